@@ -1,0 +1,41 @@
+using System.Text.Json;
+
+namespace Ringwire.Platform.Core;
+
+/// <summary>
+/// The record serializer: public fields to compact JSON in declaration order, enumerations as integers,
+/// and back. Keys absent from the text keep the record's own defaults; unknown keys are ignored.
+/// </summary>
+public static class JsonRecords
+{
+    static readonly JsonSerializerOptions Options = new()
+    {
+        IncludeFields = true,
+        WriteIndented = false,
+        AllowTrailingCommas = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
+
+    public static string ToJson<T>(T record) => JsonSerializer.Serialize(record, Options);
+
+    /// <summary>Parses a record; throws <see cref="JsonException"/> on malformed text.</summary>
+    public static T? FromJson<T>(string json) => JsonSerializer.Deserialize<T>(json, Options);
+
+    /// <summary>Parses a record, or returns false (with the reason) when the text is not a valid record.</summary>
+    public static bool TryFromJson<T>(string json, out T? record, out string? error) where T : class
+    {
+        try
+        {
+            record = JsonSerializer.Deserialize<T>(json, Options);
+            error = record is null ? "empty record" : null;
+            return record is not null;
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException)
+        {
+            record = null;
+            error = e.Message;
+            return false;
+        }
+    }
+}

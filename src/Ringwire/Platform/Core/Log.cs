@@ -1,0 +1,108 @@
+using System.Text;
+
+namespace Ringwire.Platform.Core;
+
+/// <summary>
+/// The platform log: plain text lines with a level and a timestamp. Written to a size-capped file when a
+/// path is given (the old file is kept once as ".1"), mirrored to stderr when verbose, and the most recent
+/// lines are kept in memory so tests and the host can read what was said. Safe to call from any thread.
+/// </summary>
+public sealed class Log
+{
+    public const long DefaultMaxBytes = 1 << 20;
+    const int MemoryLines = 512;
+
+    readonly object gate = new();
+    readonly string? path;
+    readonly long maxBytes;
+    readonly Queue<string> recent = new();
+    StreamWriter? writer;
+    bool fileFailed;
+
+    public Log(string? path = null, bool verbose = false, long maxBytes = DefaultMaxBytes)
+    {
+        this.path = path;
+        this.maxBytes = maxBytes;
+        Verbose = verbose;
+    }
+
+    public bool Verbose { get; set; }
+
+    /// <summary>Raised after a line is recorded (the formatted line, without the timestamp).</summary>
+    public event Action<LogLevel, string>? LineWritten;
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>The most recent lines (message text only), oldest first.</summary>
+    public IReadOnlyList<string> RecentLines()
+    {
+        lock (gate) return recent.ToArray();
+    }
+
+    public bool Contains(string text)
+    {
+        lock (gate)
+        {
+            foreach (var line in recent)
+                if (line.Contains(text, StringComparison.Ordinal)) return true;
+            return false;
+        }
+    }
+
+    public void Write(LogLevel level, string message)
+    {
+        lock (gate)
+        {
+            if (recent.Count == MemoryLines) recent.Dequeue();
+            recent.Enqueue(message);
+            var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {LevelTag(level)} {message}";
+            if (Verbose) Console.Error.WriteLine(line);
+            WriteToFile(line);
+        }
+        LineWritten?.Invoke(level, message);
+    }
+
+    public void Flush()
+    {
+        lock (gate) writer?.Flush();
+    }
+
+    static string LevelTag(LogLevel level) => level switch
+    {
+        LogLevel.Warning => "WARN ",
+        LogLevel.Error => "ERROR",
+        _ => "INFO ",
+    };
+
+    void WriteToFile(string line)
+    {
+        if (path is null || fileFailed) return;
+        try
+        {
+            if (writer is null)
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false))
+                {
+                    AutoFlush = true,
+                };
+            }
+            writer.WriteLine(line);
+            if (writer.BaseStream.Length > maxBytes) Rotate();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            fileFailed = true;
+            Console.Error.WriteLine($"ringwire: log file {path} is not writable ({e.Message}); logging to memory only");
+        }
+    }
+
+    void Rotate()
+    {
+        writer!.Dispose();
+        writer = null;
+        File.Move(path!, path + ".1", overwrite: true);
+    }
+}

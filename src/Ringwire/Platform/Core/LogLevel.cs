@@ -1,0 +1,8 @@
+namespace Ringwire.Platform.Core;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

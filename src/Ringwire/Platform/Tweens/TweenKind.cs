@@ -1,0 +1,9 @@
+namespace Ringwire.Platform.Tweens;
+
+internal enum TweenKind
+{
+    Value,
+    Scale,
+    Alpha,
+    Delay,
+}
