@@ -1,10 +1,62 @@
+using System.Runtime.InteropServices;
+using Ringwire.Platform;
+using Ringwire.Platform.Core;
+using Ringwire.Platform.Hosting;
+
 namespace Ringwire.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Ringwire");
-        return 0;
+        if (CommandLine.WantsHelp(args))
+        {
+            CommandLine.BuildCommand().Parse("--help").Invoke();
+            return 0;
+        }
+        var options = CommandLine.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"ringwire: {error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+
+        var paths = DataPaths.Resolve(options.DataDirectory);
+        var log = new Log(paths.LogFile, options.Verbose);
+        log.Info($"Ringwire starting (data {paths.DataDirectory}, log {paths.LogFile})");
+        var build = SceneCatalog.For(options.Demo);
+        try
+        {
+            return options.Headless ? RunHeadless(options, paths, log, build) : RunWindow(options, paths, log, build);
+        }
+        finally
+        {
+            log.Flush();
+        }
+    }
+
+    static int RunHeadless(LaunchOptions options, DataPaths paths, Log log, Action<Engine> build)
+    {
+        var engine = new Engine(new EngineOptions { DataDirectory = paths.DataDirectory, Log = log });
+        engine.Build(() => build(engine));
+        var host = new HeadlessHost(engine);
+        var stop = false;
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => { ctx.Cancel = true; stop = true; });
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; stop = true; });
+        host.Launch();
+        for (long frame = 0; !engine.QuitRequested && !stop && (options.Frames is not { } n || frame < n); frame++)
+            host.StepOnce(host.FrameSeconds);
+        host.Quit();
+        log.Info($"Headless run ended after {engine.Time.FrameCount} frames ({engine.Time.TimeSinceLaunch:0.0} s of game time)");
+        return engine.HookFailures == 0 ? 0 : 1;
+    }
+
+    static int RunWindow(LaunchOptions options, DataPaths paths, Log log, Action<Engine> build)
+    {
+        var engine = new Engine(new EngineOptions { DataDirectory = paths.DataDirectory, Log = log });
+        engine.Build(() => build(engine));
+        using var host = new DesktopHost(engine);
+        return host.Run(options.Frames, options.ScreenshotPath);
     }
 }

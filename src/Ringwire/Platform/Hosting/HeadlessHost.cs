@@ -23,8 +23,18 @@ public sealed class HeadlessHost
         if (buildScene is not null) Engine.Build(() => buildScene(Engine));
     }
 
+    /// <summary>Drives an engine built elsewhere (the command line's --headless); its clock is its own.</summary>
+    public HeadlessHost(Engine engine, double frameSeconds = 1.0 / 60)
+    {
+        Engine = engine;
+        FrameSeconds = frameSeconds;
+        ClockFollowsFrames = false;
+    }
+
     public Engine Engine { get; }
-    public ManualClock Clock { get; }
+
+    /// <summary>The moveable wall clock, or null when the engine runs on another clock.</summary>
+    public ManualClock? Clock { get; }
 
     /// <summary>Length of each frame, in seconds of real time.</summary>
     public double FrameSeconds { get; set; }
@@ -68,7 +78,7 @@ public sealed class HeadlessHost
     {
         if (!Engine.Launched) Engine.Launch();
         BeforeFrame?.Invoke(Engine);
-        if (ClockFollowsFrames && !Engine.Paused) Clock.Advance(TimeSpan.FromSeconds(realSeconds));
+        if (ClockFollowsFrames && !Engine.Paused) Clock?.Advance(TimeSpan.FromSeconds(realSeconds));
         Engine.Frame(realSeconds);
     }
 
@@ -80,7 +90,7 @@ public sealed class HeadlessHost
     public void Away(TimeSpan duration)
     {
         Pause();
-        Clock.Advance(duration);
+        Clock?.Advance(duration);
         Resume();
     }
 

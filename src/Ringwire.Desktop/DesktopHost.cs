@@ -1,0 +1,142 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Ringwire.Desktop.Drawing;
+using Ringwire.Platform;
+
+namespace Ringwire.Desktop;
+
+/// <summary>
+/// Runs the engine in a resizable portrait window. Each frame the scene is drawn into a render target at the
+/// render scale and scaled into the letterboxed view. The app is paused while the window is minimized; the
+/// quit hooks run once on window close, SIGINT or SIGTERM.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    readonly Engine engine;
+    readonly List<IViewDrawer> drawers = new();
+    readonly List<PosixSignalRegistration> signals = new();
+    volatile bool signalled;
+    RenderTexture2D target;
+    int targetWidth, targetHeight;
+    bool windowOpen;
+
+    public DesktopHost(Engine engine)
+    {
+        this.engine = engine;
+        drawers.Add(new PlaceholderDrawer());
+    }
+
+    /// <summary>Fraction of the view's pixel size that the scene is rendered at (1 = full resolution).</summary>
+    public float RenderScale { get; set; } = 1f;
+
+    public Color Background { get; set; } = new(10, 12, 22, 255);
+
+    public IList<IViewDrawer> Drawers => drawers;
+
+    /// <summary>Runs until the game quits, the window closes, a signal arrives or <paramref name="frames"/> frames ran.</summary>
+    public int Run(int? frames, string? screenshotPath)
+    {
+        foreach (var s in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+            signals.Add(PosixSignalRegistration.Create(s, ctx => { ctx.Cancel = true; signalled = true; }));
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Ringwire");
+        windowOpen = Raylib.IsWindowReady();
+        if (!windowOpen)
+        {
+            engine.Log.Error("The window could not be opened (is a display available? try --headless)");
+            return 1;
+        }
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        engine.Log.Info($"Window opened {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+
+        engine.Launch();
+        var ran = 0;
+        while (!engine.QuitRequested)
+        {
+            if (Raylib.WindowShouldClose() || signalled)
+            {
+                engine.Quit();
+                break;
+            }
+            engine.SetPaused(Raylib.IsWindowMinimized());
+            if (engine.Paused)
+            {
+                // No frame runs while minimized; keep pumping events so restore is seen.
+                Raylib.WaitTime(0.05);
+                Raylib.PollInputEvents();
+                continue;
+            }
+            engine.Frame(Raylib.GetFrameTime());
+            DrawFrame();
+            ran++;
+            if (frames is { } n && ran >= n) break;
+        }
+        if (screenshotPath is not null && !SaveScreenshot(screenshotPath)) return 1;
+        engine.Quit();
+        return 0;
+    }
+
+    void DrawFrame()
+    {
+        var (x, y, w, h) = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        EnsureTarget(Math.Max(1, (int)(w * RenderScale)), Math.Max(1, (int)(h * RenderScale)));
+
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(Background);
+        var view = new RenderView(targetWidth, targetHeight);
+        foreach (var d in drawers) d.Draw(engine, view);
+        Raylib.EndTextureMode();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        var source = new Rectangle(0, 0, targetWidth, -targetHeight);
+        Raylib.DrawTexturePro(target.Texture, source, new Rectangle(x, y, w, h), Vector2.Zero, 0, Color.White);
+        Raylib.EndDrawing();
+    }
+
+    void EnsureTarget(int width, int height)
+    {
+        if (width == targetWidth && height == targetHeight) return;
+        if (targetWidth > 0) Raylib.UnloadRenderTexture(target);
+        target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        targetWidth = width;
+        targetHeight = height;
+    }
+
+    bool SaveScreenshot(string path)
+    {
+        if (targetWidth == 0)
+        {
+            engine.Log.Error("No frame was drawn, so there is no screenshot");
+            return false;
+        }
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (ok) engine.Log.Info($"Screenshot written to {full}");
+        else engine.Log.Error($"Screenshot could not be written to {full}");
+        return ok;
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in signals) s.Dispose();
+        signals.Clear();
+        if (!windowOpen) return;
+        if (targetWidth > 0) Raylib.UnloadRenderTexture(target);
+        Raylib.CloseWindow();
+        windowOpen = false;
+    }
+}

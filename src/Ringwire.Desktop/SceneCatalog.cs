@@ -1,0 +1,19 @@
+using Ringwire.Platform;
+using Ringwire.Scene.Placeholder;
+
+namespace Ringwire.Desktop;
+
+/// <summary>The scenes the program can run: the game (or its placeholder) and the demos, by name.</summary>
+public static class SceneCatalog
+{
+    static readonly Dictionary<string, Action<Engine>> DemoScenes = new(StringComparer.Ordinal)
+    {
+        ["placeholder"] = PlaceholderScene.Build,
+    };
+
+    public static IEnumerable<string> Demos => DemoScenes.Keys;
+
+    public static bool Has(string demo) => DemoScenes.ContainsKey(demo);
+
+    public static Action<Engine> For(string? demo) => demo is null ? PlaceholderScene.Build : DemoScenes[demo];
+}
