@@ -2,7 +2,7 @@ using Ringwire.Platform;
 using Ringwire.Platform.Hosting;
 using Ringwire.Platform.Scene;
 
-namespace Ringwire.Tests;
+namespace Ringwire.Tests.Platform;
 
 public class LaunchOrderTests
 {
