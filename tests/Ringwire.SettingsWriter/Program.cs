@@ -1,18 +1,19 @@
 using Ringwire.Platform.Core;
 using Ringwire.Platform.Storage;
 
-// Writes increasing values into a settings store in a loop until it is killed. The crash test kills it at
-// random moments and checks that the store always loads with the last or the previous value.
+// Writes increasing values into a settings store in a loop until it is killed, printing each value once
+// its write has returned. It continues from the stored value, so the count rises across runs. The crash
+// test kills it at random moments and checks what the store holds afterwards.
 if (args.Length != 1)
 {
     Console.Error.WriteLine("usage: Ringwire.SettingsWriter DIR");
     return 2;
 }
 var store = SettingsStore.InFolder(args[0], new Log());
-Console.WriteLine("ready");
-Console.Out.Flush();
-for (var i = 1; ; i++)
+var stdout = Console.Out;
+for (var i = store.GetInt("Counter") + 1; ; i++)
 {
     store.SetInt("Counter", i);
-    store.SetString("Echo", "n" + i);
+    stdout.WriteLine(i);
+    stdout.Flush();
 }
