@@ -490,6 +490,7 @@ public sealed class Engine
     {
         if (QuitRequested) return;
         QuitRequested = true;
+        Log.Info("Quitting");
         if (Launched) Broadcast(static c => c.OnApplicationQuit(), "OnApplicationQuit");
         Log.Flush();
     }

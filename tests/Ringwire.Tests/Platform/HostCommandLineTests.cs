@@ -61,6 +61,29 @@ public sealed class HostCommandLineTests : IDisposable
         Assert.Contains("Headless run ended after 600 frames", log);
     }
 
+    [Theory]
+    [InlineData("SIGTERM", 15)]
+    [InlineData("SIGINT", 2)]
+    public void ASignalRunsTheQuitHooksOnceAndExitsZero(string name, int signal)
+    {
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true };
+        foreach (var a in new[] { Program, "--headless", "--data-dir", dataDir }) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var logFile = Path.Combine(dataDir, "ringwire.log");
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!(File.Exists(logFile) && File.ReadAllText(logFile).Contains("Ringwire starting")) && DateTime.UtcNow < deadline)
+            Thread.Sleep(50);
+        Thread.Sleep(300);
+        Assert.Equal(0, kill(p.Id, signal));
+        Assert.True(p.WaitForExit(30_000), $"no exit after {name}");
+        Assert.Equal(0, p.ExitCode);
+        var log = File.ReadAllText(logFile);
+        Assert.Equal(1, log.Split("Quitting").Length - 1);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    static extern int kill(int pid, int sig);
+
     [Fact]
     public void AWindowRunWritesAScreenshot()
     {
