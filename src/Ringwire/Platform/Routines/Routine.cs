@@ -18,4 +18,7 @@ public sealed class Routine
 
     /// <summary>False once the routine finished or was stopped.</summary>
     public bool IsAlive => !Stopped;
+
+    /// <summary>Stops this routine alone (a step in progress finishes).</summary>
+    public void Stop() => Stopped = true;
 }

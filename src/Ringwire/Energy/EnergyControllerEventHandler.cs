@@ -1,0 +1,3 @@
+namespace Ringwire.Energy;
+
+public delegate void EnergyControllerEventHandler();
