@@ -1,0 +1,676 @@
+using System.Collections;
+using System.Numerics;
+using Ringwire.Energy;
+using Ringwire.Levels;
+using Ringwire.Platform.Drawing;
+using Ringwire.Platform.Input;
+using Ringwire.Platform.Paths;
+using Ringwire.Platform.Routines;
+using Ringwire.Platform.Scene;
+using Ringwire.Platform.UI;
+using Ringwire.Ring;
+using Ringwire.Services;
+using Ringwire.Tutorials;
+using Ringwire.UI;
+using static Ringwire.Game.MenuTypes;
+
+namespace Ringwire.Game;
+
+/// <summary>
+/// The game controller. It holds every manager and gameplay component of the scene, subscribes to their
+/// events once at start-up, and from then on decides what happens next: which screen shows, when a level
+/// starts and ends, when the player may move the ring, and when buttons and the back key are accepted.
+/// The components never call it; they raise events and it calls back into them.
+/// </summary>
+public class GameManager : Component
+{
+    public const int moveTutorialLevelNum = 1;
+    public const int rotateTutorialLevelNum = 2;
+    public const int timerTutorialLevelNum = 5;
+    public const int blueLineTutorialLevelNum = 11;
+    public const int greenLineTutorialLevelNum = 18;
+    public const int yellowLineTutorialLevelNum = 25;
+    public const int lastLevel = 101;
+
+    // ---- set in the scene ---------------------------------------------------------------------------
+    public AdsManager adsManager = null!;
+    public AudioManager audioManager = null!;
+    public EnergyManager energyManager = null!;
+    public UIManager uiManager = null!;
+    public TutorialController tutorialController = null!;
+    public SceneObject ring = null!;
+    public SceneObject pathGenerator = null!;
+    public SceneObject circle = null!;
+    public SceneObject lineParent = null!;
+    public SceneObject lineDrawer = null!;
+    public SceneObject levelEndTrigger = null!;
+    public SceneObject redFrame = null!;
+    public SceneObject tutorials = null!;
+    public SettingsPopUpHandler settingsPopUpHandler = null!;
+    public ParticleSystem sparks = null!;
+    public Button levelFailedReplayButton = null!;
+    public Blink timerBlink = null!;
+    public Text input = null!;
+    public NotificationManager? notificationManager;
+    public LeaderboardManager? leaderboardManager;
+    public SceneObject? blueRingTimer;
+
+    // ---- found at creation ---------------------------------------------------------------------------
+    RingController ringController = null!;
+    PathController pathController = null!;
+    CircleController circleController = null!;
+    DrawingController drawingController = null!;
+
+    // ---- state ---------------------------------------------------------------------------------------
+    MenuType currentMenuType = MenuType.Main;
+    TutorialAnimation currentTutorial = TutorialAnimation.Move;
+    int currentBlueLineIndex;
+    int timeLeft = 30;
+    bool timerSet;
+    bool blueTimerStarted;
+    bool activateRingMovement;
+    bool moveRingPlaying;
+    bool showingPopUp;
+    bool energyPopUpActive;
+    bool energyTimerRunning;
+    bool dead;
+    bool buttonPressed;
+    bool countdownStopped = true;
+    bool safeToPressBack = true;
+    bool noInternetConnectionPopUpShowing;
+    bool moreLevels = true;
+    bool loadingScreenShown;
+    bool vibrationOn = true;
+    int loadingFrom;
+    int refillFrom = -1;
+
+    // Delayed steps are made once so the per-level flow schedules them without new closures.
+    Action afterLevelSetUpDelay = null!;
+    Action hideCurrentLevelPopUp = null!;
+    Action animateRing = null!;
+    Action releaseAfterResume = null!;
+    Action showMainMenuFirstTime = null!;
+
+    // ---- read by tests and the scene's debug overlays ------------------------------------------------
+    public MenuType CurrentMenuType => currentMenuType;
+    public TutorialAnimation CurrentTutorial => currentTutorial;
+    public int TimeLeft => timeLeft;
+    public bool ButtonPressed => buttonPressed;
+    public bool ActivateRingMovement => activateRingMovement;
+    public bool CountdownStopped => countdownStopped;
+    public bool SafeToPressBack => safeToPressBack;
+    public bool MoreLevels => moreLevels;
+    public bool VibrationOn => vibrationOn;
+    public bool EnergyTimerRunning => energyTimerRunning;
+    public bool MoveRingPlaying => moveRingPlaying;
+    public bool Dead => dead;
+    public int CurrentBlueLineIndex => currentBlueLineIndex;
+
+    static int CurrentLevel => CurrentLevelHelper.instance?.num ?? 1;
+
+    // ---- platform entry points -----------------------------------------------------------------------
+
+    protected internal override void Awake()
+    {
+        GetControllers();
+        afterLevelSetUpDelay = AfterLevelSetUpDelay;
+        hideCurrentLevelPopUp = () => uiManager.HideCurrentLevelPopUp();
+        animateRing = () => uiManager.AnimateRing();
+        releaseAfterResume = () =>
+        {
+            safeToPressBack = true;
+            buttonPressed = false;
+        };
+        showMainMenuFirstTime = () => uiManager.ShowMainMenu(true, false, 0.2f, 0.24f);
+    }
+
+    void GetControllers()
+    {
+        ringController = ring.GetComponent<RingController>()!;
+        pathController = pathGenerator.GetComponent<PathController>()!;
+        circleController = circle.GetComponent<CircleController>()!;
+        drawingController = lineDrawer.GetComponent<DrawingController>()!;
+    }
+
+    protected internal override void Start()
+    {
+        Engine.Device.NeverSleep();
+        audioManager.SetUpAudioManager();
+        audioManager.Play("Theme");
+        ringController.SetRingSpeed();
+        ringController.SetRingRotation();
+        uiManager.SetRingRotationSlider(ringController.RotationSensitivity);
+        uiManager.SetRingSlider(ringController.Speed);
+        uiManager.SetMusicSlider(audioManager.musicVolume);
+        uiManager.SetSoundsSlider(audioManager.soundsVolume);
+        uiManager.SetCurrentLevelText(CurrentLevel);
+        uiManager.ShowEnergyBar(energyManager.currentEnergy, energyManager.timeLeftToRecharge);
+        uiManager.SetMainMenuNotActive();
+        vibrationOn = Settings.GetInt("Vibration", 1) == 1;
+        uiManager.ToggleVibrationCheckMark(vibrationOn);
+        Tweens.DelayedCall(0.6f, showMainMenuFirstTime);
+        SetUpEnergyTimer();
+        ToggleGameplayComponents(false, true, false);
+        SubscribeToEvents();
+    }
+
+    protected internal override void Update()
+    {
+        OnAndroidBackButtonPressed();
+        HandleTutorialsFromUpdate();
+        HandleRingFromUpdate();
+    }
+
+    protected internal override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            energyManager.SetOnExit();
+            return;
+        }
+
+        uiManager.FadeInShort();
+        uiManager.loadingPopUp.Owner.SetActive(false);
+        if (loadingScreenShown)
+        {
+            if (loadingFrom == 1)
+            {
+                loadingScreenShown = false;
+                ShowMainMenu();
+            }
+            else if (loadingFrom == 2)
+            {
+                loadingScreenShown = false;
+                Tweens.DelayedCall(0.41f, () =>
+                {
+                    currentMenuType = MenuType.GameOver;
+                    uiManager.ShowGameOverCanvas(false, false, energyManager.currentEnergy);
+                });
+            }
+        }
+        energyManager.SetOnEntrance();
+        if (currentMenuType == MenuType.GameOver)
+        {
+            if (energyManager.currentEnergy >= 1)
+            {
+                var label = levelFailedReplayButton.Owner.GetComponentInChildren<Text>(true);
+                if (label is not null) label.text = "REPLAY LEVEL";
+            }
+            uiManager.ShowEnergyBarOnLevelFailed(energyManager.currentEnergy, energyManager.timeLeftToRecharge);
+        }
+        else if (currentMenuType == MenuType.Main)
+        {
+            uiManager.ShowEnergyBar(energyManager.currentEnergy, energyManager.timeLeftToRecharge);
+        }
+        Tweens.DelayedCall(0.8f, releaseAfterResume);
+    }
+
+    protected internal override void OnApplicationQuit()
+    {
+        energyManager.SetOnExit();
+    }
+
+    // ---- start-up helpers ----------------------------------------------------------------------------
+
+    void SubscribeToEvents()
+    {
+        Log.Info("Subs");
+        drawingController.DrawingDone += OnDrawingDone;
+        ringController.LevelPassed += OnLevelPassed;
+        ringController.WireTouched += OnWireTouched;
+        adsManager.Rewarded += OnRewarded;
+        adsManager.NotRewarded += OnNotRewarded;
+        adsManager.AdsStarted += OnAdsStarted;
+        energyManager.EnergyCountdownDone += OnEnergyCountdownDone;
+        energyManager.EnergyCountdownTick += OnEnergyCountdownTick;
+        settingsPopUpHandler.SettingsPanelShown += EnableButtonPress;
+        settingsPopUpHandler.SettingsPanelHidden += DisableButtonPress;
+        settingsPopUpHandler.SettingsPanelShown += EnableBackButtonPress;
+
+        var popUp = uiManager.popUp;
+        popUp.PopUpHidden += EnableButtonPress;
+        popUp.PopUpShown += EnableButtonPress;
+        popUp.PopUpHidden += EnableBackButtonPress;
+        popUp.PopUpShown += EnableBackButtonPress;
+
+        uiManager.levelPopUp.PopUpHidden += EnableButtonPress;
+        uiManager.levelPopUp.PopUpShown += EnableButtonPress;
+
+        var energyPopUp = uiManager.energyPopUp;
+        energyPopUp.PopUpHidden += EnableButtonPress;
+        energyPopUp.PopUpHidden += EnableBackButtonPress;
+        energyPopUp.PopUpShown += EnableButtonPress;
+        energyPopUp.PopUpShown += EnableBackButtonPress;
+
+        var noConnection = uiManager.noConnectionPopUp;
+        noConnection.PopUpHidden += EnableButtonPress;
+        noConnection.PopUpShown += EnableButtonPress;
+        noConnection.PopUpShown += EnableBackButtonPress;
+
+        uiManager.loadingPopUp.PopUpShown += EnableBackButtonPress;
+
+        uiManager.AnimationDone += EnableButtonPress;
+        uiManager.AnimationDone += DisableRingMovement;
+        uiManager.AnimationDoneHide += EnableButtonPress;
+        uiManager.AnimationDoneHide += EnableRingMovement;
+
+        uiManager.mainMenu.MainMenuShown += EnableButtonPress;
+        uiManager.mainMenu.MainMenuShown += EnableBackButtonPress;
+        uiManager.mainMenu.MainMenuHidden += EnableButtonPress;
+
+        LeaderboardManager.OnButtonsEnabled += EnableButtonPress;
+        LeaderboardManager.OnConnectionFaild += OnLeaderboardConnectionFaild;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        // The leaderboard's events are static: a controller that goes must not be called by them.
+        LeaderboardManager.OnButtonsEnabled -= EnableButtonPress;
+        LeaderboardManager.OnConnectionFaild -= OnLeaderboardConnectionFaild;
+    }
+
+    void SetUpEnergyTimer()
+    {
+        if (energyManager.currentEnergy > 4) return;
+        energyTimerRunning = true;
+        energyManager.StartEnergyTimer();
+    }
+
+    void ToggleGameplayComponents(bool state, bool toggleLineParent, bool calledFromGamePassed)
+    {
+        ring.SetActive(state);
+        pathGenerator.SetActive(state);
+        circle.SetActive(state);
+        lineDrawer.SetActive(state);
+        if (toggleLineParent) lineParent.SetActive(state);
+        if (!calledFromGamePassed) levelEndTrigger.Tag = "LevelEnd";
+    }
+
+    // ---- guards --------------------------------------------------------------------------------------
+
+    public void EnableButtonPress() => buttonPressed = false;
+
+    void DisableButtonPress() => buttonPressed = true;
+
+    void EnableRingMovement() => activateRingMovement = true;
+
+    void DisableRingMovement() => activateRingMovement = false;
+
+    void EnableBackButtonPress() => safeToPressBack = true;
+
+    /// <summary>The settings panel's vibration check box.</summary>
+    public void ToggleVibration()
+    {
+        vibrationOn = uiManager.vibrationToggle.isOn;
+        Settings.SetInt("Vibration", vibrationOn ? 1 : 0);
+    }
+
+    void Vibrate()
+    {
+        if (vibrationOn) Engine.Device.Vibrate();
+    }
+
+    // ---- frame step ----------------------------------------------------------------------------------
+
+    void HandleRingFromUpdate()
+    {
+        if (!activateRingMovement || currentMenuType != MenuType.Level)
+        {
+            ringController.rotationEnabled = false;
+            return;
+        }
+        ringController.rotationEnabled = true;
+        if (ringController.MovingWithOneFinger || ringController.MovingWithTwoFingers)
+        {
+            if (!moveRingPlaying)
+            {
+                moveRingPlaying = true;
+                audioManager.Play("RingMovement");
+            }
+            return;
+        }
+        if (ringController.NoFingersOnScreen && moveRingPlaying)
+        {
+            moveRingPlaying = false;
+            audioManager.Stop("RingMovement");
+        }
+    }
+
+    void HandleTutorialsFromUpdate()
+    {
+        if (!drawingController.drawingDone || showingPopUp || currentMenuType != MenuType.Level ||
+            !CurrentLevelHelper.LevelHasTutorial())
+            return;
+
+        var touches = Engine.Input.TouchCount;
+        if (touches > 0 && activateRingMovement && tutorialController.TutorialTimeLeft > 0 &&
+            tutorialController.ShowingTutorial)
+        {
+            if (!tutorialController.ScreenTouchedFirstTime) tutorialController.StartTutorialCountdown();
+            tutorialController.HideTutorialAnimation();
+        }
+        if (touches == 0 && tutorialController.TutorialTimeLeft > 0 && !tutorialController.ShowingTutorial)
+            tutorialController.ResumeTutorialAnimation(currentTutorial);
+    }
+
+    // ---- level run -----------------------------------------------------------------------------------
+
+    /// <summary>The main menu's Play button (and Next on the level-passed screen).</summary>
+    public void LoadLevel()
+    {
+        if (!energyManager.hasEnergy)
+        {
+            buttonPressed = true;
+            audioManager.Play("NoEnergy");
+            uiManager.ShowEnergyPopUpCanvas(true, currentMenuType, 0, 0.4f);
+            activateRingMovement = false;
+            energyPopUpActive = true;
+        }
+        else if (!buttonPressed)
+        {
+            dead = false;
+            buttonPressed = true;
+            audioManager.Play("PlayButtonClick");
+            uiManager.gameOverCanvas.SetActive(false);
+            if (currentMenuType == MenuType.LevelPassed)
+            {
+                uiManager.HideLevelPassedCanvas();
+            }
+            else if (currentMenuType == MenuType.Main)
+            {
+                uiManager.HideMainMenu();
+                uiManager.ShowLevelBackButton();
+            }
+            uiManager.TimerTextReset();
+            moreLevels = pathController.LoadJson();
+            SetUpLevelUI();
+            if (moreLevels)
+            {
+                Engine.Analytics.LevelStart(CurrentLevel);
+                audioManager.Play("DrawingLevel");
+            }
+        }
+
+        if (CurrentLevelHelper.LevelHasTutorial()) SetCurrentTutorial();
+        else tutorials.SetActive(false);
+    }
+
+    void SetUpLevelUI() => Tweens.DelayedCall(0.5f, afterLevelSetUpDelay);
+
+    void AfterLevelSetUpDelay()
+    {
+        LevelSetup();
+        if (moreLevels && drawingController.LI.timer == -1)
+        {
+            uiManager.TimerGraphicStopAnimation();
+            uiManager.ShowTimer(false);
+        }
+        if (!moreLevels) return;
+        uiManager.SetCurrentLevelPanelText(CurrentLevel);
+        uiManager.ShowCurrentLevelPopUp();
+        Tweens.DelayedCall(2.5f, hideCurrentLevelPopUp);
+    }
+
+    void LevelSetup()
+    {
+        ringController.Reset();
+        drawingController.Reset();
+        drawingController.ResetLists();
+        circleController.Reset();
+        ToggleGameplayComponents(true, true, false);
+        activateRingMovement = false;
+        if (!moreLevels)
+        {
+            ShowGamePassedScene();
+            return;
+        }
+        uiManager.ShowLevelStartEnd();
+        circleController.MoveTheCircle(pathGenerator.GetComponent<IPathService>()!);
+        drawingController.SetUpDrawing(circle, lineParent);
+        DeleteLevelLine();
+        if (SetTimer())
+        {
+            uiManager.ShowTimer(true);
+            uiManager.TimerGraphicFadeIn();
+            timerBlink.StartBlink();
+        }
+        uiManager.levelStartEndHandler.TimerEnabled = drawingController.LI.timerEnabled;
+        blueTimerStarted = false;
+        ResetTickSoundPitch();
+        currentMenuType = MenuType.Level;
+        currentBlueLineIndex = 0;
+    }
+
+    bool SetTimer()
+    {
+        timerSet = true;
+        timeLeft = drawingController.LI.timer;
+        return timeLeft != -1;
+    }
+
+    void SetCurrentTutorial()
+    {
+        switch (CurrentLevel)
+        {
+            case moveTutorialLevelNum: currentTutorial = TutorialAnimation.Move; break;
+            case rotateTutorialLevelNum: currentTutorial = TutorialAnimation.Rotate; break;
+            case timerTutorialLevelNum: currentTutorial = TutorialAnimation.Timer; break;
+            case blueLineTutorialLevelNum: currentTutorial = TutorialAnimation.BlueLine; break;
+            case greenLineTutorialLevelNum: currentTutorial = TutorialAnimation.GreenLine; break;
+            case yellowLineTutorialLevelNum: currentTutorial = TutorialAnimation.YellowLine; break;
+        }
+    }
+
+    void ToggleTutorials()
+    {
+        Log.Info("Toggle tuts ");
+        tutorials.SetActive(CurrentLevelHelper.LevelHasTutorial());
+    }
+
+    void DeleteLevelLine()
+    {
+        var children = lineParent.Children;
+        for (var i = 0; i < children.Count; i++) Engine.Destroy(children[i]);
+    }
+
+    void OnDrawingDone(object source, EventArgs e)
+    {
+        audioManager.Stop("DrawingLevel");
+        if (!showingPopUp)
+        {
+            Log.Info("Toggle tuts from drawing done");
+            ToggleTutorials();
+        }
+        if (timerSet)
+        {
+            timerSet = false;
+            circleController.StopTheCircle();
+            if (countdownStopped && !showingPopUp) StartCountdown();
+        }
+        var blueLines = drawingController.BlueLines;
+        var blueLineEnds = drawingController.BlueLineEnds;
+        for (var i = 0; i < blueLines.Count; i++)
+        {
+            var blue = blueLines[i].GetComponent<BlueLineController>()!;
+            blue.BlueLineTimerDecremented += OnBlueLineTimerDecremented;
+            blue.BlueLineTimeout += OnBlueLineTimeout;
+            blue.RingOverBlueWire += OnRingOverBlueWire;
+            // A blue line that ends the wire has no end joint; levels are made so that this never happens.
+            if (i < blueLineEnds.Count)
+                blueLineEnds[i].GetComponent<JointHandler>()!.BlueLinePassed += OnBlueLinePassed;
+        }
+        if (!showingPopUp) activateRingMovement = true;
+    }
+
+    public void StartCountdown()
+    {
+        countdownStopped = false;
+        uiManager.TimerGraphicStartAnimation();
+        StartRoutine("Countdown", Countdown());
+    }
+
+    public void StopCountdown()
+    {
+        countdownStopped = true;
+        StopRoutine("Countdown");
+    }
+
+    IEnumerator Countdown()
+    {
+        if (timeLeft == -1) uiManager.SetDefaultTimerText();
+        while (timeLeft > 0)
+        {
+            if (timeLeft == 10) redFrame.GetComponent<RedFrameControler>()!.StartTension();
+            timeLeft -= 1;
+            if (timeLeft <= 9)
+            {
+                audioManager.Play(audioManager.sounds[9]);
+                IncrementTickSoundPitch(0.2f);
+                if (timeLeft == 0 && currentMenuType == MenuType.Level) Die();
+            }
+            uiManager.SetTime(timeLeft);
+            yield return Wait.Seconds(1);
+        }
+    }
+
+    void OnLevelPassed()
+    {
+        Log.Info("okinulo");
+        safeToPressBack = true;
+        Vibrate();
+        audioManager.Play("LevelPassed");
+        tutorials.SetActive(false);
+        uiManager.HideLevelBackButton();
+        Engine.Analytics.LevelComplete(CurrentLevel);
+        if (!countdownStopped)
+        {
+            uiManager.TimerGraphicStopAnimation();
+            StopCountdown();
+        }
+        ResetTickSoundPitch();
+        redFrame.GetComponent<RedFrameControler>()!.StopTension();
+        moveRingPlaying = false;
+        audioManager.Stop("RingMovement");
+        currentMenuType = MenuType.LevelPassed;
+
+        var helper = CurrentLevelHelper.instance;
+        if (helper is not null)
+        {
+            helper.num += 1;
+            Settings.SetInt("Num", helper.num);
+        }
+        if (CurrentLevelHelper.LevelHasTutorial()) tutorialController.ResetTutorial();
+        if (HasMoreLevels())
+        {
+            uiManager.ShowLevelPassedCanvas(showingPopUp, true);
+            return;
+        }
+        ToggleGameplayComponents(false, true, true);
+        activateRingMovement = false;
+        uiManager.HideLevelStartEnd();
+        currentMenuType = MenuType.GamePassed;
+        uiManager.ShowAllLevelsDoneCanvas();
+    }
+
+    bool HasMoreLevels() => Engine.Resources.Exists("Levels/Level" + CurrentLevel);
+
+    /// <summary>The level-passed screen's next-level button.</summary>
+    public void OnNextLevelButtonPress()
+    {
+        LoadLevel();
+        uiManager.ShowLevelBackButton();
+        Tweens.DelayedCall(0.5f, animateRing);
+    }
+
+    void ShowGamePassedScene()
+    {
+        ringController.Reset();
+        drawingController.Reset();
+        drawingController.ResetLists();
+        circleController.Reset();
+        ToggleGameplayComponents(false, true, false);
+        activateRingMovement = false;
+        uiManager.HideLevelStartEnd();
+        currentMenuType = MenuType.GamePassed;
+        uiManager.ShowAllLevelsDoneCanvas();
+    }
+
+    void ResetTickSoundPitch()
+    {
+        var source = audioManager.sounds[9].source;
+        if (source is null) return;
+        source.pitch = 1;
+        if (source.volume != 0) source.volume = 1;
+    }
+
+    void IncrementTickSoundPitch(float increment)
+    {
+        var source = audioManager.sounds[9].source;
+        if (source is null) return;
+        source.pitch += increment;
+        if (source.volume != 0) source.volume += 0.5f;
+    }
+
+    // ---- failure, menus and the refill flow (their screens come with the next steps of the game) -----
+
+    void OnWireTouched()
+    {
+        if (currentMenuType != MenuType.Level) return;
+        var point = ringController.collisionPoint;
+        sparks.Owner.Transform.Position = new Vector3(point.X, point.Y, 0);
+        sparks.Play();
+        Die();
+    }
+
+    void OnBlueLineTimeout()
+    {
+    }
+
+    void OnRingOverBlueWire()
+    {
+    }
+
+    void OnBlueLineTimerDecremented()
+    {
+    }
+
+    void OnBlueLinePassed()
+    {
+    }
+
+    void Die()
+    {
+    }
+
+    void OnAndroidBackButtonPressed()
+    {
+    }
+
+    public void ShowMainMenu()
+    {
+    }
+
+    void OnRewarded()
+    {
+    }
+
+    void OnNotRewarded()
+    {
+    }
+
+    void OnAdsStarted()
+    {
+    }
+
+    void OnEnergyCountdownDone()
+    {
+    }
+
+    void OnEnergyCountdownTick()
+    {
+    }
+
+    void OnLeaderboardConnectionFaild()
+    {
+    }
+}

@@ -1,0 +1,3 @@
+namespace Ringwire.Levels;
+
+public delegate void BlueLineControllerEventHandler();

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Ringwire.Platform.Paths;
+using Ringwire.Platform.Scene;
+
+namespace Ringwire.Levels;
+
+/// <summary>
+/// The pen: it waits at the start position and, once given a path, travels along it at a steady speed each
+/// physics step, resting on the path's last point when it runs past the end.
+/// </summary>
+public class CircleController : Component
+{
+    public float speed = 5f;
+
+    IPathService? pathCreator;
+    readonly Vector3 startPosition = new(0, -5, 0);
+    float distanceTravelled;
+    bool move;
+
+    public bool Moving => move;
+    public float DistanceTravelled => distanceTravelled;
+
+    public void MoveTheCircle(IPathService PC)
+    {
+        pathCreator = PC;
+        move = true;
+    }
+
+    public void StopTheCircle() => move = false;
+
+    public void Reset()
+    {
+        distanceTravelled = 0;
+        Transform.Position = startPosition;
+        move = false;
+    }
+
+    protected internal override void FixedUpdate()
+    {
+        if (!move || pathCreator is null) return;
+        distanceTravelled += speed * Time.FixedDeltaTime;
+        Transform.Position = pathCreator.GetPointAtDistance(distanceTravelled);
+    }
+}

@@ -1,0 +1,3 @@
+namespace Ringwire.Levels;
+
+public delegate void DrawingDoneEventHandler(object source, EventArgs e);

@@ -1,0 +1,34 @@
+using Ringwire.Platform.Drawing;
+using Ringwire.Platform.Physics;
+using Ringwire.Platform.Scene;
+
+namespace Ringwire.Levels;
+
+/// <summary>
+/// A green wire swells and shrinks between about 0.12 and 0.3 wide, 0.003 per frame, its collider just under
+/// half the drawn width, so the ring passes it more easily while it is thin.
+/// </summary>
+public class GreenLineController : Component
+{
+    LineRenderer? lineRenderer;
+    EdgeCollider? edgeCollider;
+    float c = 0.15f;
+    float increment = 0.003f;
+
+    public float Width => c;
+
+    protected internal override void Start()
+    {
+        lineRenderer = GetComponent<LineRenderer>();
+        edgeCollider = GetComponent<EdgeCollider>();
+    }
+
+    protected internal override void Update()
+    {
+        if (c >= 0.3f || c <= 0.12f) increment = -increment;
+        var width = c;
+        c += increment;
+        lineRenderer?.SetConstantWidth(width);
+        if (edgeCollider is not null) edgeCollider.edgeRadius = c * 0.4972f;
+    }
+}

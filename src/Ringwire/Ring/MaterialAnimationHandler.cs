@@ -1,0 +1,35 @@
+using Ringwire.Platform.Drawing;
+using Ringwire.Platform.Scene;
+using Ringwire.Platform.UI;
+
+namespace Ringwire.Ring;
+
+/// <summary>
+/// Feeds four values of its own into a material every frame, so an animation clip that animates this
+/// component animates the material (a distortion on an image or a particle burst).
+/// </summary>
+public class MaterialAnimationHandler : Component
+{
+    public Color color = new(1, 1, 1, 1);
+    public float distortionStrength;
+    public float distortionTreshold;
+    public float opacityTreshhold;
+    public Material? mat;
+    public SceneObject? target;
+
+    protected internal override void Start()
+    {
+        mat = target is not null
+            ? target.GetComponent<ParticleSystem>()?.material
+            : GetComponent<Image>()?.material;
+    }
+
+    protected internal override void Update()
+    {
+        if (mat is null) return;
+        mat.SetColor("_Color", color);
+        mat.SetFloat("_DistortionStrength", distortionStrength);
+        mat.SetFloat("_DistortionTreshold", distortionTreshold);
+        mat.SetFloat("_OpacityTreshhold", opacityTreshhold);
+    }
+}

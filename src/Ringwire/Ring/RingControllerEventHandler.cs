@@ -1,0 +1,3 @@
+namespace Ringwire.Ring;
+
+public delegate void RingControllerEventHandler();

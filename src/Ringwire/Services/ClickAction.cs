@@ -1,0 +1,3 @@
+namespace Ringwire.Services;
+
+public delegate void ClickAction();

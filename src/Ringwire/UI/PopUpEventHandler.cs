@@ -1,0 +1,3 @@
+namespace Ringwire.UI;
+
+public delegate void PopUpEventHandler();

@@ -1,0 +1,439 @@
+using Ringwire.Levels;
+using Ringwire.Platform.Drawing;
+using Ringwire.Platform.Scene;
+using Ringwire.Platform.UI;
+using Ringwire.Services;
+using static Ringwire.Game.MenuTypes;
+
+namespace Ringwire.UI;
+
+/// <summary>
+/// The one component through which the game controller changes what the player sees: the screen
+/// canvases, the pop-ups, the settings panel and the main menu, the fades, the level's back button and
+/// markers, the level timer and the level texts, and the settings controls. It decides nothing; it reports
+/// the end of the level-passed and game-over animations by two events.
+/// </summary>
+public class UIManager : Component
+{
+    // ---- set in the scene ---------------------------------------------------------------------------
+    public MainMenuHandler mainMenu = null!;
+    public PopUpHandler popUp = null!;
+    public PopUpHandler levelPopUp = null!;
+    public PopUpHandler energyPopUp = null!;
+    public PopUpHandler noConnectionPopUp = null!;
+    public PopUpHandler loadingPopUp = null!;
+    public SettingsPopUpHandler audioPopUp = null!;
+    public SceneObject mainMenuCanvas = null!;
+    public SceneObject levelPassedCanvas = null!;
+    public SceneObject gameOverCanvas = null!;
+    public SceneObject endGameExplosion = null!;
+    public SceneObject endGameScreen = null!;
+    public SceneObject endGameArt = null!;
+    public SceneObject energyPopUpCanvas = null!;
+    public SceneObject levelBackButton = null!;
+    public LevelStartEndHandler levelStartEndHandler = null!;
+    public Slider ringSlider = null!;
+    public Slider ringRotationSlider = null!;
+    public Slider musicSlider = null!;
+    public Slider soundsSlider = null!;
+    public Toggle vibrationToggle = null!;
+    public Animator fader = null!;
+    public Animator levelPassedAnimator = null!;
+    public Animator gameOverAnimator = null!;
+    public Animator endGameExplosionAnimator = null!;
+    public Animator ringAnimator = null!;
+    public Button levelFailedReplayButton = null!;
+
+    // timers and level texts
+    public SceneObject timer = null!;
+    public Text timerText = null!;
+    public Image timerGraphics = null!;
+    public SceneObject timerSprint = null!;
+    public Text currentLevelText = null!;
+    public Text currentLevelTextLevelFailed = null!;
+    public Text currentLevelPanelText = null!;
+    public PopUpHandler currentLevelPopUpHandler = null!;
+
+    public event UiManagerEventHandler? AnimationDone;
+    public event UiManagerEventHandler? AnimationDoneHide;
+
+    Action<float> setBackButtonAlpha = null!;
+    Action<float> setTimerGraphicsAlpha = null!;
+    Action hideLevelPassedCanvasLater = null!;
+    Action raiseAnimationDone = null!;
+    Action hideGameOverCanvasLater = null!;
+    Action showEndGameScreen = null!;
+    Action hideEndGameScreen = null!;
+    Action hideTimer = null!;
+    Action showMenuFromStart = null!;
+    float menuStartScale;
+
+    protected virtual void OnAnimationDone() => AnimationDone?.Invoke();
+
+    protected virtual void OnAnimationDoneHide() => AnimationDoneHide?.Invoke();
+
+    protected internal override void Awake()
+    {
+        setBackButtonAlpha = a =>
+        {
+            var image = levelBackButton.GetComponent<Image>();
+            if (image is not null) image.color = new Color(1, 1, 1, a);
+        };
+        setTimerGraphicsAlpha = a =>
+        {
+            var c = timerGraphics.color;
+            timerGraphics.color = new Color(c.R, c.G, c.B, a);
+        };
+        hideLevelPassedCanvasLater = () =>
+        {
+            levelPassedCanvas.SetActive(false);
+            OnAnimationDone();
+        };
+        raiseAnimationDone = OnAnimationDone;
+        hideGameOverCanvasLater = () =>
+        {
+            gameOverCanvas.SetActive(false);
+            OnAnimationDoneHide();
+        };
+        showEndGameScreen = () =>
+        {
+            endGameScreen.SetActive(true);
+            endGameArt.SetActive(true);
+        };
+        hideEndGameScreen = () =>
+        {
+            endGameArt.SetActive(false);
+            endGameExplosion.SetActive(false);
+            endGameScreen.SetActive(false);
+        };
+        hideTimer = () => timer.SetActive(false);
+        showMenuFromStart = () => mainMenu.ShowMenuFromStart(menuStartScale);
+    }
+
+    // ---- fades ----------------------------------------------------------------------------------------
+
+    public void FadeOut() => fader.SetTrigger("FadeOut");
+
+    public void FadeOutAndStayBlack()
+    {
+        Log.Info("Fadeout and stay black");
+        fader.SetTrigger("FadeOutAndStayBlack");
+    }
+
+    public void FadeIn() => fader.SetTrigger("FadeIn");
+
+    public void FadeInShort()
+    {
+        Log.Info("Fadeout in short");
+        fader.SetTrigger("FadeInShort");
+    }
+
+    public void FadeOutLong() => fader.SetTrigger("FadeOutLong");
+
+    public void AnimateRing() => ringAnimator.SetTrigger("AnimateRing");
+
+    // ---- screen canvases --------------------------------------------------------------------------------
+
+    public void ShowLevelPassedCanvas(bool showingPopUp, bool animated)
+    {
+        SubmitLevelsPassed();
+        levelPassedCanvas.SetActive(true);
+        if (animated) levelPassedAnimator.SetTrigger("In");
+        gameOverCanvas.SetActive(false);
+        if (showingPopUp) levelPassedCanvas.SetActive(false);
+    }
+
+    public void HideLevelPassedCanvas()
+    {
+        if (levelPassedAnimator.Owner.ActiveSelf) levelPassedAnimator.SetTrigger("Out");
+        Tweens.DelayedCall(0.5f, hideLevelPassedCanvasLater);
+    }
+
+    public void ShowGameOverCanvas(bool showingPopUp, bool animated, int currentEnergy)
+    {
+        gameOverCanvas.SetActive(true);
+        if (animated)
+        {
+            gameOverAnimator.SetTrigger("In");
+            Tweens.DelayedCall(0.6f, raiseAnimationDone);
+        }
+        levelPassedCanvas.SetActive(false);
+        if (showingPopUp)
+        {
+            popUp.HidePopUp(false, 0, 0, null);
+            levelPopUp.HidePopUp(false, 0, 0, null);
+        }
+        var caption = levelFailedReplayButton.Owner.GetComponentInChildren<Text>(true);
+        if (caption is not null) caption.text = currentEnergy >= 2 ? "REPLAY LEVEL" : "REFILL ENERGY";
+    }
+
+    public void HideGameOverCanvas(int currentEnergy)
+    {
+        gameOverAnimator.SetTrigger("Out");
+        Tweens.DelayedCall(0.5f, hideGameOverCanvasLater);
+    }
+
+    public void ShowAllLevelsDoneCanvas()
+    {
+        HideLevelBackButton();
+        SubmitLevelsPassed();
+        timer.SetActive(false);
+        FadeOutLong();
+        endGameExplosion.SetActive(true);
+        endGameExplosionAnimator.SetTrigger("In");
+        gameOverCanvas.SetActive(false);
+        Tweens.DelayedCall(1.45f, showEndGameScreen);
+    }
+
+    public void HideAllLevelsDoneCanvas() => Tweens.DelayedCall(0.2f, hideEndGameScreen);
+
+    void SubmitLevelsPassed() =>
+        LeaderboardManager.instance?.SubmitScoreToLeaderboard(Settings.GetInt("Num", 1) - 1);
+
+    // ---- pop-ups ----------------------------------------------------------------------------------------
+
+    public void ShowPopUpCanvas(bool animated, MenuType currentMenuType, float delay, float scale)
+    {
+        switch (currentMenuType)
+        {
+            case MenuType.Main:
+                ShowMainMenuCanvas(false);
+                popUp.ShowPopUp(animated, delay, scale);
+                break;
+            case MenuType.Level:
+                levelPopUp.ShowPopUp(animated, delay, scale);
+                break;
+            case MenuType.LevelPassed:
+                levelPassedCanvas.SetActive(false);
+                levelPopUp.ShowPopUp(animated, delay, scale);
+                break;
+            case MenuType.GameOver:
+                gameOverCanvas.SetActive(false);
+                levelPopUp.ShowPopUp(animated, delay, scale);
+                break;
+        }
+        FadeOutAndStayBlack();
+    }
+
+    public void HidePopUpCanvas(bool animated, MenuType currentMenuType, bool yesButtonPressed, float delay, float scale)
+    {
+        switch (currentMenuType)
+        {
+            case MenuType.Main:
+                popUp.HidePopUp(animated, delay, scale, mainMenuCanvas);
+                FadeIn();
+                break;
+            case MenuType.Level:
+                if (!yesButtonPressed) FadeInShort();
+                levelPopUp.HidePopUp(animated, delay, 0, yesButtonPressed ? mainMenuCanvas : null);
+                popUp.HidePopUp(animated, delay, 0, yesButtonPressed ? mainMenuCanvas : null);
+                break;
+            case MenuType.LevelPassed:
+                if (!yesButtonPressed) FadeInShort();
+                levelPopUp.HidePopUp(animated, delay, scale, yesButtonPressed ? mainMenuCanvas : levelPassedCanvas);
+                popUp.HidePopUp(animated, delay, scale, yesButtonPressed ? mainMenuCanvas : levelPassedCanvas);
+                break;
+            case MenuType.GameOver:
+                if (!yesButtonPressed) FadeInShort();
+                levelPopUp.HidePopUp(animated, delay, scale, yesButtonPressed ? mainMenuCanvas : gameOverCanvas);
+                popUp.HidePopUp(animated, delay, scale, yesButtonPressed ? mainMenuCanvas : gameOverCanvas);
+                break;
+        }
+    }
+
+    public void ShowEnergyPopUpCanvas(bool animated, MenuType currentMenuType, float delay, float scale)
+    {
+        if (currentMenuType == MenuType.GameOver) gameOverCanvas.SetActive(false);
+        else if (currentMenuType == MenuType.Main) mainMenuCanvas.SetActive(false);
+        FadeOutAndStayBlack();
+        energyPopUp.ShowPopUp(animated, delay, scale);
+    }
+
+    public void HideEnergyPopUpCanvas(bool animated, MenuType currentMenuType, bool backButtonPressed,
+        bool calledFromShowMainMenu, float delay, float scale)
+    {
+        if (currentMenuType == MenuType.GameOver)
+        {
+            energyPopUp.HidePopUp(animated, delay, scale, gameOverCanvas);
+            return;
+        }
+        if (currentMenuType != MenuType.Main) return;
+        if (calledFromShowMainMenu)
+        {
+            energyPopUpCanvas.SetActive(false);
+            return;
+        }
+        if (backButtonPressed) energyPopUp.HidePopUp(animated, delay, scale, mainMenuCanvas);
+        else energyPopUpCanvas.SetActive(false);
+        FadeInShort();
+    }
+
+    public void ShowLoadingPopUp(bool animated, float delay, float scale)
+    {
+        loadingPopUp.ShowPopUp(animated, delay, scale);
+        FadeOutAndStayBlack();
+    }
+
+    public void HideLoadingPopUp(bool animated, float delay, float scale, MenuType currentMenuType) =>
+        loadingPopUp.HidePopUp(animated, delay, scale, currentMenuType == MenuType.GameOver ? gameOverCanvas : mainMenuCanvas);
+
+    public void ShowNoConnectionPopUp(bool animated, float delay, float scale)
+    {
+        noConnectionPopUp.ShowPopUp(animated, delay, scale);
+        FadeOutAndStayBlack();
+    }
+
+    public void HideNoConnectionPopUp(bool animated, float delay, float scale, MenuType currentMenuType)
+    {
+        noConnectionPopUp.HidePopUp(animated, delay, scale, currentMenuType == MenuType.GameOver ? gameOverCanvas : mainMenuCanvas);
+        FadeInShort();
+    }
+
+    public void ShowAudioCanvas(bool animated, float delay, float scale)
+    {
+        mainMenu.MakeMenuTransparent(0.5f, true);
+        audioPopUp.ShowPopUp(animated, delay, scale);
+    }
+
+    public void HideSettingsCanvas(bool animated, float delay, float scale)
+    {
+        audioPopUp.HidePopUp(animated);
+        mainMenu.MakeMenuNontransparent(0.5f, true);
+    }
+
+    // ---- main menu ----------------------------------------------------------------------------------------
+
+    public void ShowMainMenu(bool animated, bool fromLevel, float delay, float scale)
+    {
+        gameOverCanvas.SetActive(false);
+        levelPassedCanvas.SetActive(false);
+        if (fromLevel)
+        {
+            mainMenu.MakeMenuNontransparent(0.5f, true);
+            mainMenu.ShowMenu(animated, delay, scale);
+            return;
+        }
+        // The near-instant fade deactivates the menu when it completes, so the entrance must come after it.
+        mainMenu.MakeMenuTransparent(0.0001f, true);
+        menuStartScale = scale;
+        Tweens.DelayedCall(0.001f, showMenuFromStart);
+    }
+
+    public void HideMainMenu() => mainMenu.MakeMenuTransparent(0.5f, true);
+
+    public void ShowMainMenuCanvas(bool show) => mainMenu.Owner.SetActive(show);
+
+    public void SetMainMenuNotActive() => mainMenu.SetNotActive();
+
+    // ---- level controls -------------------------------------------------------------------------------------
+
+    public void ShowLevelBackButton()
+    {
+        levelBackButton.SetActive(true);
+        Tweens.Value(0, 1, 1.5f, setBackButtonAlpha);
+    }
+
+    public void HideLevelBackButton()
+    {
+        Tweens.Value(1, 0, 1.5f, setBackButtonAlpha);
+        levelBackButton.SetActive(false);
+    }
+
+    public void ShowLevelStartEnd() => levelStartEndHandler.ShowLevelStartEnd();
+
+    public void HideLevelStartEnd() => levelStartEndHandler.HideLevelStartEnd();
+
+    // ---- settings controls ------------------------------------------------------------------------------------
+
+    public void SetRingSlider(float newVal) => ringSlider.value = newVal;
+
+    public void SetRingRotationSlider(float newVal) => ringRotationSlider.value = newVal;
+
+    public void SetMusicSlider(float newVal) => musicSlider.value = newVal;
+
+    public void SetSoundsSlider(float newVal) => soundsSlider.value = newVal;
+
+    public void ToggleVibrationCheckMark(bool state) => vibrationToggle.isOn = state;
+
+    // ---- level countdown ----------------------------------------------------------------------------------------
+
+    public void ShowTimer(bool show) => timer.SetActive(show);
+
+    public void HideTimers() => Tweens.DelayedCall(0.45f, hideTimer);
+
+    public void SetTime(int time) => timerText.text = time.ToString();
+
+    public void TimerTextReset() => timerText.text = "--";
+
+    public void SetDefaultTimerText() => timerText.text = "--";
+
+    public void TimerGraphicFadeIn() => Tweens.Value(0, 1, 0.5f, setTimerGraphicsAlpha);
+
+    public void TimerGraphicFadeOut()
+    {
+        Tweens.Value(1, 0, 0.5f, setTimerGraphicsAlpha);
+        timer.SetActive(false);
+    }
+
+    public void TimerGraphicStartAnimation()
+    {
+        if (!timerSprint.ActiveSelf) timerSprint.SetActive(true);
+        timerSprint.GetComponentInChildren<Animator>(true)?.SetTrigger("Second");
+    }
+
+    public void TimerGraphicStopAnimation()
+    {
+        if (timerSprint.ActiveSelf) timerSprint.SetActive(false);
+    }
+
+    // ---- blue countdowns ----------------------------------------------------------------------------------------
+
+    public void UpdateBlueTimerTextInJoint(int time, SceneObject joint)
+    {
+        var label = joint.GetComponentInChildren<TextLabel>(true);
+        if (label is not null) label.text = time.ToString();
+    }
+
+    public void ResetBlueTimers(List<SceneObject> blueJoints, List<SceneObject> blueLines)
+    {
+        for (var i = 0; i < blueJoints.Count && i < blueLines.Count; i++)
+        {
+            var label = blueJoints[i].GetComponentInChildren<TextLabel>(true);
+            var blue = blueLines[i].GetComponent<BlueLineController>();
+            if (label is not null && blue is not null) label.text = blue.Timer.ToString();
+            blueLines[i].Tag = "BlueLine";
+        }
+    }
+
+    // ---- level texts ----------------------------------------------------------------------------------------
+
+    public void SetCurrentLevelText(int currentLevelNum)
+    {
+        currentLevelText.text = currentLevelNum.ToString();
+        currentLevelTextLevelFailed.text = "Current Level: " + currentLevelNum;
+    }
+
+    public void SetCurrentLevelPanelText(int currentLevelNum) => currentLevelPanelText.text = "Level " + currentLevelNum;
+
+    public void ShowCurrentLevelPopUp() => currentLevelPopUpHandler.ShowTextPopUp();
+
+    public void HideCurrentLevelPopUp() => currentLevelPopUpHandler.HideTextPopUp();
+
+    // ---- energy bars (the cells come with the energy screens) ----------------------------------------------
+
+    public void ShowEnergyBar(int currentEnergy, int timeLeftToRefillOneBar)
+    {
+    }
+
+    public void ShowEnergyBarOnLevelFailed(int currentEnergy, int timeLeftToRefillOneBar)
+    {
+    }
+
+    public void EnergyBarBlink(int currentEnergy)
+    {
+    }
+
+    public void EnergyBarBlinkOnLevelFailed(int currentEnergy, bool incrementing)
+    {
+    }
+}
