@@ -599,16 +599,16 @@ public class GameManager : Component
     {
         var source = audioManager.sounds[9].source;
         if (source is null) return;
-        source.pitch = 1;
-        if (source.volume != 0) source.volume = 1;
+        source.Pitch = 1;
+        if (source.Volume != 0) source.Volume = 1;
     }
 
     void IncrementTickSoundPitch(float increment)
     {
         var source = audioManager.sounds[9].source;
         if (source is null) return;
-        source.pitch += increment;
-        if (source.volume != 0) source.volume += 0.5f;
+        source.Pitch += increment;
+        if (source.Volume != 0) source.Volume += 0.5f;
     }
 
     // ---- failure, menus and the refill flow (their screens come with the next steps of the game) -----

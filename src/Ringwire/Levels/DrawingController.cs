@@ -232,7 +232,7 @@ public class DrawingController : Component
         if (edgeCollider is not null)
         {
             edgeCollider.SetPoints(positions);
-            edgeCollider.edgeRadius = edgeRadius;
+            edgeCollider.EdgeRadius = edgeRadius;
         }
 
         var segment = currentSegment < lines.Length ? lines[currentSegment] : null;
@@ -262,7 +262,7 @@ public class DrawingController : Component
         if (edgeCollider is not null)
         {
             edgeCollider.SetPoints(positions);
-            edgeCollider.edgeRadius = edgeRadius;
+            edgeCollider.EdgeRadius = edgeRadius;
         }
     }
 

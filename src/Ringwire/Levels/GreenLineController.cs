@@ -29,6 +29,6 @@ public class GreenLineController : Component
         var width = c;
         c += increment;
         lineRenderer?.SetConstantWidth(width);
-        if (edgeCollider is not null) edgeCollider.edgeRadius = c * 0.4972f;
+        if (edgeCollider is not null) edgeCollider.EdgeRadius = c * 0.4972f;
     }
 }

@@ -26,6 +26,10 @@ public class JointHandler : Component
 
     public bool BlueLineTriggered { get => blueLineTriggered; set => blueLineTriggered = value; }
 
+    /// <summary>The colours the two halves were given (the wire that starts here, and the one that ends here).</summary>
+    public Color TopJointColor { get; private set; }
+    public Color BottomJointColor { get; private set; }
+
     protected virtual void OnBlueLinePassed() => BlueLinePassed?.Invoke();
 
     protected internal override void Awake()
@@ -36,6 +40,8 @@ public class JointHandler : Component
 
     public void SetJoints(Color topJointColor, Color bottomJointColor, Vector3 topJointVector, Vector3 bottomJointVector, int blueTimer)
     {
+        TopJointColor = topJointColor;
+        BottomJointColor = bottomJointColor;
         topJointMaterial?.EnableKeyword("_EMISSIONCOLOR");
         topJointMaterial?.SetColor("_EmissionColor", topJointColor);
         bottomJointMaterial?.EnableKeyword("_EMISSIONCOLOR");

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Ringwire.Platform.Analytics;
 using Ringwire.Platform.Core;
+using Ringwire.Platform.Device;
 using Ringwire.Platform.Input;
 using Ringwire.Platform.Physics;
 using Ringwire.Platform.Routines;
@@ -44,6 +46,8 @@ public sealed class Engine
         Tweens = new TweenService(Log);
         Physics = new PhysicsWorld();
         Input = new InputState();
+        Device = new DeviceServices { Clock = () => Time.TimeSinceLaunch };
+        Analytics = new AnalyticsService(DataDirectory, Log);
     }
 
     public string? DataDirectory { get; }
@@ -55,6 +59,8 @@ public sealed class Engine
     public TweenService Tweens { get; }
     public PhysicsWorld Physics { get; }
     public InputState Input { get; }
+    public DeviceServices Device { get; }
+    public AnalyticsService Analytics { get; }
 
     public IReadOnlyList<SceneObject> Roots => roots;
     public bool Launched { get; private set; }

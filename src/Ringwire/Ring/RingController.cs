@@ -143,15 +143,15 @@ public class RingController : Component
         // The twist is judged from the second consecutive two-finger frame on, so a finger that has just
         // landed does not turn the ring by its jump.
         if (rot > 1)
-            rotationCondition = (touch1.phase == TouchPhase.Moved || touch2.phase == TouchPhase.Moved) && rotationEnabled;
+            rotationCondition = (touch1.Phase == TouchPhase.Moved || touch2.Phase == TouchPhase.Moved) && rotationEnabled;
     }
 
     void Drag(Touch t)
     {
         touch = t;
-        var d = t.deltaPosition;
-        var dt = t.deltaTime;
-        if (t.phase != TouchPhase.Moved || dt == 0) return;
+        var d = t.DeltaPosition;
+        var dt = t.DeltaTime;
+        if (t.Phase != TouchPhase.Moved || dt == 0) return;
         var v = d / dt;
         var withinLimit = -maxVelocity.X < v.X && v.X < maxVelocity.X && -maxVelocity.Y < v.Y && v.Y < maxVelocity.Y;
         var factor = withinLimit ? speed : minSpeed;
@@ -163,14 +163,14 @@ public class RingController : Component
     protected internal override void FixedUpdate()
     {
         if (!rotationEnabled || !twoFingersOnScreen || !rotationCondition) return;
-        prevPos1 = touch1.position - touch1.deltaPosition;
-        prevPos2 = touch2.position - touch2.deltaPosition;
+        prevPos1 = touch1.Position - touch1.DeltaPosition;
+        prevPos2 = touch2.Position - touch2.DeltaPosition;
         prevDir = prevPos2 - prevPos1;
-        currDir = touch2.position - touch1.position;
+        currDir = touch2.Position - touch1.Position;
         angle = SignedAngle(prevDir, currDir);
         if (angle == 0) return;
         var factor = MathF.Abs(angle) > 10 ? minRotation : rotationSensitivity;
-        var meanDeltaTime = (touch1.deltaTime + touch2.deltaTime) / 2;
+        var meanDeltaTime = (touch1.DeltaTime + touch2.DeltaTime) / 2;
         if (meanDeltaTime <= 0) return;
         Transform.Rotation += Time.FixedDeltaTime * factor * angle / meanDeltaTime;
         if (collider1 is not null) collider1.Rotation = 0;
@@ -188,7 +188,7 @@ public class RingController : Component
 
     protected internal override void OnCollisionEnter(Collision collision)
     {
-        collisionPoint = collision.point;
+        collisionPoint = collision.GetContact(0).Point;
         OnWireTouched();
     }
 

@@ -26,11 +26,11 @@ public class AudioManager : Component
         {
             var s = sounds[i];
             s.source = Owner.AddComponent<AudioSource>();
-            s.source.clip = s.clip;
+            s.source.Clip = s.clip;
             s.volume = i == 0 ? musicVolume : BaseLevel(i) * soundsVolume;
-            s.source.volume = s.volume;
-            s.source.pitch = s.pitch;
-            s.source.loop = s.loop;
+            s.source.Volume = s.volume;
+            s.source.Pitch = s.pitch;
+            s.source.Loop = s.loop;
         }
     }
 
@@ -79,7 +79,7 @@ public class AudioManager : Component
     public void AdjustMusicVolume(float newVolume)
     {
         musicVolume = newVolume;
-        if (sounds.Length > 0 && sounds[0].source is { } music) music.volume = newVolume;
+        if (sounds.Length > 0 && sounds[0].source is { } music) music.Volume = newVolume;
         Settings.SetFloat("MusicVolume", newVolume);
     }
 
@@ -88,18 +88,18 @@ public class AudioManager : Component
     {
         soundsVolume = newVolume;
         for (var i = 1; i < sounds.Length; i++)
-            if (sounds[i].source is { } source) source.volume = BaseLevel(i) * newVolume;
+            if (sounds[i].source is { } source) source.Volume = BaseLevel(i) * newVolume;
         Settings.SetFloat("SoundsVolume", newVolume);
     }
 
     public void MuteSounds()
     {
         for (var i = 1; i < sounds.Length; i++)
-            if (sounds[i].source is { } source) source.volume = 0;
+            if (sounds[i].source is { } source) source.Volume = 0;
     }
 
     public void SetMusicVolume(float newVolume)
     {
-        if (sounds.Length > 0 && sounds[0].source is { } music) music.volume = newVolume;
+        if (sounds.Length > 0 && sounds[0].source is { } music) music.Volume = newVolume;
     }
 }

@@ -1,0 +1,42 @@
+using System.Text.Json;
+using Ringwire.Platform.Core;
+
+namespace Ringwire.Platform.Analytics;
+
+/// <summary>
+/// Level-start and level-complete events, kept in memory and appended as JSON lines to analytics.jsonl in
+/// the data folder when there is one. A failed write is logged and play goes on.
+/// </summary>
+public sealed class AnalyticsService
+{
+    readonly string? path;
+    readonly Log log;
+    readonly List<(string Name, int Level)> events = new();
+
+    public AnalyticsService(string? dataDirectory, Log log)
+    {
+        path = dataDirectory is null ? null : System.IO.Path.Combine(dataDirectory, "analytics.jsonl");
+        this.log = log;
+    }
+
+    public IReadOnlyList<(string Name, int Level)> Events => events;
+
+    public void LevelStart(int level) => Send("level_start", level);
+
+    public void LevelComplete(int level) => Send("level_complete", level);
+
+    void Send(string name, int level)
+    {
+        events.Add((name, level));
+        if (path is null) return;
+        try
+        {
+            var line = JsonSerializer.Serialize(new Dictionary<string, object> { ["event"] = name, ["level"] = level });
+            File.AppendAllText(path, line + "\n");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning("Analytics event not written: " + e.Message);
+        }
+    }
+}
