@@ -17,6 +17,7 @@ public class RedFrameControler : Component
 
     public bool Active => active;
     public bool Set => set;
+    public Animator? Animator => anim;
 
     protected internal override void Start()
     {
