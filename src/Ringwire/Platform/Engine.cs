@@ -521,7 +521,7 @@ public sealed class Engine
         }
     }
 
-    void HookFailed(Component c, string hook, Exception e)
+    internal void HookFailed(Component c, string hook, Exception e)
     {
         HookFailures++;
         Log.Error($"{c.GetType().Name}.{hook} on {c.Owner?.Name} failed: {e}");
