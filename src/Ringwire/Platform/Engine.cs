@@ -43,7 +43,7 @@ public sealed class Engine
         Routines = new RoutineScheduler(Time, Log);
         Tweens = new TweenService(Log);
         Physics = new PhysicsWorld();
-        Input = new InputState();
+        Input = new InputState(Time);
     }
 
     public string? DataDirectory { get; }
