@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ringwire.Platform.Audio;
 using Ringwire.Platform.Core;
 using Ringwire.Platform.Input;
 using Ringwire.Platform.Physics;
@@ -43,7 +44,8 @@ public sealed class Engine
         Routines = new RoutineScheduler(Time, Log);
         Tweens = new TweenService(Log);
         Physics = new PhysicsWorld();
-        Input = new InputState();
+        Input = new InputState(Time);
+        Audio = new SilentAudioBackend(Time);
     }
 
     public string? DataDirectory { get; }
@@ -55,6 +57,9 @@ public sealed class Engine
     public TweenService Tweens { get; }
     public PhysicsWorld Physics { get; }
     public InputState Input { get; }
+
+    /// <summary>Where audio sources play; silent until a host opens a device. Set it before launch.</summary>
+    public IAudioBackend Audio { get; set; }
 
     public IReadOnlyList<SceneObject> Roots => roots;
     public bool Launched { get; private set; }
@@ -522,7 +527,7 @@ public sealed class Engine
         }
     }
 
-    void HookFailed(Component c, string hook, Exception e)
+    internal void HookFailed(Component c, string hook, Exception e)
     {
         HookFailures++;
         Log.Error($"{c.GetType().Name}.{hook} on {c.Owner?.Name} failed: {e}");
