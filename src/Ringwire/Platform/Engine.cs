@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ringwire.Platform.Analytics;
+using Ringwire.Platform.Audio;
 using Ringwire.Platform.Core;
 using Ringwire.Platform.Device;
 using Ringwire.Platform.Input;
@@ -45,7 +46,8 @@ public sealed class Engine
         Routines = new RoutineScheduler(Time, Log);
         Tweens = new TweenService(Log);
         Physics = new PhysicsWorld();
-        Input = new InputState();
+        Input = new InputState(Time);
+        Audio = new SilentAudioBackend(Time);
         Device = new DeviceServices { Clock = () => Time.TimeSinceLaunch };
         Analytics = new AnalyticsService(DataDirectory, Log);
     }
@@ -61,6 +63,9 @@ public sealed class Engine
     public InputState Input { get; }
     public DeviceServices Device { get; }
     public AnalyticsService Analytics { get; }
+
+    /// <summary>Where audio sources play; silent until a host opens a device. Set it before launch.</summary>
+    public IAudioBackend Audio { get; set; }
 
     public IReadOnlyList<SceneObject> Roots => roots;
     public bool Launched { get; private set; }
@@ -528,7 +533,7 @@ public sealed class Engine
         }
     }
 
-    void HookFailed(Component c, string hook, Exception e)
+    internal void HookFailed(Component c, string hook, Exception e)
     {
         HookFailures++;
         Log.Error($"{c.GetType().Name}.{hook} on {c.Owner?.Name} failed: {e}");

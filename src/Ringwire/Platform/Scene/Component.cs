@@ -1,4 +1,5 @@
 using Ringwire.Platform.Core;
+using Ringwire.Platform.Physics;
 using Ringwire.Platform.Routines;
 using Ringwire.Platform.Storage;
 using Ringwire.Platform.Tweens;
@@ -57,4 +58,10 @@ public abstract class Component
     protected internal virtual void OnDestroy() { }
     protected internal virtual void OnApplicationPause(bool paused) { }
     protected internal virtual void OnApplicationQuit() { }
+
+    // Contact hooks, sent by the physics world after a step to both objects of a pair (and to the
+    // rigidbody's object when a collider sits on a child of it).
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
 }

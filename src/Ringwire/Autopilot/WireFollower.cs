@@ -1,0 +1,121 @@
+using System.Numerics;
+
+namespace Ringwire.Autopilot;
+
+/// <summary>
+/// Steers the ring along a wire given as a polyline: each frame it says how far the ring should move (world
+/// units) and how far it should turn (degrees) to stay centred on the wire and square across it, advancing
+/// at a steady pace. It tracks its progress by projecting the ring onto the wire near where it was, so a
+/// wire that doubles back on itself does not confuse it.
+/// </summary>
+public sealed class WireFollower
+{
+    // How far along the wire the projection may jump in one frame, back and forth.
+    const float SearchBehind = 0.4f;
+    const float SearchAhead = 0.8f;
+
+    readonly List<Vector2> points = new();
+    readonly List<float> distances = new();
+    float progress;
+
+    /// <summary>Pace along the wire, in world units per second.</summary>
+    public float Pace { get; set; } = 1.6f;
+
+    /// <summary>Share of the remaining rotation error corrected per frame (the twist lands a frame late).</summary>
+    public float TurnGain { get; set; } = 0.45f;
+
+    /// <summary>The ring's rotation when it sits square across a wire that runs straight up.</summary>
+    public float RotationOnUpwardWire { get; set; }
+
+    public float Length => distances.Count == 0 ? 0 : distances[^1];
+
+    /// <summary>Distance along the wire of the ring's last projection.</summary>
+    public float Progress => progress;
+
+    public bool Finished => points.Count > 0 && progress >= Length - 1e-3f;
+
+    public void SetWire(IReadOnlyList<Vector2> polyline)
+    {
+        points.Clear();
+        distances.Clear();
+        foreach (var p in polyline)
+        {
+            if (points.Count > 0 && Vector2.Distance(points[^1], p) < 1e-5f) continue;
+            distances.Add(points.Count == 0 ? 0 : distances[^1] + Vector2.Distance(points[^1], p));
+            points.Add(p);
+        }
+        progress = 0;
+    }
+
+    /// <summary>Where the ring should be moved by and turned by in this frame.</summary>
+    public (Vector2 Move, float Turn) Steer(Vector2 ring, float ringRotation, float dt)
+    {
+        if (points.Count < 2) return (Vector2.Zero, 0);
+        progress = Project(ring, progress);
+        var target = Math.Min(progress + Pace * dt, Length);
+        var move = PointAt(target) - ring;
+
+        var dir = DirectionAt(Math.Min(target + 0.05f, Length));
+        var wanted = MathF.Atan2(dir.Y, dir.X) * (180f / MathF.PI) - 90f + RotationOnUpwardWire;
+        var error = Wrap(wanted - ringRotation);
+        return (move, error * TurnGain);
+    }
+
+    public Vector2 PointAt(float distance)
+    {
+        var i = SegmentAt(distance);
+        var span = distances[i + 1] - distances[i];
+        var t = span <= 0 ? 0 : (distance - distances[i]) / span;
+        return Vector2.Lerp(points[i], points[i + 1], Math.Clamp(t, 0, 1));
+    }
+
+    public Vector2 DirectionAt(float distance)
+    {
+        var i = SegmentAt(distance);
+        var d = points[i + 1] - points[i];
+        return d.LengthSquared() > 0 ? Vector2.Normalize(d) : Vector2.UnitY;
+    }
+
+    float Project(Vector2 p, float near)
+    {
+        var from = SegmentAt(Math.Max(0, near - SearchBehind));
+        var to = SegmentAt(Math.Min(Length, near + SearchAhead));
+        var best = near;
+        var bestDistance = float.MaxValue;
+        for (var i = from; i <= to; i++)
+        {
+            var a = points[i];
+            var ab = points[i + 1] - a;
+            var len2 = ab.LengthSquared();
+            var t = len2 <= 0 ? 0 : Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0, 1);
+            var d = Vector2.DistanceSquared(p, a + ab * t);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = distances[i] + t * (distances[i + 1] - distances[i]);
+            }
+        }
+        return best;
+    }
+
+    int SegmentAt(float distance)
+    {
+        var lo = 0;
+        var hi = distances.Count - 2;
+        while (lo < hi)
+        {
+            var mid = (lo + hi + 1) / 2;
+            if (distances[mid] <= distance) lo = mid;
+            else hi = mid - 1;
+        }
+        return lo;
+    }
+
+    static float Wrap(float degrees)
+    {
+        degrees %= 360f;
+        if (degrees > 180f) degrees -= 360f;
+        if (degrees < -180f) degrees += 360f;
+        return degrees;
+    }
+}

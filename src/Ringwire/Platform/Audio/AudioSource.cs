@@ -1,0 +1,80 @@
+using Ringwire.Platform.Scene;
+
+namespace Ringwire.Platform.Audio;
+
+/// <summary>
+/// Plays a clip on the engine's audio backend. Volume and pitch keep the values they are given; what reaches
+/// the device is clamped (<see cref="AudioLimits"/>) and changes take effect at once, also while playing.
+/// Play always starts from the beginning. Deactivating the object stops it; destroying it frees the voice.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    AudioClip? clip;
+    IAudioVoice? voice;
+    float volume = 1;
+    float pitch = 1;
+    bool loop;
+
+    public AudioClip? Clip
+    {
+        get => clip;
+        set
+        {
+            if (clip == value) return;
+            ReleaseVoice();
+            clip = value;
+        }
+    }
+
+    public float Volume
+    {
+        get => volume;
+        set
+        {
+            volume = value;
+            voice?.SetVolume(AudioLimits.Volume(value));
+        }
+    }
+
+    public float Pitch
+    {
+        get => pitch;
+        set
+        {
+            pitch = value;
+            voice?.SetPitch(AudioLimits.Pitch(value));
+        }
+    }
+
+    public bool Loop
+    {
+        get => loop;
+        set
+        {
+            loop = value;
+            voice?.SetLoop(value);
+        }
+    }
+
+    public bool IsPlaying => voice?.IsPlaying ?? false;
+
+    /// <summary>Starts the clip from the beginning; nothing without a clip or while the object is inactive.</summary>
+    public void Play()
+    {
+        if (clip is null || !Owner.ActiveInHierarchy) return;
+        voice ??= Engine.Audio.CreateVoice(clip);
+        voice.Play(AudioLimits.Volume(volume), AudioLimits.Pitch(pitch), loop);
+    }
+
+    public void Stop() => voice?.Stop();
+
+    protected internal override void OnDisable() => voice?.Stop();
+
+    protected internal override void OnDestroy() => ReleaseVoice();
+
+    void ReleaseVoice()
+    {
+        voice?.Dispose();
+        voice = null;
+    }
+}

@@ -1,0 +1,13 @@
+namespace Ringwire.Platform.Audio;
+
+/// <summary>Where audio sources play: the desktop's sound device, or the silent stand-in.</summary>
+public interface IAudioBackend : IDisposable
+{
+    /// <summary>True when nothing is heard (no device).</summary>
+    bool IsSilent { get; }
+
+    IAudioVoice CreateVoice(AudioClip clip);
+
+    /// <summary>Once per frame: feeds streams and restarts loops.</summary>
+    void Update();
+}

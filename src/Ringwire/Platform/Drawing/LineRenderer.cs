@@ -1,0 +1,172 @@
+using System.Numerics;
+
+namespace Ringwire.Platform.Drawing;
+
+/// <summary>
+/// A polyline drawn as a strip with mitred joints. Its width at each point is <see cref="WidthMultiplier"/>
+/// times <see cref="WidthCurve"/> at the point's fraction of the line's length. The texture coordinate x
+/// is the distance along the line in world units (so a shader can sweep along it) and y runs -1..1 across.
+/// Appending points rebuilds only the tail; a width change or a curve that varies along the line rebuilds
+/// the whole strip. The material float "_GlowWidth" (at least 1) widens the strip for a shader-drawn glow.
+/// </summary>
+public sealed class LineRenderer : Renderer
+{
+    const float MaxMiter = 2.5f;
+
+    readonly List<Vector3> positions = new();
+    readonly List<float> distances = new();
+    AnimationCurve widthCurve = AnimationCurve.Constant(1);
+    float widthMultiplier = 0.11f;
+    float builtWidthMultiplier = float.NaN;
+    AnimationCurve? builtCurve;
+    int cleanPoints; // points whose vertices are final (their neighbours did not change)
+
+    /// <summary>Points are in world space (true) or the object's space.</summary>
+    public bool UseWorldSpace { get; set; } = true;
+
+    public override bool WorldSpaceGeometry => UseWorldSpace;
+
+    public int PositionCount
+    {
+        get => positions.Count;
+        set
+        {
+            value = Math.Max(0, value);
+            while (positions.Count > value) positions.RemoveAt(positions.Count - 1);
+            // New points start at the origin, like any unset point.
+            while (positions.Count < value) positions.Add(Vector3.Zero);
+            Touch(Math.Min(value, positions.Count) - 1);
+        }
+    }
+
+    public Vector3 GetPosition(int index) => positions[index];
+
+    public void SetPosition(int index, Vector3 position)
+    {
+        if (positions[index] == position) return;
+        positions[index] = position;
+        Touch(index);
+    }
+
+    /// <summary>Replaces all points.</summary>
+    public void SetPositions(ReadOnlySpan<Vector3> points)
+    {
+        positions.Clear();
+        foreach (var p in points) positions.Add(p);
+        Touch(0);
+    }
+
+    /// <summary>Adds a point at the end (the cheap way to grow a line).</summary>
+    public void AddPosition(Vector3 position)
+    {
+        positions.Add(position);
+        Touch(positions.Count - 1);
+    }
+
+    public AnimationCurve WidthCurve
+    {
+        get => widthCurve;
+        set
+        {
+            widthCurve = value ?? AnimationCurve.Constant(1);
+            MarkGeometryDirty();
+        }
+    }
+
+    public float WidthMultiplier
+    {
+        get => widthMultiplier;
+        set
+        {
+            widthMultiplier = value;
+            MarkGeometryDirty();
+        }
+    }
+
+    /// <summary>Length of the line in world units (as of the last geometry build).</summary>
+    public float Length => distances.Count > 0 ? distances[^1] : 0;
+
+    // A changed point moves its own vertices and its neighbours' mitres.
+    void Touch(int index)
+    {
+        cleanPoints = Math.Min(cleanPoints, Math.Max(0, index - 1));
+        MarkGeometryDirty();
+    }
+
+    private protected override void Rebuild(MeshData mesh)
+    {
+        var n = positions.Count;
+        var fullRebuild = builtCurve != widthCurve || builtWidthMultiplier != widthMultiplier || !widthCurve.IsConstant;
+        var from = fullRebuild ? 0 : Math.Min(cleanPoints, n);
+        builtCurve = widthCurve;
+        builtWidthMultiplier = widthMultiplier;
+
+        // Distances along the line from the first changed point on.
+        while (distances.Count > n) distances.RemoveAt(distances.Count - 1);
+        for (var i = from; i < n; i++)
+        {
+            var d = i == 0 ? 0 : distances[i - 1] + Vector3.Distance(positions[i - 1], positions[i]);
+            if (i < distances.Count) distances[i] = d;
+            else distances.Add(d);
+        }
+        var points = Math.Min(n, MeshData.MaxVertices / 2);
+        if (points < 2)
+        {
+            mesh.Truncate(0, 0);
+            cleanPoints = 0;
+            return;
+        }
+        mesh.Reserve(points * 2, (points - 1) * 6);
+        var total = distances[points - 1];
+        var constantWidth = widthCurve.IsConstant ? widthMultiplier * widthCurve.Evaluate(0) : 0;
+        for (var i = from; i < points; i++)
+        {
+            var width = widthCurve.IsConstant ? constantWidth : widthMultiplier * widthCurve.Evaluate(total > 0 ? distances[i] / total : 0);
+            var offset = Miter(i, points) * (width * 0.5f);
+            var p = positions[i];
+            var along = distances[i];
+            mesh.SetVertex(2 * i, p, new Vector3(offset, 0), new Vector2(along, 1), Vector4.One);
+            mesh.SetVertex(2 * i + 1, p, new Vector3(-offset, 0), new Vector2(along, -1), Vector4.One);
+            if (i > 0)
+            {
+                var t = (i - 1) * 2;
+                var v = 2 * (i - 1);
+                mesh.SetTriangle(t, v, v + 1, v + 2);
+                mesh.SetTriangle(t + 1, v + 1, v + 3, v + 2);
+            }
+        }
+        mesh.Truncate(points * 2, (points - 1) * 6);
+        // Points up to the last distinct one keep their mitres when more follow; the tail (the last point and
+        // any copies of it) turns with whatever comes next, so it stays open.
+        var lastDistinct = points - 1;
+        while (lastDistinct > 0 && positions[lastDistinct] == positions[lastDistinct - 1]) lastDistinct--;
+        cleanPoints = Math.Max(0, lastDistinct);
+    }
+
+    /// <summary>The offset direction at point i, scaled so the strip keeps its width through the joint.</summary>
+    Vector2 Miter(int i, int count)
+    {
+        // Repeated points (a new line starts with two) take the direction of the nearest distinct neighbour.
+        var before = Vector2.Zero;
+        for (var j = i - 1; j >= 0 && before == Vector2.Zero; j--) before = Direction(j, i);
+        var after = Vector2.Zero;
+        for (var j = i + 1; j < count && after == Vector2.Zero; j++) after = Direction(i, j);
+        if (before == Vector2.Zero) before = after;
+        if (after == Vector2.Zero) after = before;
+        if (before == Vector2.Zero) return new Vector2(0, 1);
+        var n0 = new Vector2(-before.Y, before.X);
+        var n1 = new Vector2(-after.Y, after.X);
+        var sum = n0 + n1;
+        if (sum.LengthSquared() < 1e-8f) return n0;
+        var m = Vector2.Normalize(sum);
+        var scale = 1 / MathF.Max(Vector2.Dot(m, n0), 1 / MaxMiter);
+        return m * scale;
+    }
+
+    Vector2 Direction(int a, int b)
+    {
+        var d = positions[b] - positions[a];
+        var v = new Vector2(d.X, d.Y);
+        return v.LengthSquared() > 1e-12f ? Vector2.Normalize(v) : Vector2.Zero;
+    }
+}

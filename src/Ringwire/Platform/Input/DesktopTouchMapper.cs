@@ -1,0 +1,221 @@
+using System.Numerics;
+
+namespace Ringwire.Platform.Input;
+
+/// <summary>
+/// Turns the desktop's mouse and keys into touches. A left-button drag is one finger. A twist (wheel, Q/E
+/// held, or a right-button drag around the pivot) is two fingers turning about their midpoint, which is the
+/// pivot's screen position for a fresh twist (the ring), or a point just beside the dragging finger when a
+/// left drag is already down, so that finger carries on as one of the two. While both happen, each finger
+/// carries half the drag, so the two fingers' drags add up to the mouse's. A twist has a frame in which its
+/// new finger goes down, then turns at most <see cref="MaxTwistStep"/> degrees per frame (larger amounts are
+/// spread over the following frames, so a wheel notch takes two), then a frame in which its fingers lift.
+/// </summary>
+public sealed class DesktopTouchMapper
+{
+    /// <summary>Most degrees a twist turns in one frame; the ring treats 10° or more as a jump.</summary>
+    public const float MaxTwistStep = 9f;
+    public const float WheelNotchDegrees = 15f;
+    public const float KeyTwistDegreesPerSecond = 180f;
+
+    /// <summary>Distance of each twist finger from the pair's midpoint, in reference pixels. Small, so the
+    /// turning fingers stay far below the ring's fast-finger speed.</summary>
+    public const float TwistRadius = 40f;
+
+    // A right drag closer than this to the pivot gives no usable angle.
+    const float RightDragDeadZone = 8f;
+
+    struct Finger
+    {
+        public int Id;
+        public Vector2 Position;
+        public float SinceChange;
+        public bool Down;
+    }
+
+    Finger drag, a, b;
+    bool twisting;
+    int twistFrames;
+    float angle;
+    Vector2 centre;
+    float pending;
+    bool lastLeft, lastRight;
+    Vector2 lastPointer;
+    float lastRightAngle;
+    bool rightAngleValid;
+    int nextId;
+
+    /// <summary>Degrees of twist asked for but not yet turned.</summary>
+    public float PendingTwist => pending;
+
+    public bool Twisting => twisting;
+
+    /// <summary>Lifts every finger at once (used when real touches take over).</summary>
+    public void Reset()
+    {
+        drag = a = b = default;
+        twisting = false;
+        pending = 0;
+        rightAngleValid = false;
+        lastLeft = lastRight = false;
+    }
+
+    /// <summary>Maps one frame of <paramref name="dt"/> seconds; <paramref name="pivot"/> is the twist pivot in reference pixels.</summary>
+    public void Map(InputSample s, float dt, Vector2? pivot, List<Touch> output)
+    {
+        output.Clear();
+        var leftDown = s.LeftButton && !lastLeft;
+        var leftUp = !s.LeftButton && lastLeft;
+        var d = lastLeft ? s.Pointer - lastPointer : Vector2.Zero;
+
+        pending += s.Wheel * WheelNotchDegrees;
+        if (s.TwistCounterClockwise) pending += KeyTwistDegreesPerSecond * dt;
+        if (s.TwistClockwise) pending -= KeyTwistDegreesPerSecond * dt;
+        ReadRightDrag(s, pivot);
+        var wantsTwist = pending != 0 || s.TwistClockwise || s.TwistCounterClockwise || s.RightButton;
+
+        Age(ref drag, dt);
+        Age(ref a, dt);
+        Age(ref b, dt);
+
+        if (!twisting && wantsTwist) StartTwist(s, d, pivot, output);
+        else if (twisting && (wantsTwist || twistFrames < 1)) TurnTwist(s, d, output);
+        else if (twisting) EndTwist(s, d, output);
+        else OneFinger(s, d, leftDown, leftUp, output);
+
+        lastPointer = s.Pointer;
+        lastLeft = s.LeftButton;
+        lastRight = s.RightButton;
+    }
+
+    void ReadRightDrag(InputSample s, Vector2? pivot)
+    {
+        if (!s.RightButton)
+        {
+            rightAngleValid = false;
+            return;
+        }
+        var around = pivot ?? (twisting ? centre : s.Pointer);
+        var v = s.Pointer - around;
+        if (v.Length() < RightDragDeadZone) return;
+        var now = MathF.Atan2(v.Y, v.X) * (180f / MathF.PI);
+        if (rightAngleValid) pending += Wrap(now - lastRightAngle);
+        lastRightAngle = now;
+        rightAngleValid = true;
+    }
+
+    void StartTwist(InputSample s, Vector2 d, Vector2? pivot, List<Touch> output)
+    {
+        twisting = true;
+        twistFrames = 0;
+        if (drag.Down)
+        {
+            // The dragging finger stays down and becomes one of the pair; it carries this frame's drag alone.
+            a = drag;
+            drag = default;
+            var moved = Move(ref a, a.Position + d);
+            var toward = a.Position - (pivot ?? a.Position - Vector2.UnitX);
+            var u = toward.LengthSquared() > 1e-6f ? Vector2.Normalize(toward) : Vector2.UnitX;
+            angle = MathF.Atan2(u.Y, u.X) * (180f / MathF.PI);
+            centre = a.Position - u * TwistRadius;
+            b = NewFinger(centre - u * TwistRadius);
+            output.Add(moved);
+            output.Add(Began(b));
+            return;
+        }
+        centre = pivot ?? s.Pointer;
+        angle = 0;
+        a = NewFinger(centre + Direction(angle) * TwistRadius);
+        b = NewFinger(centre - Direction(angle) * TwistRadius);
+        output.Add(Began(a));
+        output.Add(Began(b));
+    }
+
+    void TurnTwist(InputSample s, Vector2 d, List<Touch> output)
+    {
+        var step = Math.Clamp(pending, -MaxTwistStep, MaxTwistStep);
+        pending -= step;
+        if (MathF.Abs(pending) < 1e-4f) pending = 0;
+        twistFrames++;
+        var half = (s.LeftButton || lastLeft) ? d * 0.5f : Vector2.Zero;
+        centre += half;
+        angle += step;
+        var u = Direction(angle) * TwistRadius;
+        output.Add(Move(ref a, centre + u));
+        output.Add(Move(ref b, centre - u));
+    }
+
+    void EndTwist(InputSample s, Vector2 d, List<Touch> output)
+    {
+        twisting = false;
+        // Both fingers share the last drag, so lifting one turns nothing.
+        var half = d * 0.5f;
+        if (s.LeftButton)
+        {
+            output.Add(Move(ref a, a.Position + half));
+            output.Add(Lift(ref b, half));
+            drag = a;
+            a = default;
+            return;
+        }
+        output.Add(Lift(ref a, half));
+        output.Add(Lift(ref b, half));
+    }
+
+    void OneFinger(InputSample s, Vector2 d, bool leftDown, bool leftUp, List<Touch> output)
+    {
+        if (leftDown)
+        {
+            drag = NewFinger(s.Pointer);
+            output.Add(Began(drag));
+        }
+        else if (s.LeftButton && drag.Down)
+        {
+            output.Add(Move(ref drag, drag.Position + d));
+        }
+        else if (leftUp && drag.Down)
+        {
+            output.Add(Lift(ref drag, d));
+        }
+    }
+
+    Finger NewFinger(Vector2 at) => new() { Id = nextId++, Position = at, Down = true };
+
+    static Touch Began(in Finger f) => new(f.Id, f.Position, Vector2.Zero, 0, TouchPhase.Began);
+
+    static Touch Move(ref Finger f, Vector2 to)
+    {
+        var delta = to - f.Position;
+        var since = f.SinceChange;
+        f.Position = to;
+        if (delta == Vector2.Zero) return new Touch(f.Id, f.Position, Vector2.Zero, since, TouchPhase.Stationary);
+        f.SinceChange = 0;
+        return new Touch(f.Id, f.Position, delta, since, TouchPhase.Moved);
+    }
+
+    static Touch Lift(ref Finger f, Vector2 delta)
+    {
+        f.Position += delta;
+        var t = new Touch(f.Id, f.Position, delta, f.SinceChange, TouchPhase.Ended);
+        f = default;
+        return t;
+    }
+
+    static void Age(ref Finger f, float dt)
+    {
+        if (f.Down) f.SinceChange += dt;
+    }
+
+    static Vector2 Direction(float degrees)
+    {
+        var (sin, cos) = MathF.SinCos(degrees * (MathF.PI / 180f));
+        return new Vector2(cos, sin);
+    }
+
+    static float Wrap(float degrees)
+    {
+        while (degrees > 180) degrees -= 360;
+        while (degrees < -180) degrees += 360;
+        return degrees;
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace Ringwire.Platform.Input;
+
+/// <summary>
+/// What an input source saw in one frame, before it becomes touches: the mouse (position in reference
+/// pixels, y up; buttons; wheel notches, positive away from the user), the twist keys held, the keys that
+/// went down, and any touch-screen points.
+/// </summary>
+public sealed class InputSample
+{
+    public const int KeyCount = 6;
+
+    readonly bool[] keysDown = new bool[KeyCount];
+
+    public Vector2 Pointer { get; set; }
+    public bool LeftButton { get; set; }
+    public bool RightButton { get; set; }
+    public float Wheel { get; set; }
+
+    /// <summary>Twist keys held: Q turns counter-clockwise, E clockwise.</summary>
+    public bool TwistCounterClockwise { get; set; }
+    public bool TwistClockwise { get; set; }
+
+    public List<RawTouch> ScreenTouches { get; } = new();
+
+    public bool WentDown(Key key) => keysDown[(int)key];
+
+    public void SetWentDown(Key key, bool down = true) => keysDown[(int)key] = down;
+
+    /// <summary>Forgets everything but the pointer position (which stays where it was).</summary>
+    public void Clear()
+    {
+        LeftButton = RightButton = false;
+        Wheel = 0;
+        TwistClockwise = TwistCounterClockwise = false;
+        Array.Clear(keysDown);
+        ScreenTouches.Clear();
+    }
+}

@@ -1,0 +1,98 @@
+using Ringwire.Platform.Audio.Synth;
+
+namespace Ringwire.Tests.Audio;
+
+public class SynthTests
+{
+    const int Rate = 44100;
+
+    static int ZeroCrossings(ReadOnlySpan<float> s)
+    {
+        var n = 0;
+        for (var i = 1; i < s.Length; i++)
+            if (s[i - 1] < 0 != s[i] < 0) n++;
+        return n;
+    }
+
+    static float Rms(ReadOnlySpan<float> s)
+    {
+        double sum = 0;
+        foreach (var x in s) sum += x * x;
+        return (float)Math.Sqrt(sum / Math.Max(1, s.Length));
+    }
+
+    [Theory]
+    [InlineData(Waveform.Sine, 440)]
+    [InlineData(Waveform.Square, 220)]
+    [InlineData(Waveform.Triangle, 880)]
+    [InlineData(Waveform.Saw, 330)]
+    public void OscillatorsPlayAtTheirFrequency(Waveform wave, float hz)
+    {
+        var clip = new ClipBuilder(1).Add(new Tone(wave, hz, 1) { Envelope = Envelope.Flat }).Build("t");
+        Assert.InRange(ZeroCrossings(clip.Samples), 2 * hz - 4, 2 * hz + 4);
+    }
+
+    [Fact]
+    public void GlideEndsAtItsEndFrequency()
+    {
+        var clip = new ClipBuilder(1).Add(new Tone(Waveform.Sine, 200, 1) { EndFrequency = 800 }).Build("g");
+        var head = ZeroCrossings(clip.Samples.AsSpan(0, Rate / 10));
+        var tail = ZeroCrossings(clip.Samples.AsSpan(Rate - Rate / 10));
+        Assert.InRange(head, 40, 52);   // ~ 2 × 215 Hz × 0.1 s
+        Assert.InRange(tail, 148, 162); // ~ 2 × 750 Hz × 0.1 s
+    }
+
+    [Fact]
+    public void EnvelopeShapesTheNote()
+    {
+        var env = new Envelope(0.1f, 0.1f, 0.5f, 0.2f);
+        Assert.Equal(0, env.Level(0, 1));
+        Assert.Equal(0.5f, env.Level(0.05f, 1), 3);
+        Assert.Equal(1, env.Level(0.1f, 1), 3);
+        Assert.Equal(0.5f, env.Level(0.5f, 1), 3);
+        Assert.Equal(0.25f, env.Level(0.9f, 1), 3);
+        Assert.Equal(0, env.Level(1, 1));
+        Assert.Equal(0, Envelope.Pluck(0.2f).Level(0.3f, 1));
+    }
+
+    [Theory]
+    [InlineData(FilterKind.LowPass, 500, false)]
+    [InlineData(FilterKind.HighPass, 8000, true)]
+    public void FiltersTakeAwayTheOtherEnd(FilterKind kind, float cutoff, bool keepsHigh)
+    {
+        // A low hum plus a high whistle; each filter keeps one and takes away the other.
+        Tone Low() => new(Waveform.Sine, 100, 1) { Gain = 0.4f, Filter = kind, Cutoff = cutoff };
+        Tone High() => new(Waveform.Sine, 12000, 1) { Gain = 0.4f, Filter = kind, Cutoff = cutoff };
+        var low = Rms(new ClipBuilder(1).Add(Low()).Build("l").Samples);
+        var high = Rms(new ClipBuilder(1).Add(High()).Build("h").Samples);
+        var unfiltered = 0.4f / MathF.Sqrt(2);
+        var (kept, cut) = keepsHigh ? (high, low) : (low, high);
+        Assert.InRange(kept, unfiltered * 0.8f, unfiltered * 1.1f);
+        Assert.True(cut < unfiltered * 0.1f, $"{cut} left of {unfiltered}");
+    }
+
+    [Fact]
+    public void NoiseIsRepeatableBySeedAndFillsTheRange()
+    {
+        var a = new ClipBuilder(0.2f).Add(new Tone(Waveform.Noise, 0, 0.2f) { Gain = 1, Seed = 7 }).Build("a").Samples;
+        var b = new ClipBuilder(0.2f).Add(new Tone(Waveform.Noise, 0, 0.2f) { Gain = 1, Seed = 7 }).Build("b").Samples;
+        var c = new ClipBuilder(0.2f).Add(new Tone(Waveform.Noise, 0, 0.2f) { Gain = 1, Seed = 8 }).Build("c").Samples;
+        Assert.Equal(a, b);
+        Assert.NotEqual(a, c);
+        Assert.InRange(Rms(a), 0.5f, 0.65f); // uniform noise: 1/√3
+    }
+
+    [Fact]
+    public void MixingPlacesTonesAtTheirTimesAndNormalizes()
+    {
+        var tick = new ClipBuilder(0.05f).Add(new Tone(Waveform.Sine, 1000, 0.05f) { Gain = 0.2f }).Build("tick");
+        var clip = new ClipBuilder(1).Mix(tick, 0.5f, 2).Normalize(0.8f).Build("m");
+        Assert.Equal(Rate, clip.Samples.Length);
+        Assert.All(clip.Samples.AsSpan(0, Rate / 2).ToArray(), s => Assert.Equal(0, s));
+        Assert.Equal(0.8f, clip.Samples.Max(MathF.Abs), 3);
+        Assert.All(clip.Samples.AsSpan(Rate / 2 + tick.Samples.Length + 1).ToArray(), s => Assert.Equal(0, s));
+        // Loud mixes are clipped to the sample range rather than wrapping.
+        var loud = new ClipBuilder(0.1f).Add(new Tone(Waveform.Square, 100, 0.1f) { Gain = 3 }).Build("loud");
+        Assert.Equal(1, loud.Samples.Max());
+    }
+}
