@@ -32,6 +32,9 @@ public class GameManager : Component
     public const int yellowLineTutorialLevelNum = 25;
     public const int lastLevel = 101;
 
+    /// <summary>Sparks thrown where the ring touched the wire.</summary>
+    public int sparksCount = 60;
+
     // ---- set in the scene ---------------------------------------------------------------------------
     public AdsManager adsManager = null!;
     public AudioManager audioManager = null!;
@@ -47,7 +50,7 @@ public class GameManager : Component
     public SceneObject redFrame = null!;
     public SceneObject tutorials = null!;
     public SettingsPopUpHandler settingsPopUpHandler = null!;
-    public ParticleSystem sparks = null!;
+    public ParticleBurst sparks = null!;
     public Button levelFailedReplayButton = null!;
     public Blink timerBlink = null!;
     public Text input = null!;
@@ -618,7 +621,7 @@ public class GameManager : Component
         if (currentMenuType != MenuType.Level) return;
         var point = ringController.collisionPoint;
         sparks.Owner.Transform.Position = new Vector3(point.X, point.Y, 0);
-        sparks.Play();
+        sparks.Emit(sparksCount);
         Die();
     }
 

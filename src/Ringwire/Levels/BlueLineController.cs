@@ -46,7 +46,7 @@ public class BlueLineController : Component
 
     protected internal override void Start()
     {
-        mat = GetComponent<LineRenderer>()?.material;
+        mat = GetComponent<LineRenderer>()?.Material;
         timeLeft = timer;
     }
 

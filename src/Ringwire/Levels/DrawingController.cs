@@ -18,11 +18,11 @@ public class DrawingController : Component
     const float minPointDistance = 0.0001f;
     const float edgeRadius = 0.055f;
 
-    public static readonly Color Red = new(1, 0, 0, 1);
-    public static readonly Color Blue = new(0, 0, 1, 1);
-    public static readonly Color Green = new(0, 1, 0, 1);
-    public static readonly Color Yellow = new(1, 0.92156863f, 0.015686275f, 1);
-    public static readonly Color Black = new(0, 0, 0, 1);
+    public static readonly Vector4 Red = new(1, 0, 0, 1);
+    public static readonly Vector4 Blue = new(0, 0, 1, 1);
+    public static readonly Vector4 Green = new(0, 1, 0, 1);
+    public static readonly Vector4 Yellow = new(1, 0.92156863f, 0.015686275f, 1);
+    public static readonly Vector4 Black = new(0, 0, 0, 1);
 
     // ---- set in the scene ---------------------------------------------------------------------------
     public Template redLine = null!;
@@ -225,7 +225,7 @@ public class DrawingController : Component
         positions.Add(start);
         if (lineRenderer is not null)
         {
-            lineRenderer.positionCount = 2;
+            lineRenderer.PositionCount = 2;
             lineRenderer.SetPosition(0, new Vector3(start, 0));
             lineRenderer.SetPosition(1, new Vector3(start, 0));
         }
@@ -256,8 +256,7 @@ public class DrawingController : Component
         positions.Add(p);
         if (lineRenderer is not null)
         {
-            lineRenderer.positionCount += 1;
-            lineRenderer.SetPosition(lineRenderer.positionCount - 1, new Vector3(p, 0));
+            lineRenderer.AddPosition(new Vector3(p, 0));
         }
         if (edgeCollider is not null)
         {
@@ -291,7 +290,7 @@ public class DrawingController : Component
         if (lineParent is not null) newJoint.SetParent(lineParent);
     }
 
-    static Color ColorOf(SceneObject? line) => line?.Name switch
+    static Vector4 ColorOf(SceneObject? line) => line?.Name switch
     {
         "RedLine(Clone)" => Red,
         "BlueLine(Clone)" => Blue,

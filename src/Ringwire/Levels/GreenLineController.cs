@@ -14,12 +14,14 @@ public class GreenLineController : Component
     EdgeCollider? edgeCollider;
     float c = 0.15f;
     float increment = 0.003f;
+    static readonly AnimationCurve curve = AnimationCurve.Constant(1);
 
     public float Width => c;
 
     protected internal override void Start()
     {
         lineRenderer = GetComponent<LineRenderer>();
+        if (lineRenderer is not null) lineRenderer.WidthCurve = curve;
         edgeCollider = GetComponent<EdgeCollider>();
     }
 
@@ -28,7 +30,8 @@ public class GreenLineController : Component
         if (c >= 0.3f || c <= 0.12f) increment = -increment;
         var width = c;
         c += increment;
-        lineRenderer?.SetConstantWidth(width);
+        // A flat width curve of width c: the multiplier carries it, so no curve is made per frame.
+        if (lineRenderer is not null) lineRenderer.WidthMultiplier = width;
         if (edgeCollider is not null) edgeCollider.EdgeRadius = c * 0.4972f;
     }
 }

@@ -14,8 +14,8 @@ public class JointHandler : Component
 {
     public SceneObject topJoint = null!;
     public SceneObject bottomJoint = null!;
-    public ShapeRenderer topJointMeshRenderer = null!;
-    public ShapeRenderer bottomJointMeshRenderer = null!;
+    public Renderer topJointMeshRenderer = null!;
+    public Renderer bottomJointMeshRenderer = null!;
     public SceneObject counter = null!;
     public TextLabel counterText = null!;
     Material? topJointMaterial;
@@ -27,18 +27,18 @@ public class JointHandler : Component
     public bool BlueLineTriggered { get => blueLineTriggered; set => blueLineTriggered = value; }
 
     /// <summary>The colours the two halves were given (the wire that starts here, and the one that ends here).</summary>
-    public Color TopJointColor { get; private set; }
-    public Color BottomJointColor { get; private set; }
+    public Vector4 TopJointColor { get; private set; }
+    public Vector4 BottomJointColor { get; private set; }
 
     protected virtual void OnBlueLinePassed() => BlueLinePassed?.Invoke();
 
     protected internal override void Awake()
     {
-        topJointMaterial = topJointMeshRenderer.material;
-        bottomJointMaterial = bottomJointMeshRenderer.material;
+        topJointMaterial = topJointMeshRenderer.Material;
+        bottomJointMaterial = bottomJointMeshRenderer.Material;
     }
 
-    public void SetJoints(Color topJointColor, Color bottomJointColor, Vector3 topJointVector, Vector3 bottomJointVector, int blueTimer)
+    public void SetJoints(Vector4 topJointColor, Vector4 bottomJointColor, Vector3 topJointVector, Vector3 bottomJointVector, int blueTimer)
     {
         TopJointColor = topJointColor;
         BottomJointColor = bottomJointColor;
@@ -51,11 +51,11 @@ public class JointHandler : Component
         if (topJointColor == DrawingController.Blue)
         {
             counter.SetActive(true);
-            counterText.text = blueTimer.ToString();
+            counterText.Text = blueTimer.ToString();
         }
     }
 
-    public void SetCounter(int time) => counterText.text = time.ToString();
+    public void SetCounter(int time) => counterText.Text = time.ToString();
 
     /// <summary>The rotation about z that turns the local up axis along <paramref name="v"/>.</summary>
     static float UpAlong(Vector3 v)

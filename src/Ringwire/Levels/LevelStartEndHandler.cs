@@ -9,9 +9,9 @@ namespace Ringwire.Levels;
 /// </summary>
 public class LevelStartEndHandler : Component
 {
-    public ShapeRenderer start = null!;
-    public ShapeRenderer end = null!;
-    public ShapeRenderer darken = null!;
+    public Renderer start = null!;
+    public Renderer end = null!;
+    public Renderer darken = null!;
     bool timerEnabled;
     Material? levelEnd;
     Material? levelStart;
@@ -38,16 +38,16 @@ public class LevelStartEndHandler : Component
     {
         if (took) return;
         took = true;
-        levelEnd = end.material;
-        levelStart = start.material;
-        levelDarken = darken.material;
+        levelEnd = end.Material;
+        levelStart = start.Material;
+        levelDarken = darken.Material;
     }
 
     void FadeStep(float v)
     {
         levelEnd?.SetFloat("Opacity", v);
         levelStart?.SetFloat("Opacity", v);
-        levelDarken?.SetColor("_BaseColor", new Color(1, 1, 1, v));
+        levelDarken?.SetColor("_BaseColor", new System.Numerics.Vector4(1, 1, 1, v));
     }
 
     public void ShowLevelStartEnd()

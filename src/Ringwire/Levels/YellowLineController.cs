@@ -15,7 +15,7 @@ public class YellowLineController : Component
 
     protected internal override void Start()
     {
-        mat = GetComponent<LineRenderer>()?.material;
+        mat = GetComponent<LineRenderer>()?.Material;
         Log.Info("Yellow line length = " + lineLength);
     }
 

@@ -10,7 +10,7 @@ namespace Ringwire.Ring;
 /// </summary>
 public class MaterialAnimationHandler : Component
 {
-    public Color color = new(1, 1, 1, 1);
+    public System.Numerics.Vector4 color = new(1, 1, 1, 1);
     public float distortionStrength;
     public float distortionTreshold;
     public float opacityTreshhold;
@@ -20,7 +20,7 @@ public class MaterialAnimationHandler : Component
     protected internal override void Start()
     {
         mat = target is not null
-            ? target.GetComponent<ParticleSystem>()?.material
+            ? target.GetComponent<ParticleBurst>()?.Material
             : GetComponent<Image>()?.material;
     }
 
