@@ -1,8 +1,12 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Ringwire.Desktop.Audio;
 using Ringwire.Desktop.Drawing;
+using Ringwire.Desktop.Input;
 using Ringwire.Platform;
+using Ringwire.Platform.Audio;
+using Ringwire.Platform.Input;
 
 namespace Ringwire.Desktop;
 
@@ -17,21 +21,38 @@ public sealed class DesktopHost : IDisposable
     public const int DefaultHeight = 960;
 
     readonly Engine engine;
+    readonly WorldDrawer world;
     readonly List<IViewDrawer> drawers = new();
     readonly List<PosixSignalRegistration> signals = new();
     volatile bool signalled;
     RenderTexture2D target;
     int targetWidth, targetHeight;
     bool windowOpen;
+    int appliedFrameRate = -1;
 
     public DesktopHost(Engine engine)
     {
         this.engine = engine;
+        world = new WorldDrawer(engine.Resources.Root, engine.Log);
+        drawers.Add(world);
         drawers.Add(new PlaceholderDrawer());
     }
 
     /// <summary>Fraction of the view's pixel size that the scene is rendered at (1 = full resolution).</summary>
-    public float RenderScale { get; set; } = 1f;
+    public float RenderScale
+    {
+        get => engine.Rendering.RenderScale;
+        set => engine.Rendering.RenderScale = value;
+    }
+
+    /// <summary>Frames per second the loop aims for (0 or less: unlimited).</summary>
+    public int TargetFrameRate
+    {
+        get => engine.Rendering.TargetFrameRate;
+        set => engine.Rendering.TargetFrameRate = value;
+    }
+
+    public WorldDrawer World => world;
 
     public Color Background { get; set; } = new(10, 12, 22, 255);
 
@@ -54,8 +75,10 @@ public sealed class DesktopHost : IDisposable
         }
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        ApplyFrameRate();
         engine.Log.Info($"Window opened {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+        engine.Audio = AudioDevice.OpenOrSilent(RaylibAudioBackend.TryOpen, engine.Time, engine.Log);
+        engine.Input.Source = new RaylibInputSource();
 
         engine.Launch();
         var ran = 0;
@@ -75,6 +98,9 @@ public sealed class DesktopHost : IDisposable
                 continue;
             }
             engine.Frame(Raylib.GetFrameTime());
+            engine.Audio.Update();
+            if (engine.Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
+            ApplyFrameRate();
             DrawFrame();
             ran++;
             if (frames is { } n && ran >= n) break;
@@ -84,9 +110,18 @@ public sealed class DesktopHost : IDisposable
         return 0;
     }
 
+    void ApplyFrameRate()
+    {
+        var fps = Math.Max(0, engine.Rendering.TargetFrameRate);
+        if (fps == appliedFrameRate) return;
+        appliedFrameRate = fps;
+        Raylib.SetTargetFPS(fps);
+    }
+
     void DrawFrame()
     {
         var (x, y, w, h) = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        engine.Rendering.ScreenPixelSize = new Vector2(w, h);
         EnsureTarget(Math.Max(1, (int)(w * RenderScale)), Math.Max(1, (int)(h * RenderScale)));
 
         Raylib.BeginTextureMode(target);
@@ -135,6 +170,8 @@ public sealed class DesktopHost : IDisposable
         foreach (var s in signals) s.Dispose();
         signals.Clear();
         if (!windowOpen) return;
+        world.Dispose();
+        engine.Audio.Dispose();
         if (targetWidth > 0) Raylib.UnloadRenderTexture(target);
         Raylib.CloseWindow();
         windowOpen = false;

@@ -3,6 +3,7 @@ using Ringwire.Platform.Analytics;
 using Ringwire.Platform.Audio;
 using Ringwire.Platform.Core;
 using Ringwire.Platform.Device;
+using Ringwire.Platform.Drawing;
 using Ringwire.Platform.Input;
 using Ringwire.Platform.Physics;
 using Ringwire.Platform.Routines;
@@ -66,6 +67,9 @@ public sealed class Engine
 
     /// <summary>Where audio sources play; silent until a host opens a device. Set it before launch.</summary>
     public IAudioBackend Audio { get; set; }
+
+    /// <summary>Render scale and target frame rate, applied by the host.</summary>
+    public RenderSettings Rendering { get; } = new();
 
     public IReadOnlyList<SceneObject> Roots => roots;
     public bool Launched { get; private set; }

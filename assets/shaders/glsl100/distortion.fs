@@ -1,0 +1,45 @@
+#version 100
+#extension GL_OES_standard_derivatives : enable
+precision mediump float;
+
+// A frame of heat along the screen's edge: "_DistortionStrength" warps its inner edge with moving
+// noise, "_DistortionTreshold" sets how far in it reaches, "_OpacityTreshhold" cuts the faint wisps, and
+// "_Color" colours it. Texture y runs -1 at the band's inner edge to 1 at its outer edge.
+varying vec2 fragTexCoord;
+varying vec4 fragColor;
+varying vec2 fragLocal;
+
+uniform vec4 colDiffuse;
+uniform vec4 _Color;
+uniform float _DistortionStrength;
+uniform float _DistortionTreshold;
+uniform float _OpacityTreshhold;
+uniform float Opacity;
+uniform float _Time;
+
+float hash(vec2 p)
+{
+    return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453);
+}
+
+float noise(vec2 p)
+{
+    vec2 i = floor(p);
+    vec2 f = fract(p);
+    vec2 u = f * f * (3.0 - 2.0 * f);
+    return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), u.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), u.x), u.y);
+}
+
+void main()
+{
+    float across = fragTexCoord.y * 0.5 + 0.5;
+    vec2 q = fragLocal * 2.6 + vec2(0.0, _Time * 0.9);
+    float n = noise(q) * 0.65 + noise(q * 2.3 - vec2(_Time * 0.6, 0.0)) * 0.35;
+    float warped = across + (n - 0.5) * _DistortionStrength;
+    float mask = smoothstep(_DistortionTreshold, _DistortionTreshold + 0.4, warped);
+    vec4 c = _Color * colDiffuse * fragColor;
+    float a = c.a * mask * Opacity;
+    a *= smoothstep(_OpacityTreshhold, _OpacityTreshhold + 0.08, a);
+    vec3 rgb = c.rgb * (0.65 + 0.6 * mask) + vec3(1.0, 0.55, 0.35) * pow(mask, 5.0) * 0.35;
+    gl_FragColor = vec4(rgb, a);
+}

@@ -1,0 +1,28 @@
+#version 100
+#extension GL_OES_standard_derivatives : enable
+precision mediump float;
+
+// Flat shapes with smooth edges (texture y is ±1 at an edge): joint halves, markers, the darkening layer.
+// "_BaseColor" and "_Color" tint, "Opacity" fades, and with the keyword "_EMISSIONCOLOR" on the colour
+// "_EmissionColor" glows out of the shape.
+varying vec2 fragTexCoord;
+varying vec4 fragColor;
+varying vec2 fragLocal;
+
+uniform vec4 colDiffuse;
+uniform vec4 _Color;
+uniform vec4 _BaseColor;
+uniform vec4 _EmissionColor;
+uniform float _EMISSIONCOLOR;
+uniform float Opacity;
+
+void main()
+{
+    float e = abs(fragTexCoord.y);
+    float aa = max(fwidth(e), 0.0001);
+    float edge = 1.0 - smoothstep(1.0 - 1.5 * aa, 1.0, e);
+    vec4 base = fragColor * colDiffuse * _Color * _BaseColor;
+    vec3 emission = _EmissionColor.rgb * _EMISSIONCOLOR;
+    vec3 rgb = base.rgb * (0.88 + 0.12 * (1.0 - e)) + emission * (0.7 + 0.4 * (1.0 - e * e));
+    gl_FragColor = vec4(rgb, base.a * edge * Opacity);
+}

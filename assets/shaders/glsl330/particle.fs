@@ -1,0 +1,20 @@
+#version 330
+
+// A spark: a streak brightest at its head (texture x 1) and along its middle; drawn additively.
+in vec2 fragTexCoord;
+in vec4 fragColor;
+in vec2 fragLocal;
+
+uniform vec4 colDiffuse;
+uniform float Opacity;
+
+out vec4 finalColor;
+
+void main()
+{
+    float across = abs(fragTexCoord.y);
+    float along = clamp(fragTexCoord.x, 0.0, 1.0);
+    float a = (1.0 - across * across) * mix(0.1, 1.0, along * along);
+    vec4 c = fragColor * colDiffuse;
+    finalColor = vec4(min(c.rgb * (1.0 + along * 0.8), vec3(1.0)), c.a * a * Opacity);
+}

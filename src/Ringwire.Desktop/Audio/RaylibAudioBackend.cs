@@ -1,0 +1,116 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Ringwire.Platform.Audio;
+
+namespace Ringwire.Desktop.Audio;
+
+/// <summary>
+/// Plays audio sources on the sound device. One-shot voices are aliases of one sound per clip; looping
+/// voices stream the clip as in-memory WAV so the loop has no gap. Streams are fed in <see cref="Update"/>.
+/// </summary>
+public sealed unsafe class RaylibAudioBackend : IAudioBackend
+{
+    readonly Dictionary<AudioClip, Sound> sounds = new();
+    readonly Dictionary<AudioClip, (IntPtr Data, int Size)> wavs = new();
+    readonly List<RaylibVoice> voices = new();
+
+    RaylibAudioBackend()
+    {
+    }
+
+    /// <summary>The backend, or null when no device opens.</summary>
+    public static IAudioBackend? TryOpen()
+    {
+        Raylib.InitAudioDevice();
+        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
+        return null;
+    }
+
+    public bool IsSilent => false;
+
+    public IAudioVoice CreateVoice(AudioClip clip)
+    {
+        var v = new RaylibVoice(this, clip);
+        voices.Add(v);
+        return v;
+    }
+
+    public void Update()
+    {
+        foreach (var v in voices) v.Feed();
+    }
+
+    internal Sound SoundOf(AudioClip clip)
+    {
+        if (sounds.TryGetValue(clip, out var s)) return s;
+        var pcm = ToPcm(clip);
+        fixed (short* data = pcm)
+        {
+            var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = data };
+            s = Raylib.LoadSoundFromWave(wave);
+        }
+        sounds[clip] = s;
+        return s;
+    }
+
+    internal Music MusicOf(AudioClip clip)
+    {
+        if (!wavs.TryGetValue(clip, out var wav))
+        {
+            var bytes = WavFile(clip);
+            var data = (IntPtr)NativeMemory.Alloc((nuint)bytes.Length);
+            bytes.CopyTo(new Span<byte>((void*)data, bytes.Length));
+            wav = (data, bytes.Length);
+            wavs[clip] = wav;
+        }
+        var type = ".wav"u8;
+        fixed (byte* t = type)
+        {
+            // The stream reads from this memory while it plays; it stays until the backend is disposed.
+            var music = Raylib.LoadMusicStreamFromMemory((sbyte*)t, (byte*)wav.Data, wav.Size);
+            music.Looping = true;
+            return music;
+        }
+    }
+
+    internal void Forget(RaylibVoice voice) => voices.Remove(voice);
+
+    static short[] ToPcm(AudioClip clip)
+    {
+        var pcm = new short[Math.Max(1, clip.Samples.Length)];
+        for (var i = 0; i < clip.Samples.Length; i++) pcm[i] = (short)(Math.Clamp(clip.Samples[i], -1, 1) * short.MaxValue);
+        return pcm;
+    }
+
+    static byte[] WavFile(AudioClip clip)
+    {
+        var pcm = ToPcm(clip);
+        var dataBytes = pcm.Length * 2;
+        var bytes = new byte[44 + dataBytes];
+        var w = new BinaryWriter(new MemoryStream(bytes));
+        w.Write("RIFF"u8);
+        w.Write(36 + dataBytes);
+        w.Write("WAVEfmt "u8);
+        w.Write(16);
+        w.Write((short)1);
+        w.Write((short)1);
+        w.Write(clip.SampleRate);
+        w.Write(clip.SampleRate * 2);
+        w.Write((short)2);
+        w.Write((short)16);
+        w.Write("data"u8);
+        w.Write(dataBytes);
+        foreach (var s in pcm) w.Write(s);
+        return bytes;
+    }
+
+    public void Dispose()
+    {
+        foreach (var v in voices.ToArray()) v.Dispose();
+        foreach (var s in sounds.Values) Raylib.UnloadSound(s);
+        sounds.Clear();
+        foreach (var (data, _) in wavs.Values) NativeMemory.Free((void*)data);
+        wavs.Clear();
+        Raylib.CloseAudioDevice();
+    }
+}

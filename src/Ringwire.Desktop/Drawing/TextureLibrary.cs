@@ -1,0 +1,48 @@
+using Raylib_cs;
+using Ringwire.Platform.Core;
+
+namespace Ringwire.Desktop.Drawing;
+
+/// <summary>Sprite textures by name: PNGs under the assets folder, and "builtin/…" ones drawn here.</summary>
+public sealed class TextureLibrary(string assetsRoot, Log log) : IDisposable
+{
+    readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+
+    public Texture2D Get(string name)
+    {
+        if (textures.TryGetValue(name, out var t)) return t;
+        t = Load(name);
+        textures[name] = t;
+        return t;
+    }
+
+    Texture2D Load(string name)
+    {
+        Image image;
+        if (name == "builtin/soft-dot")
+        {
+            image = Raylib.GenImageGradientRadial(128, 128, 0f, new Color(255, 255, 255, 255), new Color(255, 255, 255, 0));
+        }
+        else
+        {
+            var path = Path.GetFullPath(Path.Combine(assetsRoot, name));
+            if (!path.StartsWith(Path.GetFullPath(assetsRoot), StringComparison.Ordinal) || !File.Exists(path))
+            {
+                log.Warning($"Sprite texture {name} not found; drawing it white");
+                image = Raylib.GenImageColor(4, 4, Color.White);
+            }
+            else image = Raylib.LoadImage(path);
+        }
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in textures.Values) Raylib.UnloadTexture(t);
+        textures.Clear();
+    }
+}

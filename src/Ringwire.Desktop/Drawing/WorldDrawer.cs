@@ -1,0 +1,278 @@
+using System.Numerics;
+using Raylib_cs;
+using Ringwire.Platform;
+using Ringwire.Platform.Core;
+using Ringwire.Platform.Drawing;
+using RlBlend = Raylib_cs.BlendMode;
+using RwBlend = Ringwire.Platform.Drawing.BlendMode;
+using RwMaterial = Ringwire.Platform.Drawing.Material;
+
+namespace Ringwire.Desktop.Drawing;
+
+/// <summary>
+/// Draws the world as the scene's camera sees it: every active renderer in sorting order (scene order within
+/// an order), meshes with their materials' shaders and properties, text labels with the game's fonts. The
+/// projection is the camera's orthographic field. Nothing is drawn without a camera. A frame allocates
+/// nothing: renderers are gathered into reused lists, GPU meshes are kept per renderer and freed once their
+/// object is destroyed.
+/// </summary>
+public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
+{
+    struct DrawItem
+    {
+        public Renderer Renderer;
+        public int Order;
+        public int Index;
+    }
+
+    sealed class ItemOrder : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index);
+    }
+
+    static readonly ItemOrder Order = new();
+    const int FontPixels = 96;
+
+    readonly Log log;
+    readonly ShaderLibrary shaders;
+    readonly TextureLibrary textures;
+    readonly List<Renderer> gathered = new();
+    readonly List<GpuMesh> live = new();
+    DrawItem[] items = new DrawItem[256];
+    Raylib_cs.Material material;
+    Font regular, bold;
+    bool loaded;
+    RwBlend blend;
+
+    public WorldDrawer(string assetsRoot, Log log)
+    {
+        this.log = log;
+        shaders = new ShaderLibrary(Path.Combine(assetsRoot, "shaders"), log);
+        textures = new TextureLibrary(assetsRoot, log);
+        AssetsRoot = assetsRoot;
+    }
+
+    public string AssetsRoot { get; }
+
+    /// <summary>Renderers drawn in the last frame.</summary>
+    public int LastDrawCount { get; private set; }
+
+    void EnsureLoaded()
+    {
+        if (loaded) return;
+        loaded = true;
+        material = Raylib.LoadMaterialDefault();
+        regular = LoadFont("Roboto-Regular.ttf");
+        bold = LoadFont("Roboto-Bold.ttf");
+    }
+
+    Font LoadFont(string file)
+    {
+        var path = Path.Combine(AssetsRoot, "fonts", file);
+        if (!File.Exists(path))
+        {
+            log.Warning($"Font {file} not found; world labels use the built-in font");
+            return Raylib.GetFontDefault();
+        }
+        var font = Raylib.LoadFontEx(path, FontPixels, null, 0);
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return font;
+    }
+
+    public void Draw(Engine engine, RenderView view)
+    {
+        var camera = Camera.Main(engine);
+        if (camera is null) return;
+        EnsureLoaded();
+        camera.SetPixelSize(view.Width, view.Height);
+        Raylib.ClearBackground(ToColor(camera.BackgroundColor));
+
+        var count = Gather(engine);
+        var (min, max) = camera.FieldBounds;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(min.X, max.X, min.Y, max.Y, -100, 100);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.DisableBackfaceCulling();
+        blend = RwBlend.Alpha;
+        Raylib.BeginBlendMode(RlBlend.Alpha);
+
+        var time = (float)engine.Time.TimeSinceLaunch;
+        for (var i = 0; i < count; i++)
+        {
+            var r = items[i].Renderer;
+            if (r is TextLabel label) DrawLabel(label);
+            else DrawMesh(r, time);
+        }
+
+        Raylib.EndBlendMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PopMatrix();
+        LastDrawCount = count;
+        ReleaseDestroyed();
+    }
+
+    int Gather(Engine engine)
+    {
+        gathered.Clear();
+        foreach (var root in engine.Roots) root.GetComponentsInChildren(gathered);
+        if (items.Length < gathered.Count) items = new DrawItem[gathered.Count * 2];
+        var n = 0;
+        for (var i = 0; i < gathered.Count; i++)
+        {
+            var r = gathered[i];
+            if (!r.IsActiveAndEnabled) continue;
+            items[n++] = new DrawItem { Renderer = r, Order = r.SortingOrder, Index = i };
+        }
+        Array.Sort(items, 0, n, Order);
+        gathered.Clear();
+        return n;
+    }
+
+    void DrawMesh(Renderer r, float time)
+    {
+        var data = r.GetMesh();
+        if (data.IndexCount == 0) return;
+        var mat = r.DrawMaterial;
+        if (data.BackendData is not GpuMesh gpu)
+        {
+            gpu = new GpuMesh(r);
+            data.BackendData = gpu;
+            live.Add(gpu);
+        }
+        var mesh = gpu.Sync(data);
+        var shader = shaders.Get(mat?.Shader ?? "Ringwire/Shape");
+        SetBlend(mat?.Blend ?? RwBlend.Alpha);
+
+        var tint = r.Color;
+        if (shader.BuiltIn && mat is not null) tint *= FlatTint(mat);
+        else SetProperties(shader, mat, time, r is LineRenderer line ? line.Length : 0);
+
+        material.Shader = shader.Shader;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(tint);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = r is SpriteRenderer { Sprite: { } sprite }
+            ? textures.Get(sprite.Texture)
+            : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.DrawMesh(mesh, material, r.WorldSpaceGeometry ? Matrix4x4.Identity : ModelMatrix(r));
+    }
+
+    static void SetProperties(LoadedShader shader, RwMaterial? mat, float time, float lineLength)
+    {
+        var props = ShaderProperty.All;
+        for (var i = 0; i < props.Length; i++)
+        {
+            var loc = shader.Locations[i];
+            if (loc < 0) continue;
+            var p = props[i];
+            switch (p.Kind)
+            {
+                case ShaderPropertyKind.Float:
+                    var f = mat is not null && mat.TryGetFloat(p.Name, out var v) ? v : p.Default.X;
+                    Raylib.SetShaderValue(shader.Shader, loc, f, ShaderUniformDataType.Float);
+                    break;
+                case ShaderPropertyKind.Vector:
+                    var vec = mat is not null && mat.TryGetVector(p.Name, out var w) ? w : p.Default;
+                    Raylib.SetShaderValue(shader.Shader, loc, vec, ShaderUniformDataType.Vec4);
+                    break;
+                default:
+                    Raylib.SetShaderValue(shader.Shader, loc, mat is not null && mat.IsKeywordEnabled(p.Name) ? 1f : 0f, ShaderUniformDataType.Float);
+                    break;
+            }
+        }
+        if (shader.TimeLocation >= 0) Raylib.SetShaderValue(shader.Shader, shader.TimeLocation, time, ShaderUniformDataType.Float);
+        if (shader.LineLengthLocation >= 0) Raylib.SetShaderValue(shader.Shader, shader.LineLengthLocation, lineLength, ShaderUniformDataType.Float);
+    }
+
+    // Without our shaders the material's main colours still show: base and main colour, emission, opacity.
+    static Vector4 FlatTint(RwMaterial mat)
+    {
+        var c = Vector4.One;
+        if (mat.TryGetVector("_BaseColor", out var b)) c *= b;
+        if (mat.TryGetVector("_Color", out var k)) c *= k;
+        if (mat.IsKeywordEnabled("_EMISSIONCOLOR") && mat.TryGetVector("_EmissionColor", out var e))
+            c = new Vector4(Math.Clamp(c.X * 0.2f + e.X, 0, 1), Math.Clamp(c.Y * 0.2f + e.Y, 0, 1), Math.Clamp(c.Z * 0.2f + e.Z, 0, 1), c.W);
+        if (mat.TryGetFloat("Opacity", out var o)) c.W *= o;
+        if (mat.TryGetFloat("_emmision", out var glow)) c = new Vector4(Vector3.Min(Vector3.One, new Vector3(c.X, c.Y, c.Z) * (1 + glow * 0.5f)), c.W);
+        return c;
+    }
+
+    static Matrix4x4 ModelMatrix(Renderer r)
+    {
+        var t = r.Transform;
+        var p = t.Position;
+        var s = t.LossyScale;
+        var m = Matrix4x4.CreateScale(s) * Matrix4x4.CreateRotationZ(t.Rotation * (MathF.PI / 180f)) * Matrix4x4.CreateTranslation(p);
+        // raylib multiplies column vectors; System.Numerics builds for row vectors.
+        return Matrix4x4.Transpose(m);
+    }
+
+    void SetBlend(RwBlend wanted)
+    {
+        if (wanted == blend) return;
+        blend = wanted;
+        Raylib.BeginBlendMode(wanted == RwBlend.Additive ? RlBlend.Additive : RlBlend.Alpha);
+    }
+
+    void DrawLabel(TextLabel label)
+    {
+        var bytes = label.Utf8;
+        if (bytes.Length <= 1 || label.Color.W <= 0) return;
+        SetBlend(RwBlend.Alpha);
+        var font = label.Bold ? bold : regular;
+        var p = label.Transform.Position;
+        var scale = label.FontSize / FontPixels * label.Transform.LossyScale.Y;
+        fixed (byte* text = bytes)
+        {
+            var size = Raylib.MeasureTextEx(font, (sbyte*)text, FontPixels, 0);
+            var x = label.Alignment switch
+            {
+                TextAlignment.Left => 0,
+                TextAlignment.Right => -size.X,
+                _ => -size.X / 2,
+            };
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(p.X, p.Y, 0);
+            Rlgl.Rotatef(label.Transform.Rotation, 0, 0, 1);
+            Rlgl.Scalef(scale, -scale, 1);
+            Raylib.DrawTextEx(font, (sbyte*)text, new Vector2(x, -size.Y / 2), FontPixels, 0, ToColor(label.Color));
+            Rlgl.PopMatrix();
+        }
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    void ReleaseDestroyed()
+    {
+        for (var i = live.Count - 1; i >= 0; i--)
+        {
+            var gpu = live[i];
+            if (gpu.Owner.Owner is { Exists: true }) continue;
+            gpu.Dispose();
+            live.RemoveAt(i);
+        }
+    }
+
+    internal static Color ToColor(Vector4 c) => new(
+        (byte)(Math.Clamp(c.X, 0, 1) * 255 + 0.5f), (byte)(Math.Clamp(c.Y, 0, 1) * 255 + 0.5f),
+        (byte)(Math.Clamp(c.Z, 0, 1) * 255 + 0.5f), (byte)(Math.Clamp(c.W, 0, 1) * 255 + 0.5f));
+
+    public void Dispose()
+    {
+        foreach (var gpu in live) gpu.Dispose();
+        live.Clear();
+        shaders.Dispose();
+        textures.Dispose();
+        if (!loaded) return;
+        if (regular.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(regular);
+        if (bold.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(bold);
+        loaded = false;
+    }
+}

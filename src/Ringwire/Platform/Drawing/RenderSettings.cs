@@ -1,0 +1,26 @@
+using System.Numerics;
+
+namespace Ringwire.Platform.Drawing;
+
+/// <summary>
+/// What the game may ask of the renderer: the render scale (the fraction of the view's resolution the scene
+/// is drawn at before it is scaled up) and the target frame rate. The host applies both every frame and
+/// reports the view's size in pixels.
+/// </summary>
+public sealed class RenderSettings
+{
+    public const float MinRenderScale = 0.1f;
+    float renderScale = 1;
+
+    public float RenderScale
+    {
+        get => renderScale;
+        set => renderScale = float.IsNaN(value) ? 1 : Math.Clamp(value, MinRenderScale, 2);
+    }
+
+    /// <summary>Frames per second the host aims for; 0 or less means as fast as the display allows.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>Size of the portrait view in window pixels, as the host last drew it.</summary>
+    public Vector2 ScreenPixelSize { get; set; } = new(1080, 1920);
+}

@@ -1,0 +1,64 @@
+using Ringwire.Energy;
+using Ringwire.Game;
+using Ringwire.Levels;
+using Ringwire.Platform;
+using Ringwire.Scene.Gameplay;
+using Ringwire.Scene.Screens;
+using Ringwire.Services;
+using Ringwire.Tutorials;
+using Ringwire.UI;
+
+namespace Ringwire.Scene;
+
+/// <summary>
+/// Builds the game: the services, the play field with the wire's templates and the ring, the screens, and
+/// the game controller holding them all. Everything the components take as configured is set here.
+/// </summary>
+public static class GameScene
+{
+    public static void Build(Engine engine)
+    {
+        // The controller's object comes first so it opens the ring's input gate before the ring reads it.
+        var controller = engine.CreateObject("GameManager");
+        engine.CreateObject("CurrentLevelHelper").AddComponent<CurrentLevelHelper>();
+        engine.CreateObject("MainThreadQueue").AddComponent<MainThreadQueue>();
+        var leaderboard = engine.CreateObject("LeaderboardManager").AddComponent<LeaderboardManager>();
+        var notifications = engine.CreateObject("NotificationManager").AddComponent<NotificationManager>();
+        var energy = engine.CreateObject("EnergyManager").AddComponent<EnergyManager>();
+        var ads = engine.CreateObject("AdsManager").AddComponent<AdsManager>();
+        var audio = engine.CreateObject("AudioManager").Add(new AudioManager { sounds = SoundTable.Create() });
+
+        var templates = new WireTemplates();
+        var field = new PlayField(engine, templates);
+        var ring = RingObject.Build(engine);
+        engine.Input.SetTwistPivot(ring.Transform, field.Camera);
+
+        var game = new GameManager();
+        var screens = new Screens.Screens(engine, game);
+
+        controller.Add(game);
+        game.adsManager = ads;
+        game.audioManager = audio;
+        game.energyManager = energy;
+        game.uiManager = screens.UI;
+        game.tutorialController = screens.Tutorials;
+        game.ring = ring.Owner;
+        game.pathGenerator = field.PathGenerator;
+        game.circle = field.Circle;
+        game.lineParent = field.LineParent;
+        game.lineDrawer = field.LineDrawer;
+        game.levelEndTrigger = field.LevelEndTrigger;
+        game.redFrame = screens.RedFrame;
+        game.tutorials = screens.TutorialsRoot;
+        game.settingsPopUpHandler = screens.Settings;
+        game.sparks = field.Sparks;
+        game.levelFailedReplayButton = screens.UI.levelFailedReplayButton;
+        game.timerBlink = screens.TimerBlink;
+        game.input = screens.LevelInput;
+        game.notificationManager = notifications;
+        game.leaderboardManager = leaderboard;
+        screens.UI.levelStartEndHandler = field.Markers;
+        screens.BindRing(ring);
+        screens.BindAudio(audio);
+    }
+}
