@@ -32,9 +32,9 @@ public sealed class PlayField
         Circle = engine.CreateObject("Circle");
         Circle.Transform.LocalPosition = new Vector3(0, -5, 0);
         Circle.AddComponent<CircleController>();
-        Circle.Add(new SpriteRenderer { Sprite = Sprite.SoftDot, Size = new Vector2(0.9f, 0.9f), SharedMaterial = Materials.Unlit("PenGlow", BlendMode.Additive), Color = Palette.Pen with { W = 0.55f }, SortingOrder = 7 });
+        Circle.Add(new SpriteRenderer { Sprite = Sprite.SoftDot, Size = new Vector2(0.9f, 0.9f), SharedMaterial = Materials.Sprite("PenGlow"), Color = Palette.Pen with { W = 0.55f }, SortingOrder = 7 });
         var tip = engine.CreateObject("PenTip", Circle);
-        tip.Add(new DiscRenderer { Radius = 0.07f, SharedMaterial = Materials.Unlit("PenTip"), Color = Palette.Pen, SortingOrder = 8 });
+        tip.Add(new DiscRenderer { Radius = 0.07f, SharedMaterial = Materials.Shape("PenTip"), Color = Palette.Pen, SortingOrder = 8 });
 
         LineParent = engine.CreateObject("LineParent");
         LineDrawer = engine.CreateObject("LineDrawer");
@@ -57,7 +57,7 @@ public sealed class PlayField
         var sparks = engine.CreateObject("Sparks");
         Sparks = sparks.Add(new ParticleBurst
         {
-            SharedMaterial = Materials.Unlit("Sparks", BlendMode.Additive),
+            SharedMaterial = Materials.Particle("Sparks"),
             StartColor = new Vector4(1, 0.95f, 0.75f, 1),
             EndColor = new Vector4(1, 0.3f, 0.1f, 0),
             SortingOrder = 12,
@@ -78,16 +78,18 @@ public sealed class PlayField
     static void Backdrop(Engine engine)
     {
         var sky = engine.CreateObject("Backdrop");
-        var glow = Materials.Unlit("Nebula", BlendMode.Additive);
+        sky.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
+        sky.Add(new RoundedRectRenderer { Size = new Vector2(9, 15), SharedMaterial = Materials.Backdrop(Palette.BackdropBottom, Palette.BackdropTop), SortingOrder = -110 });
+        var glow = Materials.Sprite("Nebula");
         var a = engine.CreateObject("NebulaCool", sky);
-        a.Transform.LocalPosition = new Vector3(-1.8f, 3.2f, 0);
+        a.Transform.LocalPosition = new Vector3(-1.8f, 2.7f, 0);
         a.Add(new SpriteRenderer { Sprite = Sprite.SoftDot, Size = new Vector2(9, 8), SharedMaterial = glow, Color = Palette.Nebula, SortingOrder = -100 });
         var b = engine.CreateObject("NebulaWarm", sky);
-        b.Transform.LocalPosition = new Vector3(2.4f, -3.4f, 0);
+        b.Transform.LocalPosition = new Vector3(2.4f, -3.9f, 0);
         b.Add(new SpriteRenderer { Sprite = Sprite.SoftDot, Size = new Vector2(8, 7), SharedMaterial = glow, Color = Palette.NebulaWarm, SortingOrder = -100 });
 
         var random = new Random(7);
-        var star = Materials.Unlit("Star", BlendMode.Additive);
+        var star = Materials.Sprite("Star");
         for (var i = 0; i < 70; i++)
         {
             var s = engine.CreateObject("Star", sky);

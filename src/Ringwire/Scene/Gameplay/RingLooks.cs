@@ -13,7 +13,8 @@ public static class RingLooks
 {
     public static void Dress(Engine engine, SceneObject ring)
     {
-        var metal = Materials.Unlit("Steel");
+        var metal = Materials.Metal("Steel");
+        var flat = Materials.Shape("SteelFlat");
         var span = RingObject.HalfSpan;
 
         var back = engine.CreateObject("RingBack", ring);
@@ -21,26 +22,26 @@ public static class RingLooks
 
         var shadow = engine.CreateObject("RingShadow", ring);
         shadow.Transform.LocalPosition = new Vector3(0, -0.05f, 0);
-        shadow.Add(new OutlineRenderer { RadiusX = span + 0.02f, RadiusY = 0.18f, Thickness = 0.12f, StartAngle = 180, Sweep = 180, SharedMaterial = metal, Color = new Vector4(0, 0, 0, 0.35f), SortingOrder = 3 });
+        shadow.Add(new OutlineRenderer { RadiusX = span + 0.02f, RadiusY = 0.18f, Thickness = 0.12f, StartAngle = 180, Sweep = 180, SharedMaterial = flat, Color = new Vector4(0, 0, 0, 0.35f), SortingOrder = 3 });
 
         var front = engine.CreateObject("RingFront", ring);
         front.Add(new OutlineRenderer { RadiusX = span, RadiusY = 0.16f, Thickness = 0.085f, StartAngle = 180, Sweep = 180, SharedMaterial = metal, Color = Palette.Steel, SortingOrder = 4 });
 
         var shine = engine.CreateObject("RingShine", ring);
         shine.Transform.LocalPosition = new Vector3(0, -0.012f, 0);
-        shine.Add(new OutlineRenderer { RadiusX = span * 0.8f, RadiusY = 0.13f, Thickness = 0.018f, StartAngle = 215, Sweep = 70, SharedMaterial = metal, Color = Palette.SteelShine, SortingOrder = 5 });
+        shine.Add(new OutlineRenderer { RadiusX = span * 0.8f, RadiusY = 0.13f, Thickness = 0.018f, StartAngle = 215, Sweep = 70, SharedMaterial = flat, Color = Palette.SteelShine, SortingOrder = 5 });
 
         foreach (var (name, x) in new[] { ("RingEndLeft", -span), ("RingEndRight", span) })
         {
             var end = engine.CreateObject(name, ring);
             end.Transform.LocalPosition = new Vector3(x, 0, 0);
-            end.Add(new DiscRenderer { Radius = RingObject.EndRadius, SharedMaterial = metal, Color = Palette.Steel, SortingOrder = 5 });
+            end.Add(new DiscRenderer { Radius = RingObject.EndRadius, SharedMaterial = flat, Color = Palette.Steel, SortingOrder = 5 });
             var glint = engine.CreateObject(name + "Glint", end);
             glint.Transform.LocalPosition = new Vector3(-0.02f, 0.025f, 0);
-            glint.Add(new DiscRenderer { Radius = RingObject.EndRadius * 0.4f, SharedMaterial = metal, Color = Palette.SteelShine, SortingOrder = 6 });
+            glint.Add(new DiscRenderer { Radius = RingObject.EndRadius * 0.4f, SharedMaterial = flat, Color = Palette.SteelShine, SortingOrder = 6 });
         }
 
         var halo = engine.CreateObject("RingHalo", ring);
-        halo.Add(new SpriteRenderer { Sprite = Sprite.SoftDot, Size = new Vector2(1.6f, 0.8f), SharedMaterial = Materials.Unlit("RingHalo", BlendMode.Additive), Color = new Vector4(0.5f, 0.6f, 1f, 0.12f), SortingOrder = -3 });
+        halo.Add(new SpriteRenderer { Sprite = Sprite.SoftDot, Size = new Vector2(1.6f, 0.8f), SharedMaterial = Materials.Sprite("RingHalo"), Color = new Vector4(0.5f, 0.6f, 1f, 0.12f), SortingOrder = -3 });
     }
 }

@@ -69,11 +69,11 @@ public sealed class WireTemplates
         var bottom = engine.CreateObject("Bottom", o);
         var bottomDisc = bottom.Add(new DiscRenderer { Radius = JointRadius, StartAngle = 180, Sweep = 180, SharedMaterial = material, SortingOrder = 2 });
         var core = engine.CreateObject("Core", o);
-        core.Add(new DiscRenderer { Radius = JointRadius * 0.42f, SharedMaterial = Materials.Unlit("JointCore"), Color = new Vector4(0.9f, 0.93f, 1f, 0.9f), SortingOrder = 3 });
+        core.Add(new DiscRenderer { Radius = JointRadius * 0.42f, SharedMaterial = Materials.Shape("JointCore"), Color = new Vector4(0.9f, 0.93f, 1f, 0.9f), SortingOrder = 3 });
 
         var counter = engine.CreateObject("Counter", o);
         counter.Transform.LocalPosition = new Vector3(0.42f, 0.02f, 0);
-        counter.Add(new RoundedRectRenderer { Size = new Vector2(0.46f, 0.36f), CornerRadius = 0.12f, SharedMaterial = Materials.Unlit("CounterPlate"), Color = new Vector4(0.05f, 0.08f, 0.2f, 0.85f), SortingOrder = 8 });
+        counter.Add(new RoundedRectRenderer { Size = new Vector2(0.46f, 0.36f), CornerRadius = 0.12f, SharedMaterial = Materials.Shape("CounterPlate"), Color = new Vector4(0.05f, 0.08f, 0.2f, 0.85f), SortingOrder = 8 });
         var text = counter.Add(new TextLabel { FontSize = 0.28f, Color = new Vector4(0.75f, 0.88f, 1f, 1), SortingOrder = 9 });
         counter.SetActive(false);
 

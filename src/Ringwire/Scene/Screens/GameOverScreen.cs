@@ -1,0 +1,43 @@
+using System.Numerics;
+using Ringwire.Game;
+using Ringwire.Platform;
+using Ringwire.Platform.Scene;
+using Ringwire.Platform.UI;
+
+namespace Ringwire.Scene.Screens;
+
+/// <summary>The game-over screen: the level line, the energy row, the replay button and the menu.</summary>
+public sealed class GameOverScreen
+{
+    public GameOverScreen(Engine engine, GameManager game)
+    {
+        Canvas = UiKit.Canvas(engine, "GameOverCanvas", 30);
+        var card = UiKit.Panel(Canvas, "GameOverCard", new Vector2(0, 80), new Vector2(860, 860), Theme.Card, 70);
+        UiKit.Label(card.Owner, "GameOverTitle", "WIRE TOUCHED", new Vector2(0, 270), new Vector2(800, 130), 96, Theme.Danger, bold: true);
+        LevelText = UiKit.Label(card.Owner, "GameOverLevel", "Current Level: 1", new Vector2(0, 160), new Vector2(800, 70), 48, Theme.TextDim);
+        for (var i = 0; i < 5; i++)
+            UiKit.Panel(card.Owner, "GameOverCell" + i, new Vector2(-208 + i * 104, 30), new Vector2(84, 40), Theme.Energy, 14);
+        ReplayButton = UiKit.Button(card.Owner, "ReplayButton", "REPLAY LEVEL", new Vector2(0, -160), new Vector2(620, 160), Theme.Accent, null, fontSize: 64);
+        UiKit.Button(card.Owner, "GameOverMainMenuButton", "MENU", new Vector2(0, -320), new Vector2(400, 110), Theme.Surface, null, fontSize: 44);
+        var cardObject = card.Owner;
+        var group = UiKit.Group(cardObject);
+        Animator = UiKit.Animator(cardObject,
+            UiKit.Clip("In", 0.5f, t =>
+            {
+                var s = 1.15f - 0.15f * UiKit.OutBack(t);
+                cardObject.Transform.LocalScale = new Vector3(s, s, 1);
+                group.alpha = MathF.Min(1, t * 2);
+            }),
+            UiKit.Clip("Out", 0.4f, t =>
+            {
+                cardObject.Transform.LocalScale = new Vector3(1 - 0.1f * t, 1 - 0.1f * t, 1);
+                group.alpha = 1 - t;
+            }));
+        Canvas.SetActive(false);
+    }
+
+    public SceneObject Canvas { get; }
+    public Animator Animator { get; }
+    public Button ReplayButton { get; }
+    public Text LevelText { get; }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Ringwire.Game;
+using Ringwire.Platform;
+using Ringwire.Platform.Scene;
+using Ringwire.UI;
+
+namespace Ringwire.Scene.Screens;
+
+/// <summary>The panel pop-ups: the quit and leave confirmations, out of energy, no connection, loading.</summary>
+public sealed class PopUps
+{
+    public PopUps(Engine engine, GameManager game)
+    {
+        var canvas = UiKit.Canvas(engine, "PopUpCanvas", 50);
+        Quit = Confirm(canvas, "PopUp", "QUIT THE GAME?", "Your progress is kept.");
+        Leave = Confirm(canvas, "LevelPopUp", "LEAVE THE LEVEL?", "Leaving a level counts as a try.");
+        Energy = Message(canvas, "EnergyPopUp", "OUT OF ENERGY", "A cell recharges every five minutes.", "MENU");
+        NoConnection = Message(canvas, "NoConnectionPopUp", "NO CONNECTION", "Check your connection and try again.", "OK");
+        Loading = Message(canvas, "LoadingPopUp", "LOADING", "One moment…", null);
+    }
+
+    public PopUpHandler Quit { get; }
+    public PopUpHandler Leave { get; }
+    public PopUpHandler Energy { get; }
+    public PopUpHandler NoConnection { get; }
+    public PopUpHandler Loading { get; }
+
+    static PopUpHandler Confirm(SceneObject canvas, string name, string title, string text)
+    {
+        var root = UiKit.Element(canvas, name, Vector2.One * 0.5f, Vector2.Zero, new Vector2(1080, 1920));
+        var panel = Card(root, name, title, text);
+        UiKit.Button(panel, name + "Yes", "YES", new Vector2(-170, -150), new Vector2(280, 130), Theme.Danger, null, fontSize: 56);
+        UiKit.Button(panel, name + "No", "NO", new Vector2(170, -150), new Vector2(280, 130), Theme.Accent, null, fontSize: 56);
+        return Finish(root, panel);
+    }
+
+    static PopUpHandler Message(SceneObject canvas, string name, string title, string text, string? button)
+    {
+        var root = UiKit.Element(canvas, name, Vector2.One * 0.5f, Vector2.Zero, new Vector2(1080, 1920));
+        var panel = Card(root, name, title, text);
+        if (button is not null)
+            UiKit.Button(panel, name + "Button", button, new Vector2(0, -150), new Vector2(360, 130), Theme.Accent, null, fontSize: 56);
+        return Finish(root, panel);
+    }
+
+    static SceneObject Card(SceneObject root, string name, string title, string text)
+    {
+        var panel = UiKit.Panel(root, name + "Panel", Vector2.Zero, new Vector2(860, 560), Theme.Card, 60).Owner;
+        UiKit.Label(panel, name + "Title", title, new Vector2(0, 160), new Vector2(800, 110), 76, Theme.Text, bold: true);
+        UiKit.Label(panel, name + "Text", text, new Vector2(0, 40), new Vector2(800, 90), 44, Theme.TextDim);
+        return panel;
+    }
+
+    static PopUpHandler Finish(SceneObject root, SceneObject panel)
+    {
+        panel.Transform.LocalScale = Vector3.Zero;
+        var handler = root.Add(new PopUpHandler { panel = panel });
+        root.SetActive(false);
+        return handler;
+    }
+}

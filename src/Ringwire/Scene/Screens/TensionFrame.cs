@@ -1,0 +1,23 @@
+using System.Numerics;
+using Ringwire.Platform;
+using Ringwire.Platform.Scene;
+using Ringwire.Ring;
+
+namespace Ringwire.Scene.Screens;
+
+/// <summary>
+/// The red frame of a level's last ten seconds: a heat band around the screen's edge whose "Active" clip
+/// pulses once a second while the tension lasts.
+/// </summary>
+public static class TensionFrame
+{
+    public static SceneObject Build(Engine engine)
+    {
+        var canvas = UiKit.Canvas(engine, "RedFrame", 25);
+        var frame = UiKit.Frame(canvas, "RedFrameImage", new Vector4(1, 0.12f, 0.15f, 0), 90);
+        frame.Owner.SetActive(false);
+        UiKit.Animator(canvas, UiKit.Clip("Active", 1f, t => frame.Alpha = 0.35f + 0.45f * MathF.Sin(MathF.PI * t), loop: true));
+        canvas.Add(new RedFrameControler { img = frame });
+        return canvas;
+    }
+}
