@@ -35,7 +35,6 @@ public sealed class DesktopHost : IDisposable
         this.engine = engine;
         world = new WorldDrawer(engine.Resources.Root, engine.Log);
         drawers.Add(world);
-        drawers.Add(new PlaceholderDrawer());
     }
 
     /// <summary>Fraction of the view's pixel size that the scene is rendered at (1 = full resolution).</summary>

@@ -1,19 +1,20 @@
 using Ringwire.Platform;
-using Ringwire.Scene.Placeholder;
+using Ringwire.Scene;
+using Ringwire.Scene.Demos;
 
 namespace Ringwire.Desktop;
 
-/// <summary>The scenes the program can run: the game (or its placeholder) and the demos, by name.</summary>
+/// <summary>The scenes the program can run: the game, and the demos by name.</summary>
 public static class SceneCatalog
 {
     static readonly Dictionary<string, Action<Engine>> DemoScenes = new(StringComparer.Ordinal)
     {
-        ["placeholder"] = PlaceholderScene.Build,
+        ["wire"] = WireShowcase.Build,
     };
 
     public static IEnumerable<string> Demos => DemoScenes.Keys;
 
     public static bool Has(string demo) => DemoScenes.ContainsKey(demo);
 
-    public static Action<Engine> For(string? demo) => demo is null ? PlaceholderScene.Build : DemoScenes[demo];
+    public static Action<Engine> For(string? demo) => demo is null ? GameScene.Build : DemoScenes[demo];
 }
