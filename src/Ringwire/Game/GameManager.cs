@@ -3,7 +3,6 @@ using System.Numerics;
 using Ringwire.Energy;
 using Ringwire.Levels;
 using Ringwire.Platform.Drawing;
-using Ringwire.Platform.Input;
 using Ringwire.Platform.Paths;
 using Ringwire.Platform.Routines;
 using Ringwire.Platform.Scene;
@@ -53,7 +52,7 @@ public class GameManager : Component
     public ParticleBurst sparks = null!;
     public Button levelFailedReplayButton = null!;
     public Blink timerBlink = null!;
-    public Text input = null!;
+    public InputField input = null!;
     public NotificationManager? notificationManager;
     public LeaderboardManager? leaderboardManager;
     public SceneObject? blueRingTimer;
@@ -196,8 +195,8 @@ public class GameManager : Component
         {
             if (energyManager.currentEnergy >= 1)
             {
-                var label = levelFailedReplayButton.Owner.GetComponentInChildren<Text>(true);
-                if (label is not null) label.text = "REPLAY LEVEL";
+                var label = levelFailedReplayButton.Owner.GetComponentInChildren<Label>(true);
+                if (label is not null) label.Text = "REPLAY LEVEL";
             }
             uiManager.ShowEnergyBarOnLevelFailed(energyManager.currentEnergy, energyManager.timeLeftToRecharge);
         }
@@ -304,7 +303,7 @@ public class GameManager : Component
     /// <summary>The settings panel's vibration check box.</summary>
     public void ToggleVibration()
     {
-        vibrationOn = uiManager.vibrationToggle.isOn;
+        vibrationOn = uiManager.vibrationToggle.IsOn;
         Settings.SetInt("Vibration", vibrationOn ? 1 : 0);
     }
 

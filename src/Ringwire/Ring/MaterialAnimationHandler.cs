@@ -1,6 +1,5 @@
 using Ringwire.Platform.Drawing;
 using Ringwire.Platform.Scene;
-using Ringwire.Platform.UI;
 
 namespace Ringwire.Ring;
 
@@ -21,7 +20,7 @@ public class MaterialAnimationHandler : Component
     {
         mat = target is not null
             ? target.GetComponent<ParticleBurst>()?.Material
-            : GetComponent<Image>()?.material;
+            : GetComponent<Renderer>()?.Material;
     }
 
     protected internal override void Update()

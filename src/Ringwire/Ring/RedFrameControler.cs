@@ -22,7 +22,7 @@ public class RedFrameControler : Component
     protected internal override void Start()
     {
         anim = GetComponent<Animator>();
-        if (anim is not null) anim.enabled = false;
+        if (anim is not null) anim.Enabled = false;
     }
 
     public void StartTension() => active = true;
@@ -37,7 +37,7 @@ public class RedFrameControler : Component
             frame.SetActive(true);
             if (anim is not null)
             {
-                anim.enabled = true;
+                anim.Enabled = true;
                 anim.SetTrigger("Active");
             }
             set = true;
@@ -45,7 +45,7 @@ public class RedFrameControler : Component
         else if (!active && set)
         {
             set = false;
-            if (anim is not null) anim.enabled = false;
+            if (anim is not null) anim.Enabled = false;
         }
 
         if (active)
@@ -55,21 +55,21 @@ public class RedFrameControler : Component
             {
                 active = false;
                 set = false;
-                if (anim is not null) anim.enabled = false;
+                if (anim is not null) anim.Enabled = false;
             }
             if (active) return;
         }
 
         if (!set && frame.ActiveSelf)
         {
-            var c = img.color;
-            c.A -= Time.DeltaTime;
-            img.color = c;
-            if (c.A <= 0)
+            var c = img.Color;
+            c.W -= Time.DeltaTime;
+            img.Color = c;
+            if (c.W <= 0)
             {
                 active = false;
                 set = false;
-                if (anim is not null) anim.enabled = false;
+                if (anim is not null) anim.Enabled = false;
                 frame.SetActive(false);
             }
         }

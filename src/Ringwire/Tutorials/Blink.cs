@@ -16,10 +16,7 @@ public class Blink : Component
     {
         setAlpha = a =>
         {
-            if (image is null) return;
-            var c = image.color;
-            c.A = a;
-            image.color = c;
+            if (image is not null) image.Alpha = a;
         };
         fadeBack = () => Tweens.Value(1, 0, 0.1f, setAlpha);
     }

@@ -39,7 +39,7 @@ public class TutorialController : Component
     public void HideTutorialAnimation()
     {
         var group = GetComponent<CanvasGroup>();
-        if (group is not null) group.alpha = 0;
+        if (group is not null) group.Alpha = 0;
         showingTutorial = false;
         tutorialsAnimationHandler.DisableTutorial();
     }

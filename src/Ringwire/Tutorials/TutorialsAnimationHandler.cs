@@ -18,16 +18,16 @@ public class TutorialsAnimationHandler : Component
     protected internal override void Awake()
     {
         animator = GetComponent<Animator>();
-        if (animator is not null) animator.enabled = false;
+        if (animator is not null) animator.Enabled = false;
         var group = GetComponent<CanvasGroup>();
-        if (group is not null) group.alpha = 0;
+        if (group is not null) group.Alpha = 0;
     }
 
     public void EnableTutorial(TutorialAnimation tutorialAnimation)
     {
         if (animator is not null)
         {
-            animator.enabled = true;
+            animator.Enabled = true;
             animator.SetTrigger("In");
         }
         switch (tutorialAnimation)
@@ -86,6 +86,6 @@ public class TutorialsAnimationHandler : Component
     {
         if (currentAnimationSet is not null)
             foreach (var o in currentAnimationSet.sceneObjects) o.SetActive(false);
-        if (animator is not null) animator.enabled = false;
+        if (animator is not null) animator.Enabled = false;
     }
 }

@@ -49,8 +49,7 @@ public class MainMenuHandler : Component
     }
 
     static IAlphaTarget Alpha(SceneObject element) =>
-        element.GetComponent<CanvasGroup>() ?? (IAlphaTarget?)element.GetComponent<Image>() ??
-        element.GetComponent<Text>() ?? throw new InvalidOperationException(element.Name + " has no alpha");
+        element.GetComponent<CanvasGroup>() ?? (IAlphaTarget?)element.GetComponent<Graphic>() ?? throw new InvalidOperationException(element.Name + " has no alpha");
 
     public void ShowMenu(bool animated, float delay, float time)
     {

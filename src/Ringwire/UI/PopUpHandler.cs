@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ringwire.Platform.Drawing;
 using Ringwire.Platform.Scene;
 using Ringwire.Platform.Tweens;
 using Ringwire.Platform.UI;
@@ -16,7 +15,7 @@ public class PopUpHandler : Component
     public SceneObject? currentLevelText;
 
     /// <summary>The caption's colour; its alpha is tweened.</summary>
-    public Color captionColor = new(1, 1, 1, 1);
+    public Vector4 captionColor = new(1, 1, 1, 1);
 
     public event PopUpEventHandler? PopUpShown;
     public event PopUpEventHandler? PopUpHidden;
@@ -33,8 +32,8 @@ public class PopUpHandler : Component
         raiseShown = OnPopUpShown;
         setCaptionAlpha = a =>
         {
-            var text = currentLevelText?.GetComponent<Text>();
-            if (text is not null) text.color = new Color(captionColor.R, captionColor.G, captionColor.B, a);
+            var text = currentLevelText?.GetComponent<Label>();
+            if (text is not null) text.Color = captionColor with { W = a };
         };
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ringwire.Levels;
 using Ringwire.Platform.Drawing;
 using Ringwire.Platform.Scene;
@@ -46,12 +47,12 @@ public class UIManager : Component
 
     // timers and level texts
     public SceneObject timer = null!;
-    public Text timerText = null!;
+    public Label timerText = null!;
     public Image timerGraphics = null!;
     public SceneObject timerSprint = null!;
-    public Text currentLevelText = null!;
-    public Text currentLevelTextLevelFailed = null!;
-    public Text currentLevelPanelText = null!;
+    public Label currentLevelText = null!;
+    public Label currentLevelTextLevelFailed = null!;
+    public Label currentLevelPanelText = null!;
     public PopUpHandler currentLevelPopUpHandler = null!;
 
     public event UiManagerEventHandler? AnimationDone;
@@ -77,12 +78,11 @@ public class UIManager : Component
         setBackButtonAlpha = a =>
         {
             var image = levelBackButton.GetComponent<Image>();
-            if (image is not null) image.color = new Color(1, 1, 1, a);
+            if (image is not null) image.Color = new Vector4(1, 1, 1, a);
         };
         setTimerGraphicsAlpha = a =>
         {
-            var c = timerGraphics.color;
-            timerGraphics.color = new Color(c.R, c.G, c.B, a);
+            timerGraphics.Alpha = a;
         };
         hideLevelPassedCanvasLater = () =>
         {
@@ -163,8 +163,8 @@ public class UIManager : Component
             popUp.HidePopUp(false, 0, 0, null);
             levelPopUp.HidePopUp(false, 0, 0, null);
         }
-        var caption = levelFailedReplayButton.Owner.GetComponentInChildren<Text>(true);
-        if (caption is not null) caption.text = currentEnergy >= 2 ? "REPLAY LEVEL" : "REFILL ENERGY";
+        var caption = levelFailedReplayButton.Owner.GetComponentInChildren<Label>(true);
+        if (caption is not null) caption.Text = currentEnergy >= 2 ? "REPLAY LEVEL" : "REFILL ENERGY";
     }
 
     public void HideGameOverCanvas(int currentEnergy)
@@ -345,15 +345,16 @@ public class UIManager : Component
 
     // ---- settings controls ------------------------------------------------------------------------------------
 
-    public void SetRingSlider(float newVal) => ringSlider.value = newVal;
+    // Setting a control from code must not run its bound actions (they would store the value again).
+    public void SetRingSlider(float newVal) => ringSlider.SetValueWithoutNotify(newVal);
 
-    public void SetRingRotationSlider(float newVal) => ringRotationSlider.value = newVal;
+    public void SetRingRotationSlider(float newVal) => ringRotationSlider.SetValueWithoutNotify(newVal);
 
-    public void SetMusicSlider(float newVal) => musicSlider.value = newVal;
+    public void SetMusicSlider(float newVal) => musicSlider.SetValueWithoutNotify(newVal);
 
-    public void SetSoundsSlider(float newVal) => soundsSlider.value = newVal;
+    public void SetSoundsSlider(float newVal) => soundsSlider.SetValueWithoutNotify(newVal);
 
-    public void ToggleVibrationCheckMark(bool state) => vibrationToggle.isOn = state;
+    public void ToggleVibrationCheckMark(bool state) => vibrationToggle.SetIsOnWithoutNotify(state);
 
     // ---- level countdown ----------------------------------------------------------------------------------------
 
@@ -361,11 +362,11 @@ public class UIManager : Component
 
     public void HideTimers() => Tweens.DelayedCall(0.45f, hideTimer);
 
-    public void SetTime(int time) => timerText.text = time.ToString();
+    public void SetTime(int time) => timerText.Text = time.ToString();
 
-    public void TimerTextReset() => timerText.text = "--";
+    public void TimerTextReset() => timerText.Text = "--";
 
-    public void SetDefaultTimerText() => timerText.text = "--";
+    public void SetDefaultTimerText() => timerText.Text = "--";
 
     public void TimerGraphicFadeIn() => Tweens.Value(0, 1, 0.5f, setTimerGraphicsAlpha);
 
@@ -391,7 +392,7 @@ public class UIManager : Component
     public void UpdateBlueTimerTextInJoint(int time, SceneObject joint)
     {
         var label = joint.GetComponentInChildren<TextLabel>(true);
-        if (label is not null) label.text = time.ToString();
+        if (label is not null) label.Text = time.ToString();
     }
 
     public void ResetBlueTimers(List<SceneObject> blueJoints, List<SceneObject> blueLines)
@@ -400,7 +401,7 @@ public class UIManager : Component
         {
             var label = blueJoints[i].GetComponentInChildren<TextLabel>(true);
             var blue = blueLines[i].GetComponent<BlueLineController>();
-            if (label is not null && blue is not null) label.text = blue.Timer.ToString();
+            if (label is not null && blue is not null) label.Text = blue.Timer.ToString();
             blueLines[i].Tag = "BlueLine";
         }
     }
@@ -409,11 +410,11 @@ public class UIManager : Component
 
     public void SetCurrentLevelText(int currentLevelNum)
     {
-        currentLevelText.text = currentLevelNum.ToString();
-        currentLevelTextLevelFailed.text = "Current Level: " + currentLevelNum;
+        currentLevelText.Text = currentLevelNum.ToString();
+        currentLevelTextLevelFailed.Text = "Current Level: " + currentLevelNum;
     }
 
-    public void SetCurrentLevelPanelText(int currentLevelNum) => currentLevelPanelText.text = "Level " + currentLevelNum;
+    public void SetCurrentLevelPanelText(int currentLevelNum) => currentLevelPanelText.Text = "Level " + currentLevelNum;
 
     public void ShowCurrentLevelPopUp() => currentLevelPopUpHandler.ShowTextPopUp();
 

@@ -8,6 +8,7 @@ using Ringwire.Platform.Hosting;
 using Ringwire.Platform.Input;
 using Ringwire.Platform.Scene;
 using Ringwire.Ring;
+using Ringwire.Platform.UI;
 using Ringwire.Scene;
 using Ringwire.UI;
 
@@ -30,12 +31,15 @@ public sealed class GameDriver : IDisposable
         Host = new HeadlessHost(GameScene.Build, dataDirectory, log: Log, assetsRoot: assetsRoot);
         Input = new ScriptedInput();
         Engine.Input.Source = Input;
+        Pointer = new ScriptedUiInput();
+        Engine.Ui.Source = Pointer;
     }
 
     public HeadlessHost Host { get; }
     public Engine Engine => Host.Engine;
     public Log Log { get; }
     public ScriptedInput Input { get; }
+    public ScriptedUiInput Pointer { get; }
 
     public GameManager Game => Engine.FindComponent<GameManager>(true)!;
     public RingController Ring => Engine.FindComponent<RingController>(true)!;
@@ -66,7 +70,7 @@ public sealed class GameDriver : IDisposable
     {
         var o = Engine.Find(buttonName, true) ?? throw new InvalidOperationException("no object " + buttonName);
         Assert.True(o.ActiveInHierarchy, buttonName + " is not shown");
-        UiTestAccess.Click(o);
+        UiTestAccess.Click(this, o);
     }
 
     /// <summary>Play, then wait until the wire is drawn and the ring may move.</summary>

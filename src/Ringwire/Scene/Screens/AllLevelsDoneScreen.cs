@@ -14,7 +14,7 @@ public sealed class AllLevelsDoneScreen
         var canvas = UiKit.Canvas(engine, "AllLevelsDoneCanvas", 40);
 
         Explosion = UiKit.Element(canvas, "EndGameExplosion", Vector2.One * 0.5f, new Vector2(0, 100), new Vector2(300, 300));
-        var burst = UiKit.Panel(Explosion, "Burst", Vector2.Zero, new Vector2(300, 300), Theme.Gold, 150);
+        var burst = UiKit.Panel(Explosion, "Burst", Vector2.Zero, new Vector2(300, 300), Look.Gold, 150);
         ExplosionAnimator = UiKit.Animator(Explosion, UiKit.Clip("In", 1.5f, t =>
         {
             var s = 0.2f + 9 * UiKit.OutExpo(t);
@@ -28,10 +28,10 @@ public sealed class AllLevelsDoneScreen
         Art.SetActive(false);
 
         Screen = UiKit.Element(canvas, "EndGameScreen", Vector2.One * 0.5f, new Vector2(0, -200), new Vector2(900, 700));
-        var card = UiKit.Panel(Screen, "EndGameCard", Vector2.Zero, new Vector2(900, 700), Theme.Card, 70);
-        UiKit.Label(card.Owner, "EndGameTitle", "ALL LEVELS DONE", new Vector2(0, 200), new Vector2(860, 130), 92, Theme.Gold, bold: true);
-        UiKit.Label(card.Owner, "EndGameText", "Every wire, start to end.\nThat is a steady hand.", new Vector2(0, 40), new Vector2(860, 160), 48, Theme.TextDim);
-        UiKit.Button(card.Owner, "EndGameMenuButton", "MENU", new Vector2(0, -200), new Vector2(460, 140), Theme.Accent, null, fontSize: 60);
+        var card = UiKit.Card(Screen, "EndGameCard", Vector2.Zero, new Vector2(900, 700));
+        UiKit.Label(card.Owner, "EndGameTitle", "ALL LEVELS DONE", new Vector2(0, 200), new Vector2(860, 130), 92, Look.Gold, bold: true);
+        UiKit.Label(card.Owner, "EndGameText", "Every wire, start to end.\nThat is a steady hand.", new Vector2(0, 40), new Vector2(860, 160), 48, Look.TextDim);
+        UiKit.Button(card.Owner, "EndGameMenuButton", "MENU", new Vector2(0, -200), new Vector2(460, 140), Look.Accent, null, fontSize: 60);
         Screen.SetActive(false);
     }
 

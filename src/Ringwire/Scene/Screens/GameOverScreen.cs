@@ -12,13 +12,13 @@ public sealed class GameOverScreen
     public GameOverScreen(Engine engine, GameManager game)
     {
         Canvas = UiKit.Canvas(engine, "GameOverCanvas", 30);
-        var card = UiKit.Panel(Canvas, "GameOverCard", new Vector2(0, 80), new Vector2(860, 860), Theme.Card, 70);
-        UiKit.Label(card.Owner, "GameOverTitle", "WIRE TOUCHED", new Vector2(0, 270), new Vector2(800, 130), 96, Theme.Danger, bold: true);
-        LevelText = UiKit.Label(card.Owner, "GameOverLevel", "Current Level: 1", new Vector2(0, 160), new Vector2(800, 70), 48, Theme.TextDim);
+        var card = UiKit.Card(Canvas, "GameOverCard", new Vector2(0, 80), new Vector2(860, 860));
+        UiKit.Label(card.Owner, "GameOverTitle", "WIRE TOUCHED", new Vector2(0, 270), new Vector2(800, 130), 96, Look.Danger, bold: true);
+        LevelText = UiKit.Label(card.Owner, "GameOverLevel", "Current Level: 1", new Vector2(0, 160), new Vector2(800, 70), 48, Look.TextDim);
         for (var i = 0; i < 5; i++)
-            UiKit.Panel(card.Owner, "GameOverCell" + i, new Vector2(-208 + i * 104, 30), new Vector2(84, 40), Theme.Energy, 14);
-        ReplayButton = UiKit.Button(card.Owner, "ReplayButton", "REPLAY LEVEL", new Vector2(0, -160), new Vector2(620, 160), Theme.Accent, null, fontSize: 64);
-        UiKit.Button(card.Owner, "GameOverMainMenuButton", "MENU", new Vector2(0, -320), new Vector2(400, 110), Theme.Surface, null, fontSize: 44);
+            UiKit.Panel(card.Owner, "GameOverCell" + i, new Vector2(-208 + i * 104, 30), new Vector2(84, 40), Look.Energy, 14);
+        ReplayButton = UiKit.Button(card.Owner, "ReplayButton", "REPLAY LEVEL", new Vector2(0, -160), new Vector2(620, 160), Look.Accent, null, fontSize: 64);
+        UiKit.Button(card.Owner, "GameOverMainMenuButton", "MENU", new Vector2(0, -320), new Vector2(400, 110), Look.Surface, null, fontSize: 44);
         var cardObject = card.Owner;
         var group = UiKit.Group(cardObject);
         Animator = UiKit.Animator(cardObject,
@@ -26,12 +26,12 @@ public sealed class GameOverScreen
             {
                 var s = 1.15f - 0.15f * UiKit.OutBack(t);
                 cardObject.Transform.LocalScale = new Vector3(s, s, 1);
-                group.alpha = MathF.Min(1, t * 2);
+                group.Alpha = MathF.Min(1, t * 2);
             }),
             UiKit.Clip("Out", 0.4f, t =>
             {
                 cardObject.Transform.LocalScale = new Vector3(1 - 0.1f * t, 1 - 0.1f * t, 1);
-                group.alpha = 1 - t;
+                group.Alpha = 1 - t;
             }));
         Canvas.SetActive(false);
     }
@@ -39,5 +39,5 @@ public sealed class GameOverScreen
     public SceneObject Canvas { get; }
     public Animator Animator { get; }
     public Button ReplayButton { get; }
-    public Text LevelText { get; }
+    public Label LevelText { get; }
 }

@@ -12,13 +12,13 @@ public sealed class LevelPassedScreen
     public LevelPassedScreen(Engine engine, GameManager game)
     {
         Canvas = UiKit.Canvas(engine, "LevelPassedCanvas", 30);
-        var card = UiKit.Panel(Canvas, "LevelPassedCard", new Vector2(0, 80), new Vector2(860, 860), Theme.Card, 70);
-        UiKit.Label(card.Owner, "PassedTitle", "LEVEL PASSED", new Vector2(0, 270), new Vector2(800, 130), 100, Theme.Text, bold: true);
-        UiKit.Label(card.Owner, "PassedSubtitle", "clean run, not a spark", new Vector2(0, 160), new Vector2(800, 70), 44, Theme.TextDim);
-        var medal = UiKit.Panel(card.Owner, "Medal", new Vector2(0, 10), new Vector2(180, 180), Theme.Gold, 90);
-        UiKit.Panel(medal.Owner, "MedalInner", Vector2.Zero, new Vector2(120, 120), Theme.Card, 60);
-        UiKit.Button(card.Owner, "NextLevelButton", "NEXT", new Vector2(0, -180), new Vector2(560, 160), Theme.Accent, game.OnNextLevelButtonPress, fontSize: 72);
-        UiKit.Button(card.Owner, "PassedMainMenuButton", "MENU", new Vector2(0, -340), new Vector2(400, 110), Theme.Surface, null, fontSize: 44);
+        var card = UiKit.Card(Canvas, "LevelPassedCard", new Vector2(0, 80), new Vector2(860, 860));
+        UiKit.Label(card.Owner, "PassedTitle", "LEVEL PASSED", new Vector2(0, 270), new Vector2(800, 130), 100, Look.Text, bold: true);
+        UiKit.Label(card.Owner, "PassedSubtitle", "clean run, not a spark", new Vector2(0, 160), new Vector2(800, 70), 44, Look.TextDim);
+        var medal = UiKit.Panel(card.Owner, "Medal", new Vector2(0, 10), new Vector2(180, 180), Look.Gold, 90);
+        UiKit.Panel(medal.Owner, "MedalInner", Vector2.Zero, new Vector2(120, 120), Look.Card, 60);
+        UiKit.Button(card.Owner, "NextLevelButton", "NEXT", new Vector2(0, -180), new Vector2(560, 160), Look.Accent, game.OnNextLevelButtonPress, fontSize: 72);
+        UiKit.Button(card.Owner, "PassedMainMenuButton", "MENU", new Vector2(0, -340), new Vector2(400, 110), Look.Surface, null, fontSize: 44);
         var cardObject = card.Owner;
         var group = UiKit.Group(cardObject);
         Animator = UiKit.Animator(cardObject,
@@ -26,13 +26,13 @@ public sealed class LevelPassedScreen
             {
                 var s = 0.7f + 0.3f * UiKit.OutBack(t);
                 cardObject.Transform.LocalScale = new Vector3(s, s, 1);
-                group.alpha = MathF.Min(1, t * 2.5f);
+                group.Alpha = MathF.Min(1, t * 2.5f);
             }),
             UiKit.Clip("Out", 0.4f, t =>
             {
                 var s = 1 - 0.15f * t;
                 cardObject.Transform.LocalScale = new Vector3(s, s, 1);
-                group.alpha = 1 - t;
+                group.Alpha = 1 - t;
             }));
         Canvas.SetActive(false);
     }

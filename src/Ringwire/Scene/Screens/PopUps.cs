@@ -29,8 +29,8 @@ public sealed class PopUps
     {
         var root = UiKit.Element(canvas, name, Vector2.One * 0.5f, Vector2.Zero, new Vector2(1080, 1920));
         var panel = Card(root, name, title, text);
-        UiKit.Button(panel, name + "Yes", "YES", new Vector2(-170, -150), new Vector2(280, 130), Theme.Danger, null, fontSize: 56);
-        UiKit.Button(panel, name + "No", "NO", new Vector2(170, -150), new Vector2(280, 130), Theme.Accent, null, fontSize: 56);
+        UiKit.Button(panel, name + "Yes", "YES", new Vector2(-170, -150), new Vector2(280, 130), Look.Danger, null, fontSize: 56);
+        UiKit.Button(panel, name + "No", "NO", new Vector2(170, -150), new Vector2(280, 130), Look.Accent, null, fontSize: 56);
         return Finish(root, panel);
     }
 
@@ -39,15 +39,15 @@ public sealed class PopUps
         var root = UiKit.Element(canvas, name, Vector2.One * 0.5f, Vector2.Zero, new Vector2(1080, 1920));
         var panel = Card(root, name, title, text);
         if (button is not null)
-            UiKit.Button(panel, name + "Button", button, new Vector2(0, -150), new Vector2(360, 130), Theme.Accent, null, fontSize: 56);
+            UiKit.Button(panel, name + "Button", button, new Vector2(0, -150), new Vector2(360, 130), Look.Accent, null, fontSize: 56);
         return Finish(root, panel);
     }
 
     static SceneObject Card(SceneObject root, string name, string title, string text)
     {
-        var panel = UiKit.Panel(root, name + "Panel", Vector2.Zero, new Vector2(860, 560), Theme.Card, 60).Owner;
-        UiKit.Label(panel, name + "Title", title, new Vector2(0, 160), new Vector2(800, 110), 76, Theme.Text, bold: true);
-        UiKit.Label(panel, name + "Text", text, new Vector2(0, 40), new Vector2(800, 90), 44, Theme.TextDim);
+        var panel = UiKit.Card(root, name + "Panel", Vector2.Zero, new Vector2(860, 560)).Owner;
+        UiKit.Label(panel, name + "Title", title, new Vector2(0, 160), new Vector2(800, 110), 76, Look.Text, bold: true);
+        UiKit.Label(panel, name + "Text", text, new Vector2(0, 40), new Vector2(800, 90), 44, Look.TextDim);
         return panel;
     }
 

@@ -86,20 +86,20 @@ public sealed class Screens
     public TutorialController Tutorials { get; }
     public SceneObject TutorialsRoot { get; }
     public SettingsPopUpHandler Settings { get; }
-    public Text LevelInput { get; }
+    public InputField LevelInput { get; }
     public Blink TimerBlink { get; }
 
     /// <summary>The settings sliders that move the ring's speed and rotation.</summary>
     public void BindRing(RingController ring)
     {
-        UI.ringSlider.onValueChanged.AddListener(ring.AdjustRingSpeed);
-        UI.ringRotationSlider.onValueChanged.AddListener(ring.AdjustRingRotation);
+        UI.ringSlider.ValueChanged.Bind(ring.AdjustRingSpeed);
+        UI.ringRotationSlider.ValueChanged.Bind(ring.AdjustRingRotation);
     }
 
     /// <summary>The settings sliders of the two volumes.</summary>
     public void BindAudio(AudioManager audio)
     {
-        UI.musicSlider.onValueChanged.AddListener(audio.AdjustMusicVolume);
-        UI.soundsSlider.onValueChanged.AddListener(audio.AdjustSoundsVolume);
+        UI.musicSlider.ValueChanged.Bind(audio.AdjustMusicVolume);
+        UI.soundsSlider.ValueChanged.Bind(audio.AdjustSoundsVolume);
     }
 }

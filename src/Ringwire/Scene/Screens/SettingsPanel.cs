@@ -14,22 +14,22 @@ public sealed class SettingsPanel
     {
         var canvas = UiKit.Canvas(engine, "SettingsCanvas", 45);
         var root = UiKit.Element(canvas, "SettingsPanel", Vector2.One * 0.5f, Vector2.Zero, new Vector2(1080, 1920));
-        var panel = UiKit.Panel(root, "SettingsCard", Vector2.Zero, new Vector2(920, 1500), Theme.Card, 60).Owner;
-        UiKit.Label(panel, "SettingsTitle", "SETTINGS", new Vector2(0, 640), new Vector2(860, 110), 84, Theme.Text, bold: true);
+        var panel = UiKit.Card(root, "SettingsCard", Vector2.Zero, new Vector2(920, 1500)).Owner;
+        UiKit.Label(panel, "SettingsTitle", "SETTINGS", new Vector2(0, 640), new Vector2(860, 110), 84, Look.Text, bold: true);
 
         RingSlider = Row(panel, "Ring speed", "RingSlider", 470, 0.001f, 0.006f);
         RingRotationSlider = Row(panel, "Ring rotation", "RingRotationSlider", 300, 0.5f, 4f);
         MusicSlider = Row(panel, "Music", "MusicSlider", 130, 0, 1);
         SoundsSlider = Row(panel, "Sounds", "SoundsSlider", -40, 0, 1);
 
-        UiKit.Label(panel, "VibrationTitle", "Vibration", new Vector2(-200, -190), new Vector2(400, 80), 48, Theme.TextDim);
+        UiKit.Label(panel, "VibrationTitle", "Vibration", new Vector2(-200, -190), new Vector2(400, 80), 48, Look.TextDim);
         VibrationToggle = UiKit.Toggle(panel, "VibrationCheckBox", new Vector2(240, -190), game.ToggleVibration);
 
-        UiKit.Label(panel, "TestingTitle", "Testing", new Vector2(0, -320), new Vector2(800, 70), 40, Theme.TextFaint);
+        UiKit.Label(panel, "TestingTitle", "Testing", new Vector2(0, -320), new Vector2(800, 70), 40, Look.TextFaint);
         LevelInput = UiKit.NumberField(panel, "LevelInputField", new Vector2(-220, -420), new Vector2(300, 110));
-        UiKit.Button(panel, "ChooseLevelButton", "GO TO LEVEL", new Vector2(180, -420), new Vector2(420, 110), Theme.Surface, null, fontSize: 40);
-        UiKit.Button(panel, "TestRefillButton", "REFILL ENERGY", new Vector2(0, -550), new Vector2(520, 100), Theme.Surface, null, fontSize: 40);
-        UiKit.Button(panel, "SettingsBackButton", "BACK", new Vector2(0, -670), new Vector2(400, 110), Theme.Accent, null, fontSize: 52);
+        UiKit.Button(panel, "ChooseLevelButton", "GO TO LEVEL", new Vector2(180, -420), new Vector2(420, 110), Look.Surface, null, fontSize: 40);
+        UiKit.Button(panel, "TestRefillButton", "REFILL ENERGY", new Vector2(0, -550), new Vector2(520, 100), Look.Surface, null, fontSize: 40);
+        UiKit.Button(panel, "SettingsBackButton", "BACK", new Vector2(0, -670), new Vector2(400, 110), Look.Accent, null, fontSize: 52);
 
         Handler = root.Add(new SettingsPopUpHandler { panel = panel });
         root.SetActive(false);
@@ -41,11 +41,11 @@ public sealed class SettingsPanel
     public Slider MusicSlider { get; }
     public Slider SoundsSlider { get; }
     public Toggle VibrationToggle { get; }
-    public Text LevelInput { get; }
+    public InputField LevelInput { get; }
 
     static Slider Row(SceneObject panel, string label, string name, float y, float min, float max)
     {
-        UiKit.Label(panel, name + "Text", label, new Vector2(0, y + 60), new Vector2(800, 70), 44, Theme.TextDim);
+        UiKit.Label(panel, name + "Text", label, new Vector2(0, y + 60), new Vector2(800, 70), 44, Look.TextDim);
         return UiKit.Slider(panel, name, new Vector2(0, y - 20), new Vector2(760, 70), min, max);
     }
 }

@@ -20,7 +20,7 @@ public sealed class TutorialOverlay
         handler.animationSet.Add(Set(Root, "Move", "Drag the ring up along the wire.\nDo not touch it.", -300));
         handler.animationSet.Add(Set(Root, "Rotate", "Twist the ring to keep it across the wire:\nmouse wheel, Q / E, or right-drag.", -300));
         var timer = Set(Root, "Timer", "Reach the end before the time runs out.", 520);
-        var arrow = UiKit.Label(Root, "TimerArrow", "▲", new Vector2(0, 700), new Vector2(120, 100), 70, Theme.Accent);
+        var arrow = UiKit.Label(Root, "TimerArrow", "▲", new Vector2(0, 700), new Vector2(120, 100), 70, Look.Accent);
         timer.sceneObjects.Add(arrow.Owner);
         arrow.Owner.SetActive(false);
         handler.animationSet.Add(timer);
@@ -30,8 +30,8 @@ public sealed class TutorialOverlay
         handler.Timer = UiKit.Anchor(Root, "TimerAnchor", new Vector2(0.5f, 1), new Vector2(127.5f, -300)).Transform;
 
         UiKit.Animator(Root,
-            UiKit.Clip("In", 0.5f, t => group.alpha = t),
-            UiKit.Clip("Out", 0.3f, t => group.alpha = MathF.Min(group.alpha, 1 - t)));
+            UiKit.Clip("In", 0.5f, t => group.Alpha = t),
+            UiKit.Clip("Out", 0.3f, t => group.Alpha = MathF.Min(group.Alpha, 1 - t)));
         Root.Add(handler);
         Controller = Root.AddComponent<TutorialController>();
         Root.SetActive(false);
@@ -42,7 +42,7 @@ public sealed class TutorialOverlay
 
     static AnimationSet Set(SceneObject root, string name, string text, float y)
     {
-        var label = UiKit.Label(root, name + "Hint", text, new Vector2(0, y), new Vector2(960, 200), 50, Theme.Text);
+        var label = UiKit.Label(root, name + "Hint", text, new Vector2(0, y), new Vector2(960, 200), 50, Look.Text);
         label.Owner.SetActive(false);
         return new AnimationSet { animationName = name, sceneObjects = [label.Owner] };
     }
