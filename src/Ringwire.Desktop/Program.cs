@@ -38,12 +38,13 @@ public static class Program
 
     static int RunHeadless(LaunchOptions options, DataPaths paths, Log log, Action<Engine> build)
     {
-        var engine = new Engine(new EngineOptions { DataDirectory = paths.DataDirectory, Log = log });
-        engine.Build(() => build(engine));
-        var host = new HeadlessHost(engine);
+        // Signals are heard from the start, so one that comes while the scene builds still quits cleanly.
         var stop = false;
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => { ctx.Cancel = true; stop = true; });
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; stop = true; });
+        var engine = new Engine(new EngineOptions { DataDirectory = paths.DataDirectory, Log = log });
+        engine.Build(() => build(engine));
+        var host = new HeadlessHost(engine);
         host.Launch();
         for (long frame = 0; !engine.QuitRequested && !stop && (options.Frames is not { } n || frame < n); frame++)
             host.StepOnce(host.FrameSeconds);

@@ -64,6 +64,9 @@ public class GameManager : Component
     DrawingController drawingController = null!;
 
     // ---- state ---------------------------------------------------------------------------------------
+    // Some of these are raised and lowered only by the confirmation, menu and refill flows, which come with
+    // the next steps of the game; they are read here already.
+#pragma warning disable CS0649, CS0169, CS0414
     MenuType currentMenuType = MenuType.Main;
     TutorialAnimation currentTutorial = TutorialAnimation.Move;
     int currentBlueLineIndex;
@@ -85,6 +88,7 @@ public class GameManager : Component
     bool vibrationOn = true;
     int loadingFrom;
     int refillFrom = -1;
+#pragma warning restore CS0649, CS0169, CS0414
 
     // Delayed steps are made once so the per-level flow schedules them without new closures.
     Action afterLevelSetUpDelay = null!;

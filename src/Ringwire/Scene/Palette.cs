@@ -9,8 +9,6 @@ public static class Palette
     public static readonly Vector4 BackdropBottom = new(0.015f, 0.02f, 0.05f, 1);
     public static readonly Vector4 BackdropTop = new(0.05f, 0.04f, 0.12f, 1);
     public static readonly Vector4 Nebula = new(0.18f, 0.12f, 0.45f, 0.22f);
-    public static readonly Vector4 BackdropBottom = new(0.015f, 0.02f, 0.05f, 1);
-    public static readonly Vector4 BackdropTop = new(0.05f, 0.04f, 0.12f, 1);
     public static readonly Vector4 NebulaWarm = new(0.45f, 0.1f, 0.3f, 0.14f);
     public static readonly Vector4 Star = new(0.75f, 0.8f, 1f, 0.5f);
 

@@ -37,21 +37,28 @@ public static class SoundTable
         return sounds;
     }
 
-    static AudioClip[] BuildClips() =>
-    [
-        Theme(),
-        Blip("PlayButtonClick", 660, 990),
-        Hum(),
-        Whoosh(),
-        Arpeggio("LevelPassed", [523.25f, 659.25f, 783.99f, 1046.5f], 0.09f),
-        Fall(),
-        Buzz(),
-        Arpeggio("EnergyRefill", [392f, 523.25f, 659.25f, 783.99f, 1046.5f], 0.06f),
-        Blip("RestartButtonClick", 520, 780),
-        Tick(),
-        Blip("MainMenuClicked", 440, 660),
-        Blip("LeaderboardClick", 880, 1320),
-    ];
+    // The clips are rendered side by side so the game starts quickly.
+    static AudioClip[] BuildClips()
+    {
+        Func<AudioClip>[] makers =
+        [
+            Theme,
+            () => Blip("PlayButtonClick", 660, 990),
+            Hum,
+            Whoosh,
+            () => Arpeggio("LevelPassed", [523.25f, 659.25f, 783.99f, 1046.5f], 0.09f),
+            Fall,
+            Buzz,
+            () => Arpeggio("EnergyRefill", [392f, 523.25f, 659.25f, 783.99f, 1046.5f], 0.06f),
+            () => Blip("RestartButtonClick", 520, 780),
+            Tick,
+            () => Blip("MainMenuClicked", 440, 660),
+            () => Blip("LeaderboardClick", 880, 1320),
+        ];
+        var clips = new AudioClip[makers.Length];
+        Parallel.For(0, makers.Length, i => clips[i] = makers[i]());
+        return clips;
+    }
 
     /// <summary>A slow, dark pad over four chords with a soft plucked figure; loops every 16 s.</summary>
     static AudioClip Theme()

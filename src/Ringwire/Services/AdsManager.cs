@@ -13,4 +13,11 @@ public class AdsManager : Component
     public event AdsManagerEventHandler? AdsStarted;
 
     protected virtual void OnRewarded() => Rewarded?.Invoke();
+
+    // The video's outcomes as the ad service reports them (the service itself comes with the refill flow).
+    internal void ReportRewarded() => OnRewarded();
+
+    internal void ReportNotRewarded() => NotRewarded?.Invoke();
+
+    internal void ReportAdsStarted() => AdsStarted?.Invoke();
 }

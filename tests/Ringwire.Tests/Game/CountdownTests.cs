@@ -3,6 +3,7 @@ using static Ringwire.Game.MenuTypes;
 namespace Ringwire.Tests.Game;
 
 /// <summary>The level countdown: when it steps, what it shows, the ticks and the tension frame.</summary>
+[Collection(GameSceneCollection.Name)]
 public class CountdownTests
 {
     static GameDriver StartLevel(FixtureLevels levels, int timer)
@@ -25,17 +26,17 @@ public class CountdownTests
         using var game = StartLevel(levels, 10);
         Assert.True(game.RunUntil(() => game.Drawing.drawingDone, 10));
         Assert.False(game.Game.CountdownStopped);
-        Assert.Equal("9", game.Screens.timerText.text);
+        Assert.Equal("9", game.Screens.timerText.Text);
         Assert.Equal(1, Ticks(game));
         Assert.True(game.Tension.Active);
         game.Step();
         Assert.True(game.Tension.img.Owner.ActiveSelf);
 
         game.Run(1.0);
-        Assert.Equal("8", game.Screens.timerText.text);
+        Assert.Equal("8", game.Screens.timerText.Text);
         Assert.Equal(2, Ticks(game));
         game.Run(8.0);
-        Assert.Equal("0", game.Screens.timerText.text);
+        Assert.Equal("0", game.Screens.timerText.Text);
         Assert.Equal(10, Ticks(game));
         game.Run(2.0);
         Assert.Equal(10, Ticks(game));
@@ -48,13 +49,13 @@ public class CountdownTests
         using var game = StartLevel(levels, 30);
         game.Run(0.55);
         Assert.True(game.Screens.timer.ActiveSelf);
-        Assert.Equal("--", game.Screens.timerText.text);
+        Assert.Equal("--", game.Screens.timerText.Text);
         Assert.True(game.RunUntil(() => game.Drawing.drawingDone, 10));
-        Assert.Equal("29", game.Screens.timerText.text);
+        Assert.Equal("29", game.Screens.timerText.Text);
         game.Run(0.95);
-        Assert.Equal("29", game.Screens.timerText.text);
+        Assert.Equal("29", game.Screens.timerText.Text);
         game.Run(0.1);
-        Assert.Equal("28", game.Screens.timerText.text);
+        Assert.Equal("28", game.Screens.timerText.Text);
         Assert.Equal(0, Ticks(game));
         Assert.False(game.Tension.Active);
     }
@@ -67,7 +68,7 @@ public class CountdownTests
         Assert.True(game.RunUntil(() => game.Drawing.drawingDone, 10));
         game.Run(3);
         Assert.True(game.Screens.timer.ActiveSelf);
-        Assert.Equal("--", game.Screens.timerText.text);
+        Assert.Equal("--", game.Screens.timerText.Text);
         Assert.Equal(0, Ticks(game));
         Assert.Equal(MenuType.Level, game.Game.CurrentMenuType);
         Assert.Equal(0, game.Game.TimeLeft);
@@ -82,7 +83,7 @@ public class CountdownTests
         game.Run(0.1);
         Assert.False(game.Screens.timer.ActiveSelf);
         Assert.True(game.RunUntil(() => game.Drawing.drawingDone, 10));
-        Assert.Equal("--", game.Screens.timerText.text);
+        Assert.Equal("--", game.Screens.timerText.Text);
         Assert.False(game.Game.CountdownStopped);
         game.Run(2);
         Assert.Equal(0, Ticks(game));

@@ -6,6 +6,7 @@ using Ringwire.Platform.Scene;
 namespace Ringwire.Tests.Game;
 
 /// <summary>The wire drawn behind the pen: line objects per run of equal kinds, joints and the blue lists.</summary>
+[Collection(GameSceneCollection.Name)]
 public class DrawingTests
 {
     const int Blue = 0, Red = 1, Green = 2;
@@ -72,7 +73,7 @@ public class DrawingTests
         Assert.Equal(5, lines[1].GetComponent<BlueLineController>()!.Timer);
         var blueStart = joints[1].GetComponent<JointHandler>()!;
         Assert.True(blueStart.counter.ActiveSelf);
-        Assert.Equal("5", blueStart.counterText.text);
+        Assert.Equal("5", blueStart.counterText.Text);
         Assert.False(joints[2].GetComponent<JointHandler>()!.counter.ActiveSelf);
 
         // The collider of every line object holds the same points as its renderer, with the wire's radius.
@@ -80,7 +81,7 @@ public class DrawingTests
         {
             var edge = line.GetComponent<EdgeCollider>()!;
             Assert.True(edge.PointCount >= 4);
-            Assert.Equal(edge.PointCount, line.GetComponent<Ringwire.Platform.Drawing.LineRenderer>()!.positionCount);
+            Assert.Equal(edge.PointCount, line.GetComponent<Ringwire.Platform.Drawing.LineRenderer>()!.PositionCount);
         }
         Assert.Equal(0.055f, lines[0].GetComponent<EdgeCollider>()!.EdgeRadius);
     }
@@ -107,7 +108,7 @@ public class DrawingTests
         Assert.Equal(2, game.Drawing.BlueLineEnds.Count);
         Assert.Equal(4, lines[1].GetComponent<BlueLineController>()!.Timer);
         Assert.Equal(7, lines[3].GetComponent<BlueLineController>()!.Timer);
-        Assert.Equal("7", game.Drawing.BlueJoints[0].GetComponent<JointHandler>()!.counterText.text);
+        Assert.Equal("7", game.Drawing.BlueJoints[0].GetComponent<JointHandler>()!.counterText.Text);
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using static Ringwire.Game.MenuTypes;
 namespace Ringwire.Tests.Game;
 
 /// <summary>Start-up and the road of a level from Play to the level-passed and all-levels-done screens.</summary>
+[Collection(GameSceneCollection.Name)]
 public class LevelRoadTests
 {
     static readonly FixtureLevels.Segment Red = new(1, 0, 100);
@@ -15,11 +16,11 @@ public class LevelRoadTests
         using var game = new GameDriver();
         game.Host.Launch();
         Assert.True(game.Game.VibrationOn);
-        Assert.True(game.Screens.vibrationToggle.isOn);
+        Assert.True(game.Screens.vibrationToggle.IsOn);
         Assert.Equal(5, game.Game.energyManager.currentEnergy);
         Assert.Equal(300, game.Game.energyManager.timeLeftToRecharge);
         Assert.False(game.Game.EnergyTimerRunning);
-        Assert.Equal("1", game.Screens.currentLevelText.text);
+        Assert.Equal("1", game.Screens.currentLevelText.Text);
         Assert.True(game.Log.Contains("Subs"));
         Assert.False(game.Ring.Owner.ActiveSelf);
         Assert.Equal("LevelEnd", game.Engine.Find("LevelEnd", true)!.Tag);
@@ -40,7 +41,7 @@ public class LevelRoadTests
         using var game = new GameDriver(prepareData: dir => SettingsFile.Write(dir, ints: new() { ["Vibration"] = 0 }));
         game.Host.Launch();
         Assert.False(game.Game.VibrationOn);
-        Assert.False(game.Screens.vibrationToggle.isOn);
+        Assert.False(game.Screens.vibrationToggle.IsOn);
     }
 
     [Fact]
@@ -59,7 +60,7 @@ public class LevelRoadTests
         game.Run(0.1);
         Assert.Equal(MenuType.Level, game.Game.CurrentMenuType);
         Assert.True(game.Ring.Owner.ActiveInHierarchy);
-        Assert.Equal("Level 1", game.Screens.currentLevelPanelText.text);
+        Assert.Equal("Level 1", game.Screens.currentLevelPanelText.Text);
         Assert.False(game.Game.ActivateRingMovement);
 
         Assert.True(game.RunUntil(() => game.Drawing.drawingDone, 10));
@@ -86,7 +87,7 @@ public class LevelRoadTests
         Assert.Equal(MenuType.Level, game.Game.CurrentMenuType);
         Assert.False(game.Screens.levelPassedCanvas.ActiveSelf);
         Assert.Equal("LevelEnd", game.Engine.Find("LevelEnd", true)!.Tag);
-        Assert.Equal("Level 2", game.Screens.currentLevelPanelText.text);
+        Assert.Equal("Level 2", game.Screens.currentLevelPanelText.Text);
         Assert.Equal(0, game.Engine.HookFailures);
     }
 
@@ -139,7 +140,7 @@ public class LevelRoadTests
         levels.Write(1, -1, FixtureLevels.StraightUp, Red);
         using var game = new GameDriver(levels.Root, dir => SettingsFile.Write(dir, ints: new() { ["Num"] = 2 }));
         game.StartToMainMenu();
-        Assert.Equal("2", game.Screens.currentLevelText.text);
+        Assert.Equal("2", game.Screens.currentLevelText.Text);
 
         game.Press("PlayButton");
         game.Run(0.45);

@@ -4,6 +4,7 @@ using Ringwire.Platform.Scene;
 namespace Ringwire.Tests.Game;
 
 /// <summary>Dragging and twisting the ring with touches, and its contacts with the wire.</summary>
+[Collection(GameSceneCollection.Name)]
 public class RingControlTests
 {
     /// <summary>A drawn straight wire with the ring released on it; frames of one physics step each.</summary>
@@ -25,8 +26,8 @@ public class RingControlTests
         game.Host.Launch();
         Assert.Equal(0.003f, game.Ring.Speed);
         Assert.Equal(2f, game.Ring.RotationSensitivity);
-        Assert.Equal(0.003f, game.Screens.ringSlider.value);
-        Assert.Equal(2f, game.Screens.ringRotationSlider.value);
+        Assert.Equal(0.003f, game.Screens.ringSlider.Value);
+        Assert.Equal(2f, game.Screens.ringRotationSlider.Value);
     }
 
     [Theory]
@@ -71,8 +72,9 @@ public class RingControlTests
         game.Step();
         game.Step(5);
         Assert.Equal(start, game.Ring.Transform.Position);
+        // A lifted finger is reported once more, as ended, and then is gone.
         game.Lift();
-        game.Step();
+        game.Step(2);
         Assert.Equal(start, game.Ring.Transform.Position);
         Assert.True(game.Ring.NoFingersOnScreen);
     }

@@ -1,6 +1,7 @@
 namespace Ringwire.Tests.Game;
 
 /// <summary>The red tension frame: switched on by a start, faded out after a stop, ended when hidden from elsewhere.</summary>
+[Collection(GameSceneCollection.Name)]
 public class TensionFrameTests
 {
     static GameDriver Started()
@@ -32,26 +33,32 @@ public class TensionFrameTests
         game.Step();
         Assert.True(frame.img.Owner.ActiveSelf);
         Assert.True(frame.Set);
-        Assert.True(frame.Animator!.enabled);
-        Assert.Equal(1, frame.Animator.TriggerCount("Active"));
+        game.Step(); // the trigger set in a frame starts its clip at the animator's next step
+        Assert.True(frame.Animator!.Enabled);
+        Assert.Equal("Active", frame.Animator.CurrentClip?.Name);
+        Assert.True(frame.Animator.IsPlaying);
 
         game.Run(1.2);
-        var alpha = frame.img.color.A;
+        var alpha = frame.img.Color.W;
         Assert.True(alpha > 0.05f, "the animation should leave the frame visible while the tension lasts");
 
         frame.StopTension();
         game.Step();
-        Assert.False(frame.Animator.enabled);
+        Assert.False(frame.Animator.Enabled);
         Assert.False(frame.Set);
-        Assert.True(frame.img.color.A < alpha);
-        game.Run(alpha + 0.1);
+        var fading = frame.img.Color.W;
+        game.Step();
+        Assert.Equal(fading - 1 / 60f, frame.img.Color.W, 4);
+        game.Run(fading + 0.1);
         Assert.False(frame.img.Owner.ActiveSelf);
 
         // A new start while it fades (or after) switches it on again and fires the trigger anew.
+        game.Run(0.3);
         frame.StartTension();
-        game.Step();
+        game.Step(2);
         Assert.True(frame.img.Owner.ActiveSelf);
-        Assert.Equal(2, frame.Animator.TriggerCount("Active"));
+        Assert.True(frame.Animator.Enabled);
+        Assert.True(frame.Animator.ClipTime < 0.05f, "the trigger was not fired anew");
     }
 
     [Fact]
@@ -65,7 +72,7 @@ public class TensionFrameTests
         game.Step();
         Assert.False(frame.Active);
         Assert.False(frame.Set);
-        Assert.False(frame.Animator!.enabled);
+        Assert.False(frame.Animator!.Enabled);
         game.Step(5);
         Assert.False(frame.img.Owner.ActiveSelf);
     }
