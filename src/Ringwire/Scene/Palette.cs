@@ -17,8 +17,8 @@ public static class Palette
     public static readonly Vector4 GreenWire = new(0.3f, 1f, 0.5f, 1);
     public static readonly Vector4 YellowWire = new(1f, 0.86f, 0.2f, 1);
 
-    public static readonly Vector4 Steel = new(0.74f, 0.79f, 0.88f, 1);
-    public static readonly Vector4 SteelDark = new(0.36f, 0.4f, 0.5f, 1);
+    public static readonly Vector4 Steel = new(0.86f, 0.89f, 0.96f, 1);
+    public static readonly Vector4 SteelDark = new(0.5f, 0.54f, 0.66f, 1);
     public static readonly Vector4 SteelShine = new(0.97f, 0.98f, 1f, 1);
 
     public static readonly Vector4 Pen = new(1f, 0.95f, 0.8f, 1);

@@ -51,6 +51,8 @@ public sealed class EdgeCollider : Collider
     private protected override void BuildParts(in Affine2 map)
     {
         var r = edgeRadius * map.RadiusScale;
+        // A chain without points (a line object before its first point) has no shape yet.
+        if (points.Count == 0) return;
         if (points.Count == 1)
         {
             AddPart(ConvexPart.Point(map.Apply(points[0] + Offset), r));

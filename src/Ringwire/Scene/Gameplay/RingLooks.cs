@@ -18,18 +18,18 @@ public static class RingLooks
         var span = RingObject.HalfSpan;
 
         var back = engine.CreateObject("RingBack", ring);
-        back.Add(new OutlineRenderer { RadiusX = span, RadiusY = 0.16f, Thickness = 0.07f, StartAngle = 0, Sweep = 180, SharedMaterial = metal, Color = Palette.SteelDark, SortingOrder = -2 });
+        back.Add(new OutlineRenderer { RadiusX = span, RadiusY = 0.19f, Thickness = 0.1f, StartAngle = 0, Sweep = 180, SharedMaterial = metal, Color = Palette.SteelDark, SortingOrder = -2 });
 
         var shadow = engine.CreateObject("RingShadow", ring);
         shadow.Transform.LocalPosition = new Vector3(0, -0.05f, 0);
-        shadow.Add(new OutlineRenderer { RadiusX = span + 0.02f, RadiusY = 0.18f, Thickness = 0.12f, StartAngle = 180, Sweep = 180, SharedMaterial = flat, Color = new Vector4(0, 0, 0, 0.35f), SortingOrder = 3 });
+        shadow.Add(new OutlineRenderer { RadiusX = span + 0.02f, RadiusY = 0.21f, Thickness = 0.14f, StartAngle = 180, Sweep = 180, SharedMaterial = flat, Color = new Vector4(0, 0, 0, 0.35f), SortingOrder = 3 });
 
         var front = engine.CreateObject("RingFront", ring);
-        front.Add(new OutlineRenderer { RadiusX = span, RadiusY = 0.16f, Thickness = 0.085f, StartAngle = 180, Sweep = 180, SharedMaterial = metal, Color = Palette.Steel, SortingOrder = 4 });
+        front.Add(new OutlineRenderer { RadiusX = span, RadiusY = 0.19f, Thickness = 0.12f, StartAngle = 180, Sweep = 180, SharedMaterial = metal, Color = Palette.Steel, SortingOrder = 4 });
 
         var shine = engine.CreateObject("RingShine", ring);
         shine.Transform.LocalPosition = new Vector3(0, -0.012f, 0);
-        shine.Add(new OutlineRenderer { RadiusX = span * 0.8f, RadiusY = 0.13f, Thickness = 0.018f, StartAngle = 215, Sweep = 70, SharedMaterial = flat, Color = Palette.SteelShine, SortingOrder = 5 });
+        shine.Add(new OutlineRenderer { RadiusX = span * 0.82f, RadiusY = 0.155f, Thickness = 0.022f, StartAngle = 215, Sweep = 70, SharedMaterial = flat, Color = Palette.SteelShine, SortingOrder = 5 });
 
         foreach (var (name, x) in new[] { ("RingEndLeft", -span), ("RingEndRight", span) })
         {

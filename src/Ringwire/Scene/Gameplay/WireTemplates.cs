@@ -13,7 +13,7 @@ namespace Ringwire.Scene.Gameplay;
 public sealed class WireTemplates
 {
     public const float WireWidth = 0.11f;
-    public const float JointRadius = 0.13f;
+    public const float JointRadius = 0.155f;
 
     public WireTemplates()
     {
