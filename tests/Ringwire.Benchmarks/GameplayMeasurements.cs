@@ -17,13 +17,24 @@ namespace Ringwire.Benchmarks;
 /// </summary>
 public static class GameplayMeasurements
 {
+    /// <summary>The repository's assets folder, found upward from the program.</summary>
+    static string FindAssets()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "assets");
+            if (Directory.Exists(Path.Combine(candidate, "Levels"))) return candidate;
+        }
+        throw new DirectoryNotFoundException("assets/Levels not found above " + AppContext.BaseDirectory);
+    }
+
     public static int Run(int level)
     {
         var data = Path.Combine(Path.GetTempPath(), "ringwire-measure-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
         try
         {
-            var host = new HeadlessHost(GameScene.Build, data, log: new Log());
+            var host = new HeadlessHost(GameScene.Build, data, log: new Log(), assetsRoot: FindAssets());
             var input = new ScriptedInput();
             var engine = host.Engine;
             engine.Input.Source = input;

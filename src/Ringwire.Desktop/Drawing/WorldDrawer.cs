@@ -100,7 +100,7 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         Rlgl.LoadIdentity();
         Rlgl.DisableBackfaceCulling();
         blend = RwBlend.Alpha;
-        Raylib.BeginBlendMode(RlBlend.Alpha);
+        BeginBlend(RwBlend.Alpha);
 
         var time = (float)engine.Time.TimeSinceLaunch;
         for (var i = 0; i < count; i++)
@@ -219,7 +219,18 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
     {
         if (wanted == blend) return;
         blend = wanted;
-        Raylib.BeginBlendMode(wanted == RwBlend.Additive ? RlBlend.Additive : RlBlend.Alpha);
+        BeginBlend(wanted);
+    }
+
+    // Colours blend as their mode says, but the target's alpha only ever grows towards 1: a translucent
+    // layer (the level's darkening) must darken the frame, not punch a hole in it that the window's black
+    // (or a screenshot's transparency) shows through.
+    static void BeginBlend(RwBlend mode)
+    {
+        const int zero = 0, one = 1, srcAlpha = 0x0302, oneMinusSrcAlpha = 0x0303, add = 0x8006;
+        if (mode == RwBlend.Additive) Rlgl.SetBlendFactorsSeparate(srcAlpha, one, zero, one, add, add);
+        else Rlgl.SetBlendFactorsSeparate(srcAlpha, oneMinusSrcAlpha, one, oneMinusSrcAlpha, add, add);
+        Raylib.BeginBlendMode(RlBlend.CustomSeparate);
     }
 
     void DrawLabel(TextLabel label)
