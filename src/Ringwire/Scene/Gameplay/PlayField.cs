@@ -112,8 +112,8 @@ public sealed class PlayField
         var startRenderer = start.Add(new OutlineRenderer { RadiusX = 0.3f, RadiusY = 0.3f, Thickness = 0.05f, SharedMaterial = Materials.Marker("StartMarker", Palette.StartMarker), SortingOrder = -5 });
 
         var end = engine.CreateObject("EndMarker", markers);
-        end.Transform.LocalPosition = new Vector3(0, 6.25f, 0);
-        var endRenderer = end.Add(new RoundedRectRenderer { Size = new Vector2(7.6f, 0.5f), CornerRadius = 0.25f, Thickness = 0.04f, SharedMaterial = Materials.Marker("EndMarker", Palette.EndMarker), SortingOrder = -5 });
+        end.Transform.LocalPosition = new Vector3(0, 6.12f, 0);
+        var endRenderer = end.Add(new RoundedRectRenderer { Size = new Vector2(7.5f, 0.34f), CornerRadius = 0.17f, Thickness = 0.035f, SharedMaterial = Materials.Marker("EndMarker", Palette.EndMarker), SortingOrder = -5 });
 
         return markers.Add(new LevelStartEndHandler { start = startRenderer, end = endRenderer, darken = darkenRenderer });
     }

@@ -11,27 +11,27 @@ public sealed class AllLevelsDoneScreen
 {
     public AllLevelsDoneScreen(Engine engine, GameManager game)
     {
-        var canvas = UiKit.Canvas(engine, "AllLevelsDoneCanvas", 40);
+        var canvas = ScreenKit.Canvas(engine, "AllLevelsDoneCanvas", 40);
 
-        Explosion = UiKit.Element(canvas, "EndGameExplosion", Vector2.One * 0.5f, new Vector2(0, 100), new Vector2(300, 300));
-        var burst = UiKit.Panel(Explosion, "Burst", Vector2.Zero, new Vector2(300, 300), Look.Gold, 150);
-        ExplosionAnimator = UiKit.Animator(Explosion, UiKit.Clip("In", 1.5f, t =>
+        Explosion = ScreenKit.Element(canvas, "EndGameExplosion", Vector2.One * 0.5f, new Vector2(0, 100), new Vector2(300, 300));
+        var burst = ScreenKit.Panel(Explosion, "Burst", Vector2.Zero, new Vector2(300, 300), Look.Gold, 150);
+        ExplosionAnimator = ScreenKit.Animator(Explosion, ScreenKit.Clip("In", 1.5f, t =>
         {
-            var s = 0.2f + 9 * UiKit.OutExpo(t);
+            var s = 0.2f + 9 * ScreenKit.OutExpo(t);
             burst.Owner.Transform.LocalScale = new Vector3(s, s, 1);
             burst.Alpha = 0.9f * (1 - t);
         }));
         Explosion.SetActive(false);
 
-        Art = UiKit.Element(canvas, "EndGameArt", Vector2.One * 0.5f, new Vector2(0, 420), new Vector2(500, 500));
+        Art = ScreenKit.Element(canvas, "EndGameArt", Vector2.One * 0.5f, new Vector2(0, 420), new Vector2(500, 500));
         MenuRing.Build(Art);
         Art.SetActive(false);
 
-        Screen = UiKit.Element(canvas, "EndGameScreen", Vector2.One * 0.5f, new Vector2(0, -200), new Vector2(900, 700));
-        var card = UiKit.Card(Screen, "EndGameCard", Vector2.Zero, new Vector2(900, 700));
-        UiKit.Label(card.Owner, "EndGameTitle", "ALL LEVELS DONE", new Vector2(0, 200), new Vector2(860, 130), 92, Look.Gold, bold: true);
-        UiKit.Label(card.Owner, "EndGameText", "Every wire, start to end.\nThat is a steady hand.", new Vector2(0, 40), new Vector2(860, 160), 48, Look.TextDim);
-        UiKit.Button(card.Owner, "EndGameMenuButton", "MENU", new Vector2(0, -200), new Vector2(460, 140), Look.Accent, null, fontSize: 60);
+        Screen = ScreenKit.Element(canvas, "EndGameScreen", Vector2.One * 0.5f, new Vector2(0, -200), new Vector2(900, 700));
+        var card = ScreenKit.Card(Screen, "EndGameCard", Vector2.Zero, new Vector2(900, 700));
+        ScreenKit.Label(card.Owner, "EndGameTitle", "ALL LEVELS DONE", new Vector2(0, 200), new Vector2(860, 130), 92, Look.Gold, bold: true);
+        ScreenKit.Label(card.Owner, "EndGameText", "Every wire, start to end.\nThat is a steady hand.", new Vector2(0, 40), new Vector2(860, 160), 48, Look.TextDim);
+        ScreenKit.Button(card.Owner, "EndGameMenuButton", "MENU", new Vector2(0, -200), new Vector2(460, 140), ButtonStyle.Primary, null);
         Screen.SetActive(false);
     }
 

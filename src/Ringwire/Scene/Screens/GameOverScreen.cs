@@ -11,24 +11,24 @@ public sealed class GameOverScreen
 {
     public GameOverScreen(Engine engine, GameManager game)
     {
-        Canvas = UiKit.Canvas(engine, "GameOverCanvas", 30);
-        var card = UiKit.Card(Canvas, "GameOverCard", new Vector2(0, 80), new Vector2(860, 860));
-        UiKit.Label(card.Owner, "GameOverTitle", "WIRE TOUCHED", new Vector2(0, 270), new Vector2(800, 130), 96, Look.Danger, bold: true);
-        LevelText = UiKit.Label(card.Owner, "GameOverLevel", "Current Level: 1", new Vector2(0, 160), new Vector2(800, 70), 48, Look.TextDim);
+        Canvas = ScreenKit.Canvas(engine, "GameOverCanvas", 30);
+        var card = ScreenKit.Card(Canvas, "GameOverCard", new Vector2(0, 80), new Vector2(860, 860));
+        ScreenKit.Label(card.Owner, "GameOverTitle", "WIRE TOUCHED", new Vector2(0, 270), new Vector2(800, 130), 96, Look.Danger, bold: true);
+        LevelText = ScreenKit.Label(card.Owner, "GameOverLevel", "Current Level: 1", new Vector2(0, 160), new Vector2(800, 70), 48, Look.TextDim);
         for (var i = 0; i < 5; i++)
-            UiKit.Panel(card.Owner, "GameOverCell" + i, new Vector2(-208 + i * 104, 30), new Vector2(84, 40), Look.Energy, 14);
-        ReplayButton = UiKit.Button(card.Owner, "ReplayButton", "REPLAY LEVEL", new Vector2(0, -160), new Vector2(620, 160), Look.Accent, null, fontSize: 64);
-        UiKit.Button(card.Owner, "GameOverMainMenuButton", "MENU", new Vector2(0, -320), new Vector2(400, 110), Look.Surface, null, fontSize: 44);
+            ScreenKit.Panel(card.Owner, "GameOverCell" + i, new Vector2(-208 + i * 104, 30), new Vector2(84, 40), Look.Energy, 14);
+        ReplayButton = ScreenKit.Button(card.Owner, "ReplayButton", "REPLAY LEVEL", new Vector2(0, -160), new Vector2(620, 160), ButtonStyle.Primary, null);
+        ScreenKit.Button(card.Owner, "GameOverMainMenuButton", "MENU", new Vector2(0, -320), new Vector2(400, 110), ButtonStyle.Secondary, null);
         var cardObject = card.Owner;
-        var group = UiKit.Group(cardObject);
-        Animator = UiKit.Animator(cardObject,
-            UiKit.Clip("In", 0.5f, t =>
+        var group = ScreenKit.Group(cardObject);
+        Animator = ScreenKit.Animator(cardObject,
+            ScreenKit.Clip("In", 0.5f, t =>
             {
-                var s = 1.15f - 0.15f * UiKit.OutBack(t);
+                var s = 1.15f - 0.15f * ScreenKit.OutBack(t);
                 cardObject.Transform.LocalScale = new Vector3(s, s, 1);
                 group.Alpha = MathF.Min(1, t * 2);
             }),
-            UiKit.Clip("Out", 0.4f, t =>
+            ScreenKit.Clip("Out", 0.4f, t =>
             {
                 cardObject.Transform.LocalScale = new Vector3(1 - 0.1f * t, 1 - 0.1f * t, 1);
                 group.Alpha = 1 - t;

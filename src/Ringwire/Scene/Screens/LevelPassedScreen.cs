@@ -11,24 +11,24 @@ public sealed class LevelPassedScreen
 {
     public LevelPassedScreen(Engine engine, GameManager game)
     {
-        Canvas = UiKit.Canvas(engine, "LevelPassedCanvas", 30);
-        var card = UiKit.Card(Canvas, "LevelPassedCard", new Vector2(0, 80), new Vector2(860, 860));
-        UiKit.Label(card.Owner, "PassedTitle", "LEVEL PASSED", new Vector2(0, 270), new Vector2(800, 130), 100, Look.Text, bold: true);
-        UiKit.Label(card.Owner, "PassedSubtitle", "clean run, not a spark", new Vector2(0, 160), new Vector2(800, 70), 44, Look.TextDim);
-        var medal = UiKit.Panel(card.Owner, "Medal", new Vector2(0, 10), new Vector2(180, 180), Look.Gold, 90);
-        UiKit.Panel(medal.Owner, "MedalInner", Vector2.Zero, new Vector2(120, 120), Look.Card, 60);
-        UiKit.Button(card.Owner, "NextLevelButton", "NEXT", new Vector2(0, -180), new Vector2(560, 160), Look.Accent, game.OnNextLevelButtonPress, fontSize: 72);
-        UiKit.Button(card.Owner, "PassedMainMenuButton", "MENU", new Vector2(0, -340), new Vector2(400, 110), Look.Surface, null, fontSize: 44);
+        Canvas = ScreenKit.Canvas(engine, "LevelPassedCanvas", 30);
+        var card = ScreenKit.Card(Canvas, "LevelPassedCard", new Vector2(0, 80), new Vector2(860, 860));
+        ScreenKit.Label(card.Owner, "PassedTitle", "LEVEL PASSED", new Vector2(0, 270), new Vector2(800, 130), 100, Look.Text, bold: true);
+        ScreenKit.Label(card.Owner, "PassedSubtitle", "clean run, not a spark", new Vector2(0, 160), new Vector2(800, 70), 44, Look.TextDim);
+        var medal = ScreenKit.Panel(card.Owner, "Medal", new Vector2(0, 10), new Vector2(180, 180), Look.Gold, 90);
+        ScreenKit.Panel(medal.Owner, "MedalInner", Vector2.Zero, new Vector2(120, 120), Theme.Well, 60);
+        ScreenKit.Button(card.Owner, "NextLevelButton", "NEXT", new Vector2(0, -180), new Vector2(560, 160), ButtonStyle.Primary, game.OnNextLevelButtonPress);
+        ScreenKit.Button(card.Owner, "PassedMainMenuButton", "MENU", new Vector2(0, -340), new Vector2(400, 110), ButtonStyle.Secondary, null);
         var cardObject = card.Owner;
-        var group = UiKit.Group(cardObject);
-        Animator = UiKit.Animator(cardObject,
-            UiKit.Clip("In", 0.45f, t =>
+        var group = ScreenKit.Group(cardObject);
+        Animator = ScreenKit.Animator(cardObject,
+            ScreenKit.Clip("In", 0.45f, t =>
             {
-                var s = 0.7f + 0.3f * UiKit.OutBack(t);
+                var s = 0.7f + 0.3f * ScreenKit.OutBack(t);
                 cardObject.Transform.LocalScale = new Vector3(s, s, 1);
                 group.Alpha = MathF.Min(1, t * 2.5f);
             }),
-            UiKit.Clip("Out", 0.4f, t =>
+            ScreenKit.Clip("Out", 0.4f, t =>
             {
                 var s = 1 - 0.15f * t;
                 cardObject.Transform.LocalScale = new Vector3(s, s, 1);

@@ -15,33 +15,33 @@ public sealed class MainMenuScreen
 {
     public MainMenuScreen(Engine engine, GameManager game)
     {
-        var canvas = UiKit.Canvas(engine, "MainMenuCanvas", 10);
+        var canvas = ScreenKit.Canvas(engine, "MainMenuCanvas", 10);
 
-        var logo = UiKit.Element(canvas, "Logo", new Vector2(0.5f, 1), new Vector2(0, -420), new Vector2(900, 300));
-        UiKit.Label(logo, "Title", "RINGWIRE", new Vector2(0, 40), new Vector2(900, 180), 150, Look.Text, bold: true);
-        UiKit.Label(logo, "Tagline", "steady hands, bright wires", new Vector2(0, -80), new Vector2(900, 70), 46, Look.TextDim);
+        var logo = ScreenKit.Element(canvas, "Logo", new Vector2(0.5f, 1), new Vector2(0, -420), new Vector2(900, 300));
+        ScreenKit.Label(logo, "Title", "RINGWIRE", new Vector2(0, 40), new Vector2(900, 180), 150, Look.Text, bold: true);
+        ScreenKit.Label(logo, "Tagline", "steady hands, bright wires", new Vector2(0, -80), new Vector2(900, 70), 46, Look.TextDim);
 
-        var decoration = UiKit.Element(canvas, "MenuRing", new Vector2(0.5f, 0.5f), new Vector2(0, 170), new Vector2(420, 420));
+        var decoration = ScreenKit.Element(canvas, "MenuRing", new Vector2(0.5f, 0.5f), new Vector2(0, 170), new Vector2(420, 420));
         MenuRing.Build(decoration);
 
-        var play = UiKit.Button(canvas, "PlayButton", "PLAY", new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(560, 190),
-            Look.Accent, game.LoadLevel, fontSize: 84);
+        var play = ScreenKit.Button(canvas, "PlayButton", "PLAY", new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(560, 190),
+            ButtonStyle.Primary, game.LoadLevel);
 
-        var levelElement = UiKit.Element(canvas, "CurrentLevel", new Vector2(0.5f, 0.5f), new Vector2(0, -370), new Vector2(600, 150));
-        UiKit.Label(levelElement, "LevelCaption", "LEVEL", new Vector2(0, 40), new Vector2(600, 60), 40, Look.TextDim);
-        LevelText = UiKit.Label(levelElement, "LevelNumber", "1", new Vector2(0, -25), new Vector2(600, 100), 86, Look.Text, bold: true);
+        var levelElement = ScreenKit.Element(canvas, "CurrentLevel", new Vector2(0.5f, 0.5f), new Vector2(0, -370), new Vector2(600, 150));
+        ScreenKit.Label(levelElement, "LevelCaption", "LEVEL", new Vector2(0, 40), new Vector2(600, 60), 40, Look.TextDim);
+        LevelText = ScreenKit.Label(levelElement, "LevelNumber", "1", new Vector2(0, -25), new Vector2(600, 100), 86, Look.Text, bold: true);
 
-        var energy = UiKit.Element(canvas, "EnergyRow", new Vector2(0.5f, 0.5f), new Vector2(0, -560), new Vector2(520, 70));
+        var energy = ScreenKit.Element(canvas, "EnergyRow", new Vector2(0.5f, 0.5f), new Vector2(0, -560), new Vector2(520, 70));
         for (var i = 0; i < 5; i++)
-            UiKit.Panel(energy, "Cell" + i, new Vector2(-208 + i * 104, 0), new Vector2(84, 40), Look.Energy, 14);
+            ScreenKit.Panel(energy, "Cell" + i, new Vector2(-208 + i * 104, 0), new Vector2(84, 40), Look.Energy, 14);
 
-        var refill = UiKit.Button(canvas, "RefillButton", "REFILL", new Vector2(0.5f, 0), new Vector2(-300, 260), new Vector2(250, 110), Look.Surface, null, fontSize: 40);
-        var settings = UiKit.Button(canvas, "SettingsButton", "SETTINGS", new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(250, 110), Look.Surface, null, fontSize: 40);
-        var leaderboard = UiKit.Button(canvas, "LeaderboardButton", "SCORES", new Vector2(0.5f, 0), new Vector2(300, 260), new Vector2(250, 110), Look.Surface, null, fontSize: 40);
-        var testing = UiKit.Button(canvas, "TestingButton", "TEST", new Vector2(1, 0), new Vector2(-110, 110), new Vector2(160, 80), Look.Surface, null, fontSize: 32);
+        var refill = ScreenKit.IconButton(canvas, "RefillButton", UiIcon.Bolt, new Vector2(0.5f, 0), new Vector2(-250, 280), null);
+        var settings = ScreenKit.IconButton(canvas, "SettingsButton", UiIcon.Gear, new Vector2(0.5f, 0), new Vector2(0, 280), null);
+        var leaderboard = ScreenKit.IconButton(canvas, "LeaderboardButton", UiIcon.Trophy, new Vector2(0.5f, 0), new Vector2(250, 280), null);
+        var testing = ScreenKit.Button(canvas, "TestingButton", "TEST", new Vector2(1, 0), new Vector2(-110, 110), new Vector2(160, 80), ButtonStyle.Secondary, null);
         testing.Owner.SetActive(false);
-        var credit = UiKit.Element(canvas, "Credit", new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(800, 60));
-        UiKit.Label(credit, "CreditText", "guide the ring, never touch the wire", Vector2.Zero, new Vector2(800, 60), 34, Look.TextFaint);
+        var credit = ScreenKit.Element(canvas, "Credit", new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(800, 60));
+        ScreenKit.Label(credit, "CreditText", "guide the ring, never touch the wire", Vector2.Zero, new Vector2(800, 60), 34, Look.TextFaint);
 
         Handler = canvas.Add(new MainMenuHandler
         {

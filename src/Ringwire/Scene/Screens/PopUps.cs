@@ -11,7 +11,7 @@ public sealed class PopUps
 {
     public PopUps(Engine engine, GameManager game)
     {
-        var canvas = UiKit.Canvas(engine, "PopUpCanvas", 50);
+        var canvas = ScreenKit.Canvas(engine, "PopUpCanvas", 50);
         Quit = Confirm(canvas, "PopUp", "QUIT THE GAME?", "Your progress is kept.");
         Leave = Confirm(canvas, "LevelPopUp", "LEAVE THE LEVEL?", "Leaving a level counts as a try.");
         Energy = Message(canvas, "EnergyPopUp", "OUT OF ENERGY", "A cell recharges every five minutes.", "MENU");
@@ -27,27 +27,27 @@ public sealed class PopUps
 
     static PopUpHandler Confirm(SceneObject canvas, string name, string title, string text)
     {
-        var root = UiKit.Element(canvas, name, Vector2.One * 0.5f, Vector2.Zero, new Vector2(1080, 1920));
+        var root = ScreenKit.Element(canvas, name, Vector2.One * 0.5f, Vector2.Zero, new Vector2(1080, 1920));
         var panel = Card(root, name, title, text);
-        UiKit.Button(panel, name + "Yes", "YES", new Vector2(-170, -150), new Vector2(280, 130), Look.Danger, null, fontSize: 56);
-        UiKit.Button(panel, name + "No", "NO", new Vector2(170, -150), new Vector2(280, 130), Look.Accent, null, fontSize: 56);
+        ScreenKit.Button(panel, name + "Yes", "YES", new Vector2(-170, -150), new Vector2(280, 130), ButtonStyle.Danger, null);
+        ScreenKit.Button(panel, name + "No", "NO", new Vector2(170, -150), new Vector2(280, 130), ButtonStyle.Primary, null);
         return Finish(root, panel);
     }
 
     static PopUpHandler Message(SceneObject canvas, string name, string title, string text, string? button)
     {
-        var root = UiKit.Element(canvas, name, Vector2.One * 0.5f, Vector2.Zero, new Vector2(1080, 1920));
+        var root = ScreenKit.Element(canvas, name, Vector2.One * 0.5f, Vector2.Zero, new Vector2(1080, 1920));
         var panel = Card(root, name, title, text);
         if (button is not null)
-            UiKit.Button(panel, name + "Button", button, new Vector2(0, -150), new Vector2(360, 130), Look.Accent, null, fontSize: 56);
+            ScreenKit.Button(panel, name + "Button", button, new Vector2(0, -150), new Vector2(360, 130), ButtonStyle.Primary, null);
         return Finish(root, panel);
     }
 
     static SceneObject Card(SceneObject root, string name, string title, string text)
     {
-        var panel = UiKit.Card(root, name + "Panel", Vector2.Zero, new Vector2(860, 560)).Owner;
-        UiKit.Label(panel, name + "Title", title, new Vector2(0, 160), new Vector2(800, 110), 76, Look.Text, bold: true);
-        UiKit.Label(panel, name + "Text", text, new Vector2(0, 40), new Vector2(800, 90), 44, Look.TextDim);
+        var panel = ScreenKit.Card(root, name + "Panel", Vector2.Zero, new Vector2(860, 560)).Owner;
+        ScreenKit.Label(panel, name + "Title", title, new Vector2(0, 160), new Vector2(800, 110), 76, Look.Text, bold: true);
+        ScreenKit.Label(panel, name + "Text", text, new Vector2(0, 40), new Vector2(800, 90), 44, Look.TextDim);
         return panel;
     }
 

@@ -12,24 +12,24 @@ public sealed class SettingsPanel
 {
     public SettingsPanel(Engine engine, GameManager game)
     {
-        var canvas = UiKit.Canvas(engine, "SettingsCanvas", 45);
-        var root = UiKit.Element(canvas, "SettingsPanel", Vector2.One * 0.5f, Vector2.Zero, new Vector2(1080, 1920));
-        var panel = UiKit.Card(root, "SettingsCard", Vector2.Zero, new Vector2(920, 1500)).Owner;
-        UiKit.Label(panel, "SettingsTitle", "SETTINGS", new Vector2(0, 640), new Vector2(860, 110), 84, Look.Text, bold: true);
+        var canvas = ScreenKit.Canvas(engine, "SettingsCanvas", 45);
+        var root = ScreenKit.Element(canvas, "SettingsPanel", Vector2.One * 0.5f, Vector2.Zero, new Vector2(1080, 1920));
+        var panel = ScreenKit.Card(root, "SettingsCard", Vector2.Zero, new Vector2(920, 1500)).Owner;
+        ScreenKit.Label(panel, "SettingsTitle", "SETTINGS", new Vector2(0, 640), new Vector2(860, 110), 84, Look.Text, bold: true);
 
         RingSlider = Row(panel, "Ring speed", "RingSlider", 470, 0.001f, 0.006f);
         RingRotationSlider = Row(panel, "Ring rotation", "RingRotationSlider", 300, 0.5f, 4f);
         MusicSlider = Row(panel, "Music", "MusicSlider", 130, 0, 1);
         SoundsSlider = Row(panel, "Sounds", "SoundsSlider", -40, 0, 1);
 
-        UiKit.Label(panel, "VibrationTitle", "Vibration", new Vector2(-200, -190), new Vector2(400, 80), 48, Look.TextDim);
-        VibrationToggle = UiKit.Toggle(panel, "VibrationCheckBox", new Vector2(240, -190), game.ToggleVibration);
+        ScreenKit.Label(panel, "VibrationTitle", "Vibration", new Vector2(-200, -190), new Vector2(400, 80), 48, Look.TextDim);
+        VibrationToggle = ScreenKit.Toggle(panel, "VibrationCheckBox", new Vector2(240, -190), game.ToggleVibration);
 
-        UiKit.Label(panel, "TestingTitle", "Testing", new Vector2(0, -320), new Vector2(800, 70), 40, Look.TextFaint);
-        LevelInput = UiKit.NumberField(panel, "LevelInputField", new Vector2(-220, -420), new Vector2(300, 110));
-        UiKit.Button(panel, "ChooseLevelButton", "GO TO LEVEL", new Vector2(180, -420), new Vector2(420, 110), Look.Surface, null, fontSize: 40);
-        UiKit.Button(panel, "TestRefillButton", "REFILL ENERGY", new Vector2(0, -550), new Vector2(520, 100), Look.Surface, null, fontSize: 40);
-        UiKit.Button(panel, "SettingsBackButton", "BACK", new Vector2(0, -670), new Vector2(400, 110), Look.Accent, null, fontSize: 52);
+        ScreenKit.Label(panel, "TestingTitle", "Testing", new Vector2(0, -320), new Vector2(800, 70), 40, Look.TextFaint);
+        LevelInput = ScreenKit.NumberField(panel, "LevelInputField", new Vector2(-220, -420), new Vector2(300, 110));
+        ScreenKit.Button(panel, "ChooseLevelButton", "GO TO LEVEL", new Vector2(180, -420), new Vector2(420, 110), ButtonStyle.Secondary, null);
+        ScreenKit.Button(panel, "TestRefillButton", "REFILL ENERGY", new Vector2(0, -550), new Vector2(520, 100), ButtonStyle.Secondary, null);
+        ScreenKit.Button(panel, "SettingsBackButton", "BACK", new Vector2(0, -670), new Vector2(400, 110), ButtonStyle.Primary, null);
 
         Handler = root.Add(new SettingsPopUpHandler { panel = panel });
         root.SetActive(false);
@@ -45,7 +45,7 @@ public sealed class SettingsPanel
 
     static Slider Row(SceneObject panel, string label, string name, float y, float min, float max)
     {
-        UiKit.Label(panel, name + "Text", label, new Vector2(0, y + 60), new Vector2(800, 70), 44, Look.TextDim);
-        return UiKit.Slider(panel, name, new Vector2(0, y - 20), new Vector2(760, 70), min, max);
+        ScreenKit.Label(panel, name + "Text", label, new Vector2(0, y + 60), new Vector2(800, 70), 44, Look.TextDim);
+        return ScreenKit.Slider(panel, name, new Vector2(0, y - 20), 760, min, max);
     }
 }

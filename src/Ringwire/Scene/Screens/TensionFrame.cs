@@ -13,10 +13,10 @@ public static class TensionFrame
 {
     public static SceneObject Build(Engine engine)
     {
-        var canvas = UiKit.Canvas(engine, "RedFrame", 25);
-        var frame = UiKit.Frame(canvas, "RedFrameImage", new Vector4(1, 0.12f, 0.15f, 0), 90);
+        var canvas = ScreenKit.Canvas(engine, "RedFrame", 25);
+        var frame = ScreenKit.Frame(canvas, "RedFrameImage", new Vector4(1, 0.12f, 0.15f, 0), 90);
         frame.Owner.SetActive(false);
-        UiKit.Animator(canvas, UiKit.Clip("Active", 1f, t => frame.Alpha = 0.35f + 0.45f * MathF.Sin(MathF.PI * t), loop: true));
+        ScreenKit.Animator(canvas, ScreenKit.Clip("Active", 1f, t => frame.Alpha = 0.35f + 0.45f * MathF.Sin(MathF.PI * t), loop: true));
         canvas.Add(new RedFrameControler { img = frame });
         return canvas;
     }
