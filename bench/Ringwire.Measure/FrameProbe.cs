@@ -6,8 +6,8 @@ namespace Ringwire.Measure;
 /// <summary>Samples the allocation counter and the clock once per frame, from the first frame hook.</summary>
 sealed class FrameProbe : Component
 {
-    public readonly List<long> Bytes = new(4096);
-    public readonly List<long> Ticks = new(4096);
+    public readonly List<long> Bytes = new(16384);
+    public readonly List<long> Ticks = new(16384);
 
     protected internal override void Update()
     {

@@ -31,37 +31,49 @@ static class WindowRuns
             $"({(to - from) / seconds:0} frames per second uncapped under this display)");
     }
 
-    /// <summary>CPU cost of drawing one 2000-point wire per frame, standing and while it grows by a point a frame.</summary>
-    public static void WireDrawCost()
+    /// <summary>
+    /// CPU time of the world drawer per frame with one 2000-point wire, standing ("standing"), growing by a
+    /// point a frame ("growing"), or no wire at all ("empty", the clear and the pass set-up), so the wire's
+    /// own cost is the difference. Each runs in its own process: GLFW does not reopen a window cleanly.
+    /// </summary>
+    public static void WireDrawCost(string mode)
     {
-        foreach (var growing in new[] { false, true })
+        var growing = mode == "growing";
+        var engine = new Engine();
+        LineRenderer? line = null;
+        engine.Build(() =>
         {
-            var engine = new Engine();
-            LineRenderer line = null!;
-            engine.Build(() =>
-            {
-                var camera = engine.CreateObject("Camera").Add(new Camera());
-                camera.Transform.LocalPosition = new Vector3(0, 0.5f, -10);
-                var material = new Material("Ringwire/Line");
-                material.SetFloat("_GlowWidth", 3.6f);
-                line = engine.CreateObject("Wire").Add(new LineRenderer { SharedMaterial = material, Color = new Vector4(1, 0.2f, 0.2f, 1) });
-                engine.CreateObject("Grower").Add(new Grower { line = line, growing = growing });
-            });
-            using var host = new DesktopHost(engine) { TargetFrameRate = 0 };
-            var timed = new TimedDrawer(host.Drawers[0]);
-            host.Drawers[0] = timed;
-            engine.CreateObject("Recorder").Add(new Recorder { timed = timed, from = growing ? 5 : 60 });
-            host.Run(growing ? 2000 : 600, null);
-            Console.WriteLine(growing
-                ? $"wire draw, growing by one point a frame to 2000 points: {timed.MicrosecondsPerFrame:0.0} µs CPU per frame on average"
-                : $"wire draw, 2000 points standing: {timed.MicrosecondsPerFrame:0.0} µs CPU per frame (mesh of {line.GetMesh().VertexCount} vertices, uploaded once)");
-        }
+            var camera = engine.CreateObject("Camera").Add(new Camera());
+            camera.Transform.LocalPosition = new Vector3(0, 0.5f, -10);
+            if (mode == "empty") return;
+            var material = new Material("Ringwire/Line");
+            material.SetFloat("_GlowWidth", 3.6f);
+            line = engine.CreateObject("Wire").Add(new LineRenderer { SharedMaterial = material, Color = new Vector4(1, 0.2f, 0.2f, 1) });
+            engine.CreateObject("Grower").Add(new Grower { line = line, growing = growing, shift = mode == "offscreen" ? 20 : 0 });
+        });
+        using var host = new DesktopHost(engine) { TargetFrameRate = 0 };
+        var timed = new TimedDrawer(host.Drawers[0]);
+        host.Drawers[0] = timed;
+        engine.CreateObject("Recorder").Add(new Recorder { timed = timed, from = growing ? 5 : 100 });
+        var probe = engine.CreateObject("Probe").Add(new FrameProbe());
+        host.Run(growing ? 2000 : 1100, null);
+        var frames = probe.Ticks.Count - 1;
+        var fps = frames / ((probe.Ticks[^1] - probe.Ticks[0]) / (double)Stopwatch.Frequency);
+        var what = mode switch
+        {
+            "growing" => "one wire growing by a point a frame to 2000 points",
+            "standing" => $"one 2000-point wire standing ({line!.GetMesh().VertexCount} vertices, uploaded once)",
+            "offscreen" => "the same wire outside the view (everything but filling its pixels)",
+            _ => "no wire (clear and pass set-up only)",
+        };
+        Console.WriteLine($"world drawer, {what}: {timed.MicrosecondsPerFrame:0.0} µs CPU per frame ({fps:0} frames per second uncapped)");
     }
 
     sealed class Grower : Component
     {
         public LineRenderer line = null!;
         public bool growing;
+        public float shift;
         int added;
 
         protected internal override void Update()
@@ -71,7 +83,7 @@ static class WindowRuns
             for (var k = 0; k < n && added < 2000; k++, added++)
             {
                 var y = -5f + added * 0.0055f;
-                line.AddPosition(new Vector3(1.6f * MathF.Sin(0.6f * y) + 0.3f * MathF.Sin(7 * y), y, 0));
+                line.AddPosition(new Vector3(1.6f * MathF.Sin(0.6f * y) + 0.3f * MathF.Sin(7 * y) + shift, y, 0));
             }
         }
     }

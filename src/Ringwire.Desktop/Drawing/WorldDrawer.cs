@@ -25,12 +25,7 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         public int Index;
     }
 
-    sealed class ItemOrder : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem a, DrawItem b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index);
-    }
-
-    static readonly ItemOrder Order = new();
+    static bool Before(in DrawItem a, in DrawItem b) => a.Order != b.Order ? a.Order < b.Order : a.Index < b.Index;
     const int FontPixels = 64;
 
     readonly Log log;
@@ -135,7 +130,9 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
     int Gather(Engine engine)
     {
         gathered.Clear();
-        foreach (var root in engine.Roots) root.GetComponentsInChildren(gathered);
+        // Indexed: a foreach over the read-only list would box its enumerator every frame.
+        var roots = engine.Roots;
+        for (var i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(gathered);
         if (items.Length < gathered.Count) items = new DrawItem[gathered.Count * 2];
         var n = 0;
         for (var i = 0; i < gathered.Count; i++)
@@ -144,7 +141,18 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
             if (!r.IsActiveAndEnabled) continue;
             items[n++] = new DrawItem { Renderer = r, Order = r.SortingOrder, Index = i };
         }
-        Array.Sort(items, 0, n, Order);
+        // Insertion sort: stable, allocation-free, and nearly linear since scene order changes little.
+        for (var i = 1; i < n; i++)
+        {
+            var item = items[i];
+            var j = i - 1;
+            while (j >= 0 && Before(item, items[j]))
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            items[j + 1] = item;
+        }
         gathered.Clear();
         return n;
     }
