@@ -1,6 +1,10 @@
 #version 100
 #extension GL_OES_standard_derivatives : enable
+#ifdef GL_FRAGMENT_PRECISION_HIGH
+precision highp float;
+#else
 precision mediump float;
+#endif
 
 // A frame of heat along the screen's edge: "_DistortionStrength" warps its inner edge with slowly moving
 // noise, "_DistortionTreshold" sets how far in it reaches, "_OpacityTreshhold" cuts the faint wisps, and
@@ -20,7 +24,7 @@ uniform float _Time;
 
 float hash(vec2 p)
 {
-    return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453);
+    return fract(sin(dot(mod(p, 97.0), vec2(1.271, 3.117))) * 4375.85);
 }
 
 float noise(vec2 p)

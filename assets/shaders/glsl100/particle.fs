@@ -1,6 +1,10 @@
 #version 100
 #extension GL_OES_standard_derivatives : enable
+#ifdef GL_FRAGMENT_PRECISION_HIGH
+precision highp float;
+#else
 precision mediump float;
+#endif
 
 // A spark: a streak brightest at its head (texture x 1) and along its middle; drawn additively.
 varying vec2 fragTexCoord;

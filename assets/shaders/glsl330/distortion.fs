@@ -20,7 +20,7 @@ out vec4 finalColor;
 
 float hash(vec2 p)
 {
-    return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453);
+    return fract(sin(dot(mod(p, 97.0), vec2(1.271, 3.117))) * 4375.85);
 }
 
 float noise(vec2 p)

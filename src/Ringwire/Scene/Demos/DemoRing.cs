@@ -17,6 +17,7 @@ public sealed class DemoRing : Component
     public ParticleBurst sparks = null!;
     public Material metal = null!;
     public AudioSource? zap;
+    public SpriteRenderer? flash;
     public Vector2 rest;
     public Vector2 across = Vector2.UnitX;
 
@@ -32,6 +33,7 @@ public sealed class DemoRing : Component
         if (idle) Wobble(dt);
         else Follow(input);
         heat = MathF.Max(0, heat - dt * 4f);
+        if (flash is not null) flash.Alpha = MathF.Max(0, flash.Alpha - dt * 3f);
         metal.SetFloat("_emmision", heat * 0.35f);
     }
 
@@ -73,6 +75,11 @@ public sealed class DemoRing : Component
         sparks.Direction = MathF.Atan2(contact.Normal.Y, contact.Normal.X) * (180f / MathF.PI);
         sparks.EmitAt(contact.Point, 34);
         heat = 1;
+        if (flash is not null)
+        {
+            flash.Transform.Position = new Vector3(contact.Point, 0);
+            flash.Alpha = 1;
+        }
         zap?.Play();
     }
 }

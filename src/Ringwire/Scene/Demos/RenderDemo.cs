@@ -222,7 +222,9 @@ public static class RenderDemo
         trigger.Add(new CircleCollider { Radius = 0.08f, IsTrigger = true });
 
         var zap = ring.Add(new AudioSource { Clip = Zap(), Volume = 0.45f });
-        ring.Add(new DemoRing { camera = camera, sparks = sparks, metal = metal, zap = zap, rest = path[nearest], across = across });
+        var glow = new Material("Ringwire/Sprite", "Flash") { Blend = BlendMode.Additive };
+        var flash = engine.CreateObject("Flash").Add(new SpriteRenderer { Sprite = Sprite.SoftDot, Size = new Vector2(0.9f), SharedMaterial = glow, Color = new Vector4(1, 0.75f, 0.4f, 0), SortingOrder = 19 });
+        ring.Add(new DemoRing { camera = camera, sparks = sparks, metal = metal, zap = zap, flash = flash, rest = path[nearest], across = across });
         ring.Transform.LocalPosition = new Vector3(path[nearest], 0);
         ring.Transform.LocalRotation = MathF.Atan2(across.Y, across.X) * (180f / MathF.PI);
         engine.Input.SetTwistPivot(ring.Transform, camera);
