@@ -17,7 +17,8 @@ public sealed class PlaceholderDrawer : IViewDrawer
     {
         var unit = view.Width / FieldWidth;
         shapes.Clear();
-        foreach (var root in engine.Roots) root.GetComponentsInChildren(shapes);
+        var roots = engine.Roots;
+        for (var i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(shapes);
         foreach (var s in shapes)
         {
             var p = s.Transform.Position;
