@@ -10,6 +10,7 @@ public static class SceneCatalog
     static readonly Dictionary<string, Action<Engine>> DemoScenes = new(StringComparer.Ordinal)
     {
         ["wire"] = WireShowcase.Build,
+        ["render"] = RenderDemo.Build,
     };
 
     public static IEnumerable<string> Demos => DemoScenes.Keys;

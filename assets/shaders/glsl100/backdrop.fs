@@ -1,6 +1,10 @@
 #version 100
 #extension GL_OES_standard_derivatives : enable
+#ifdef GL_FRAGMENT_PRECISION_HIGH
+precision highp float;
+#else
 precision mediump float;
+#endif
 
 // The deep background: a vertical gradient from "_BaseColor" (bottom) to "_Color" (top), a vignette, a
 // faint grid of dots in world units for depth, and a dither against banding.
@@ -19,7 +23,7 @@ void main()
     float vignette = 1.0 - 0.6 * pow(clamp(fragTexCoord.y, 0.0, 1.0), 2.2);
     vec2 g = fract(fragLocal * 1.6) - 0.5;
     float dots = (1.0 - smoothstep(0.0, 0.05, length(g))) * 0.06;
-    float dither = (fract(sin(dot(gl_FragCoord.xy, vec2(12.9898, 78.233))) * 43758.5453) - 0.5) / 255.0;
+    float dither = (fract(sin(dot(mod(gl_FragCoord.xy, 64.0), vec2(12.9898, 78.233))) * 4375.85) - 0.5) / 255.0;
     vec3 rgb = (col * vignette + _Color.rgb * dots * 2.5) * colDiffuse.rgb * fragColor.rgb + dither;
     gl_FragColor = vec4(rgb, colDiffuse.a);
 }

@@ -1,10 +1,15 @@
 #version 100
 #extension GL_OES_standard_derivatives : enable
+#ifdef GL_FRAGMENT_PRECISION_HIGH
+precision highp float;
+#else
 precision mediump float;
+#endif
 
-// A frame of heat along the screen's edge: "_DistortionStrength" warps its inner edge with moving
+// A frame of heat along the screen's edge: "_DistortionStrength" warps its inner edge with slowly moving
 // noise, "_DistortionTreshold" sets how far in it reaches, "_OpacityTreshhold" cuts the faint wisps, and
-// "_Color" colours it. Texture y runs -1 at the band's inner edge to 1 at its outer edge.
+// "_Color" colours it, hottest at the screen's edge. Texture y runs -1 at the band's inner edge to 1 at
+// its outer edge.
 varying vec2 fragTexCoord;
 varying vec4 fragColor;
 varying vec2 fragLocal;
@@ -19,7 +24,7 @@ uniform float _Time;
 
 float hash(vec2 p)
 {
-    return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453);
+    return fract(sin(dot(mod(p, 97.0), vec2(1.271, 3.117))) * 4375.85);
 }
 
 float noise(vec2 p)
@@ -33,13 +38,13 @@ float noise(vec2 p)
 void main()
 {
     float across = fragTexCoord.y * 0.5 + 0.5;
-    vec2 q = fragLocal * 2.6 + vec2(0.0, _Time * 0.9);
-    float n = noise(q) * 0.65 + noise(q * 2.3 - vec2(_Time * 0.6, 0.0)) * 0.35;
+    vec2 q = fragLocal * 1.3 + vec2(0.0, _Time * 0.6);
+    float n = noise(q) * 0.6 + noise(q * 2.7 - vec2(_Time * 0.4, 0.0)) * 0.3 + noise(q * 6.1) * 0.1;
     float warped = across + (n - 0.5) * _DistortionStrength;
-    float mask = smoothstep(_DistortionTreshold, _DistortionTreshold + 0.4, warped);
+    float body = smoothstep(_DistortionTreshold, 1.0, warped);
     vec4 c = _Color * colDiffuse * fragColor;
-    float a = c.a * mask * Opacity;
-    a *= smoothstep(_OpacityTreshhold, _OpacityTreshhold + 0.08, a);
-    vec3 rgb = c.rgb * (0.65 + 0.6 * mask) + vec3(1.0, 0.55, 0.35) * pow(mask, 5.0) * 0.35;
+    float a = c.a * body * Opacity;
+    a *= smoothstep(_OpacityTreshhold, _OpacityTreshhold + 0.06, a);
+    vec3 rgb = c.rgb * (0.55 + 0.75 * body) + vec3(1.0, 0.5, 0.3) * pow(body, 4.0) * 0.4;
     gl_FragColor = vec4(rgb, a);
 }

@@ -1,6 +1,10 @@
 #version 100
 #extension GL_OES_standard_derivatives : enable
+#ifdef GL_FRAGMENT_PRECISION_HIGH
+precision highp float;
+#else
 precision mediump float;
+#endif
 
 // A wire: a shaded tube with a white-hot centre and a soft glow in its colour. "_emmision" strengthens
 // the glow (the blue wire's pulse); "_offset" moves a bright sweep along the wire (texture x is the

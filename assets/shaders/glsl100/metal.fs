@@ -1,6 +1,10 @@
 #version 100
 #extension GL_OES_standard_derivatives : enable
+#ifdef GL_FRAGMENT_PRECISION_HIGH
+precision highp float;
+#else
 precision mediump float;
+#endif
 
 // The ring: a polished metal tube bent into a loop. Texture y runs across the tube (-1 inside, 1
 // outside), so the tube's normal is rebuilt per pixel for a light, a tight highlight and reflected bands;

@@ -1,6 +1,10 @@
 #version 100
 #extension GL_OES_standard_derivatives : enable
+#ifdef GL_FRAGMENT_PRECISION_HIGH
+precision highp float;
+#else
 precision mediump float;
+#endif
 
 // A spark: a streak brightest at its head (texture x 1) and along its middle; drawn additively.
 varying vec2 fragTexCoord;
@@ -14,7 +18,8 @@ void main()
 {
     float across = abs(fragTexCoord.y);
     float along = clamp(fragTexCoord.x, 0.0, 1.0);
-    float a = (1.0 - across * across) * mix(0.1, 1.0, along * along);
+    float a = exp(-across * across * 3.0) * mix(0.25, 1.0, along * along);
     vec4 c = fragColor * colDiffuse;
-    gl_FragColor = vec4(min(c.rgb * (1.0 + along * 0.8), vec3(1.0)), c.a * a * Opacity);
+    vec3 hot = mix(c.rgb, vec3(1.0, 0.95, 0.8), along * (1.0 - across) * 0.35);
+    gl_FragColor = vec4(hot * 1.3, min(c.a * a * 1.4, 1.0) * Opacity);
 }

@@ -1,6 +1,10 @@
 #version 100
 #extension GL_OES_standard_derivatives : enable
+#ifdef GL_FRAGMENT_PRECISION_HIGH
+precision highp float;
+#else
 precision mediump float;
+#endif
 
 // A textured quad tinted by "_Color" and faded by "Opacity".
 varying vec2 fragTexCoord;

@@ -1,5 +1,5 @@
 #version 100
-precision mediump float;
+precision highp float;
 
 // GLSL 100 version, for contexts without GLSL 330. Shared by every world shader. The "normal" slot carries an offset the vertex is pushed along, scaled
 // by _GlowWidth, which is how a line grows room for its glow around the wire itself.

@@ -14,7 +14,8 @@ void main()
 {
     float across = abs(fragTexCoord.y);
     float along = clamp(fragTexCoord.x, 0.0, 1.0);
-    float a = (1.0 - across * across) * mix(0.1, 1.0, along * along);
+    float a = exp(-across * across * 3.0) * mix(0.25, 1.0, along * along);
     vec4 c = fragColor * colDiffuse;
-    finalColor = vec4(min(c.rgb * (1.0 + along * 0.8), vec3(1.0)), c.a * a * Opacity);
+    vec3 hot = mix(c.rgb, vec3(1.0, 0.95, 0.8), along * (1.0 - across) * 0.35);
+    finalColor = vec4(hot * 1.3, min(c.a * a * 1.4, 1.0) * Opacity);
 }

@@ -25,13 +25,8 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         public int Index;
     }
 
-    sealed class ItemOrder : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem a, DrawItem b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index);
-    }
-
-    static readonly ItemOrder Order = new();
-    const int FontPixels = 96;
+    static bool Before(in DrawItem a, in DrawItem b) => a.Order != b.Order ? a.Order < b.Order : a.Index < b.Index;
+    const int FontPixels = 64;
 
     readonly Log log;
     readonly ShaderLibrary shaders;
@@ -74,10 +69,21 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
             log.Warning($"Font {file} not found; world labels use the built-in font");
             return Raylib.GetFontDefault();
         }
-        var font = Raylib.LoadFontEx(path, FontPixels, null, 0);
+        var codepoints = FontCodepoints();
+        var font = Raylib.LoadFontEx(path, FontPixels, codepoints, codepoints.Length);
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
+    }
+
+    // ASCII, Latin-1 and Latin Extended-A (the game's languages), and the dashes, bullets and ellipsis.
+    static int[] FontCodepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++) list.Add(c);
+        for (var c = 160; c < 384; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2022, 0x2026, 0x2212]);
+        return list.ToArray();
     }
 
     public void Draw(Engine engine, RenderView view)
@@ -100,7 +106,7 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         Rlgl.LoadIdentity();
         Rlgl.DisableBackfaceCulling();
         blend = RwBlend.Alpha;
-        BeginBlend(RwBlend.Alpha);
+        ApplyBlend(RwBlend.Alpha);
 
         var time = (float)engine.Time.TimeSinceLaunch;
         for (var i = 0; i < count; i++)
@@ -124,7 +130,9 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
     int Gather(Engine engine)
     {
         gathered.Clear();
-        foreach (var root in engine.Roots) root.GetComponentsInChildren(gathered);
+        // Indexed: a foreach over the read-only list would box its enumerator every frame.
+        var roots = engine.Roots;
+        for (var i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(gathered);
         if (items.Length < gathered.Count) items = new DrawItem[gathered.Count * 2];
         var n = 0;
         for (var i = 0; i < gathered.Count; i++)
@@ -133,7 +141,18 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
             if (!r.IsActiveAndEnabled) continue;
             items[n++] = new DrawItem { Renderer = r, Order = r.SortingOrder, Index = i };
         }
-        Array.Sort(items, 0, n, Order);
+        // Insertion sort: stable, allocation-free, and nearly linear since scene order changes little.
+        for (var i = 1; i < n; i++)
+        {
+            var item = items[i];
+            var j = i - 1;
+            while (j >= 0 && Before(item, items[j]))
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            items[j + 1] = item;
+        }
         gathered.Clear();
         return n;
     }
@@ -215,21 +234,21 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         return Matrix4x4.Transpose(m);
     }
 
+    const int GlZero = 0, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    // Colour blends as usual, but the target's alpha only ever grows toward 1, so the finished frame is
+    // opaque where anything was drawn (plain alpha blending would thin it out and wash out the picture).
     void SetBlend(RwBlend wanted)
     {
         if (wanted == blend) return;
         blend = wanted;
-        BeginBlend(wanted);
+        ApplyBlend(wanted);
     }
 
-    // Colours blend as their mode says, but the target's alpha only ever grows towards 1: a translucent
-    // layer (the level's darkening) must darken the frame, not punch a hole in it that the window's black
-    // (or a screenshot's transparency) shows through.
-    static void BeginBlend(RwBlend mode)
+    static void ApplyBlend(RwBlend mode)
     {
-        const int zero = 0, one = 1, srcAlpha = 0x0302, oneMinusSrcAlpha = 0x0303, add = 0x8006;
-        if (mode == RwBlend.Additive) Rlgl.SetBlendFactorsSeparate(srcAlpha, one, zero, one, add, add);
-        else Rlgl.SetBlendFactorsSeparate(srcAlpha, oneMinusSrcAlpha, one, oneMinusSrcAlpha, add, add);
+        if (mode == RwBlend.Additive) Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOne, GlZero, GlOne, GlFuncAdd, GlFuncAdd);
+        else Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(RlBlend.CustomSeparate);
     }
 

@@ -55,6 +55,7 @@ public class TouchMappingTests
         { "hold Q", 45 },
         { "hold E", -45 },
         { "right drag", 60 },
+        { "small right drag", 4 },
     };
 
     [Theory]
@@ -77,6 +78,14 @@ public class TouchMappingTests
             case "five notches": s.Scroll(5); break;
             case "hold Q": s.HoldQ = true; Run(15); s.HoldQ = false; break;
             case "hold E": s.HoldE = true; Run(15); s.HoldE = false; break;
+            case "small right drag":
+                s.Pointer = new Vector2(740, 960);
+                s.RightButton = true;
+                Run(1);
+                s.Pointer = new Vector2(540, 960) + 200 * new Vector2(MathF.Cos(4 * MathF.PI / 180), MathF.Sin(4 * MathF.PI / 180));
+                Run(1);
+                s.RightButton = false;
+                break;
             case "right drag":
                 // Around the pivot at (540, 960), 200 px out, from 0° to 60° in 4 frames.
                 s.Pointer = new Vector2(740, 960);
@@ -137,8 +146,9 @@ public class TouchMappingTests
             Assert.Equal(TouchPhase.Moved, t[0].Phase);
             var sum = t[0].DeltaPosition + t[1].DeltaPosition;
             Assert.True(Vector2.Distance(mouse[i], sum) < 1e-3f, $"frame {i}: fingers {sum}, mouse {mouse[i]}");
-            // Q held turns 3° a frame; the first turning frame also turns what the finger-down frame asked for.
-            Assert.Equal(180f * Dt * (i == 1 ? 2 : 1), InputFixture.TwistAngle(t), 2);
+            // Q held asks 3° a frame. The first turning frame turns half of the 6° asked by then, the second
+            // the rest with its own 3°, and from then on 3° a frame.
+            Assert.Equal(180f * Dt * (i == 2 ? 2 : 1), InputFixture.TwistAngle(t), 2);
         }
         // The dragging finger stays down through the twist as finger 0.
         if (dragFirst) Assert.All(frames, t => Assert.Equal(startId, t[0].FingerId));

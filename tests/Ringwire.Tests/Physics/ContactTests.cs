@@ -210,6 +210,50 @@ public class ContactTests
         Assert.Contains("Ring:TriggerEnter(Wire)", f.Lines);
     }
 
+    public static TheoryData<string, bool> PointEdits => new()
+    {
+        { "append toward the ring", true },
+        { "shrink away from the ring", false },
+        { "move a middle point onto the ring", true },
+        { "same points again", false },
+        { "shift the offset", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(PointEdits))]
+    public void EveryKindOfPointEditReachesTheNextStep(string edit, bool overlapsAfter)
+    {
+        // The ring waits at (1.5, 1); the wire starts as a chain along y = 0 from -2 to 1.
+        var f = new PhysicsFixture();
+        f.Ring.Add(new CircleCollider { Radius = 0.1f, IsTrigger = true });
+        var chain = new List<Vector2>();
+        for (var i = 0; i <= 30; i++) chain.Add(new Vector2(-2 + i * 0.1f, 0));
+        f.Edge.SetPoints(chain);
+        f.MoveRing(1.5f, 1);
+        if (edit == "shrink away from the ring") f.MoveRing(0.5f, 0);
+        f.Host.Step(2);
+        var before = f.Engine.Physics.OpenContactCount > 0;
+        switch (edit)
+        {
+            case "append toward the ring":
+                for (var i = 1; i <= 10; i++) chain.Add(new Vector2(1, 0) + new Vector2(0.05f, 0.1f) * i);
+                break;
+            case "shrink away from the ring":
+                chain.RemoveRange(10, chain.Count - 10);
+                break;
+            case "move a middle point onto the ring":
+                chain[15] = new Vector2(1.5f, 1);
+                break;
+            case "shift the offset":
+                f.Edge.Offset = new Vector2(1.5f, 1);
+                break;
+        }
+        f.Edge.SetPoints(chain);
+        f.Host.Step(2);
+        Assert.Equal(edit == "shrink away from the ring", before);
+        Assert.Equal(overlapsAfter, f.Engine.Physics.OpenContactCount > 0);
+    }
+
     sealed class StepProbe : Ringwire.Platform.Scene.Component
     {
         public Action OnEnter = null!;

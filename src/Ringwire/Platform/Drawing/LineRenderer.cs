@@ -12,6 +12,8 @@ namespace Ringwire.Platform.Drawing;
 public sealed class LineRenderer : Renderer
 {
     const float MaxMiter = 2.5f;
+    const int CapSegments = 8;
+    const int CapVertices = CapSegments + 2;
 
     readonly List<Vector3> positions = new();
     readonly List<float> distances = new();
@@ -109,14 +111,14 @@ public sealed class LineRenderer : Renderer
             if (i < distances.Count) distances[i] = d;
             else distances.Add(d);
         }
-        var points = Math.Min(n, MeshData.MaxVertices / 2);
+        var points = Math.Min(n, (MeshData.MaxVertices - 2 * CapVertices) / 2);
         if (points < 2)
         {
             mesh.Truncate(0, 0);
             cleanPoints = 0;
             return;
         }
-        mesh.Reserve(points * 2, (points - 1) * 6);
+        mesh.Reserve(points * 2 + 2 * CapVertices, (points - 1) * 6 + 2 * CapSegments * 3);
         var total = distances[points - 1];
         var constantWidth = widthCurve.IsConstant ? widthMultiplier * widthCurve.Evaluate(0) : 0;
         for (var i = from; i < points; i++)
@@ -135,12 +137,43 @@ public sealed class LineRenderer : Renderer
                 mesh.SetTriangle(t + 1, v + 1, v + 3, v + 2);
             }
         }
-        mesh.Truncate(points * 2, (points - 1) * 6);
+        WriteCaps(mesh, points, total);
+        mesh.Truncate(points * 2 + 2 * CapVertices, (points - 1) * 6 + 2 * CapSegments * 3);
         // Points up to the last distinct one keep their mitres when more follow; the tail (the last point and
         // any copies of it) turns with whatever comes next, so it stays open.
         var lastDistinct = points - 1;
         while (lastDistinct > 0 && positions[lastDistinct] == positions[lastDistinct - 1]) lastDistinct--;
         cleanPoints = Math.Max(0, lastDistinct);
+    }
+
+    // Round ends: half-disc fans after the strip, rewritten on every build (their indices move as the strip
+    // grows). Texture y is the radial distance, so the glow rounds off around the ends as along the sides.
+    void WriteCaps(MeshData mesh, int points, float total)
+    {
+        var v = points * 2;
+        var t = (points - 1) * 2;
+        for (var end = 0; end < 2; end++)
+        {
+            var i = end == 0 ? 0 : points - 1;
+            var m = Miter(i, points);
+            var normal = m.LengthSquared() > 0 ? Vector2.Normalize(m) : new Vector2(0, 1);
+            // Sweep from the left side round the outside to the right side.
+            var outward = end == 0 ? new Vector2(normal.Y, -normal.X) * -1 : new Vector2(normal.Y, -normal.X);
+            var width = widthMultiplier * widthCurve.Evaluate(end == 0 ? 0 : 1) * 0.5f;
+            var p = positions[i];
+            var along = end == 0 ? 0 : total;
+            mesh.SetVertex(v, p, Vector3.Zero, new Vector2(along, 0), Vector4.One);
+            var start = MathF.Atan2(normal.Y, normal.X);
+            var turn = normal.X * outward.Y - normal.Y * outward.X >= 0 ? 1 : -1;
+            for (var k = 0; k <= CapSegments; k++)
+            {
+                var a = start + turn * MathF.PI * k / CapSegments;
+                var (sin, cos) = MathF.SinCos(a);
+                mesh.SetVertex(v + 1 + k, p, new Vector3(new Vector2(cos, sin) * width, 0), new Vector2(along, 1), Vector4.One);
+                if (k > 0) mesh.SetTriangle(t++, v, v + k, v + k + 1);
+            }
+            v += CapVertices;
+        }
     }
 
     /// <summary>The offset direction at point i, scaled so the strip keeps its width through the joint.</summary>

@@ -41,8 +41,8 @@ public sealed class ParticleBurst : Renderer
     public float Direction { get; set; } = 90;
     public float Spread { get; set; } = 360;
 
-    public Vector4 StartColor { get; set; } = new(1, 0.95f, 0.7f, 1);
-    public Vector4 EndColor { get; set; } = new(1, 0.35f, 0.05f, 0);
+    public Vector4 StartColor { get; set; } = new(1, 0.88f, 0.5f, 1);
+    public Vector4 EndColor { get; set; } = new(1, 0.3f, 0.04f, 0);
 
     public int AliveCount => alive;
 

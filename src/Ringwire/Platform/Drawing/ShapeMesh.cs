@@ -94,11 +94,19 @@ internal static class ShapeMesh
             }
             return;
         }
+        // The inner edge is the rectangle shrunk by the thickness, its corners rounded by what is left of the
+        // corner radius (square once the band is thicker than the corner), so the band never folds over.
+        thickness = MathF.Min(thickness, MathF.Min(half.X, half.Y));
+        var innerCorner = MathF.Max(0, corner - thickness);
+        var innerHalf = half - new Vector2(thickness);
         mesh.Reserve(count * 2, count * 6);
         for (var i = 0; i < count; i++)
         {
             var outer = rim[i];
-            var inner = outer - normal[i] * thickness;
+            var c = i / (PerCorner + 1);
+            var sx = c is 0 or 3 ? 1 : -1;
+            var sy = c is 0 or 1 ? 1 : -1;
+            var inner = new Vector2(sx * (innerHalf.X - innerCorner), sy * (innerHalf.Y - innerCorner)) + normal[i] * innerCorner;
             mesh.SetVertex(2 * i, new Vector3(inner, 0), Vector3.Zero, new Vector2(UpFraction(inner, half), -1), Vector4.One);
             mesh.SetVertex(2 * i + 1, new Vector3(outer, 0), Vector3.Zero, new Vector2(UpFraction(outer, half), 1), Vector4.One);
             var v = 2 * i;

@@ -10,7 +10,8 @@ namespace Ringwire.Platform.Drawing;
 public sealed class TextLabel : Renderer
 {
     string text = "";
-    byte[] utf8 = [0];
+    byte[] utf8 = new byte[16];
+    int utf8Length = 1;
 
     public string Text
     {
@@ -20,14 +21,17 @@ public sealed class TextLabel : Renderer
             value ??= "";
             if (value == text) return;
             text = value;
+            // Zero-terminated for the native side; the buffer is kept, so a changing counter allocates nothing.
             var n = Encoding.UTF8.GetByteCount(value);
-            utf8 = new byte[n + 1]; // zero-terminated for the native side
+            if (utf8.Length < n + 1) utf8 = new byte[Math.Max(n + 1, utf8.Length * 2)];
             Encoding.UTF8.GetBytes(value, utf8);
+            utf8[n] = 0;
+            utf8Length = n + 1;
         }
     }
 
     /// <summary>Zero-terminated UTF-8 of <see cref="Text"/>.</summary>
-    public ReadOnlySpan<byte> Utf8 => utf8;
+    public ReadOnlySpan<byte> Utf8 => utf8.AsSpan(0, utf8Length);
 
     public float FontSize { get; set; } = 0.4f;
 

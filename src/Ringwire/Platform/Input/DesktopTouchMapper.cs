@@ -8,8 +8,8 @@ namespace Ringwire.Platform.Input;
 /// pivot's screen position for a fresh twist (the ring), or a point just beside the dragging finger when a
 /// left drag is already down, so that finger carries on as one of the two. While both happen, each finger
 /// carries half the drag, so the two fingers' drags add up to the mouse's. A twist has a frame in which its
-/// new finger goes down, then turns at most <see cref="MaxTwistStep"/> degrees per frame (larger amounts are
-/// spread over the following frames, so a wheel notch takes two), then a frame in which its fingers lift.
+/// new finger goes down, then turns over at least two frames and at most <see cref="MaxTwistStep"/> degrees
+/// per frame (larger amounts are spread over the following frames), then a frame in which its fingers lift.
 /// </summary>
 public sealed class DesktopTouchMapper
 {
@@ -133,7 +133,8 @@ public sealed class DesktopTouchMapper
 
     void TurnTwist(InputSample s, Vector2 d, List<Touch> output)
     {
-        var step = Math.Clamp(pending, -MaxTwistStep, MaxTwistStep);
+        // The first turning frame turns at most half of what is asked, so every twist turns over two frames or more.
+        var step = Math.Clamp(twistFrames == 0 ? pending * 0.5f : pending, -MaxTwistStep, MaxTwistStep);
         pending -= step;
         if (MathF.Abs(pending) < 1e-4f) pending = 0;
         twistFrames++;

@@ -62,6 +62,9 @@ public sealed class InputState
         pivotPoint = null;
     }
 
+    /// <summary>Twists turn about a fixed world position, seen through <paramref name="camera"/>.</summary>
+    public void SetTwistPivot(Vector3 world, Camera camera) => SetTwistPivot(camera.WorldToReferencePoint(world));
+
     /// <summary>Twists turn about a fixed point in reference pixels.</summary>
     public void SetTwistPivot(Vector2 referencePixels)
     {

@@ -17,7 +17,7 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    private protected override void BuildParts(in Affine2 map)
+    private protected override void BuildParts(in Affine2 map, int from)
     {
         var h = size * 0.5f;
         var o = Offset;

@@ -31,7 +31,7 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    private protected override void BuildParts(in Affine2 map)
+    private protected override void BuildParts(in Affine2 map, int from)
     {
         var vertical = direction == CapsuleDirection.Vertical;
         var length = vertical ? size.Y : size.X;

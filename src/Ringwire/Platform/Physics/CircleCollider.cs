@@ -15,6 +15,6 @@ public sealed class CircleCollider : Collider
         }
     }
 
-    private protected override void BuildParts(in Affine2 map) =>
+    private protected override void BuildParts(in Affine2 map, int from) =>
         AddPart(ConvexPart.Point(map.Apply(Offset), radius * map.RadiusScale));
 }

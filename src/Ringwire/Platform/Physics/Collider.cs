@@ -16,6 +16,7 @@ public abstract class Collider : Component
     Aabb[] chunks = new Aabb[1];
     Affine2 cachedMap;
     bool shapeDirty = true;
+    bool wholeShapeDirty = true;
     Vector2 offset;
 
     /// <summary>A trigger reports overlaps (trigger enter and exit) but no collisions.</summary>
@@ -61,12 +62,18 @@ public abstract class Collider : Component
     internal ReadOnlySpan<Aabb> ChunkBounds => chunks.AsSpan(0, ChunkCount);
     internal static int PartsPerChunk => ChunkSize;
 
-    protected void MarkShapeDirty() => shapeDirty = true;
+    /// <summary>The whole shape is rebuilt at the next step.</summary>
+    protected void MarkShapeDirty()
+    {
+        shapeDirty = true;
+        wholeShapeDirty = true;
+    }
 
-    /// <summary>Builds the world parts from the object's local-to-world map.</summary>
-    private protected abstract void BuildParts(in Affine2 map);
+    /// <summary>Only the parts from <see cref="FirstChangedPart"/> on are rebuilt at the next step.</summary>
+    private protected void MarkTailDirty() => shapeDirty = true;
 
-    private protected void ClearParts() => PartCount = 0;
+    /// <summary>Builds the world parts from the object's local-to-world map, keeping the first <paramref name="from"/>.</summary>
+    private protected abstract void BuildParts(in Affine2 map, int from);
 
     private protected void AddPart(in ConvexPart part)
     {
@@ -82,25 +89,54 @@ public abstract class Collider : Component
     /// <summary>Rebuilds the world shape when the transform or the shape changed since the last step.</summary>
     internal void Refresh()
     {
-        var map = Affine2.Of(Transform);
-        if (!shapeDirty && map == cachedMap) return;
-        cachedMap = map;
-        shapeDirty = false;
-        ClearParts();
-        BuildParts(map);
+        var moved = ChainMoved();
+        if (!shapeDirty && !moved) return;
+        if (moved) cachedMap = Affine2.Of(Transform);
+        var tail = FirstChangedPart();
+        var from = moved || wholeShapeDirty ? 0 : Math.Clamp(tail, 0, PartCount);
+        shapeDirty = wholeShapeDirty = false;
+        PartCount = from;
+        BuildParts(cachedMap, from);
         var chunkCount = (PartCount + ChunkSize - 1) / ChunkSize;
         if (chunks.Length < chunkCount) Array.Resize(ref chunks, Math.Max(chunkCount, chunks.Length * 2));
-        var all = Aabb.Empty;
-        for (var c = 0; c < chunkCount; c++)
+        for (var c = from / ChunkSize; c < chunkCount; c++)
         {
             var box = Aabb.Empty;
             var end = Math.Min(PartCount, (c + 1) * ChunkSize);
             for (var i = c * ChunkSize; i < end; i++) box = box.Include(parts[i].Bounds);
             chunks[c] = box;
-            all = all.Include(box);
         }
         ChunkCount = chunkCount;
+        var all = Aabb.Empty;
+        for (var c = 0; c < chunkCount; c++) all = all.Include(chunks[c]);
         Bounds = all;
+    }
+
+    /// <summary>Index of the first part that must be rebuilt when only the shape changed (0: all of them).</summary>
+    private protected virtual int FirstChangedPart() => 0;
+
+    // The local transforms up the parent chain as of the last build: comparing them is far cheaper than
+    // working out the world transform (sines and cosines at every level) for every static collider each step.
+    (Transform? Node, Vector3 Position, float Rotation, Vector3 Scale)[] chain = new (Transform?, Vector3, float, Vector3)[4];
+    int chainLength = -1;
+
+    bool ChainMoved()
+    {
+        var moved = false;
+        var depth = 0;
+        for (var t = Transform; t is not null; t = t.Parent, depth++)
+        {
+            if (depth == chain.Length) Array.Resize(ref chain, chain.Length * 2);
+            ref var c = ref chain[depth];
+            if (depth >= chainLength || c.Node != t || c.Position != t.LocalPosition || c.Rotation != t.LocalRotation || c.Scale != t.LocalScale)
+            {
+                moved = true;
+                c = (t, t.LocalPosition, t.LocalRotation, t.LocalScale);
+            }
+        }
+        if (depth != chainLength) moved = true;
+        chainLength = depth;
+        return moved;
     }
 
     protected internal sealed override void OnEnable() => Engine.Physics.Register(this);

@@ -8,33 +8,22 @@ using Ringwire.Platform.Hosting;
 using Ringwire.Platform.Input;
 using Ringwire.Scene;
 
-namespace Ringwire.Benchmarks;
+namespace Ringwire.Measure;
 
 /// <summary>
 /// Plays a level of the shipped game headless with a scripted finger that drags the ring along the drawn
 /// wire, and reports simulated seconds per real second and the bytes allocated per frame while the ring
 /// moves (after a warm-up, so lists and pools have their sizes).
 /// </summary>
-public static class GameplayMeasurements
+public static class GameplayRun
 {
-    /// <summary>The repository's assets folder, found upward from the program.</summary>
-    static string FindAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "assets");
-            if (Directory.Exists(Path.Combine(candidate, "Levels"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("assets/Levels not found above " + AppContext.BaseDirectory);
-    }
-
     public static int Run(int level)
     {
         var data = Path.Combine(Path.GetTempPath(), "ringwire-measure-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
         try
         {
-            var host = new HeadlessHost(GameScene.Build, data, log: new Log(), assetsRoot: FindAssets());
+            var host = new HeadlessHost(GameScene.Build, data, log: new Log());
             var input = new ScriptedInput();
             var engine = host.Engine;
             engine.Input.Source = input;
