@@ -96,6 +96,14 @@ public class GameManager : Component
     Action animateRing = null!;
     Action releaseAfterResume = null!;
     Action showMainMenuFirstTime = null!;
+    Action blinkSpentCell = null!;
+    Action activateTutorialAfterReplay = null!;
+    Action clearShowingPopUp = null!;
+    Action showMainMenuFromLevel = null!;
+    Action clearTheWireAway = null!;
+    Action showMainMenuAfterGameEnd = null!;
+    Action releaseBackPress = null!;
+    Action releaseButtons = null!;
 
     // ---- read by tests and the scene's debug overlays ------------------------------------------------
     public MenuType CurrentMenuType => currentMenuType;
@@ -128,6 +136,24 @@ public class GameManager : Component
             buttonPressed = false;
         };
         showMainMenuFirstTime = () => uiManager.ShowMainMenu(true, false, 0.2f, 0.24f);
+        blinkSpentCell = () => uiManager.EnergyBarBlinkOnLevelFailed(energyManager.currentEnergy, false);
+        activateTutorialAfterReplay = ActivateTutorialAfterReplay;
+        clearShowingPopUp = () => showingPopUp = false;
+        showMainMenuFromLevel = () =>
+        {
+            uiManager.gameOverCanvas.SetActive(false);
+            uiManager.ShowMainMenu(true, true, 0, 1);
+            uiManager.gameOverCanvas.SetActive(false);
+        };
+        clearTheWireAway = () =>
+        {
+            uiManager.HideLevelBackButton();
+            lineParent.SetActive(false);
+            DeleteLevelLine();
+        };
+        showMainMenuAfterGameEnd = () => uiManager.ShowMainMenu(true, true, 0, 1);
+        releaseBackPress = () => safeToPressBack = true;
+        releaseButtons = () => buttonPressed = false;
     }
 
     void GetControllers()
@@ -617,7 +643,7 @@ public class GameManager : Component
         if (source.Volume != 0) source.Volume += 0.5f;
     }
 
-    // ---- failure, menus and the refill flow (their screens come with the next steps of the game) -----
+    // ---- failure and replay ------------------------------------------------------------------------
 
     void OnWireTouched()
     {
@@ -630,29 +656,375 @@ public class GameManager : Component
 
     void OnBlueLineTimeout()
     {
+        if (currentMenuType == MenuType.Level) Die();
     }
+
+    // The blue-wire events index the three lists by the next blue wire; one that finds no such wire
+    // (the index past the lists' end) has nothing to act on.
+    bool HasBlueLine(int index) => index >= 0 && index < drawingController.BlueLines.Count;
 
     void OnRingOverBlueWire()
     {
+        if (currentMenuType != MenuType.Level || blueTimerStarted || !HasBlueLine(currentBlueLineIndex)) return;
+        blueTimerStarted = true;
+        drawingController.BlueLines[currentBlueLineIndex].GetComponent<BlueLineController>()!.StartBlueTimer();
     }
 
     void OnBlueLineTimerDecremented()
     {
+        if (!HasBlueLine(currentBlueLineIndex)) return;
+        var time = drawingController.BlueLines[currentBlueLineIndex].GetComponent<BlueLineController>()!.TimeLeft;
+        audioManager.Play(audioManager.sounds[9]);
+        IncrementTickSoundPitch(0.2f);
+        if (currentBlueLineIndex < drawingController.BlueJoints.Count)
+            uiManager.UpdateBlueTimerTextInJoint(time, drawingController.BlueJoints[currentBlueLineIndex]);
     }
 
     void OnBlueLinePassed()
     {
+        if (!HasBlueLine(currentBlueLineIndex)) return;
+        ResetTickSoundPitch();
+        var blue = drawingController.BlueLines[currentBlueLineIndex];
+        blue.Tag = "--";
+        blue.GetComponent<BlueLineController>()!.StopBlueTimer();
+        blueTimerStarted = false;
+        currentBlueLineIndex += 1;
     }
 
     void Die()
     {
+        Vibrate();
+        dead = true;
+        audioManager.Play("GameOver");
+        currentMenuType = MenuType.GameOver;
+        uiManager.HideLevelBackButton();
+        drawingController.ResetFromGameOver();
+        if (tutorialController.ShowingTutorial) tutorialController.HideTutorialAnimation();
+        tutorials.SetActive(false);
+        tutorialController.ResetTutorial();
+        safeToPressBack = true;
+        ringController.linesCovered = 1;
+        if (!countdownStopped)
+        {
+            StopCountdown();
+            uiManager.TimerGraphicStopAnimation();
+        }
+        redFrame.GetComponent<RedFrameControler>()!.StopTension();
+        uiManager.SetCurrentLevelText(CurrentLevel);
+        levelFailedReplayButton.Clicked.RemoveAdded();
+        if (energyManager.currentEnergy == 1) levelFailedReplayButton.Clicked.Add(RefillButtonPressed);
+        uiManager.ShowGameOverCanvas(showingPopUp, true, energyManager.currentEnergy);
+        uiManager.TimerTextReset();
+        ringController.rotationEnabled = false;
+        if (blueTimerStarted && HasBlueLine(currentBlueLineIndex))
+            drawingController.BlueLines[currentBlueLineIndex].GetComponent<BlueLineController>()!.StopBlueTimer();
+        foreach (var blue in drawingController.BlueLines) blue.GetComponent<BlueLineController>()!.Reset();
+        if (energyManager.hasEnergy && CurrentLevel != 1)
+        {
+            energyManager.SpendEnergy();
+            Tweens.DelayedCall(1, blinkSpentCell);
+            if (!energyTimerRunning)
+            {
+                energyTimerRunning = true;
+                energyManager.StartEnergyTimer(300);
+            }
+        }
+        uiManager.ShowEnergyBarOnLevelFailed(energyManager.currentEnergy, energyManager.timeLeftToRecharge);
+        moveRingPlaying = false;
+        audioManager.Stop("RingMovement");
+        currentBlueLineIndex = 0;
     }
+
+    /// <summary>The game-over screen's replay button.</summary>
+    public void ReplayLevel()
+    {
+        if (!energyManager.hasEnergy)
+        {
+            if (buttonPressed) return;
+            audioManager.Play("NoEnergy");
+            energyPopUpActive = true;
+            return;
+        }
+        if (buttonPressed) return;
+        dead = false;
+        buttonPressed = true;
+        audioManager.Play("RestartButtonClick");
+        Engine.Analytics.LevelStart(CurrentLevel);
+        currentMenuType = MenuType.Level;
+        uiManager.ShowLevelBackButton();
+        ringController.Reset();
+        ToggleGameplayComponents(true, true, false);
+        uiManager.ResetBlueTimers(drawingController.BlueJoints, drawingController.BlueLines);
+        ToggleTutorials();
+        SetTimer();
+        blueTimerStarted = false;
+        uiManager.HideGameOverCanvas(energyManager.currentEnergy);
+        safeToPressBack = true;
+        if (CurrentLevelHelper.LevelHasTutorial())
+        {
+            SetCurrentTutorial();
+            Tweens.DelayedCall(0.4f, activateTutorialAfterReplay);
+        }
+        else
+        {
+            tutorials.SetActive(false);
+        }
+        ResetTickSoundPitch();
+        currentBlueLineIndex = 0;
+        if (countdownStopped)
+        {
+            if (drawingController.LI.timer != -1) uiManager.TimerGraphicStartAnimation();
+            uiManager.ShowTimer(true);
+            StartCountdown();
+        }
+        if (drawingController.LI.timer == -1)
+        {
+            uiManager.TimerGraphicStopAnimation();
+            uiManager.ShowTimer(false);
+        }
+    }
+
+    void ActivateTutorialAfterReplay()
+    {
+        if (tutorialController.ShowingTutorial) return;
+        tutorialController.ScreenTouchedFirstTime = false;
+        tutorialController.ActivateTutorial(currentTutorial);
+    }
+
+    // ---- menus and the back inputs ------------------------------------------------------------------
 
     void OnAndroidBackButtonPressed()
     {
+        if (!Engine.Device.HasBackKey || currentMenuType == MenuType.GamePassed || !Engine.Input.BackPressed ||
+            showingPopUp || buttonPressed || !safeToPressBack)
+            return;
+        safeToPressBack = false;
+        buttonPressed = true;
+        if (currentMenuType == MenuType.Settings)
+        {
+            currentMenuType = MenuType.Main;
+            uiManager.HideSettingsCanvas(true, 0, 0.6f);
+        }
+        else if (noInternetConnectionPopUpShowing)
+        {
+            noInternetConnectionPopUpShowing = false;
+            uiManager.HideNoConnectionPopUp(true, 0, 0.4f, currentMenuType);
+        }
+        else if (energyPopUpActive)
+        {
+            energyPopUpActive = false;
+            uiManager.HideEnergyPopUpCanvas(true, currentMenuType, true, false, 0, 0.4f);
+        }
+        else
+        {
+            if (tutorialController.ShowingTutorial) tutorialController.HideTutorialAnimation();
+            ShowPopUp();
+        }
     }
 
+    /// <summary>The level's on-screen back button.</summary>
+    public void SoftBackButtonPressed()
+    {
+        if (showingPopUp || buttonPressed || !safeToPressBack) return;
+        buttonPressed = true;
+        audioManager.Stop("RingMovement");
+        safeToPressBack = false;
+        if (noInternetConnectionPopUpShowing)
+        {
+            noInternetConnectionPopUpShowing = false;
+            showingPopUp = false;
+            uiManager.HideNoConnectionPopUp(true, 0, 0.4f, currentMenuType);
+        }
+        else if (energyPopUpActive)
+        {
+            energyPopUpActive = false;
+            uiManager.HideEnergyPopUpCanvas(true, currentMenuType, true, false, 0, 0.4f);
+        }
+        else
+        {
+            if (tutorialController.ShowingTutorial) tutorialController.HideTutorialAnimation();
+            ShowPopUp();
+        }
+    }
+
+    /// <summary>Opens the confirmation pop-up of the current screen: quit on the menu, leave elsewhere.</summary>
+    public void ShowPopUp()
+    {
+        showingPopUp = true;
+        activateRingMovement = false;
+        uiManager.ShowPopUpCanvas(true, currentMenuType, 0.2f, 0.8f);
+        if (drawingController.drawingDone && !countdownStopped && currentMenuType == MenuType.Level) StopCountdown();
+        uiManager.gameOverCanvas.SetActive(false);
+    }
+
+    /// <summary>The confirmation pop-up's Yes button.</summary>
+    public void YesButtonPressed()
+    {
+        if (buttonPressed) return;
+        safeToPressBack = false;
+        buttonPressed = true;
+        showingPopUp = false;
+        if (!uiManager.levelPopUp.Owner.ActiveInHierarchy || !uiManager.levelPopUp.Enabled)
+        {
+            Engine.Quit();
+            return;
+        }
+        audioManager.Stop("DrawingLevel");
+        uiManager.HidePopUpCanvas(true, currentMenuType, true, 0, 0.4f);
+        if (!dead && currentMenuType != MenuType.LevelPassed) Die();
+        ShowMainMenu();
+    }
+
+    /// <summary>The confirmation pop-up's No button.</summary>
+    public void NoButtonPressed()
+    {
+        if (buttonPressed) return;
+        if (countdownStopped && currentMenuType == MenuType.Level && drawingController.drawingDone) StartCountdown();
+        buttonPressed = true;
+        uiManager.HidePopUpCanvas(true, currentMenuType, false, 0, 0.4f);
+        if (drawingController.drawingDone)
+        {
+            activateRingMovement = true;
+            if (!tutorialController.tutorialTimerDone) ToggleTutorials();
+        }
+        if (dead) uiManager.ShowGameOverCanvas(showingPopUp, false, energyManager.currentEnergy);
+        Tweens.DelayedCall(0.6f, clearShowingPopUp);
+    }
+
+    /// <summary>Back to the main menu from any screen.</summary>
     public void ShowMainMenu()
+    {
+        currentMenuType = MenuType.Main;
+        countdownStopped = true;
+        uiManager.gameOverCanvas.SetActive(false);
+        audioManager.Play("MainMenuClicked");
+        dead = false;
+        uiManager.FadeOut();
+        uiManager.HideLevelStartEnd();
+        uiManager.HideLevelPassedCanvas();
+        uiManager.HideGameOverCanvas(energyManager.currentEnergy);
+        uiManager.HideTimers();
+        uiManager.SetCurrentLevelText(CurrentLevel);
+        Tweens.DelayedCall(0.6f, showMainMenuFromLevel);
+        uiManager.gameOverCanvas.SetActive(false);
+        ToggleGameplayComponents(false, false, false);
+        Tweens.DelayedCall(0.45f, clearTheWireAway);
+        tutorials.SetActive(false);
+        drawingController.Reset();
+    }
+
+    /// <summary>The main-menu buttons of the level-passed and game-over screens and of the energy pop-up.</summary>
+    public void ShowMainMenuButtonPressed()
+    {
+        if (buttonPressed) return;
+        buttonPressed = true;
+        if (energyPopUpActive)
+        {
+            energyPopUpActive = false;
+            uiManager.HideEnergyPopUpCanvas(true, currentMenuType, true, true, 0, 0.4f);
+        }
+        uiManager.HideLevelBackButton();
+        ShowMainMenu();
+    }
+
+    /// <summary>The all-levels-done screen's button.</summary>
+    public void ShowMainMenuFromGameEnd()
+    {
+        audioManager.Play("MainMenuClicked");
+        uiManager.FadeOut();
+        uiManager.HideLevelStartEnd();
+        uiManager.HideAllLevelsDoneCanvas();
+        currentMenuType = MenuType.Main;
+        uiManager.SetCurrentLevelText(CurrentLevel);
+        uiManager.ShowEnergyBar(energyManager.currentEnergy, energyManager.timeLeftToRecharge);
+        Tweens.DelayedCall(0.5f, showMainMenuAfterGameEnd);
+        ToggleGameplayComponents(false, true, false);
+        DeleteLevelLine();
+        drawingController.Reset();
+    }
+
+    /// <summary>The main menu's settings button.</summary>
+    public void SettingsButtonPressed()
+    {
+        if (buttonPressed) return;
+        if (!safeToPressBack)
+        {
+            buttonPressed = true;
+            return;
+        }
+        buttonPressed = true;
+        audioManager.Play("LeaderboardClick");
+        currentMenuType = MenuType.Settings;
+        uiManager.ShowAudioCanvas(true, 0, 0.6f);
+        safeToPressBack = false;
+        Tweens.DelayedCall(0.6f, releaseBackPress);
+    }
+
+    /// <summary>The settings panel's back button.</summary>
+    public void SettingsBackButtonPressed()
+    {
+        if (buttonPressed || showingPopUp || !safeToPressBack) return;
+        buttonPressed = true;
+        if (currentMenuType != MenuType.Settings) return;
+        currentMenuType = MenuType.Main;
+        safeToPressBack = false;
+        uiManager.HideSettingsCanvas(true, 0, 0.6f);
+    }
+
+    /// <summary>The testing area's choose-level button: the typed number becomes the level to play.</summary>
+    public void ChooseLevelButtonPressed()
+    {
+        if (buttonPressed) return;
+        if (!int.TryParse(input.Text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var level))
+            return;
+        buttonPressed = true;
+        if (CurrentLevelHelper.instance is { } helper) helper.num = level;
+        uiManager.HideSettingsCanvas(true, 0, 0.6f);
+        Tweens.DelayedCall(0.6f, releaseButtons);
+        uiManager.SetCurrentLevelText(level);
+        currentMenuType = MenuType.Main;
+    }
+
+    // ---- energy --------------------------------------------------------------------------------------
+
+    void OnEnergyCountdownDone()
+    {
+        var e = energyManager.currentEnergy;
+        if (e >= EnergyManager.MaxEnergy)
+        {
+            energyTimerRunning = false;
+            energyManager.StopEnergyTimer();
+            return;
+        }
+        if (currentMenuType is MenuType.GameOver or MenuType.Main)
+        {
+            audioManager.Play("EnergyRefill");
+            if (currentMenuType == MenuType.GameOver &&
+                levelFailedReplayButton.Owner.GetComponentInChildren<Label>(true) is { } label)
+                label.Text = "REPLAY LEVEL";
+        }
+        uiManager.EnergyBarBlink(e);
+        uiManager.EnergyBarBlinkOnLevelFailed(e, true);
+        energyManager.SetEnergy(e + 1);
+        if (e + 1 == EnergyManager.MaxEnergy)
+        {
+            energyTimerRunning = false;
+            energyManager.StopEnergyTimer();
+        }
+    }
+
+    void OnEnergyCountdownTick()
+    {
+        if (currentMenuType == MenuType.GameOver)
+            uiManager.ShowEnergyBarOnLevelFailed(energyManager.currentEnergy, energyManager.timeLeftToRecharge);
+        else if (currentMenuType == MenuType.Main)
+            uiManager.ShowEnergyBar(energyManager.currentEnergy, energyManager.timeLeftToRecharge);
+    }
+
+    // ---- the refill and ad flow (the video comes with the ads work) ----------------------------------
+
+    /// <summary>The refill buttons (main menu, energy pop-up, and the game-over replay button after the last cell).</summary>
+    public void RefillButtonPressed()
     {
     }
 
@@ -665,14 +1037,6 @@ public class GameManager : Component
     }
 
     void OnAdsStarted()
-    {
-    }
-
-    void OnEnergyCountdownDone()
-    {
-    }
-
-    void OnEnergyCountdownTick()
     {
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ringwire.Energy;
 using Ringwire.Levels;
 using Ringwire.Platform.Drawing;
 using Ringwire.Platform.Scene;
@@ -54,6 +55,12 @@ public class UIManager : Component
     public Label currentLevelTextLevelFailed = null!;
     public Label currentLevelPanelText = null!;
     public PopUpHandler currentLevelPopUpHandler = null!;
+
+    // energy bars
+    public EnergyCellHandler[] energyBar = [];
+    public EnergyCellHandler[] gameOverEnergyBar = [];
+    public Vector4 greenEffectColor = new(0.3f, 1f, 0.5f, 1);
+    public Vector4 redEffectColor = new(1f, 0.25f, 0.3f, 1);
 
     public event UiManagerEventHandler? AnimationDone;
     public event UiManagerEventHandler? AnimationDoneHide;
@@ -420,21 +427,31 @@ public class UIManager : Component
 
     public void HideCurrentLevelPopUp() => currentLevelPopUpHandler.HideTextPopUp();
 
-    // ---- energy bars (the cells come with the energy screens) ----------------------------------------------
+    // ---- energy bars ----------------------------------------------------------------------------------------
 
-    public void ShowEnergyBar(int currentEnergy, int timeLeftToRefillOneBar)
-    {
-    }
+    public void ShowEnergyBar(int currentEnergy, int timeLeftToRefillOneBar) => FillBar(energyBar, currentEnergy, timeLeftToRefillOneBar);
 
-    public void ShowEnergyBarOnLevelFailed(int currentEnergy, int timeLeftToRefillOneBar)
+    public void ShowEnergyBarOnLevelFailed(int currentEnergy, int timeLeftToRefillOneBar) =>
+        FillBar(gameOverEnergyBar, currentEnergy, timeLeftToRefillOneBar);
+
+    /// <summary>Cells before the charging one are full, the charging one shows how far it has come, the rest are empty.</summary>
+    static void FillBar(EnergyCellHandler[] bar, int e, int t)
     {
+        if (e < 1) e = 0;
+        for (var i = 0; i < e && i < bar.Length; i++) bar[i].FillCell(1);
+        if (e >= 5) return;
+        if (e < bar.Length) bar[e].FillCell((300 - t) / 300f);
+        for (var i = e + 1; i < bar.Length; i++) bar[i].FillCell(0);
     }
 
     public void EnergyBarBlink(int currentEnergy)
     {
+        if (currentEnergy >= 0 && currentEnergy < energyBar.Length) energyBar[currentEnergy].FullCellEffect(greenEffectColor);
     }
 
     public void EnergyBarBlinkOnLevelFailed(int currentEnergy, bool incrementing)
     {
+        if (currentEnergy >= 0 && currentEnergy < gameOverEnergyBar.Length)
+            gameOverEnergyBar[currentEnergy].FullCellEffect(incrementing ? greenEffectColor : redEffectColor);
     }
 }

@@ -177,7 +177,9 @@ public class RingControlTests
 
         game.DragRingAlong([new Vector2(0, -5.6f)], 600);
         Assert.Equal(1, touched);
-        Assert.True(game.Ring.linesCovered <= 0);
+        // The failure that follows counts the ring as over the wire again for the replay.
+        Assert.Equal(Ringwire.Game.MenuTypes.MenuType.GameOver, game.Game.CurrentMenuType);
+        Assert.Equal(1, game.Ring.linesCovered);
     }
 
     [Fact]

@@ -31,7 +31,7 @@ public sealed class AllLevelsDoneScreen
         var card = ScreenKit.Card(Screen, "EndGameCard", Vector2.Zero, new Vector2(900, 700));
         ScreenKit.Label(card.Owner, "EndGameTitle", "ALL LEVELS DONE", new Vector2(0, 200), new Vector2(860, 130), 92, Look.Gold, bold: true);
         ScreenKit.Label(card.Owner, "EndGameText", "Every wire, start to end.\nThat is a steady hand.", new Vector2(0, 40), new Vector2(860, 160), 48, Look.TextDim);
-        ScreenKit.Button(card.Owner, "EndGameMenuButton", "MENU", new Vector2(0, -200), new Vector2(460, 140), ButtonStyle.Primary, null);
+        ScreenKit.Button(card.Owner, "EndGameMenuButton", "MENU", new Vector2(0, -200), new Vector2(460, 140), ButtonStyle.Primary, game.ShowMainMenuFromGameEnd);
         Screen.SetActive(false);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ringwire.Energy;
 using Ringwire.Game;
 using Ringwire.Platform;
 using Ringwire.Platform.Scene;
@@ -15,10 +16,9 @@ public sealed class GameOverScreen
         var card = ScreenKit.Card(Canvas, "GameOverCard", new Vector2(0, 80), new Vector2(860, 860));
         ScreenKit.Label(card.Owner, "GameOverTitle", "WIRE TOUCHED", new Vector2(0, 270), new Vector2(800, 130), 96, Look.Danger, bold: true);
         LevelText = ScreenKit.Label(card.Owner, "GameOverLevel", "Current Level: 1", new Vector2(0, 160), new Vector2(800, 70), 48, Look.TextDim);
-        for (var i = 0; i < 5; i++)
-            ScreenKit.Panel(card.Owner, "GameOverCell" + i, new Vector2(-208 + i * 104, 30), new Vector2(84, 40), Look.Energy, 14);
-        ReplayButton = ScreenKit.Button(card.Owner, "ReplayButton", "REPLAY LEVEL", new Vector2(0, -160), new Vector2(620, 160), ButtonStyle.Primary, null);
-        ScreenKit.Button(card.Owner, "GameOverMainMenuButton", "MENU", new Vector2(0, -320), new Vector2(400, 110), ButtonStyle.Secondary, null);
+        EnergyBar = ScreenKit.EnergyBar(card.Owner, "GameOverEnergy", new Vector2(0, 30));
+        ReplayButton = ScreenKit.Button(card.Owner, "ReplayButton", "REPLAY LEVEL", new Vector2(0, -160), new Vector2(620, 160), ButtonStyle.Primary, game.ReplayLevel);
+        ScreenKit.Button(card.Owner, "GameOverMainMenuButton", "MENU", new Vector2(0, -320), new Vector2(400, 110), ButtonStyle.Secondary, game.ShowMainMenuButtonPressed);
         var cardObject = card.Owner;
         var group = ScreenKit.Group(cardObject);
         Animator = ScreenKit.Animator(cardObject,
@@ -40,4 +40,5 @@ public sealed class GameOverScreen
     public Animator Animator { get; }
     public Button ReplayButton { get; }
     public Label LevelText { get; }
+    public EnergyCellHandler[] EnergyBar { get; }
 }

@@ -37,7 +37,7 @@ public sealed class LevelHud
         BackButton = ScreenKit.Anchor(canvas, "LevelBackButton", new Vector2(0, 1), new Vector2(90, -76));
         BackButton.GetComponent<RectTransform>()!.SizeDelta = new Vector2(96, 96);
         var arrow = BackButton.Add(new Image { Shape = ImageShape.Icon, Icon = UiIcon.Back, Color = new Vector4(1, 1, 1, 0) });
-        BackButton.Add(new Button { TargetGraphic = arrow });
+        BackButton.Add(new Button { TargetGraphic = arrow }).Clicked.Bind(game.SoftBackButtonPressed);
         BackButton.SetActive(false);
 
         var captionRoot = ScreenKit.Element(canvas, "LevelCaptionPopUp", new Vector2(0.5f, 0.5f), new Vector2(0, 380), new Vector2(800, 200));

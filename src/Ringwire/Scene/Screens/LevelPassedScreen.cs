@@ -18,7 +18,7 @@ public sealed class LevelPassedScreen
         var medal = ScreenKit.Panel(card.Owner, "Medal", new Vector2(0, 10), new Vector2(180, 180), Look.Gold, 90);
         ScreenKit.Panel(medal.Owner, "MedalInner", Vector2.Zero, new Vector2(120, 120), Theme.Well, 60);
         ScreenKit.Button(card.Owner, "NextLevelButton", "NEXT", new Vector2(0, -180), new Vector2(560, 160), ButtonStyle.Primary, game.OnNextLevelButtonPress);
-        ScreenKit.Button(card.Owner, "PassedMainMenuButton", "MENU", new Vector2(0, -340), new Vector2(400, 110), ButtonStyle.Secondary, null);
+        ScreenKit.Button(card.Owner, "PassedMainMenuButton", "MENU", new Vector2(0, -340), new Vector2(400, 110), ButtonStyle.Secondary, game.ShowMainMenuButtonPressed);
         var cardObject = card.Owner;
         var group = ScreenKit.Group(cardObject);
         Animator = ScreenKit.Animator(cardObject,

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ringwire.Energy;
 using Ringwire.Game;
 using Ringwire.Platform;
 using Ringwire.Platform.Scene;
@@ -31,12 +32,11 @@ public sealed class MainMenuScreen
         ScreenKit.Label(levelElement, "LevelCaption", "LEVEL", new Vector2(0, 40), new Vector2(600, 60), 40, Look.TextDim);
         LevelText = ScreenKit.Label(levelElement, "LevelNumber", "1", new Vector2(0, -25), new Vector2(600, 100), 86, Look.Text, bold: true);
 
-        var energy = ScreenKit.Element(canvas, "EnergyRow", new Vector2(0.5f, 0.5f), new Vector2(0, -560), new Vector2(520, 70));
-        for (var i = 0; i < 5; i++)
-            ScreenKit.Panel(energy, "Cell" + i, new Vector2(-208 + i * 104, 0), new Vector2(84, 40), Look.Energy, 14);
+        EnergyBar = ScreenKit.EnergyBar(canvas, "EnergyRow", new Vector2(0, -560));
+        var energy = EnergyBar[0].Owner.Parent!;
 
-        var refill = ScreenKit.IconButton(canvas, "RefillButton", UiIcon.Bolt, new Vector2(0.5f, 0), new Vector2(-250, 280), null);
-        var settings = ScreenKit.IconButton(canvas, "SettingsButton", UiIcon.Gear, new Vector2(0.5f, 0), new Vector2(0, 280), null);
+        var refill = ScreenKit.IconButton(canvas, "RefillButton", UiIcon.Bolt, new Vector2(0.5f, 0), new Vector2(-250, 280), game.RefillButtonPressed);
+        var settings = ScreenKit.IconButton(canvas, "SettingsButton", UiIcon.Gear, new Vector2(0.5f, 0), new Vector2(0, 280), game.SettingsButtonPressed);
         var leaderboard = ScreenKit.IconButton(canvas, "LeaderboardButton", UiIcon.Trophy, new Vector2(0.5f, 0), new Vector2(250, 280), null);
         var testing = ScreenKit.Button(canvas, "TestingButton", "TEST", new Vector2(1, 0), new Vector2(-110, 110), new Vector2(160, 80), ButtonStyle.Secondary, null);
         testing.Owner.SetActive(false);
@@ -60,4 +60,5 @@ public sealed class MainMenuScreen
 
     public MainMenuHandler Handler { get; }
     public Label LevelText { get; }
+    public EnergyCellHandler[] EnergyBar { get; }
 }

@@ -12,11 +12,11 @@ public sealed class PopUps
     public PopUps(Engine engine, GameManager game)
     {
         var canvas = ScreenKit.Canvas(engine, "PopUpCanvas", 50);
-        Quit = Confirm(canvas, "PopUp", "QUIT THE GAME?", "Your progress is kept.");
-        Leave = Confirm(canvas, "LevelPopUp", "LEAVE THE LEVEL?", "Leaving a level counts as a try.");
-        Energy = Message(canvas, "EnergyPopUp", "OUT OF ENERGY", "A cell recharges every five minutes.", "MENU");
-        NoConnection = Message(canvas, "NoConnectionPopUp", "NO CONNECTION", "Check your connection and try again.", "OK");
-        Loading = Message(canvas, "LoadingPopUp", "LOADING", "One moment…", null);
+        Quit = Confirm(canvas, "PopUp", "QUIT THE GAME?", "Your progress is kept.", game);
+        Leave = Confirm(canvas, "LevelPopUp", "LEAVE THE LEVEL?", "Leaving a level counts as a try.", game);
+        Energy = Message(canvas, "EnergyPopUp", "OUT OF ENERGY", "A cell recharges every five minutes.", "MENU", game.ShowMainMenuButtonPressed);
+        NoConnection = Message(canvas, "NoConnectionPopUp", "NO CONNECTION", "Check your connection and try again.", "OK", null);
+        Loading = Message(canvas, "LoadingPopUp", "LOADING", "One moment…", null, null);
     }
 
     public PopUpHandler Quit { get; }
@@ -25,26 +25,27 @@ public sealed class PopUps
     public PopUpHandler NoConnection { get; }
     public PopUpHandler Loading { get; }
 
-    static PopUpHandler Confirm(SceneObject canvas, string name, string title, string text)
+    static PopUpHandler Confirm(SceneObject canvas, string name, string title, string text, GameManager game)
     {
         var root = ScreenKit.Element(canvas, name, Vector2.One * 0.5f, Vector2.Zero, new Vector2(1080, 1920));
         var panel = Card(root, name, title, text);
-        ScreenKit.Button(panel, name + "Yes", "YES", new Vector2(-170, -150), new Vector2(280, 130), ButtonStyle.Danger, null);
-        ScreenKit.Button(panel, name + "No", "NO", new Vector2(170, -150), new Vector2(280, 130), ButtonStyle.Primary, null);
+        ScreenKit.Button(panel, name + "Yes", "YES", new Vector2(-170, -150), new Vector2(280, 130), ButtonStyle.Danger, game.YesButtonPressed);
+        ScreenKit.Button(panel, name + "No", "NO", new Vector2(170, -150), new Vector2(280, 130), ButtonStyle.Primary, game.NoButtonPressed);
         return Finish(root, panel);
     }
 
-    static PopUpHandler Message(SceneObject canvas, string name, string title, string text, string? button)
+    static PopUpHandler Message(SceneObject canvas, string name, string title, string text, string? button, Action? action)
     {
         var root = ScreenKit.Element(canvas, name, Vector2.One * 0.5f, Vector2.Zero, new Vector2(1080, 1920));
         var panel = Card(root, name, title, text);
         if (button is not null)
-            ScreenKit.Button(panel, name + "Button", button, new Vector2(0, -150), new Vector2(360, 130), ButtonStyle.Primary, null);
+            ScreenKit.Button(panel, name + "Button", button, new Vector2(0, -150), new Vector2(360, 130), ButtonStyle.Primary, action);
         return Finish(root, panel);
     }
 
     static SceneObject Card(SceneObject root, string name, string title, string text)
     {
+        ScreenKit.PressBlocker(root);
         var panel = ScreenKit.Card(root, name + "Panel", Vector2.Zero, new Vector2(860, 560)).Owner;
         ScreenKit.Label(panel, name + "Title", title, new Vector2(0, 160), new Vector2(800, 110), 76, Look.Text, bold: true);
         ScreenKit.Label(panel, name + "Text", text, new Vector2(0, 40), new Vector2(800, 90), 44, Look.TextDim);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ringwire.Energy;
 using Ringwire.Platform;
 using Ringwire.Platform.Scene;
 using Ringwire.Platform.UI;
@@ -52,6 +53,10 @@ public static class ScreenKit
             RaycastTarget = false,
         });
     }
+
+    /// <summary>A full-screen layer that catches presses so nothing below a pop-up can be pressed.</summary>
+    public static void PressBlocker(SceneObject o) =>
+        o.Add(new Image { Color = Vector4.Zero, RaycastTarget = true });
 
     /// <summary>A raised card that stops presses reaching what lies below, with its own opacity.</summary>
     public static Image Card(SceneObject parent, string name, Vector2 position, Vector2 size)
@@ -141,6 +146,34 @@ public static class ScreenKit
 
     public static InputField NumberField(SceneObject parent, string name, Vector2 position, Vector2 size) =>
         UiKit.NumberField(parent, name, UiKit.Center, position, size, "level", 4);
+
+    /// <summary>A row of five energy cells, each a fillable bar over a dark well with a glow for its flash.</summary>
+    public static EnergyCellHandler[] EnergyBar(SceneObject parent, string name, Vector2 position)
+    {
+        var row = Element(parent, name, new Vector2(0.5f, 0.5f), position, new Vector2(540, 70));
+        var cells = new EnergyCellHandler[5];
+        for (var i = 0; i < 5; i++)
+        {
+            var x = -216 + i * 108;
+            var well = Panel(row, name + "Well" + i, new Vector2(x, 0), new Vector2(92, 44), Theme.Well, 16);
+            well.OutlineWidth = 2;
+            well.OutlineColor = Theme.PanelBorder;
+            var cellObject = Place(row, name + "Cell" + i, new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(84, 36));
+            var glowObject = Place(cellObject, "Lighting", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 40));
+            var glow = glowObject.Add(new Image { Shape = ImageShape.Circle, RaycastTarget = false, ShadowColor = new Vector4(1, 1, 1, 0.5f), ShadowSoftness = 30 });
+            cellObject.Add(new Image
+            {
+                Shape = ImageShape.RoundedRectangle,
+                CornerRadius = 12,
+                FillMethod = FillMethod.Horizontal,
+                FillOrigin = FillOrigin.Left,
+                Color = Theme.EnergyFull,
+                RaycastTarget = false,
+            });
+            cells[i] = cellObject.Add(new EnergyCellHandler { lighting = glow });
+        }
+        return cells;
+    }
 
     public static CanvasGroup Group(SceneObject o) => o.GetComponent<CanvasGroup>() ?? o.AddComponent<CanvasGroup>();
 

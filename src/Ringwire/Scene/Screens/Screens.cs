@@ -77,6 +77,8 @@ public sealed class Screens
         ui.timerGraphics = hud.TimerGraphics;
         ui.timerSprint = hud.TimerSprint;
         ui.currentLevelText = menu.LevelText;
+        ui.energyBar = menu.EnergyBar;
+        ui.gameOverEnergyBar = over.EnergyBar;
         ui.currentLevelPanelText = hud.LevelCaptionText;
         ui.currentLevelPopUpHandler = hud.LevelCaption;
     }

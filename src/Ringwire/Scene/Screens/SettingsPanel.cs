@@ -14,6 +14,7 @@ public sealed class SettingsPanel
     {
         var canvas = ScreenKit.Canvas(engine, "SettingsCanvas", 45);
         var root = ScreenKit.Element(canvas, "SettingsPanel", Vector2.One * 0.5f, Vector2.Zero, new Vector2(1080, 1920));
+        ScreenKit.PressBlocker(root);
         var panel = ScreenKit.Card(root, "SettingsCard", Vector2.Zero, new Vector2(920, 1500)).Owner;
         ScreenKit.Label(panel, "SettingsTitle", "SETTINGS", new Vector2(0, 640), new Vector2(860, 110), 84, Look.Text, bold: true);
 
@@ -27,9 +28,9 @@ public sealed class SettingsPanel
 
         ScreenKit.Label(panel, "TestingTitle", "Testing", new Vector2(0, -320), new Vector2(800, 70), 40, Look.TextFaint);
         LevelInput = ScreenKit.NumberField(panel, "LevelInputField", new Vector2(-220, -420), new Vector2(300, 110));
-        ScreenKit.Button(panel, "ChooseLevelButton", "GO TO LEVEL", new Vector2(180, -420), new Vector2(420, 110), ButtonStyle.Secondary, null);
+        ScreenKit.Button(panel, "ChooseLevelButton", "GO TO LEVEL", new Vector2(180, -420), new Vector2(420, 110), ButtonStyle.Secondary, game.ChooseLevelButtonPressed);
         ScreenKit.Button(panel, "TestRefillButton", "REFILL ENERGY", new Vector2(0, -550), new Vector2(520, 100), ButtonStyle.Secondary, null);
-        ScreenKit.Button(panel, "SettingsBackButton", "BACK", new Vector2(0, -670), new Vector2(400, 110), ButtonStyle.Primary, null);
+        ScreenKit.Button(panel, "SettingsBackButton", "BACK", new Vector2(0, -670), new Vector2(400, 110), ButtonStyle.Primary, game.SettingsBackButtonPressed);
 
         Handler = root.Add(new SettingsPopUpHandler { panel = panel });
         root.SetActive(false);
