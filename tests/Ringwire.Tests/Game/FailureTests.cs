@@ -1,0 +1,83 @@
+using System.Numerics;
+using static Ringwire.Game.MenuTypes;
+
+namespace Ringwire.Tests.Game;
+
+/// <summary>Touching the wire: the game-over screen, the cell it costs, the replay and the way back to the menu.</summary>
+[Collection(GameSceneCollection.Name)]
+public class FailureTests
+{
+    static readonly FixtureLevels.Segment Red = new(1, 0, 100);
+
+    static GameDriver TouchTheWireOn(FixtureLevels levels, int level)
+    {
+        levels.Write(level, -1, FixtureLevels.StraightUp, Red);
+        var game = new GameDriver(levels.Root, dir => SettingsFile.Write(dir, ints: new() { ["Num"] = level }));
+        game.StartToMainMenu();
+        game.PlayUntilDrawn();
+        game.DragRingAlong([new Vector2(0.7f, -3.5f)], 600);
+        Assert.Equal(MenuType.GameOver, game.Game.CurrentMenuType);
+        return game;
+    }
+
+    [Theory]
+    [InlineData(1, 5, false)]
+    [InlineData(2, 4, true)]
+    public void TouchingTheWireShowsTheGameOverScreenAndCostsACellExceptOnLevelOne(int level, int cellsAfter, bool recharging)
+    {
+        using var levels = new FixtureLevels();
+        using var game = TouchTheWireOn(levels, level);
+        Assert.True(game.Game.Dead);
+        Assert.False(game.Ring.rotationEnabled);
+        Assert.True(game.Screens.gameOverCanvas.ActiveSelf);
+        Assert.Equal("Current Level: " + level, game.Screens.currentLevelTextLevelFailed.Text);
+        Assert.Equal(cellsAfter, game.Game.energyManager.currentEnergy);
+        Assert.Equal(cellsAfter, game.Engine.Settings.GetInt("Energy", 5));
+        Assert.Equal(recharging, game.Game.EnergyTimerRunning);
+        Assert.Equal(1, game.Engine.Device.VibrationCount);
+        Assert.True(game.Engine.FindComponent<Ringwire.Platform.Drawing.ParticleBurst>(true)!.AliveCount > 0, "no sparks");
+        var caption = game.Screens.levelFailedReplayButton.Owner.GetComponentInChildren<Ringwire.Platform.UI.Label>(true)!;
+        Assert.Equal("REPLAY LEVEL", caption.Text);
+    }
+
+    [Fact]
+    public void ReplayStartsTheAttemptAgainOnTheDrawnWire()
+    {
+        using var levels = new FixtureLevels();
+        using var game = TouchTheWireOn(levels, 2);
+        var wire = game.LineParent.Children.Count;
+        game.Run(1);
+        game.Press("ReplayButton");
+        Assert.Equal(MenuType.Level, game.Game.CurrentMenuType);
+        Assert.Equal(new Vector3(0, -4.37f, 0), game.Ring.Transform.Position);
+        Assert.Equal(wire, game.LineParent.Children.Count);
+        Assert.Equal([("level_start", 2), ("level_start", 2)], game.Engine.Analytics.Events);
+        // The ring is released when the game-over screen has gone, half a second after the press.
+        Assert.False(game.Game.ActivateRingMovement);
+        game.Run(0.6);
+        Assert.True(game.Game.ActivateRingMovement);
+        Assert.False(game.Screens.gameOverCanvas.ActiveSelf);
+        game.DragRingAlong([new Vector2(0, 6.4f)]);
+        // Level 2 is the fixture's last, so passing it ends the game.
+        Assert.Equal(MenuType.GamePassed, game.Game.CurrentMenuType);
+        Assert.Equal(3, game.Engine.Settings.GetInt("Num"));
+    }
+
+    [Fact]
+    public void TheMenuButtonGoesBackToTheMainMenuAndClearsTheWire()
+    {
+        using var levels = new FixtureLevels();
+        using var game = TouchTheWireOn(levels, 2);
+        game.Run(1);
+        var wire = new List<Ringwire.Platform.Scene.SceneObject>(game.LineParent.Children);
+        game.Press("GameOverMainMenuButton");
+        Assert.Equal(MenuType.Main, game.Game.CurrentMenuType);
+        game.Run(0.5);
+        Assert.All(wire, o => Assert.False(o.Exists));
+        Assert.False(game.Ring.Owner.ActiveSelf);
+        game.Run(0.2);
+        Assert.True(game.Screens.mainMenuCanvas.ActiveSelf);
+        Assert.True(game.RunUntil(() => !game.Game.ButtonPressed, 10));
+        Assert.Equal("2", game.Screens.currentLevelText.Text);
+    }
+}
