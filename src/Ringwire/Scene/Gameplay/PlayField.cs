@@ -88,15 +88,9 @@ public sealed class PlayField
         b.Transform.LocalPosition = new Vector3(2.4f, -3.9f, 0);
         b.Add(new SpriteRenderer { Sprite = Sprite.SoftDot, Size = new Vector2(8, 7), SharedMaterial = glow, Color = Palette.NebulaWarm, SortingOrder = -100 });
 
-        var random = new Random(7);
-        var star = Materials.Sprite("Star");
-        for (var i = 0; i < 70; i++)
-        {
-            var s = engine.CreateObject("Star", sky);
-            s.Transform.LocalPosition = new Vector3(random.NextSingle() * 8.4f - 4.2f, random.NextSingle() * 14.6f - 6.8f, 0);
-            var size = 0.03f + random.NextSingle() * random.NextSingle() * 0.09f;
-            s.Add(new SpriteRenderer { Sprite = Sprite.SoftDot, Size = new Vector2(size * 3), SharedMaterial = star, Color = Palette.Star with { W = 0.2f + random.NextSingle() * 0.5f }, SortingOrder = -99 });
-        }
+        var stars = engine.CreateObject("Stars", sky);
+        stars.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
+        stars.Add(new StarField { SharedMaterial = Materials.Shape("Stars", BlendMode.Additive), SortingOrder = -99 });
     }
 
     /// <summary>The start ring at the pen's start, the end gate under the end trigger, and the darkening layer.</summary>
