@@ -37,6 +37,27 @@ public static class Commands
         return 0;
     }
 
+    /// <summary>Tells why the designs of one level are turned down.</summary>
+    public static int Explain(string assetsFolder, int n, TextWriter output)
+    {
+        var problems = new Dictionary<int, string>();
+        var earlier = new List<LevelReport>();
+        var files = LevelFiles.ReadAll(assetsFolder, 0, problems);
+        for (var k = 1; k < n && k <= files.Count; k++) earlier.Add(LevelValidator.Check(k, files[k - 1]));
+        var counts = new Dictionary<string, int>();
+        LevelDesigner.Trace = reason =>
+        {
+            var key = reason.Length > 70 ? reason[..70] : reason;
+            counts[key] = counts.GetValueOrDefault(key) + 1;
+        };
+        var plan = LevelPlanner.For(n);
+        var designed = LevelDesigner.Design(plan, earlier);
+        LevelDesigner.Trace = null;
+        foreach (var (k, v) in counts) output.WriteLine($"{v,5}  {k}");
+        output.WriteLine(designed is null ? "none passed" : designed.Value.Report.Summary());
+        return designed is null ? 1 : 0;
+    }
+
     /// <summary>Checks every level file; one line per level and "N passed, N failed". 0 only if all pass.</summary>
     public static int Validate(string assetsFolder, TextWriter output)
     {

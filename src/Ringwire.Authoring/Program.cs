@@ -20,6 +20,11 @@ public static class Program
         sheet.Arguments.Add(path);
         sheet.SetAction(r => Commands.DrawSheet(Folder(r.GetValue(assets)), r.GetValue(path)!, Console.Out));
 
+        var explain = new Command("explain", "tell why the designs of one level are turned down") { Hidden = true };
+        var number = new Argument<int>("N");
+        explain.Arguments.Add(number);
+        explain.SetAction(r => Commands.Explain(Folder(r.GetValue(assets)), r.GetValue(number), Console.Out));
+        root.Subcommands.Add(explain);
         root.Subcommands.Add(generate);
         root.Subcommands.Add(validate);
         root.Subcommands.Add(sheet);

@@ -32,18 +32,22 @@ public static class LevelDesigner
             var candidate = Candidate(plan, rng);
             if (candidate is null) continue;
             var (level, report) = candidate.Value;
-            if (!FitsPlan(plan, report) || LooksLikeEarlier(report, earlier)) continue;
+            if (!FitsPlan(plan, report)) { Trace?.Invoke($"plan: lean {report.MaxLean:0} bend {report.MinBendRadius:0.00}"); continue; }
+            if (LooksLikeEarlier(report, earlier)) continue;
             return candidate;
         }
         return null;
     }
+
+    /// <summary>Why candidates are turned down, for tuning the shape families.</summary>
+    public static Action<string>? Trace;
 
     static (Level, LevelReport)? Candidate(LevelPlan plan, XorShift rng)
     {
         var b = new PathBuilder(new Vec(LevelRules.PenStart.X, LevelRules.PenStart.Y), Math.PI / 2);
         b.Line(rng.Range(-3.75, -3.3) - LevelRules.PenStart.Y);
         if (!plan.Family.Build(b, rng, plan)) return null;
-        if (Vec.Distance(b.Position, ShapeFamily.BodyEnd) > 1e-6) return null;
+        if (Vec.Distance(b.Position, ShapeFamily.BodyEnd) > 1e-6) { Trace?.Invoke("body end"); return null; }
         b.Line(LevelRules.EndPoint.Y - ShapeFamily.BodyEnd.Y);
 
         var points = b.ToPoints();
@@ -51,19 +55,19 @@ public static class LevelDesigner
             for (var i = 0; i < points.Count; i++) points[i] = new Vector3(points[i].X == 0 ? 0 : -points[i].X, points[i].Y, 0);
         var record = Record(points);
         var path = VertexPath.From(record.BezierPath, record.VertexPathMaxAngleError, record.VertexPathMinVertexSpacing);
-        if (plan.Number > 2 && (path.Length < 0.7 * plan.TargetLength || path.Length > 1.45 * plan.TargetLength)) return null;
+        if (plan.Number > 2 && (path.Length < 0.6 * plan.TargetLength || path.Length > 1.9 * plan.TargetLength)) { Trace?.Invoke($"length {path.Length:0.0} for {plan.TargetLength:0.0}"); return null; }
 
         // A first look at the bare wire, to know its drawn length before laying the stretches.
         var bare = new Level { PC = record, LI = new LevelInfo(-1, 1), lines = [new Line { lineType = Line.LineType.Red, lastPoint = LevelRules.EndPoint }] };
         var bareReport = LevelValidator.Check(plan.Number, bare);
-        if (!bareReport.Passed) return null;
+        if (!bareReport.Passed) { Trace?.Invoke("bare: " + bareReport.Failures[0].Rule + " " + bareReport.Failures[0].Detail); return null; }
 
         var lines = Stretches(plan, rng, path, bareReport.WireLength);
-        if (lines is null) return null;
+        if (lines is null) { Trace?.Invoke("stretches"); return null; }
         var level = new Level { PC = record, LI = new LevelInfo(-1, lines.Length), lines = lines };
         var report = LevelValidator.Check(plan.Number, level);
         foreach (var f in report.Failures)
-            if (f.Rule != Rule.BlueTimer) return null;
+            if (f.Rule != Rule.BlueTimer) { Trace?.Invoke("kinds: " + f.Rule + " " + f.Detail); return null; }
 
         // Timers from the stretches the drawing really makes.
         var blue = 0;
@@ -190,7 +194,11 @@ public static class LevelDesigner
     static bool LooksLikeEarlier(LevelReport report, IReadOnlyList<LevelReport> earlier)
     {
         foreach (var other in earlier)
-            if (ProgressionRules.MeanDistance(report, other) < LevelRules.AlikeDistance * 1.5f) return true;
+            if (ProgressionRules.MeanDistance(report, other) < LevelRules.AlikeDistance * 1.2f)
+            {
+                Trace?.Invoke("alike " + other.Number);
+                return true;
+            }
         return false;
     }
 }

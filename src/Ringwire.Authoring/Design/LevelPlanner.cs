@@ -26,8 +26,8 @@ public static class LevelPlanner
     static readonly ShapeFamily[] Opening =
     [
         Gentle, Twist, Weave, Rows, Weave, Maze, Wander, Weave, Columns, Rows,
-        Weave, Maze, Wander, Weave, Rows, Columns, Maze, Weave, Wander, Rows,
-        Maze, Columns, Wander, Spiral, Weave,
+        Weave, Maze, Wander, Weave, Wander, Columns, Maze, Weave, Rows, Maze,
+        Maze, Columns, Wander, Rows, Weave,
     ];
 
     /// <summary>The rotation after the opening; spirals and combs grow common as the run hardens.</summary>
@@ -45,6 +45,13 @@ public static class LevelPlanner
     ];
 
     static readonly Mechanic[] MechanicOrder = [Mechanic.Countdown, Mechanic.Blue, Mechanic.Green, Mechanic.Yellow];
+
+    /// <summary>Spirals squeeze the wire, so they wait for the second half of the run.</summary>
+    static ShapeFamily FromRotation(int n)
+    {
+        var family = Rotation[(n * 5) % Rotation.Length];
+        return family == Spiral && n < 45 ? Wander : family;
+    }
 
     public static bool IsBreather(int n) =>
         n == LevelRules.FirstCountdownLevel || n == LevelRules.FirstBlueLevel || n == LevelRules.FirstGreenLevel ||
@@ -64,17 +71,17 @@ public static class LevelPlanner
             Number = n,
             Intensity = intensity,
             Breather = breather,
-            Family = n <= Opening.Length ? Opening[n - 1] : Rotation[(n * 5) % Rotation.Length],
+            Family = n <= Opening.Length ? Opening[n - 1] : FromRotation(n),
             Mechanics = n <= OpeningMechanics.Length ? OpeningMechanics[n - 1] : MixedMechanics(n, intensity, breather),
         };
         plan.Radius = n switch
         {
-            1 => 3.2,
+            1 => 2.1,
             2 => 1.2,
-            _ => Lerp(1.6, 0.66, intensity),
+            _ => Lerp(1.3, 0.66, intensity),
         };
         if ((plan.Mechanics & Mechanic.Green) != 0) plan.Radius = Math.Max(plan.Radius, 0.8);
-        plan.Spacing = Lerp(2.2, 0.85, intensity);
+        plan.Spacing = Lerp(1.8, 0.85, intensity);
         if ((plan.Mechanics & Mechanic.Green) != 0) plan.Spacing = Math.Max(plan.Spacing, 0.95);
         plan.TargetLength = Lerp(12, 40, intensity);
         plan.LevelTimerFactor = Lerp(3.2, 1.45, intensity);

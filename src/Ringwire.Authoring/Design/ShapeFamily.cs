@@ -19,12 +19,34 @@ public abstract class ShapeFamily
 
     public abstract bool Build(PathBuilder b, XorShift rng, LevelPlan plan);
 
+    /// <summary>Turns a draw down, telling the designer's trace where.</summary>
+    protected static bool No(string where)
+    {
+        LevelDesigner.Trace?.Invoke("build " + where);
+        return false;
+    }
+
     protected static double Lerp(double a, double b, double t) => a + (b - a) * t;
 
     /// <summary>
     /// A U-turn to the <paramref name="side"/> (+1 left, -1 right) that leaves the wire running back at
     /// <paramref name="spacing"/> from itself. Narrower than two radii, it swings out first (a keyhole turn).
     /// </summary>
+    /// <summary>How far a U-turn reaches past the point where it starts, along the way the wire was going.</summary>
+    protected static double UTurnReach(double spacing, double radius)
+    {
+        if (spacing >= 2 * radius) return radius;
+        var swing = Math.Acos((spacing / (2 * radius) + 1) / 2);
+        return radius * (1 + 2 * Math.Sin(swing));
+    }
+
+    /// <summary>Spacing of parallel runs: keyhole turns (narrower than two radii) only on the harder levels.</summary>
+    protected static double RunSpacing(LevelPlan plan, double radius, XorShift rng)
+    {
+        var spacing = plan.Spacing * rng.Range(1.0, 1.3);
+        return plan.Intensity < 0.45 ? Math.Max(spacing, 2 * radius) : spacing;
+    }
+
     protected static void UTurn(PathBuilder b, int side, double spacing, double radius)
     {
         if (spacing >= 2 * radius)

@@ -375,7 +375,7 @@ public static class LevelValidator
         var best = float.PositiveInfinity;
         for (var i = 0; i + 1 < path.Count; i++)
         {
-            if (Math.Abs(path.GetDistance(i) - near) > 0.5f) continue;
+            if (path.GetDistance(i + 1) < near - 0.5f || path.GetDistance(i) > near + 0.5f) continue;
             var a = path.GetPoint(i);
             var b = path.GetPoint(i + 1);
             best = Math.Min(best, DistanceToSegment(p, new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)));

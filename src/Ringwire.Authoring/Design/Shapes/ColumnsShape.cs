@@ -8,42 +8,45 @@ namespace Ringwire.Authoring.Design.Shapes;
 /// </summary>
 public sealed class ColumnsShape : ShapeFamily
 {
+    /// <summary>Room kept between a column's turn and the runs along the bottom and the top.</summary>
+    const double Room = 0.95;
+
     public override string Name => "columns";
 
     public override bool Build(PathBuilder b, XorShift rng, LevelPlan plan)
     {
-        var r = plan.Radius;
+        var r = Math.Min(plan.Radius, 0.95);
         var side = rng.Sign();
-        var floor = b.Position.Y + r;
+        var bottom = b.Position.Y + r;
+        var topRun = BodyEnd.Y - r;
         // Along the bottom to the first column.
         b.Arc(r, side * Math.PI / 2);
         var firstX = -side * (MaxX - r * 0.2);
         var along = (b.Position.X - firstX) * side - r;
-        if (along < 0) return false;
+        if (along < 0) return No("ColumnsShape:26");
         b.Line(along).Arc(r, -side * Math.PI / 2);
-        var ceiling = BodyEnd.Y - 2 * r - Math.Max(plan.Spacing, 0.9) - 0.2;
-        var lowest = floor + r + Math.Max(plan.Spacing, 0.9);
+        // An odd number of columns, so the last one runs upwards and can climb out over the others.
+        var spacing = RunSpacing(plan, r, rng);
+        var turnOut = UTurnReach(spacing, r) + 0.05;
+        var turnDepth = turnOut;
+        var gaps = (int)Math.Floor((MaxX - turnOut - b.Position.X * side) / spacing);
+        if (gaps % 2 == 1) gaps--;
+        if (gaps < 2) return No("ColumnsShape: too narrow");
+        var lowTip = bottom + Room + turnDepth;
+        var highTip = topRun - Room - turnDepth;
         var up = true;
-        var columns = 0;
-        while (true)
+        for (var column = 0; column < gaps; column++)
         {
-            var spacing = plan.Spacing * rng.Range(1.0, 1.3);
-            var turnOut = spacing >= 2 * r ? r : r * 1.9;
-            var nextX = b.Position.X + side * spacing;
-            if (side * nextX > MaxX - turnOut || columns >= 10) break;
-            var target = up ? rng.Range(ceiling - 1.5, ceiling) - r : rng.Range(lowest, lowest + 1.2) + r;
-            var run = up ? target - b.Position.Y : b.Position.Y - target;
-            if (run < 0.3) return false;
-            b.Line(run);
+            var target = up ? highTip - rng.Range(0, 1.0) : lowTip + rng.Range(0, 1.0);
+            target = up ? Math.Max(target, b.Position.Y + 0.5) : Math.Min(target, b.Position.Y - 0.5);
+            if (target > highTip || target < lowTip) return No("ColumnsShape: too low");
+            b.Line(up ? target - b.Position.Y : b.Position.Y - target);
             UTurn(b, up ? -side : side, spacing, r);
             up = !up;
-            columns++;
         }
-        if (columns < 3) return false;
-        // Only a column that starts upwards can climb out over the others.
-        if (!up) return false;
-        var climb = ceiling + 0.5 - b.Position.Y;
-        if (climb > 0) b.Line(climb);
-        return b.JoinTo(BodyEnd, Math.PI / 2, r, 1.2 * Math.PI);
+        var climb = topRun - r - b.Position.Y;
+        if (climb < 0) return No("ColumnsShape:51");
+        b.Line(climb);
+        return b.JoinTo(BodyEnd, Math.PI / 2, r, 1.2 * Math.PI) || No("ColumnsShape: final join");
     }
 }

@@ -10,15 +10,16 @@ public sealed class GentleShape : ShapeFamily
     public override bool Build(PathBuilder b, XorShift rng, LevelPlan plan)
     {
         var start = b.Position;
-        var sways = 2;
+        // Two sways; the crossing between them needs the most height.
+        var heights = new[] { 0.3, 0.68 };
         var side = rng.Sign();
-        for (var i = 1; i <= sways; i++)
+        foreach (var h in heights)
         {
-            var y = Lerp(start.Y, BodyEnd.Y, i / (sways + 1.0));
-            var x = side * rng.Range(0.7, 1.0);
-            if (!b.JoinTo(new Vec(x, y), Math.PI / 2, plan.Radius, Math.PI)) return false;
+            var y = Lerp(start.Y, BodyEnd.Y, h + rng.Range(-0.02, 0.02));
+            var x = side * rng.Range(0.5, 0.75);
+            if (!b.JoinTo(new Vec(x, y), Math.PI / 2, plan.Radius, Math.PI)) return No("GentleShape:20");
             side = -side;
         }
-        return b.JoinTo(BodyEnd, Math.PI / 2, plan.Radius, Math.PI);
+        return b.JoinTo(BodyEnd, Math.PI / 2, plan.Radius, Math.PI) || No("GentleShape: final join");
     }
 }

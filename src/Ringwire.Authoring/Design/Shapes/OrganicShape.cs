@@ -10,20 +10,27 @@ public sealed class OrganicShape : ShapeFamily
     public override bool Build(PathBuilder b, XorShift rng, LevelPlan plan)
     {
         var start = b.Position;
-        var count = Math.Clamp((int)Math.Round(plan.TargetLength / 4.0), 3, 10);
+        var count = Math.Clamp((int)Math.Round(plan.TargetLength / (3 + 2.5 * plan.Radius)), 3, 9);
         var points = new Vec[count + 2];
         points[0] = start;
         points[^1] = BodyEnd;
         for (var i = 1; i <= count; i++)
         {
-            var y = Lerp(start.Y + 0.8, BodyEnd.Y - 1.2, (i - 1 + rng.Range(0.0, 1.0)) / count);
-            points[i] = new Vec(rng.Range(-MaxX + 0.5, MaxX - 0.5), y);
+            // Draw until the waypoint lies a fair way from the one before.
+            var placed = false;
+            for (var draw = 0; draw < 20 && !placed; draw++)
+            {
+                var y = Lerp(start.Y + 0.8, BodyEnd.Y - 1.2, (i - 1 + rng.Range(0.0, 1.0)) / count);
+                points[i] = new Vec(rng.Range(-1, 1) * (MaxX - 1.4 * plan.Radius), y);
+                placed = Vec.Distance(points[i], points[i - 1]) >= 2.2 * plan.Radius;
+            }
+            if (!placed) return No("OrganicShape: waypoints too close");
         }
         for (var i = 1; i <= count; i++)
         {
-            var toward = (points[i + 1] - points[i - 1]).Angle + rng.Range(-0.6, 0.6);
-            if (!b.JoinTo(points[i], toward, plan.Radius, 1.5 * Math.PI)) return false;
+            var toward = (points[i + 1] - points[i - 1]).Angle + rng.Range(-0.4, 0.4);
+            if (!b.JoinTo(points[i], toward, plan.Radius, 1.25 * Math.PI)) return No("OrganicShape: no gentle join");
         }
-        return b.JoinTo(BodyEnd, Math.PI / 2, plan.Radius, 1.5 * Math.PI);
+        return b.JoinTo(BodyEnd, Math.PI / 2, plan.Radius, 2 * Math.PI) || No("OrganicShape: final join");
     }
 }

@@ -17,21 +17,21 @@ public sealed class SerpentineShape : ShapeFamily
         var rows = 0;
         while (true)
         {
-            var spacing = plan.Spacing * rng.Range(1.0, 1.35);
-            var turnOut = spacing >= 2 * r ? r : r * 1.9;
-            var endX = dir * rng.Range(Lerp(1.6, 2.6, plan.Intensity), MaxX - turnOut);
+            var spacing = RunSpacing(plan, r, rng);
+            var turnOut = UTurnReach(spacing, r) + 0.05;
+            var endX = dir * rng.Range(Lerp(0.9, 2.2, plan.Intensity), MaxX - turnOut);
             var run = (endX - b.Position.X) * dir;
-            if (run < 0.2) return false;
+            if (run < 0.2) return No("SerpentineShape: row too short");
             var nextY = b.Position.Y + spacing;
-            if (nextY > BodyEnd.Y - 2 * r - 0.4 || rows >= 9) break;
+            if (nextY > BodyEnd.Y - r - 0.3 || rows >= 9) break;
             b.Line(run);
             UTurn(b, dir == 1 ? 1 : -1, spacing, r);
             dir = -dir;
             rows++;
         }
-        if (rows < 2) return false;
+        if (rows < 2) return No("SerpentineShape: too few rows");
         var toCentre = (0 - b.Position.X) * dir;
         if (toCentre > 2 * r) b.Line(toCentre - 2 * r);
-        return b.JoinTo(BodyEnd, Math.PI / 2, r, 1.2 * Math.PI);
+        return b.JoinTo(BodyEnd, Math.PI / 2, r, 1.2 * Math.PI) || No("SerpentineShape: final join");
     }
 }

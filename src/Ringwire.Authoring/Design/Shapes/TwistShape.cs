@@ -21,9 +21,9 @@ public sealed class TwistShape : ShapeFamily
         b.Line(rng.Range(0.6, 1.2)).Arc(r, side * Math.PI / 2);
         b.Line(2 * reach - 2 * r).Arc(r, -side * Math.PI / 2);
         var climb = top - r - b.Position.Y;
-        if (climb < 0.3) return false;
+        if (climb < 0.3) return No("TwistShape:24");
         b.Line(climb).Arc(r, -side * Math.PI / 2);
         b.Line(reach - 2 * r).Arc(r, side * Math.PI / 2);
-        return b.JoinTo(BodyEnd, Math.PI / 2, r, Math.PI);
+        return b.JoinTo(BodyEnd, Math.PI / 2, r, Math.PI) || No("TwistShape: final join");
     }
 }
