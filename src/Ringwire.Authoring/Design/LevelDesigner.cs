@@ -16,7 +16,8 @@ public static class LevelDesigner
 {
     public const float MaxAngleError = 0.3f;
     public const float MinVertexSpacing = 0.01f;
-    public const int MaxAttempts = 3000;
+    public const int MaxAttempts = 4000;
+    const int AttemptsPerShape = 800;
 
     /// <summary>Mechanics' stretches start this far along the wire, after the ring has got going.</summary>
     const float FirstStretchAt = 2.2f;
@@ -28,6 +29,9 @@ public static class LevelDesigner
     {
         for (var attempt = 0; attempt < MaxAttempts; attempt++)
         {
+            // A shape that keeps failing gives way to the next in the fallback list.
+            if (attempt > 0 && attempt % AttemptsPerShape == 0)
+                plan.Family = LevelPlanner.Fallback[(attempt / AttemptsPerShape - 1) % LevelPlanner.Fallback.Length];
             var rng = new XorShift((ulong)plan.Number * 1_000_003UL + (ulong)attempt);
             var candidate = Candidate(plan, rng);
             if (candidate is null) continue;
@@ -55,7 +59,7 @@ public static class LevelDesigner
             for (var i = 0; i < points.Count; i++) points[i] = new Vector3(points[i].X == 0 ? 0 : -points[i].X, points[i].Y, 0);
         var record = Record(points);
         var path = VertexPath.From(record.BezierPath, record.VertexPathMaxAngleError, record.VertexPathMinVertexSpacing);
-        if (plan.Number > 2 && (path.Length < 0.6 * plan.TargetLength || path.Length > 1.9 * plan.TargetLength)) { Trace?.Invoke($"length {path.Length:0.0} for {plan.TargetLength:0.0}"); return null; }
+        if (plan.Number > 2 && (path.Length < 0.45 * plan.TargetLength || path.Length > 2.2 * plan.TargetLength)) { Trace?.Invoke($"length {path.Length:0.0} for {plan.TargetLength:0.0}"); return null; }
 
         // A first look at the bare wire, to know its drawn length before laying the stretches.
         var bare = new Level { PC = record, LI = new LevelInfo(-1, 1), lines = [new Line { lineType = Line.LineType.Red, lastPoint = LevelRules.EndPoint }] };
@@ -153,7 +157,7 @@ public static class LevelDesigner
             for (var i = 0; i < kinds.Count; i++) lengths[i] *= scale;
             used = available;
             for (var i = 0; i < kinds.Count; i++)
-                if (lengths[i] < 1.5) return null;
+                if (lengths[i] < 1.2) return null;
         }
         // Spread the spare length over the red stretches.
         var spare = available - used;
@@ -194,7 +198,7 @@ public static class LevelDesigner
     static bool LooksLikeEarlier(LevelReport report, IReadOnlyList<LevelReport> earlier)
     {
         foreach (var other in earlier)
-            if (ProgressionRules.MeanDistance(report, other) < LevelRules.AlikeDistance * 1.2f)
+            if (ProgressionRules.MeanDistance(report, other) < LevelRules.AlikeDistance * 1.05f)
             {
                 Trace?.Invoke("alike " + other.Number);
                 return true;

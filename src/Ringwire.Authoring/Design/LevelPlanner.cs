@@ -33,6 +33,9 @@ public static class LevelPlanner
     /// <summary>The rotation after the opening; spirals and combs grow common as the run hardens.</summary>
     static readonly ShapeFamily[] Rotation = [Maze, Wander, Rows, Spiral, Weave, Columns, Maze, Wander, Spiral, Rows, Columns];
 
+    /// <summary>Shapes tried in turn when a level's own shape finds no design that passes.</summary>
+    public static readonly ShapeFamily[] Fallback = [Maze, Weave, Wander, Rows];
+
     /// <summary>Mechanics of the first 29 levels, index 0 for level 1.</summary>
     static readonly Mechanic[] OpeningMechanics =
     [
@@ -92,7 +95,7 @@ public static class LevelPlanner
             plan.LevelTimerFactor = 3.5;
             plan.BlueTimerFactor = 3.5;
         }
-        var many = 1 + (int)Math.Round(intensity * 2);
+        var many = 1 + (int)Math.Round(intensity * 1.4);
         plan.BlueStretches = (plan.Mechanics & Mechanic.Blue) == 0 ? 0 : n < 20 ? 1 : many;
         plan.GreenStretches = (plan.Mechanics & Mechanic.Green) == 0 ? 0 : n < 25 ? 1 : many;
         plan.YellowStretches = (plan.Mechanics & Mechanic.Yellow) == 0 ? 0 : n < 32 ? 1 : many;

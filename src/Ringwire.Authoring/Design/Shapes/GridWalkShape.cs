@@ -14,7 +14,7 @@ public sealed class GridWalkShape : ShapeFamily
 
     public override bool Build(PathBuilder b, XorShift rng, LevelPlan plan)
     {
-        var cell = Math.Max(plan.Spacing, 1.3) * rng.Range(1.0, 1.15);
+        var cell = Math.Max(plan.Spacing, Math.Max(1.3, Math.Min(2 * plan.Radius, 1.7))) * rng.Range(1.0, 1.15);
         var radius = Math.Min(plan.Radius, cell / 2);
         var half = (int)Math.Floor((MaxX - 0.1) / cell);
         var start = b.Position;
@@ -23,7 +23,7 @@ public sealed class GridWalkShape : ShapeFamily
 
         var wanted = (int)Math.Round(plan.TargetLength / cell);
         var walk = Walk(rng, half, rows, Math.Max(rows + 2, wanted - 3), wanted + 3);
-        if (walk is null) return No("GridWalkShape:26");
+        if (walk is null) return No("GridWalkShape: no walk found");
 
         var pos = start;
         for (var i = 1; i < walk.Count - 1; i++)
@@ -59,15 +59,15 @@ public sealed class GridWalkShape : ShapeFamily
         var order = new int[4];
         bool Search()
         {
-            if (--budget < 0) return No("GridWalkShape:62");
+            if (--budget < 0) return false;
             var here = path[^1];
             if (here == (0, rows - 1))
             {
-                if (path.Count + 1 < minNodes) return No("GridWalkShape:66");
+                if (path.Count + 1 < minNodes) return false;
                 path.Add((0, rows));
                 return true;
             }
-            if (path.Count + 1 >= maxNodes) return No("GridWalkShape:70");
+            if (path.Count + 1 >= maxNodes) return false;
             for (var i = 0; i < 4; i++) order[i] = i;
             for (var i = 3; i > 0; i--)
             {
@@ -86,9 +86,9 @@ public sealed class GridWalkShape : ShapeFamily
                 if (Search()) return true;
                 path.RemoveAt(path.Count - 1);
                 visited.Remove(next);
-                if (budget < 0) return No("GridWalkShape:89");
+                if (budget < 0) return false;
             }
-            return No("GridWalkShape:91");
+            return false;
         }
         return Search() ? path : null;
     }

@@ -10,7 +10,7 @@ public sealed class OrganicShape : ShapeFamily
     public override bool Build(PathBuilder b, XorShift rng, LevelPlan plan)
     {
         var start = b.Position;
-        var count = Math.Clamp((int)Math.Round(plan.TargetLength / (3 + 2.5 * plan.Radius)), 3, 9);
+        var count = Math.Clamp((int)Math.Round((BodyEnd.Y - start.Y) / (2.2 * plan.Radius + 0.6)), 2, 7);
         var points = new Vec[count + 2];
         points[0] = start;
         points[^1] = BodyEnd;
@@ -28,8 +28,8 @@ public sealed class OrganicShape : ShapeFamily
         }
         for (var i = 1; i <= count; i++)
         {
-            var toward = (points[i + 1] - points[i - 1]).Angle + rng.Range(-0.4, 0.4);
-            if (!b.JoinTo(points[i], toward, plan.Radius, 1.25 * Math.PI)) return No("OrganicShape: no gentle join");
+            var toward = (points[i + 1] - points[i - 1]).Angle + rng.Range(-0.3, 0.3);
+            if (!b.JoinTo(points[i], toward, plan.Radius, 1.6 * Math.PI)) return No("OrganicShape: no gentle join");
         }
         return b.JoinTo(BodyEnd, Math.PI / 2, plan.Radius, 2 * Math.PI) || No("OrganicShape: final join");
     }

@@ -19,13 +19,13 @@ public sealed class SpiralShape : ShapeFamily
         var pitch = spacing / Math.PI;
         var inner = Math.Max(r * 1.4, 1.0);
         // Room below for the way in and above for the way out.
-        var outerMax = Math.Min(MaxX - 0.15, (BodyEnd.Y - start.Y - 4 * r - 0.5) / 2);
+        var outerMax = Math.Min(MaxX - 0.15, (BodyEnd.Y - start.Y - 3.5 * r - 0.3) / 2);
         var thetaOut = outerMax / pitch * rng.Range(0.85, 1.0);
         var thetaIn = inner / pitch;
         if (thetaOut - thetaIn < Math.PI) return No("SpiralShape: too few turns");
         var outer = pitch * thetaOut;
-        var slack = BodyEnd.Y - start.Y - 4 * r - 0.5 - 2 * outer;
-        var centre = new Vec(0, start.Y + outer + 2 * r + 0.2 + rng.Range(0, Math.Max(0, slack)));
+        var slack = BodyEnd.Y - start.Y - 3.5 * r - 0.3 - 2 * outer;
+        var centre = new Vec(0, start.Y + outer + 1.75 * r + 0.1 + rng.Range(0, Math.Max(0, slack)));
 
         Vec Arm(double t) => centre + Vec.FromAngle(t) * (pitch * t);
         Vec ArmSlope(double t) => (Vec.FromAngle(t) + Vec.FromAngle(t).Left * t) * pitch;
