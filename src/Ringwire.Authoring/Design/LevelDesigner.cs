@@ -27,6 +27,7 @@ public static class LevelDesigner
 
     public static (Level Level, LevelReport Report)? Design(LevelPlan plan, IReadOnlyList<LevelReport> earlier)
     {
+        (Level, LevelReport)? best = null;
         for (var attempt = 0; attempt < MaxAttempts; attempt++)
         {
             // A shape that keeps failing gives way to the next in the fallback list.
@@ -35,12 +36,15 @@ public static class LevelDesigner
             var rng = new XorShift((ulong)plan.Number * 1_000_003UL + (ulong)attempt);
             var candidate = Candidate(plan, rng);
             if (candidate is null) continue;
-            var (level, report) = candidate.Value;
+            var (_, report) = candidate.Value;
             if (!FitsPlan(plan, report)) { Trace?.Invoke($"plan: lean {report.MaxLean:0} bend {report.MinBendRadius:0.00}"); continue; }
             if (LooksLikeEarlier(report, earlier)) continue;
-            return candidate;
+            if (report.Difficulty >= plan.MinDifficulty) return candidate;
+            Trace?.Invoke("too easy");
+            if (best is null || report.Difficulty > best.Value.Item2.Difficulty) best = candidate;
         }
-        return null;
+        // No draw was hard enough: the hardest fair one.
+        return best;
     }
 
     /// <summary>Why candidates are turned down, for tuning the shape families.</summary>

@@ -21,6 +21,9 @@ public sealed class LevelPlan
     /// <summary>Length the designed wire aims at.</summary>
     public double TargetLength;
 
+    /// <summary>The designed level must measure at least this difficulty.</summary>
+    public double MinDifficulty;
+
     public int BlueStretches;
     public int GreenStretches;
     public int YellowStretches;

@@ -95,6 +95,9 @@ public static class LevelPlanner
             plan.LevelTimerFactor = 3.5;
             plan.BlueTimerFactor = 3.5;
         }
+        // Hard levels are held to a rising floor; breathers are not, except in the finale.
+        var floor = 2.8 + 7.0 * t;
+        plan.MinDifficulty = !breather ? floor : n >= LevelCount - 9 ? 0.85 * floor : 0;
         var many = 1 + (int)Math.Round(intensity * 1.4);
         plan.BlueStretches = (plan.Mechanics & Mechanic.Blue) == 0 ? 0 : n < 20 ? 1 : many;
         plan.GreenStretches = (plan.Mechanics & Mechanic.Green) == 0 ? 0 : n < 25 ? 1 : many;
