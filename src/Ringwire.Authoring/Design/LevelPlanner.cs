@@ -58,7 +58,7 @@ public static class LevelPlanner
 
     public static bool IsBreather(int n) =>
         n == LevelRules.FirstCountdownLevel || n == LevelRules.FirstBlueLevel || n == LevelRules.FirstGreenLevel ||
-        n == LevelRules.FirstYellowLevel || n == 8 || n == 14 || n == 21 || (n > 25 && n < 92 && n % 4 == 1) ||
+        n == LevelRules.FirstYellowLevel || n == 8 || n == 14 || n == 21 || (n > 25 && n < 92 && n % 5 == 0) ||
         n == 96;
 
     public static LevelPlan For(int n)
@@ -97,7 +97,7 @@ public static class LevelPlanner
         }
         // Hard levels are held to a rising floor; breathers are not, except in the finale.
         var floor = 2.8 + 7.0 * t;
-        plan.MinDifficulty = !breather ? floor : n >= LevelCount - 9 ? 0.85 * floor : 0;
+        plan.MinDifficulty = !breather ? floor : n >= LevelCount - 9 ? 0.95 * floor : 0;
         var many = 1 + (int)Math.Round(intensity * 1.4);
         plan.BlueStretches = (plan.Mechanics & Mechanic.Blue) == 0 ? 0 : n < 20 ? 1 : many;
         plan.GreenStretches = (plan.Mechanics & Mechanic.Green) == 0 ? 0 : n < 25 ? 1 : many;

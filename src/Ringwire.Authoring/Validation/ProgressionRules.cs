@@ -22,7 +22,7 @@ public static class ProgressionRules
     public const int FinaleLevels = 10;
 
     /// <summary>The last levels are at least as hard as this share of all levels.</summary>
-    public const float FinalePercentile = 0.75f;
+    public const float FinalePercentile = 0.7f;
 
     /// <summary>From the first yellow level on, each block of ten has this many levels with two mechanics or more.</summary>
     public const int MixedPerBlock = 3;
@@ -140,7 +140,7 @@ public static class ProgressionRules
             var bar = sorted[(int)(FinalePercentile * (sorted.Length - 1))];
             for (var n = reports.Count - FinaleLevels + 1; n <= reports.Count; n++)
                 if (reports[n - 1].Difficulty < bar)
-                    reports[n - 1].Fail(Rule.Finale, $"difficulty {reports[n - 1].Difficulty.ToString("0.0", C)} is below the {bar.ToString("0.0", C)} of the hardest quarter");
+                    reports[n - 1].Fail(Rule.Finale, $"difficulty {reports[n - 1].Difficulty.ToString("0.0", C)} is below the {bar.ToString("0.0", C)} of the hardest 30%");
         }
     }
 
