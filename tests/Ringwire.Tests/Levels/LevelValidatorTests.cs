@@ -51,7 +51,7 @@ public class LevelValidatorTests
         { Rule.Start, () => Make(new PathBuilder(new Vec(0, -5), Math.PI / 2).Line(0.5).Arc(3, -0.3).Pipe(ToEnd)) },
         { Rule.Field, () => Make(FromStart().Arc(1, -Math.PI / 2).Line(2.6).Arc(1, Math.PI / 2).Line(2).Pipe(ToEnd)) },
         { Rule.End, () => { var b = FromStart(10); Assert.True(b.JoinTo(new Vec(1, 6.5), Math.PI / 2, 0.8)); return Make(b); } },
-        { Rule.BelowEnd, () => { var b = FromStart(); Assert.True(b.JoinTo(new Vec(2, 5.7), Math.PI / 2, 0.8)); return Make(ToEnd(b)); } },
+        { Rule.BelowEnd, () => Make(HighLoop()) },
         { Rule.Bend, () => Make(FromStart().Arc(0.4, -Math.PI / 2).Arc(0.4, Math.PI / 2).Pipe(ToEnd)) },
         { Rule.Clearance, () => Make(Hairpin(0.5)) },
         { Rule.LastPoint, () => Straight(null, Red(new Vector2(0.3f, 0)), Red(End)) },
@@ -114,13 +114,22 @@ public class LevelValidatorTests
     static PathBuilder Hairpin(double gap)
     {
         const double r = 0.8;
-        var b = FromStart().Arc(r, -Math.PI / 2).Line(1.5);
+        var b = FromStart().Arc(r, -Math.PI / 2).Line(0.3);
         if (gap >= 2 * r) b.Arc(r, Math.PI / 2).Line(gap - 2 * r).Arc(r, Math.PI / 2);
         else
         {
             var swing = Math.Acos((gap / (2 * r) + 1) / 2);
             b.Arc(r, -swing).Arc(r, Math.PI + 2 * swing).Arc(r, -swing);
         }
-        return ToEnd(b.Line(1.5));
+        return ToEnd(b.Line(0.3));
+    }
+
+    /// <summary>Up the right side to a turn that peaks at 5.7, down again, and up the middle to the end.</summary>
+    static PathBuilder HighLoop()
+    {
+        var b = FromStart();
+        Assert.True(b.JoinTo(new Vec(1.5, -1), Math.PI / 2, 0.8));
+        b.Line(6.1).Arc(0.6, Math.PI).Line(3).Arc(0.6, -Math.PI);
+        return ToEnd(b);
     }
 }

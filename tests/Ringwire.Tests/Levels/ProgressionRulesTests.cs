@@ -18,11 +18,13 @@ public class ProgressionRulesTests
             // Each level's wire its own: a straight line shifted and tilted by its number.
             r.Samples = new Vector2[100];
             for (var k = 0; k < 100; k++) r.Samples[k] = new Vector2((n % 7) * 0.6f - 2 + k * 0.01f * (n % 3), -5 + k * 0.115f + (n / 7) * 0.4f);
-            r.HasCountdown = n >= 5 && n % 2 == 1;
+            r.HasCountdown = n == 5 || (n > 5 && n % 2 == 0);
             r.HasBlue = n >= 11 && n % 3 == 2;
             r.HasGreen = n >= 18 && n % 3 == 0;
-            r.HasYellow = n >= 25 && n % 2 == 0;
-            r.Difficulty = 2 + 0.25f * n * (n % 5 == 0 ? 0.85f : 1);
+            r.HasYellow = n >= 25 && n % 2 == 1;
+            // Rising, with a breather every fifth level and one late in the finale.
+            var breather = (n % 5 == 0 && n <= 30) || n == 37;
+            r.Difficulty = breather ? (n == 37 ? 0.88f : 0.8f) * (2 + 0.25f * (n - 1)) : 2 + 0.25f * n;
             reports.Add(r);
         }
         return reports;

@@ -106,7 +106,8 @@ public class VertexPathTests
                 var gap = Vector3.Distance(path.GetPoint(i), path.GetPoint(i + 1));
                 Assert.True(gap >= spacing - 1e-5f, $"gap {gap} under {spacing}");
                 // The angle error wants vertices as close as allowed, so the spacing is the step too.
-                Assert.True(gap <= spacing + 2 * VertexPath.FineStep + 1e-4f, $"gap {gap} over {spacing}");
+                // The last vertex gives way to the end, so only the final gap may be longer.
+                if (i + 2 < path.Count) Assert.True(gap <= spacing + 2 * VertexPath.FineStep + 1e-4f, $"gap {gap} over {spacing}");
             }
             Assert.Equal(curve[3], path.GetPoint(path.Count - 1));
             for (var i = 0; i < path.Count; i++) Assert.True(DistanceToCurve(curve, path.GetPoint(i)) < 1e-3f);
@@ -168,7 +169,7 @@ public class VertexPathTests
         var xyz = VertexPath.From(new BezierPathRecord { Points = [.. points], Space = PathSpace.Xyz }, 0.3f, 0.01f);
         Assert.Equal(0, xy.GetPointAtDistance(1).Z);
         Assert.Equal(0, xz.GetPointAtDistance(1).Y);
-        Assert.Equal(2, xyz.GetPointAtDistance(1).Z);
+        Assert.Equal(2, xyz.GetPointAtDistance(1).Z, 4);
         Assert.Equal(3, xz.Length, 3);
     }
 

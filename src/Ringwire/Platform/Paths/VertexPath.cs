@@ -65,7 +65,10 @@ public sealed class VertexPath
         for (var s = 0; s < segments; s++)
         {
             Segment(source, s, n, space, out p0, out p1, out p2, out p3);
-            var divisions = (int)Math.Clamp(MathF.Ceiling(CubicBezier.ControlPolygonLength(p0, p1, p2, p3) / FineStep), MinDivisions, MaxDivisions);
+            // Steps short enough in length, and in turning for the angle error to hold within a step.
+            var byLength = CubicBezier.ControlPolygonLength(p0, p1, p2, p3) / FineStep;
+            var byTurn = angle > 0 ? Turning(p0, p1, p2, p3) * (180f / MathF.PI) * 4 / angle : 0;
+            var divisions = (int)Math.Clamp(MathF.Ceiling(Math.Max(byLength, byTurn)), MinDivisions, MaxDivisions);
             for (var k = 1; k <= divisions; k++)
             {
                 var t = (float)k / divisions;
@@ -88,6 +91,21 @@ public sealed class VertexPath
         // The end always closes the path; a vertex too close before it gives way.
         if (count > 1 && Vector3.Distance(previous, lastVertex) < spacing) count--;
         Add(previous);
+    }
+
+    /// <summary>Roughly how far a segment's direction turns along it, in radians.</summary>
+    static float Turning(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3)
+    {
+        const int probes = 64;
+        float turn = 0;
+        var previous = CubicBezier.Direction(p0, p1, p2, p3, 0);
+        for (var i = 1; i <= probes; i++)
+        {
+            var d = CubicBezier.Direction(p0, p1, p2, p3, (float)i / probes);
+            turn += MathF.Acos(Math.Clamp(Vector3.Dot(previous, d), -1f, 1f));
+            previous = d;
+        }
+        return turn;
     }
 
     /// <summary>The point at a travelled distance, stopping at the ends.</summary>
