@@ -1,0 +1,47 @@
+using System.Numerics;
+using Ringwire.Platform.Scene;
+
+namespace Ringwire.Platform.UI;
+
+/// <summary>
+/// Finds what is under a point: the last raycast-target graphic in draw order whose rectangle holds the
+/// point (the topmost), and the control it belongs to. Subtrees whose canvas groups let presses through are
+/// skipped.
+/// </summary>
+public sealed class UiHitTester : IUiVisitor
+{
+    Vector2 point;
+
+    /// <summary>The topmost raycast target's object, or null.</summary>
+    public SceneObject? HitObject { get; private set; }
+
+    /// <summary>The control of the topmost target, whether or not it can act.</summary>
+    public Control? HitControl { get; private set; }
+
+    /// <summary>The control that takes the press: the hit control if it and every group above it are interactable.</summary>
+    public Control? Target { get; private set; }
+
+    public void Begin(Vector2 referencePoint)
+    {
+        point = referencePoint;
+        HitObject = null;
+        HitControl = null;
+        Target = null;
+    }
+
+    public bool Visit(SceneObject o, in UiNode node)
+    {
+        if (!node.BlocksRaycasts) return false;
+        var components = o.components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Graphic { Enabled: true, RaycastTarget: true }) continue;
+            if (!UiLayout.Contains(node.Rect, node.Matrix, point)) break;
+            HitObject = o;
+            HitControl = node.Control;
+            Target = node.Control is { Interactable: true } c && node.Interactable ? c : null;
+            break;
+        }
+        return true;
+    }
+}
