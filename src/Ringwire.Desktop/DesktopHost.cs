@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Ringwire.Desktop.Drawing;
+using Ringwire.Desktop.Input;
 using Ringwire.Platform;
 
 namespace Ringwire.Desktop;
@@ -18,6 +19,7 @@ public sealed class DesktopHost : IDisposable
 
     readonly Engine engine;
     readonly List<IViewDrawer> drawers = new();
+    readonly UiDrawer uiDrawer = new();
     readonly List<PosixSignalRegistration> signals = new();
     volatile bool signalled;
     RenderTexture2D target;
@@ -28,6 +30,9 @@ public sealed class DesktopHost : IDisposable
     {
         this.engine = engine;
         drawers.Add(new PlaceholderDrawer());
+        // The UI draws over the world, so it stays the last drawer.
+        drawers.Add(uiDrawer);
+        engine.Ui.Source = new DesktopUiInput();
     }
 
     /// <summary>Fraction of the view's pixel size that the scene is rendered at (1 = full resolution).</summary>
@@ -98,7 +103,11 @@ public sealed class DesktopHost : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         var source = new Rectangle(0, 0, targetWidth, -targetHeight);
+        // The target is the whole frame: copy it as it is, without blending its alpha over black.
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(target.Texture, source, new Rectangle(x, y, w, h), Vector2.Zero, 0, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Raylib.EndDrawing();
     }
 
@@ -136,6 +145,7 @@ public sealed class DesktopHost : IDisposable
         signals.Clear();
         if (!windowOpen) return;
         if (targetWidth > 0) Raylib.UnloadRenderTexture(target);
+        uiDrawer.Dispose();
         Raylib.CloseWindow();
         windowOpen = false;
     }

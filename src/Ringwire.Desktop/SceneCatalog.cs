@@ -1,4 +1,5 @@
 using Ringwire.Platform;
+using Ringwire.Scene.Demos;
 using Ringwire.Scene.Placeholder;
 
 namespace Ringwire.Desktop;
@@ -9,6 +10,7 @@ public static class SceneCatalog
     static readonly Dictionary<string, Action<Engine>> DemoScenes = new(StringComparer.Ordinal)
     {
         ["placeholder"] = PlaceholderScene.Build,
+        ["ui"] = UiGallery.Build,
     };
 
     public static IEnumerable<string> Demos => DemoScenes.Keys;

@@ -14,9 +14,9 @@ namespace Ringwire.Platform;
 /// The scene runtime. Launch: the creation step of every component of every active object in scene
 /// order, then one resume to every component, then each component's start-up before its first frame.
 /// A frame: physics steps of 0.02 s as the accumulated game time allows (each: physics hooks, then the
-/// physics world), the input snapshot, the UI pass (presses, clicks, keys), frame hooks in scene order, timed routines, the tween service,
-/// deferred destruction. A frame's game time is its real length clamped to 1/3 s. A hook that throws is
-/// logged and the frame goes on.
+/// physics world), the input snapshot, the UI pass (presses, clicks, keys), frame hooks in scene order,
+/// timed routines, the tween service, deferred destruction. A frame's game time is its real length clamped
+/// to 1/3 s. A hook that throws is logged and the frame goes on.
 /// </summary>
 public sealed class Engine
 {
@@ -55,11 +55,12 @@ public sealed class Engine
     public TextResources Resources { get; }
     public RoutineScheduler Routines { get; }
     public TweenService Tweens { get; }
-    public PhysicsWorld Physics { get; }
-    public InputState Input { get; }
 
     /// <summary>The UI's pointer, focus and press routing; its pass runs after the input snapshot, before Update.</summary>
     public UiSystem Ui { get; }
+
+    public PhysicsWorld Physics { get; }
+    public InputState Input { get; }
 
     public IReadOnlyList<SceneObject> Roots => roots;
     public bool Launched { get; private set; }

@@ -6,14 +6,15 @@ namespace Ringwire.Platform.UI;
 /// <summary>
 /// Base of the interactive controls. The UI pass (<see cref="UiSystem"/>) sends it presses, drags, releases,
 /// clicks, keys and typed characters; the control shows normal, hover, pressed and disabled looks by tinting
-/// its target graphic and, while pressed, shrinking slightly (a drawing-only scale, so scale tweens on the
-/// object and hit testing are unaffected). A control that is not interactable, or sits under a canvas group
+/// its target graphic and, while pressed, shrinking slightly, while disabled, fading (drawing-only scale and
+/// alpha, so tweens on the object and hit testing are unaffected). A control that is not interactable, or sits under a canvas group
 /// that is not, still catches presses but does nothing with them.
 /// </summary>
 public abstract class Control : Component
 {
     Vector4 tint = Vector4.One;
     float visualScale = 1f;
+    float visualAlpha = 1f;
 
     public bool Interactable { get; set; } = true;
 
@@ -23,7 +24,10 @@ public abstract class Control : Component
     public Vector4 NormalTint { get; set; } = Vector4.One;
     public Vector4 HoverTint { get; set; } = new(1.08f, 1.08f, 1.1f, 1f);
     public Vector4 PressedTint { get; set; } = new(0.78f, 0.78f, 0.82f, 1f);
-    public Vector4 DisabledTint { get; set; } = new(0.55f, 0.55f, 0.6f, 0.55f);
+    public Vector4 DisabledTint { get; set; } = new(0.7f, 0.7f, 0.75f, 1f);
+
+    /// <summary>The drawn alpha of the whole control (its label and icon too) while disabled.</summary>
+    public float DisabledAlpha { get; set; } = 0.45f;
 
     /// <summary>The drawn scale while pressed (1 = no shrink).</summary>
     public float PressedScale { get; set; } = 0.95f;
@@ -72,6 +76,9 @@ public abstract class Control : Component
     /// <summary>The drawing scale of the control's object (below 1 while pressed).</summary>
     public float VisualScale => visualScale;
 
+    /// <summary>The drawing alpha of the control's object and everything below it (below 1 while disabled).</summary>
+    public float VisualAlpha => visualAlpha;
+
     /// <summary>Controls that stay pressed while dragged off them (a slider's handle).</summary>
     protected virtual bool HoldsOffControl => false;
 
@@ -95,9 +102,11 @@ public abstract class Control : Component
             _ => NormalTint,
         };
         var targetScale = state == ControlState.Pressed ? PressedScale : 1f;
+        var targetAlpha = state == ControlState.Disabled ? DisabledAlpha : 1f;
         var step = TransitionSeconds <= 0 ? 1f : Math.Min(1f, Time.DeltaTime / TransitionSeconds);
         tint += (targetTint - tint) * step;
         visualScale += (targetScale - visualScale) * step;
+        visualAlpha += (targetAlpha - visualAlpha) * step;
         if (Target is { } g) g.Tint = tint;
         UpdateControl();
     }
@@ -110,6 +119,7 @@ public abstract class Control : Component
     {
         tint = Interactable ? NormalTint : DisabledTint;
         visualScale = 1f;
+        visualAlpha = Interactable ? 1f : DisabledAlpha;
         if (Owner is not null && Target is { } g) g.Tint = tint;
     }
 

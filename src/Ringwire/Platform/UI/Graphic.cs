@@ -16,6 +16,9 @@ public abstract class Graphic : Component, IAlphaTarget
     /// <summary>Whether presses stop at this graphic (and go to the control it belongs to).</summary>
     public bool RaycastTarget { get; set; } = true;
 
+    /// <summary>Widens the area that catches presses on every side, in reference pixels (a thin slider track).</summary>
+    public float RaycastPadding { get; set; }
+
     public float Alpha
     {
         get => Color.W;

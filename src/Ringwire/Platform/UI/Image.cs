@@ -35,6 +35,9 @@ public sealed class Image : Graphic
 
     public Vector4 OutlineColor { get; set; } = Vector4.One;
 
+    /// <summary>How far the shape's own edge fades out, in reference pixels (0 = crisp; large values make glows).</summary>
+    public float Softness { get; set; }
+
     /// <summary>A soft copy of the shape drawn behind it (alpha 0 = none): drop shadows and glows.</summary>
     public Vector4 ShadowColor { get; set; } = Vector4.Zero;
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Ringwire.Platform.UI;
 
 /// <summary>
@@ -11,10 +13,14 @@ public sealed class InputField : Control
     const float BlinkSeconds = 0.53f;
     string text = "";
     double focusTime;
+    Vector4? restingOutline;
 
     public Label? TextLabel { get; set; }
 
     public Label? Placeholder { get; set; }
+
+    /// <summary>While focused, the outline of the field's image takes this colour (null keeps it).</summary>
+    public Vector4? FocusOutlineColor { get; set; }
 
     /// <summary>The most characters the text may hold (0 = no limit).</summary>
     public int CharacterLimit { get; set; }
@@ -61,6 +67,18 @@ public sealed class InputField : Control
     {
         focusTime = Time.UnscaledTimeSinceLaunch;
         if (!focused && TextLabel is { } label) label.ShowCaret = false;
+        if (FocusOutlineColor is { } focusColor && (TargetGraphic ?? GetComponent<Graphic>()) is Image image)
+        {
+            if (focused)
+            {
+                restingOutline = image.OutlineColor;
+                image.OutlineColor = focusColor;
+            }
+            else if (restingOutline is { } resting)
+            {
+                image.OutlineColor = resting;
+            }
+        }
     }
 
     protected internal override bool OnCharacter(char c)

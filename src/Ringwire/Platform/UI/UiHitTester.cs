@@ -35,8 +35,11 @@ public sealed class UiHitTester : IUiVisitor
         var components = o.components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Graphic { Enabled: true, RaycastTarget: true }) continue;
-            if (!UiLayout.Contains(node.Rect, node.Matrix, point)) break;
+            if (components[i] is not Graphic { Enabled: true, RaycastTarget: true } graphic) continue;
+            var r = node.Rect;
+            var pad = graphic.RaycastPadding;
+            if (pad != 0) r = new UiRect(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
+            if (!UiLayout.Contains(r, node.Matrix, point)) continue;
             HitObject = o;
             HitControl = node.Control;
             Target = node.Control is { Interactable: true } c && node.Interactable ? c : null;

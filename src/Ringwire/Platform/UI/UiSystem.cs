@@ -58,7 +58,7 @@ public sealed class UiSystem
     {
         walker.Collect(engine);
         hits.Begin(referencePoint);
-        walker.Walk(hits, drawingScale: false);
+        walker.Walk(hits, forDrawing: false);
         return hits.Target;
     }
 
@@ -84,7 +84,7 @@ public sealed class UiSystem
 
         walker.Collect(engine);
         hits.Begin(position);
-        if (Pointer.InView) walker.Walk(hits, drawingScale: false);
+        if (Pointer.InView) walker.Walk(hits, forDrawing: false);
         HitObject = hits.HitObject;
         var target = Usable(hits.Target) ? hits.Target : null;
 

@@ -49,42 +49,42 @@ public sealed class UiWalker
     }
 
     /// <summary>
-    /// Walks the collected canvases. <paramref name="drawingScale"/> applies the pressed controls' shrink
-    /// (drawing only; hit testing uses the steady rectangles).
+    /// Walks the collected canvases. <paramref name="forDrawing"/> applies the controls' drawing-only looks
+    /// (a pressed control's shrink, a disabled one's fade); hit testing uses the steady rectangles.
     /// </summary>
-    public void Walk(IUiVisitor visitor, bool drawingScale)
+    public void Walk(IUiVisitor visitor, bool forDrawing)
     {
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
             if (!canvas.Owner.ActiveInHierarchy || !canvas.Owner.Exists) continue;
-            WalkCanvas(canvas, visitor, drawingScale);
+            WalkCanvas(canvas, visitor, forDrawing);
         }
     }
 
-    static void WalkCanvas(Canvas canvas, IUiVisitor visitor, bool drawingScale)
+    static void WalkCanvas(Canvas canvas, IUiVisitor visitor, bool forDrawing)
     {
         var o = canvas.Owner;
         var group = o.GetComponent<CanvasGroup>();
         var control = FindControl(o, null);
         var node = new UiNode(Canvas.ReferenceRect, Matrix3x2.Identity, group?.Alpha ?? 1f,
             group?.Interactable ?? true, group?.BlocksRaycasts ?? true, control, canvas);
-        if (visitor.Visit(o, node)) WalkChildren(o, node, visitor, drawingScale);
+        if (visitor.Visit(o, node)) WalkChildren(o, node, visitor, forDrawing);
     }
 
-    static void WalkChildren(SceneObject parent, in UiNode parentNode, IUiVisitor visitor, bool drawingScale)
+    static void WalkChildren(SceneObject parent, in UiNode parentNode, IUiVisitor visitor, bool forDrawing)
     {
         var children = parent.children;
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
             if (!child.ActiveInHierarchy || !child.Exists) continue;
-            var node = NodeFor(child, parentNode, drawingScale);
-            if (visitor.Visit(child, node)) WalkChildren(child, node, visitor, drawingScale);
+            var node = NodeFor(child, parentNode, forDrawing);
+            if (visitor.Visit(child, node)) WalkChildren(child, node, visitor, forDrawing);
         }
     }
 
-    static UiNode NodeFor(SceneObject o, in UiNode parent, bool drawingScale)
+    static UiNode NodeFor(SceneObject o, in UiNode parent, bool forDrawing)
     {
         var control = FindControl(o, parent.Control);
         UiRect rect;
@@ -96,13 +96,15 @@ public sealed class UiWalker
         }
         else
         {
-            var extra = drawingScale && control is not null && control.Owner == o ? control.VisualScale : 1f;
+            var extra = forDrawing && control is not null && control.Owner == o ? control.VisualScale : 1f;
             rect = UiLayout.Place(o, parent.Rect, parent.Matrix, extra, out matrix);
         }
+        var alpha = parent.Alpha;
+        if (forDrawing && control is not null && control.Owner == o) alpha *= control.VisualAlpha;
         var group = o.GetComponent<CanvasGroup>();
         if (group is null)
-            return new UiNode(rect, matrix, parent.Alpha, parent.Interactable, parent.BlocksRaycasts, control, parent.Canvas);
-        return new UiNode(rect, matrix, parent.Alpha * group.Alpha, parent.Interactable && group.Interactable,
+            return new UiNode(rect, matrix, alpha, parent.Interactable, parent.BlocksRaycasts, control, parent.Canvas);
+        return new UiNode(rect, matrix, alpha * group.Alpha, parent.Interactable && group.Interactable,
             parent.BlocksRaycasts && group.BlocksRaycasts, control, parent.Canvas);
     }
 
