@@ -98,7 +98,7 @@ public sealed class Animator : Component
         IsPlaying = true;
         Sample(clip, 0);
         Fire(clip, float.NegativeInfinity, 0);
-        if (CurrentClip == clip && IsPlaying && clip.Length <= 0) End(clip, 0);
+        if (CurrentClip == clip && IsPlaying && clip.Length <= 0) End(clip);
     }
 
     void Advance(float dt)
@@ -114,22 +114,26 @@ public sealed class Animator : Component
             Fire(clip, before, now);
             return;
         }
-        ClipTime = length;
-        Sample(clip, length);
-        Fire(clip, before, length);
-        if (CurrentClip == clip && IsPlaying) End(clip, now - length);
-    }
-
-    void End(AnimationClip clip, float overflow)
-    {
-        if (clip.Loop && clip.Length > 0)
+        if (clip.Loop && length > 0)
         {
-            var t = overflow % clip.Length;
+            // The rest of this round's events, then the new round from its start; the end and the start of
+            // a loop are the same moment, so only the new round's values are written.
+            Fire(clip, before, length);
+            if (CurrentClip != clip || !IsPlaying) return;
+            var t = (now - length) % length;
             ClipTime = t;
             Sample(clip, t);
             Fire(clip, float.NegativeInfinity, t);
             return;
         }
+        ClipTime = length;
+        Sample(clip, length);
+        Fire(clip, before, length);
+        if (CurrentClip == clip && IsPlaying) End(clip);
+    }
+
+    void End(AnimationClip clip)
+    {
         if (clip.Next is { } next && clips.TryGetValue(next, out var following))
         {
             Begin(following);

@@ -27,6 +27,7 @@ public sealed class ColorCurve
         if (time >= keys[^1].Time) return keys[^1].Color;
         var i = 1;
         while (keys[i].Time < time) i++;
+        if (keys[i].Time == time) return keys[i].Color;
         var k0 = keys[i - 1];
         var k1 = keys[i];
         var span = k1.Time - k0.Time;

@@ -103,12 +103,25 @@ public abstract class Control : Component
         };
         var targetScale = state == ControlState.Pressed ? PressedScale : 1f;
         var targetAlpha = state == ControlState.Disabled ? DisabledAlpha : 1f;
-        var step = TransitionSeconds <= 0 ? 1f : Math.Min(1f, Time.DeltaTime / TransitionSeconds);
-        tint += (targetTint - tint) * step;
-        visualScale += (targetScale - visualScale) * step;
-        visualAlpha += (targetAlpha - visualAlpha) * step;
+        // Eases 95% of the way in one transition time, then settles exactly.
+        var step = TransitionSeconds <= 0 ? 1f : 1f - MathF.Exp(-3f * Time.DeltaTime / TransitionSeconds);
+        tint = Approach(tint, targetTint, step);
+        visualScale = Approach(visualScale, targetScale, step);
+        visualAlpha = Approach(visualAlpha, targetAlpha, step);
         if (Target is { } g) g.Tint = tint;
         UpdateControl();
+    }
+
+    static float Approach(float from, float to, float step)
+    {
+        var next = from + (to - from) * step;
+        return MathF.Abs(to - next) < 0.002f ? to : next;
+    }
+
+    static Vector4 Approach(Vector4 from, Vector4 to, float step)
+    {
+        var next = from + (to - from) * step;
+        return Vector4.DistanceSquared(next, to) < 0.002f * 0.002f ? to : next;
     }
 
     /// <summary>Per-frame work of the control itself, after its look has been updated.</summary>

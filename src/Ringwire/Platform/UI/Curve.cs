@@ -40,6 +40,7 @@ public sealed class Curve
         if (time >= keys[^1].Time) return keys[^1].Value;
         var i = 1;
         while (keys[i].Time < time) i++;
+        if (keys[i].Time == time) return keys[i].Value;
         var k0 = keys[i - 1];
         var k1 = keys[i];
         var span = k1.Time - k0.Time;
