@@ -223,4 +223,20 @@ public class AnimatorTests
         Assert.True(animator.HasTrigger("Active"));
         Assert.Throws<ArgumentException>(() => animator.AddTrigger("Other", "Missing"));
     }
+
+    [Fact]
+    public void AClipFindsItsObjectsAgainWhenTheyHaveBeenRebuilt()
+    {
+        var f = Build();
+        f.Animator.SetTrigger("In");
+        f.Ui.Host.Step(2);
+        f.Ui.Engine.Destroy(f.Panel);
+        f.Ui.Host.Step();
+        var rebuilt = UiFixture.Box(f.Animator.Owner, "Panel", new Vector2(400, 300), new Vector2(700, 500));
+
+        f.Animator.SetTrigger("In");
+        f.Ui.Host.Step(3);
+
+        Assert.Equal(0f, rebuilt.Transform.LocalPosition.Y, 3); // -100 + 400 × 0.25
+    }
 }

@@ -12,9 +12,9 @@ public class InputFieldTests
         var ui = new UiFixture((e, canvas) =>
         {
             var box = UiFixture.Box(canvas, "Level", new Vector2(540, 960), new Vector2(240, 110));
-            var label = e.CreateObject("Text", box);
-            text = label.Add(new Label());
-            field = box.Add(new InputField { TextLabel = text, CharacterLimit = limit });
+            text = e.CreateObject("Text", box).Add(new Label());
+            var hint = e.CreateObject("Placeholder", box).Add(new Label { Text = "Level" });
+            field = box.Add(new InputField { TextLabel = text, Placeholder = hint, CharacterLimit = limit });
             UiFixture.Box(canvas, "Elsewhere", new Vector2(540, 300), new Vector2(200, 100));
         });
         return (ui, field!, text!);
@@ -104,5 +104,23 @@ public class InputFieldTests
 
         ui.Click("Elsewhere");
         Assert.False(label.ShowCaret);
+    }
+
+    [Fact]
+    public void ThePlaceholderShowsOnlyWhileTheFieldIsEmptyAndNotFocused()
+    {
+        var (ui, field, _) = Build();
+        var hint = ui.Object("Level/Placeholder").GetComponent<Label>()!;
+        Assert.Equal(1f, hint.Visibility);
+
+        ui.Click("Level");
+        Assert.Equal(0f, hint.Visibility);
+        ui.Click("Elsewhere");
+        Assert.Equal(1f, hint.Visibility);
+
+        field.Text = "8";
+        Assert.Equal(0f, hint.Visibility);
+        field.Text = "";
+        Assert.Equal(1f, hint.Visibility);
     }
 }

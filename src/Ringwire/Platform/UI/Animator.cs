@@ -93,6 +93,7 @@ public sealed class Animator : Component
 
     void Begin(AnimationClip clip)
     {
+        Rebind(clip);
         CurrentClip = clip;
         ClipTime = 0;
         IsPlaying = true;
@@ -211,6 +212,25 @@ public sealed class Animator : Component
     TrackBinding[] BindingsFor(AnimationClip clip)
     {
         if (bindings.TryGetValue(clip, out var found)) return found;
+        return Bind(clip);
+    }
+
+    // Looks the tracks' objects up again when one of them has been destroyed since (a rebuilt pop-up).
+    void Rebind(AnimationClip clip)
+    {
+        if (!bindings.TryGetValue(clip, out var found)) return;
+        foreach (var b in found)
+        {
+            if (b.Target is { Exists: false })
+            {
+                Bind(clip);
+                return;
+            }
+        }
+    }
+
+    TrackBinding[] Bind(AnimationClip clip)
+    {
         var tracks = clip.Tracks;
         var result = new TrackBinding[tracks.Count];
         for (var i = 0; i < tracks.Count; i++)

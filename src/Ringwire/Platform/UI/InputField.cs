@@ -6,7 +6,7 @@ namespace Ringwire.Platform.UI;
 /// A whole-number entry. A press gives it the focus; while focused it takes typed digits (anything else is
 /// refused), Backspace removes the last character and Enter submits and lets go of the focus. Its
 /// <see cref="Text"/> is what code reads. The text label shows the text with a blinking caret while focused;
-/// the placeholder shows while the text is empty.
+/// the placeholder shows while the text is empty and the field is not focused.
 /// </summary>
 public sealed class InputField : Control
 {
@@ -52,7 +52,8 @@ public sealed class InputField : Control
     void ShowText()
     {
         if (TextLabel is { } label) label.Text = text;
-        if (Placeholder is { } placeholder) placeholder.Visibility = text.Length == 0 ? 1 : 0;
+        // The placeholder steps aside while the field is focused, so the caret does not sit on it.
+        if (Placeholder is { } placeholder) placeholder.Visibility = text.Length == 0 && !IsFocused ? 1 : 0;
     }
 
     protected internal override void Awake() => ShowText();
@@ -67,6 +68,7 @@ public sealed class InputField : Control
     {
         focusTime = Time.UnscaledTimeSinceLaunch;
         if (!focused && TextLabel is { } label) label.ShowCaret = false;
+        ShowText();
         if (FocusOutlineColor is { } focusColor && (TargetGraphic ?? GetComponent<Graphic>()) is Image image)
         {
             if (focused)

@@ -88,7 +88,7 @@ public sealed class UiSystem
         HitObject = hits.HitObject;
         var target = Usable(hits.Target) ? hits.Target : null;
 
-        if (Held is not null && !Held.IsActiveAndEnabled) ReleaseHeld(position, click: false, target);
+        if (Held is not null && !(Held.IsActiveAndEnabled && Held.IsInteractableInHierarchy)) ReleaseHeld(position, click: false, target);
         if (Focused is not null && !(Focused.IsActiveAndEnabled && Focused.IsInteractableInHierarchy)) Focus(null);
         SetHovered(target);
 
