@@ -59,7 +59,7 @@ public static class UiKit
         {
             Color = Theme.BackdropTop,
             BottomTint = Divide(Theme.BackdropBottom, Theme.BackdropTop),
-            RaycastTarget = false,
+            CatchesPresses = false,
         });
     }
 
@@ -91,7 +91,7 @@ public static class UiKit
     public static Image Icon(SceneObject parent, string name, UiIcon icon, Vector2 anchor, Vector2 position, float size, Vector4 color)
     {
         var o = Place(parent, name, anchor, position, new Vector2(size));
-        return o.Add(new Image { Shape = ImageShape.Icon, Icon = icon, Color = color, RaycastTarget = false });
+        return o.Add(new Image { Shape = ImageShape.Icon, Icon = icon, Color = color, CatchesPresses = false });
     }
 
     /// <summary>A button with a caption (and a leading icon when given): background image, "Label", "Icon".</summary>
@@ -162,14 +162,14 @@ public static class UiKit
         var o = Place(parent, name, anchor, position, new Vector2(width, Theme.SliderHeight));
         var track = Rect(o, "Background", new Vector2(0, 0.5f), new Vector2(1, 0.5f), Center, Vector2.Zero,
             new Vector2(0, Theme.TrackHeight));
-        var background = track.Add(new Image
+        track.Add(new Image
         {
             Shape = ImageShape.RoundedRectangle,
             CornerRadius = Theme.TrackHeight / 2,
             Color = Theme.Well,
             OutlineWidth = 2,
             OutlineColor = Theme.PanelBorder,
-            RaycastPadding = (Theme.SliderHeight - Theme.TrackHeight) / 2,
+            PressPadding = (Theme.SliderHeight - Theme.TrackHeight) / 2,
         });
         var mask = Rect(o, "Mask", new Vector2(0, 0.5f), new Vector2(1, 0.5f), Center, Vector2.Zero,
             new Vector2(-6, Theme.TrackHeight - 6));
@@ -178,7 +178,7 @@ public static class UiKit
             Shape = ImageShape.RoundedRectangle,
             CornerRadius = Theme.TrackHeight / 2,
             Color = Theme.Rgb(0x070A18),
-            RaycastTarget = false,
+            CatchesPresses = false,
         });
         var fillObject = Rect(mask, "Fill", Vector2.Zero, new Vector2(0, 1), new Vector2(0, 0.5f), Vector2.Zero, Vector2.Zero);
         fillObject.Add(new Image
@@ -189,7 +189,7 @@ public static class UiKit
             BottomTint = new Vector4(0.72f, 0.62f, 1f, 1f),
             ShadowColor = Theme.PrimaryGlow,
             ShadowSoftness = 22,
-            RaycastTarget = false,
+            CatchesPresses = false,
         });
         var shine = Rect(fillObject, "Shine", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -2),
             new Vector2(-10, 4));
@@ -198,7 +198,7 @@ public static class UiKit
             Shape = ImageShape.RoundedRectangle,
             CornerRadius = 2,
             Color = new Vector4(0.66f, 0.8f, 1f, 1f),
-            RaycastTarget = false,
+            CatchesPresses = false,
         });
         var area = Fill(o, "Handle Area");
         var handleObject = Rect(area, "Handle", new Vector2(0, 0.5f), new Vector2(0, 0.5f), Center, Vector2.Zero,
@@ -213,7 +213,7 @@ public static class UiKit
             ShadowColor = Theme.Shadow,
             ShadowOffset = new Vector2(0, -6),
             ShadowSoftness = 22,
-            RaycastPadding = 8,
+            PressPadding = 8,
         });
         var slider = o.Add(new Slider
         {
@@ -224,8 +224,7 @@ public static class UiKit
         });
         slider.MinValue = min;
         slider.MaxValue = max;
-        slider.SetValueWithoutNotify(value);
-        _ = background;
+        slider.SetValueSilently(value);
         return slider;
     }
 
@@ -250,11 +249,11 @@ public static class UiKit
             BottomTint = new Vector4(0.72f, 0.66f, 0.95f, 1),
             ShadowColor = Theme.PrimaryGlow,
             ShadowSoftness = 24,
-            RaycastTarget = false,
+            CatchesPresses = false,
         });
         Icon(checkObject, "Check", UiIcon.Check, Center, Vector2.Zero, Theme.CheckBoxSize * 0.62f, Vector4.One);
         var toggle = o.Add(new Toggle { TargetGraphic = box, Checkmark = check, PressedScale = 0.9f });
-        toggle.SetIsOnWithoutNotify(on);
+        toggle.SetOnSilently(on);
         return toggle;
     }
 

@@ -101,12 +101,12 @@ public class PointerRoutingTests
         ui.Click(Middle);
         Assert.Empty(clicks);
 
-        ui.Object("Scrim").GetComponent<Image>()!.RaycastTarget = false;
+        ui.Object("Scrim").GetComponent<Image>()!.CatchesPresses = false;
         ui.Click(Middle);
         Assert.Equal(["Below"], clicks);
 
-        ui.Object("Scrim").GetComponent<Image>()!.RaycastTarget = true;
-        ui.Object("Scrim").Add(new CanvasGroup { BlocksRaycasts = false });
+        ui.Object("Scrim").GetComponent<Image>()!.CatchesPresses = true;
+        ui.Object("Scrim").Add(new CanvasGroup { BlocksPresses = false });
         ui.Click(Middle);
         Assert.Equal(["Below", "Below"], clicks);
     }

@@ -26,7 +26,7 @@ public class SliderTests
             });
             slider.MinValue = min;
             slider.MaxValue = max;
-            slider.SetValueWithoutNotify(value);
+            slider.SetValueSilently(value);
         });
         var changes = new List<float>();
         slider!.ValueChanged.Bind(changes.Add);
@@ -62,7 +62,7 @@ public class SliderTests
 
         slider.Value = 2f;
         slider.Value = 7f;
-        slider.SetValueWithoutNotify(1f);
+        slider.SetValueSilently(1f);
 
         Assert.Empty(changes);
         Assert.Equal(1f, slider.Value);

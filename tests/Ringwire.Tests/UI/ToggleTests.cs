@@ -13,9 +13,9 @@ public class ToggleTests
         {
             var box = UiFixture.Box(canvas, "Vibration", new Vector2(540, 960), new Vector2(80, 80));
             check = UiFixture.Box(box, "Checkmark", new Vector2(40, 40), new Vector2(60, 60)).GetComponent<Image>();
-            check!.RaycastTarget = false;
+            check!.CatchesPresses = false;
             toggle = box.Add(new Toggle { Checkmark = check });
-            toggle.SetIsOnWithoutNotify(on);
+            toggle.SetOnSilently(on);
         });
         var changes = new List<bool>();
         toggle!.ValueChanged.Bind(changes.Add);
@@ -43,7 +43,7 @@ public class ToggleTests
         toggle.IsOn = false;
         toggle.IsOn = true;
         toggle.IsOn = true;
-        toggle.SetIsOnWithoutNotify(false);
+        toggle.SetOnSilently(false);
 
         Assert.Equal([true], changes);
         Assert.False(toggle.IsOn);

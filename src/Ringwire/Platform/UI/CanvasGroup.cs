@@ -5,7 +5,7 @@ namespace Ringwire.Platform.UI;
 
 /// <summary>
 /// Fades and gates a subtree: its alpha multiplies the alpha of every graphic below it (nested groups
-/// multiply). When not interactable, the controls below it ignore presses; when it does not block raycasts,
+/// multiply). When not interactable, the controls below it ignore presses; when it does not block presses,
 /// presses pass through its graphics to whatever lies below.
 /// </summary>
 public sealed class CanvasGroup : Component, IAlphaTarget
@@ -20,5 +20,5 @@ public sealed class CanvasGroup : Component, IAlphaTarget
 
     public bool Interactable { get; set; } = true;
 
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksPresses { get; set; } = true;
 }

@@ -12,5 +12,5 @@ public enum FillMethod
     Vertical = 2,
 
     /// <summary>A sweep about the centre, from the origin edge, clockwise unless asked otherwise.</summary>
-    Radial360 = 3,
+    Radial = 3,
 }

@@ -6,18 +6,18 @@ namespace Ringwire.Platform.UI;
 
 /// <summary>
 /// Something drawn in a canvas: a colour (RGBA 0..1) whose alpha tweens can animate, multiplied when drawn
-/// by the alpha of every canvas group above it. A raycast target catches presses for the nearest control at
-/// or above its object and blocks whatever lies below it.
+/// by the alpha of every canvas group above it. A graphic that catches presses takes them for the nearest
+/// control at or above its object, and blocks whatever lies below it.
 /// </summary>
 public abstract class Graphic : Component, IAlphaTarget
 {
     public Vector4 Color { get; set; } = Vector4.One;
 
     /// <summary>Whether presses stop at this graphic (and go to the control it belongs to).</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool CatchesPresses { get; set; } = true;
 
     /// <summary>Widens the area that catches presses on every side, in reference pixels (a thin slider track).</summary>
-    public float RaycastPadding { get; set; }
+    public float PressPadding { get; set; }
 
     public float Alpha
     {

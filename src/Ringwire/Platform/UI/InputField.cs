@@ -37,7 +37,7 @@ public sealed class InputField : Control
         set => Set(value, notify: true);
     }
 
-    public void SetTextWithoutNotify(string value) => Set(value, notify: false);
+    public void SetTextSilently(string value) => Set(value, notify: false);
 
     void Set(string value, bool notify)
     {

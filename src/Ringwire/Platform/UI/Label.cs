@@ -18,7 +18,7 @@ public sealed class Label : Graphic
     public Label()
     {
         // Text seldom should swallow presses meant for the control or panel under it.
-        RaycastTarget = false;
+        CatchesPresses = false;
     }
 
     public string Text

@@ -76,7 +76,7 @@ public sealed class Slider : Control
     }
 
     /// <summary>Sets the value (clamped) without running the value-changed actions.</summary>
-    public void SetValueWithoutNotify(float newValue) => Set(newValue, notify: false);
+    public void SetValueSilently(float newValue) => Set(newValue, notify: false);
 
     protected override bool HoldsOffControl => true;
 

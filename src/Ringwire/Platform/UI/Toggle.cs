@@ -23,7 +23,7 @@ public sealed class Toggle : Control
         set => Set(value, notify: true);
     }
 
-    public void SetIsOnWithoutNotify(bool on) => Set(on, notify: false);
+    public void SetOnSilently(bool on) => Set(on, notify: false);
 
     void Set(bool on, bool notify)
     {

@@ -4,15 +4,15 @@ using Ringwire.Platform.Scene;
 namespace Ringwire.Platform.UI;
 
 /// <summary>
-/// Finds what is under a point: the last raycast-target graphic in draw order whose rectangle holds the
-/// point (the topmost), and the control it belongs to. Subtrees whose canvas groups let presses through are
+/// Finds what is under a point: the last graphic in draw order that catches presses and whose rectangle holds
+/// the point (the topmost), and the control it belongs to. Subtrees whose canvas groups let presses through are
 /// skipped.
 /// </summary>
 public sealed class UiHitTester : IUiVisitor
 {
     Vector2 point;
 
-    /// <summary>The topmost raycast target's object, or null.</summary>
+    /// <summary>The object of the topmost graphic that catches presses, or null.</summary>
     public SceneObject? HitObject { get; private set; }
 
     /// <summary>The control of the topmost target, whether or not it can act.</summary>
@@ -31,13 +31,13 @@ public sealed class UiHitTester : IUiVisitor
 
     public bool Visit(SceneObject o, in UiNode node)
     {
-        if (!node.BlocksRaycasts) return false;
+        if (!node.BlocksPresses) return false;
         var components = o.components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Graphic { Enabled: true, RaycastTarget: true } graphic) continue;
+            if (components[i] is not Graphic { Enabled: true, CatchesPresses: true } graphic) continue;
             var r = node.Rect;
-            var pad = graphic.RaycastPadding;
+            var pad = graphic.PressPadding;
             if (pad != 0) r = new UiRect(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
             if (!UiLayout.Contains(r, node.Matrix, point)) continue;
             HitObject = o;

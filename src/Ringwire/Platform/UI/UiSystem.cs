@@ -5,8 +5,8 @@ namespace Ringwire.Platform.UI;
 
 /// <summary>
 /// The UI pass, run once per frame after the input snapshot and before the frame hooks. It reads the pointer
-/// and keys from its source, finds the topmost raycast target under the pointer and routes: a press goes to
-/// the control of that target if it can act (an inactive parent hides its children, a canvas group can make
+/// and keys from its source, finds the topmost graphic under the pointer that catches presses, and routes: a
+/// press goes to the control of that graphic if it can act (an inactive parent hides its children, a canvas group can make
 /// them inert or let presses through); a click is a press and a release on the same control; drags go to the
 /// pressed control wherever the pointer is; keys go to the focused control, then to the hovered one;
 /// characters to the focused one. A press on nothing, or on something that is no control, clears the focus.
@@ -37,7 +37,7 @@ public sealed class UiSystem
     /// <summary>The control that receives keys and characters (the last one pressed).</summary>
     public Control? Focused { get; private set; }
 
-    /// <summary>The topmost raycast target's object under the pointer this frame, or null.</summary>
+    /// <summary>The object of the topmost graphic under the pointer that catches presses, this frame; or null.</summary>
     public SceneObject? HitObject { get; private set; }
 
     /// <summary>Times the UI pass itself failed (each is logged; a failing action is logged by its event).</summary>

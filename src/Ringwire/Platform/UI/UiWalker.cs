@@ -68,7 +68,7 @@ public sealed class UiWalker
         var group = o.GetComponent<CanvasGroup>();
         var control = FindControl(o, null);
         var node = new UiNode(Canvas.ReferenceRect, Matrix3x2.Identity, group?.Alpha ?? 1f,
-            group?.Interactable ?? true, group?.BlocksRaycasts ?? true, control, canvas);
+            group?.Interactable ?? true, group?.BlocksPresses ?? true, control, canvas);
         if (visitor.Visit(o, node)) WalkChildren(o, node, visitor, forDrawing);
     }
 
@@ -103,9 +103,9 @@ public sealed class UiWalker
         if (forDrawing && control is not null && control.Owner == o) alpha *= control.VisualAlpha;
         var group = o.GetComponent<CanvasGroup>();
         if (group is null)
-            return new UiNode(rect, matrix, alpha, parent.Interactable, parent.BlocksRaycasts, control, parent.Canvas);
+            return new UiNode(rect, matrix, alpha, parent.Interactable, parent.BlocksPresses, control, parent.Canvas);
         return new UiNode(rect, matrix, alpha * group.Alpha, parent.Interactable && group.Interactable,
-            parent.BlocksRaycasts && group.BlocksRaycasts, control, parent.Canvas);
+            parent.BlocksPresses && group.BlocksPresses, control, parent.Canvas);
     }
 
     static Control? FindControl(SceneObject o, Control? inherited)

@@ -36,7 +36,7 @@ public static class UiGallery
             Shape = ImageShape.Circle,
             Color = color with { W = 0.16f },
             Softness = size * 0.8f,
-            RaycastTarget = false,
+            CatchesPresses = false,
         });
     }
 
@@ -61,7 +61,7 @@ public static class UiGallery
             OutlineColor = Theme.PanelBorder,
             ShadowColor = Theme.PrimaryGlow,
             ShadowSoftness = 40,
-            RaycastTarget = false,
+            CatchesPresses = false,
         });
         var title = UiKit.TextAt(canvas, "Title", "Ringwire", UiKit.TopLeft, new Vector2(236 + 350, -86), new Vector2(700, 100),
             Theme.TitleSize, Theme.TextPrimary, Theme.FontBold, TextAlign.Left);
@@ -77,7 +77,7 @@ public static class UiGallery
             Color = Theme.Well with { W = 0.9f },
             OutlineWidth = 2,
             OutlineColor = Theme.PanelBorder,
-            RaycastTarget = false,
+            CatchesPresses = false,
         });
         demo.statusText = UiKit.Text(UiKit.Fill(status, "Text"), "Press, drag, type: the result shows here", 30,
             Theme.TextSecondary);
@@ -145,7 +145,7 @@ public static class UiGallery
                 Color = Theme.Well,
                 OutlineWidth = 2,
                 OutlineColor = Theme.PanelBorder,
-                RaycastTarget = false,
+                CatchesPresses = false,
             });
             UiKit.Fill(slot, "Fill", 6, 6, 6, 6).Add(new Image
             {
@@ -155,14 +155,14 @@ public static class UiGallery
                 BottomTint = new Vector4(0.78f, 0.78f, 0.78f, 1),
                 FillMethod = FillMethod.Horizontal,
                 FillAmount = fills[i],
-                RaycastTarget = false,
+                CatchesPresses = false,
             });
         }
         UiKit.TextAt(card, "Caption", "3 of 5 cells \u00b7 horizontal and radial fill", UiKit.Top, new Vector2(-96, -186),
             new Vector2(640, 36), 28, Theme.TextSecondary);
 
         var timer = UiKit.Place(card, "Timer", UiKit.Top, new Vector2(372, -118), new Vector2(150));
-        timer.Add(new Image { Shape = ImageShape.Ring, Thickness = 14, Color = Theme.Well, RaycastTarget = false });
+        timer.Add(new Image { Shape = ImageShape.Ring, Thickness = 14, Color = Theme.Well, CatchesPresses = false });
         demo.radialFill = UiKit.Fill(timer, "Sweep").Add(new Image
         {
             Shape = ImageShape.Ring,
@@ -170,9 +170,9 @@ public static class UiGallery
             Color = Theme.WireBlue,
             ShadowColor = Theme.PrimaryGlow,
             ShadowSoftness = 26,
-            FillMethod = FillMethod.Radial360,
+            FillMethod = FillMethod.Radial,
             FillOrigin = FillOrigin.Top,
-            RaycastTarget = false,
+            CatchesPresses = false,
         });
         demo.timerText = UiKit.Text(UiKit.Fill(timer, "Seconds"), "30", 52, Theme.TextPrimary, Theme.FontBold);
     }
@@ -229,7 +229,7 @@ public static class UiGallery
             OutlineColor = Theme.Accent with { W = 0.7f },
             ShadowColor = Theme.Accent with { W = 0.35f },
             ShadowSoftness = 36,
-            RaycastTarget = false,
+            CatchesPresses = false,
         });
         UiKit.Icon(fading, "Star", UiIcon.Star, UiKit.Left, new Vector2(58, 0), 56, Theme.Warning);
         var inner = UiKit.Place(fading, "Inner", UiKit.Left, new Vector2(100 + 140, 0), new Vector2(280, 80));
@@ -244,7 +244,7 @@ public static class UiGallery
             ShadowColor = Theme.Warning,
             ShadowSoftness = 60,
             ShadowSpread = 8,
-            RaycastTarget = false,
+            CatchesPresses = false,
         });
         glow.Alpha = 0;
         UiKit.Fill(badge, "Disc").Add(new Image
@@ -254,14 +254,13 @@ public static class UiGallery
             BottomTint = new Vector4(0.72f, 0.7f, 0.8f, 1),
             OutlineWidth = 4,
             OutlineColor = new Vector4(1, 1, 1, 0.35f),
-            RaycastTarget = false,
+            CatchesPresses = false,
         });
         UiKit.Icon(badge, "Trophy", UiIcon.Trophy, UiKit.Center, new Vector2(0, 2), 60, Vector4.One);
-        var caption = UiKit.TextAt(card, "Animator Caption", "Animator: SPACE", UiKit.TopRight, new Vector2(-44 - 130, -116),
+        UiKit.TextAt(card, "Animator Caption", "Animator: SPACE", UiKit.TopRight, new Vector2(-44 - 130, -116),
             new Vector2(260, 44), 32, Theme.TextPrimary, Theme.FontBold, TextAlign.Left);
         var eventText = UiKit.TextAt(card, "Event Caption", "waiting for an event", UiKit.TopRight,
             new Vector2(-44 - 130, -160), new Vector2(260, 40), 26, Theme.TextSecondary, Theme.FontRegular, TextAlign.Left);
-        _ = caption;
 
         var pop = new AnimationClip("Pop")
             .Scale("", new Curve(CurveMode.Smooth, (0f, 0.3f), (0.26f, 1.16f), (0.42f, 0.95f), (0.56f, 1f)))
