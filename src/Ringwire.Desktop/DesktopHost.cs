@@ -23,6 +23,7 @@ public sealed class DesktopHost : IDisposable
     readonly Engine engine;
     readonly WorldDrawer world;
     readonly List<IViewDrawer> drawers = new();
+    readonly UiDrawer uiDrawer = new();
     readonly List<PosixSignalRegistration> signals = new();
     volatile bool signalled;
     RenderTexture2D target;
@@ -35,6 +36,9 @@ public sealed class DesktopHost : IDisposable
         this.engine = engine;
         world = new WorldDrawer(engine.Resources.Root, engine.Log);
         drawers.Add(world);
+        // The UI draws over the world, so it stays the last drawer.
+        drawers.Add(uiDrawer);
+        engine.Ui.Source = new DesktopUiInput();
     }
 
     /// <summary>Fraction of the view's pixel size that the scene is rendered at (1 = full resolution).</summary>
@@ -178,6 +182,7 @@ public sealed class DesktopHost : IDisposable
         world.Dispose();
         engine.Audio.Dispose();
         if (targetWidth > 0) Raylib.UnloadRenderTexture(target);
+        uiDrawer.Dispose();
         Raylib.CloseWindow();
         windowOpen = false;
     }

@@ -11,6 +11,7 @@ public static class SceneCatalog
     {
         ["wire"] = WireShowcase.Build,
         ["render"] = RenderDemo.Build,
+        ["ui"] = UiGallery.Build,
     };
 
     public static IEnumerable<string> Demos => DemoScenes.Keys;

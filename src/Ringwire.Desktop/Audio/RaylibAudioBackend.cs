@@ -21,9 +21,29 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     /// <summary>The backend, or null when no device opens.</summary>
     public static IAudioBackend? TryOpen()
     {
+        // Probing for a device where there is none makes the sound libraries print pages of errors to the
+        // terminal; when Linux has neither a sound server nor a sound card, don't ask.
+        if (OperatingSystem.IsLinux() && !LinuxHasSound()) return null;
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
         return null;
+    }
+
+    static bool LinuxHasSound()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        if (!string.IsNullOrEmpty(runtime) &&
+            (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))))
+            return true;
+        try
+        {
+            return File.Exists("/proc/asound/cards") && !File.ReadAllText("/proc/asound/cards").Contains("no soundcards");
+        }
+        catch (IOException)
+        {
+            return false;
+        }
     }
 
     public bool IsSilent => false;

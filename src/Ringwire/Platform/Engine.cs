@@ -10,6 +10,7 @@ using Ringwire.Platform.Routines;
 using Ringwire.Platform.Scene;
 using Ringwire.Platform.Storage;
 using Ringwire.Platform.Tweens;
+using Ringwire.Platform.UI;
 
 namespace Ringwire.Platform;
 
@@ -17,9 +18,9 @@ namespace Ringwire.Platform;
 /// The scene runtime. Launch: the creation step of every component of every active object in scene
 /// order, then one resume to every component, then each component's start-up before its first frame.
 /// A frame: physics steps of 0.02 s as the accumulated game time allows (each: physics hooks, then the
-/// physics world), the input snapshot, frame hooks in scene order, timed routines, the tween service,
-/// deferred destruction. A frame's game time is its real length clamped to 1/3 s. A hook that throws is
-/// logged and the frame goes on.
+/// physics world), the input snapshot, the UI pass (presses, clicks, keys), frame hooks in scene order,
+/// timed routines, the tween service, deferred destruction. A frame's game time is its real length clamped
+/// to 1/3 s. A hook that throws is logged and the frame goes on.
 /// </summary>
 public sealed class Engine
 {
@@ -39,6 +40,7 @@ public sealed class Engine
     public Engine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
+        Ui = new UiSystem(this);
         DataDirectory = options.DataDirectory;
         Log = options.Log ?? new Log(DataDirectory is null ? null : Path.Combine(DataDirectory, "ringwire.log"));
         Time = new GameTime(options.Clock);
@@ -60,6 +62,10 @@ public sealed class Engine
     public TextResources Resources { get; }
     public RoutineScheduler Routines { get; }
     public TweenService Tweens { get; }
+
+    /// <summary>The UI's pointer, focus and press routing; its pass runs after the input snapshot, before Update.</summary>
+    public UiSystem Ui { get; }
+
     public PhysicsWorld Physics { get; }
     public InputState Input { get; }
     public DeviceServices Device { get; }
@@ -370,6 +376,7 @@ public sealed class Engine
         Time.DeltaTime = dt;
 
         Input.BeginFrame();
+        Ui.Process();
         RunPendingStarts();
         RunUpdates();
         Routines.Tick();

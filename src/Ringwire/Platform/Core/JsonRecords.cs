@@ -4,7 +4,8 @@ namespace Ringwire.Platform.Core;
 
 /// <summary>
 /// The record serializer: public fields to compact JSON in declaration order, enumerations as integers,
-/// and back. Keys absent from the text keep the record's own defaults; unknown keys are ignored.
+/// and back. Keys absent from the text keep the record's own defaults; unknown keys are ignored. Vectors
+/// are objects with the lower-case members "x", "y" (and "z").
 /// </summary>
 public static class JsonRecords
 {
@@ -15,6 +16,7 @@ public static class JsonRecords
         AllowTrailingCommas = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        Converters = { new Vector2JsonConverter(), new Vector3JsonConverter() },
     };
 
     public static string ToJson<T>(T record) => JsonSerializer.Serialize(record, Options);

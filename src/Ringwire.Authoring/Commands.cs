@@ -1,0 +1,104 @@
+using Ringwire.Authoring.Design;
+using Ringwire.Authoring.Sheet;
+using Ringwire.Authoring.Validation;
+using Ringwire.Levels;
+using Ringwire.Platform.Core;
+using Ringwire.Platform.Paths;
+
+namespace Ringwire.Authoring;
+
+/// <summary>The tool's three commands.</summary>
+public static class Commands
+{
+    /// <summary>Designs the 101 levels and writes them through the level file writer.</summary>
+    public static int Generate(string assetsFolder, TextWriter output)
+    {
+        var log = new Log();
+        log.LineWritten += (_, line) => output.WriteLine(line);
+        JsonFilesController.AssetsFolder = assetsFolder;
+        JsonFilesController.Log = log;
+        var reports = new List<LevelReport>();
+        for (var n = 1; n <= LevelPlanner.LevelCount; n++)
+        {
+            var plan = LevelPlanner.For(n);
+            var designed = LevelDesigner.Design(plan, reports);
+            if (designed is null)
+            {
+                output.WriteLine($"Level{n}: no {plan.Family.Name} design passed the rules");
+                return 1;
+            }
+            var (level, report) = designed.Value;
+            reports.Add(report);
+            var service = new PathService();
+            service.Install(level.PC);
+            if (!JsonFilesController.GenerateMasterJson(service, level.lines, level.LI, n.ToString(System.Globalization.CultureInfo.InvariantCulture)))
+                return 1;
+        }
+        return 0;
+    }
+
+    /// <summary>Tells why the designs of one level are turned down.</summary>
+    public static int Explain(string assetsFolder, int n, TextWriter output)
+    {
+        var problems = new Dictionary<int, string>();
+        var earlier = new List<LevelReport>();
+        var files = LevelFiles.ReadAll(assetsFolder, 0, problems);
+        for (var k = 1; k < n && k <= files.Count; k++) earlier.Add(LevelValidator.Check(k, files[k - 1]));
+        var counts = new Dictionary<string, int>();
+        LevelDesigner.Trace = reason =>
+        {
+            var key = reason.Length > 70 ? reason[..70] : reason;
+            counts[key] = counts.GetValueOrDefault(key) + 1;
+        };
+        var plan = LevelPlanner.For(n);
+        var designed = LevelDesigner.Design(plan, earlier);
+        LevelDesigner.Trace = null;
+        foreach (var (k, v) in counts) output.WriteLine($"{v,5}  {k}");
+        output.WriteLine(designed is null ? "none passed" : designed.Value.Report.Summary());
+        return designed is null ? 1 : 0;
+    }
+
+    /// <summary>Checks every level file; one line per level and "N passed, N failed". 0 only if all pass.</summary>
+    public static int Validate(string assetsFolder, TextWriter output)
+    {
+        var problems = new Dictionary<int, string>();
+        var levels = LevelFiles.ReadAll(assetsFolder, LevelPlanner.LevelCount, problems);
+        var reports = LevelValidator.CheckSet(levels);
+        int passed = 0, failed = 0;
+        foreach (var r in reports)
+        {
+            if (problems.TryGetValue(r.Number, out var problem))
+            {
+                r.Failures.Clear();
+                r.Fail(Rule.Unreadable, problem);
+            }
+            output.WriteLine(r.Summary());
+            if (r.Passed) passed++;
+            else failed++;
+        }
+        output.WriteLine($"{passed} passed, {failed} failed");
+        return failed == 0 ? 0 : 1;
+    }
+
+    /// <summary>Draws every level on one contact sheet.</summary>
+    public static int DrawSheet(string assetsFolder, string pngPath, TextWriter output)
+    {
+        var problems = new Dictionary<int, string>();
+        var levels = LevelFiles.ReadAll(assetsFolder, LevelPlanner.LevelCount, problems);
+        var reports = LevelValidator.CheckSet(levels);
+        var image = ContactSheet.Draw(reports);
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(pngPath));
+            if (dir is not null) Directory.CreateDirectory(dir);
+            File.WriteAllBytes(pngPath, PngEncoder.Encode(image));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            output.WriteLine($"cannot write {pngPath}: {e.Message}");
+            return 1;
+        }
+        output.WriteLine($"{pngPath}: {image.Width}x{image.Height}, {reports.Count} levels");
+        return 0;
+    }
+}

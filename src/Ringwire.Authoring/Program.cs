@@ -1,0 +1,35 @@
+using System.CommandLine;
+
+namespace Ringwire.Authoring;
+
+/// <summary>The level authoring tool: generate, validate and draw the levels of assets/Levels.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var assets = new Option<string?>("--assets") { Description = "the assets folder (default: the repository's)", Recursive = true };
+        var root = new RootCommand("Ringwire level authoring: design, check and draw the level files");
+        root.Options.Add(assets);
+
+        var generate = new Command("generate", "design the levels and write Level1..Level101 into assets/Levels");
+        generate.SetAction(r => Commands.Generate(Folder(r.GetValue(assets)), Console.Out));
+        var validate = new Command("validate", "check every level file against the level rules");
+        validate.SetAction(r => Commands.Validate(Folder(r.GetValue(assets)), Console.Out));
+        var sheet = new Command("sheet", "draw all levels on one PNG contact sheet");
+        var path = new Argument<string>("PATH") { Description = "the PNG file to write" };
+        sheet.Arguments.Add(path);
+        sheet.SetAction(r => Commands.DrawSheet(Folder(r.GetValue(assets)), r.GetValue(path)!, Console.Out));
+
+        var explain = new Command("explain", "tell why the designs of one level are turned down") { Hidden = true };
+        var number = new Argument<int>("N");
+        explain.Arguments.Add(number);
+        explain.SetAction(r => Commands.Explain(Folder(r.GetValue(assets)), r.GetValue(number), Console.Out));
+        root.Subcommands.Add(explain);
+        root.Subcommands.Add(generate);
+        root.Subcommands.Add(validate);
+        root.Subcommands.Add(sheet);
+        return root.Parse(args).Invoke();
+    }
+
+    static string Folder(string? given) => given is null ? LevelFiles.FindAssetsFolder() : Path.GetFullPath(given);
+}

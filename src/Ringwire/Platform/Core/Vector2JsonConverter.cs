@@ -1,0 +1,63 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Ringwire.Platform.Core;
+
+/// <summary>A 2-vector as the object {"x":…,"y":…}; absent members read as 0, unknown ones are skipped.</summary>
+public sealed class Vector2JsonConverter : JsonConverter<Vector2>
+{
+    public override Vector2 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        var v = Vector2.Zero;
+        VectorMembers.ReadObject(ref reader, (name, value) =>
+        {
+            if (name == "x") v.X = value;
+            else if (name == "y") v.Y = value;
+        });
+        return v;
+    }
+
+    public override void Write(Utf8JsonWriter writer, Vector2 value, JsonSerializerOptions options)
+    {
+        writer.WriteStartObject();
+        VectorMembers.WriteFloat(writer, "x", value.X);
+        VectorMembers.WriteFloat(writer, "y", value.Y);
+        writer.WriteEndObject();
+    }
+}
+
+/// <summary>Reading and writing the float members of the vector objects.</summary>
+static class VectorMembers
+{
+    public delegate void MemberRead(string name, float value);
+
+    public static void ReadObject(ref Utf8JsonReader reader, MemberRead member)
+    {
+        if (reader.TokenType != JsonTokenType.StartObject)
+            throw new JsonException("a vector is an object of float members");
+        while (reader.Read())
+        {
+            if (reader.TokenType == JsonTokenType.EndObject) return;
+            if (reader.TokenType != JsonTokenType.PropertyName) throw new JsonException("malformed vector object");
+            var name = reader.GetString() ?? "";
+            reader.Read();
+            if (reader.TokenType == JsonTokenType.Number) member(name, reader.GetSingle());
+            else if (reader.TokenType == JsonTokenType.String &&
+                     float.TryParse(reader.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var named) &&
+                     !float.IsFinite(named))
+                member(name, named);
+            else if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray) reader.Skip();
+            else if (name is "x" or "y" or "z") throw new JsonException($"vector member {name} is not a number");
+        }
+        throw new JsonException("unterminated vector object");
+    }
+
+    public static void WriteFloat(Utf8JsonWriter writer, string name, float value)
+    {
+        // Non-finite values go out as the named literals the record reader accepts.
+        if (float.IsFinite(value)) writer.WriteNumber(name, value);
+        else writer.WriteString(name, value.ToString(CultureInfo.InvariantCulture));
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+
+namespace Ringwire.Platform.UI;
+
+/// <summary>One frame of raw UI input, filled by an <see cref="IUiInputSource"/> (cleared before each read).</summary>
+public sealed class UiInputSample
+{
+    public const int KeyCount = 7;
+    public const int MaxStrokes = 32;
+
+    internal readonly bool[] keys = new bool[KeyCount];
+    internal readonly UiStroke[] strokes = new UiStroke[MaxStrokes];
+
+    /// <summary>The pointer in reference pixels (1080 × 1920, origin lower left, y up).</summary>
+    public Vector2 Position { get; set; }
+
+    /// <summary>Whether the pointer is over the view at all (not over the letterbox bars or outside the window).</summary>
+    public bool InView { get; set; }
+
+    /// <summary>The primary button is down.</summary>
+    public bool Held { get; set; }
+
+    /// <summary>The primary button went down this frame.</summary>
+    public bool Pressed { get; set; }
+
+    /// <summary>The primary button went up this frame.</summary>
+    public bool Released { get; set; }
+
+    public int StrokeCount { get; private set; }
+
+    /// <summary>A key went down (or repeated) this frame.</summary>
+    public void AddKey(UiKey key)
+    {
+        keys[(int)key] = true;
+        Add(UiStroke.ForKey(key));
+    }
+
+    /// <summary>A character was typed (control characters are ignored; beyond the frame's room, dropped).</summary>
+    public void AddCharacter(char c)
+    {
+        if (char.IsControl(c)) return;
+        Add(UiStroke.ForCharacter(c));
+    }
+
+    void Add(UiStroke stroke)
+    {
+        if (StrokeCount < MaxStrokes) strokes[StrokeCount++] = stroke;
+    }
+
+    public void Clear()
+    {
+        Position = default;
+        InView = false;
+        Held = Pressed = Released = false;
+        Array.Clear(keys);
+        StrokeCount = 0;
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Ringwire.Platform.Scene;
+
+namespace Ringwire.Platform.UI;
+
+/// <summary>
+/// The UI pass, run once per frame after the input snapshot and before the frame hooks. It reads the pointer
+/// and keys from its source, finds the topmost graphic under the pointer that catches presses, and routes: a
+/// press goes to the control of that graphic if it can act (an inactive parent hides its children, a canvas group can make
+/// them inert or let presses through); a click is a press and a release on the same control; drags go to the
+/// pressed control wherever the pointer is; keys go to the focused control, then to the hovered one;
+/// characters to the focused one. A press on nothing, or on something that is no control, clears the focus.
+/// </summary>
+public sealed class UiSystem
+{
+    readonly Engine engine;
+    readonly UiInputSample sample = new();
+    readonly UiWalker walker = new();
+    readonly UiHitTester hits = new();
+
+    internal UiSystem(Engine engine)
+    {
+        this.engine = engine;
+    }
+
+    /// <summary>Where the pointer and keys come from; without one nothing is pressed.</summary>
+    public IUiInputSource? Source { get; set; }
+
+    public UiPointer Pointer { get; } = new();
+
+    /// <summary>The control under the pointer that would take a press this frame.</summary>
+    public Control? Hovered { get; private set; }
+
+    /// <summary>The control the pointer went down on, until it is released.</summary>
+    public Control? Held { get; private set; }
+
+    /// <summary>The control that receives keys and characters (the last one pressed).</summary>
+    public Control? Focused { get; private set; }
+
+    /// <summary>The object of the topmost graphic under the pointer that catches presses, this frame; or null.</summary>
+    public SceneObject? HitObject { get; private set; }
+
+    /// <summary>Times the UI pass itself failed (each is logged; a failing action is logged by its event).</summary>
+    public int Failures { get; private set; }
+
+    /// <summary>Gives the keyboard focus to <paramref name="control"/> (null: to nothing).</summary>
+    public void Focus(Control? control)
+    {
+        if (Focused == control) return;
+        var old = Focused;
+        Focused = control;
+        old?.OnFocusChanged(false);
+        control?.OnFocusChanged(true);
+    }
+
+    /// <summary>The control that a press at <paramref name="referencePoint"/> would reach now, or null.</summary>
+    public Control? ControlAt(Vector2 referencePoint)
+    {
+        walker.Collect(engine);
+        hits.Begin(referencePoint);
+        walker.Walk(hits, forDrawing: false);
+        return hits.Target;
+    }
+
+    internal void Process()
+    {
+        try
+        {
+            Route();
+        }
+        catch (Exception e)
+        {
+            Failures++;
+            engine.Log.Error($"The UI pass failed: {e}");
+        }
+    }
+
+    void Route()
+    {
+        sample.Clear();
+        Source?.Read(sample);
+        Pointer.Apply(sample);
+        var position = Pointer.Position;
+
+        walker.Collect(engine);
+        hits.Begin(position);
+        if (Pointer.InView) walker.Walk(hits, forDrawing: false);
+        HitObject = hits.HitObject;
+        var target = Usable(hits.Target) ? hits.Target : null;
+
+        if (Held is not null && !(Held.IsActiveAndEnabled && Held.IsInteractableInHierarchy)) ReleaseHeld(position, click: false, target);
+        if (Focused is not null && !(Focused.IsActiveAndEnabled && Focused.IsInteractableInHierarchy)) Focus(null);
+        SetHovered(target);
+
+        if (Pointer.Pressed)
+        {
+            if (Held is not null) ReleaseHeld(position, click: false, target);
+            Focus(target is { TakesFocus: true } ? target : null);
+            if (target is not null)
+            {
+                Held = target;
+                target.IsHeld = true;
+                target.OnPointerDown(position);
+            }
+        }
+        else if (Held is not null && Pointer.Held && Pointer.Delta != Vector2.Zero)
+        {
+            Held.OnPointerDrag(position);
+        }
+
+        if (Held is not null && (Pointer.Released || !Pointer.Held))
+            ReleaseHeld(position, click: Pointer.Released, target);
+
+        for (var i = 0; i < Pointer.StrokeCount; i++)
+        {
+            var stroke = Pointer.Stroke(i);
+            if (stroke.IsKey)
+            {
+                var used = Focused is not null && Focused.OnKey(stroke.Key);
+                if (!used && Hovered is not null && Hovered != Focused) Hovered.OnKey(stroke.Key);
+            }
+            else
+            {
+                Focused?.OnCharacter(stroke.Character);
+            }
+        }
+    }
+
+    static bool Usable(Control? c) => c is not null && c.IsActiveAndEnabled;
+
+    void SetHovered(Control? target)
+    {
+        if (Hovered == target) return;
+        if (Hovered is not null) Hovered.IsHovered = false;
+        Hovered = target;
+        if (target is not null) target.IsHovered = true;
+    }
+
+    void ReleaseHeld(Vector2 position, bool click, Control? target)
+    {
+        var c = Held!;
+        Held = null;
+        c.IsHeld = false;
+        c.OnPointerUp(position);
+        if (click && target == c && Usable(c) && c.IsInteractableInHierarchy) c.OnClick();
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Ringwire.Levels;
+using Ringwire.Platform.Core;
+using Ringwire.Platform.Hosting;
+using Ringwire.Platform.Paths;
+
+namespace Ringwire.Tests.Levels;
+
+[Collection(StaticLevelState.Name)]
+public sealed class PathControllerTests : IDisposable
+{
+    readonly string assets = Path.Combine(Path.GetTempPath(), "ringwire-paths-" + Guid.NewGuid().ToString("N"));
+
+    public PathControllerTests()
+    {
+        Directory.CreateDirectory(Path.Combine(assets, "Levels"));
+        WriteLevel(1, new Vector3(0, 6, 0));
+        WriteLevel(2, new Vector3(2, 1, 0));
+        File.WriteAllText(Path.Combine(assets, "Levels", "Level7.json"), "{\"PC\":[1,2");
+    }
+
+    public void Dispose() => Directory.Delete(assets, recursive: true);
+
+    void WriteLevel(int n, Vector3 end)
+    {
+        var start = new Vector3(0, -5, 0);
+        var level = new Level();
+        level.PC.BezierPath.Points = [start, Vector3.Lerp(start, end, 1 / 3f), Vector3.Lerp(start, end, 2 / 3f), end];
+        File.WriteAllText(Path.Combine(assets, "Levels", $"Level{n}.json"), JsonRecords.ToJson(level));
+    }
+
+    (HeadlessHost, CurrentLevelHelper, PathController, PathService) Scene()
+    {
+        CurrentLevelHelper? helper = null;
+        PathController? loader = null;
+        PathService? service = null;
+        var host = new HeadlessHost(e =>
+        {
+            helper = e.CreateObject("LevelHelper").AddComponent<CurrentLevelHelper>();
+            var generator = e.CreateObject("PathGenerator");
+            service = generator.AddComponent<PathService>();
+            loader = generator.AddComponent<PathController>();
+        }, assetsRoot: assets);
+        host.Step();
+        return (host, helper!, loader!, service!);
+    }
+
+    [Fact]
+    public void LoadingInstallsThePathOfTheCurrentLevel()
+    {
+        var (_, helper, loader, service) = Scene();
+        Assert.True(loader.LoadJson());
+        Assert.Equal(11f, service.Length, 3);
+        Assert.Equal(new Vector3(0, 6, 0), service.GetPointAtDistance(100));
+
+        helper.num = 2;
+        Assert.True(loader.LoadJson());
+        Assert.Equal(new Vector3(2, 1, 0), service.GetPointAtDistance(100));
+    }
+
+    [Theory]
+    [InlineData(3)]   // past the last level file
+    [InlineData(7)]   // a file that is not a level
+    public void ALevelThatCannotBeLoadedReturnsFalseAndKeepsThePreviousPath(int number)
+    {
+        var (host, helper, loader, service) = Scene();
+        Assert.True(loader.LoadJson());
+        var before = service.Record;
+
+        helper.num = number;
+        Assert.False(loader.LoadJson());
+        Assert.Same(before, service.Record);
+        Assert.Equal(11f, service.Length, 3);
+        Assert.Equal(number == 7, host.Engine.Log.Contains("Levels/Level7 is not a level"));
+    }
+}

@@ -1,0 +1,188 @@
+using System.Numerics;
+using Ringwire.Platform.Paths;
+
+namespace Ringwire.Tests.Paths;
+
+public class VertexPathTests
+{
+    // A quarter circle of radius 2 as one cubic, and an S-shaped cubic with varying curvature.
+    static readonly Vector3[] Quarter = Arc(2);
+    static readonly Vector3[] Wavy = [new(0, 0, 0), new(3, 1, 0), new(-1, 3, 0), new(2, 4, 0)];
+
+    static Vector3[] Arc(float r)
+    {
+        var k = 4f / 3f * MathF.Tan(MathF.PI / 8) * r;
+        return [new(r, 0, 0), new(r, k, 0), new(k, r, 0), new(0, r, 0)];
+    }
+
+    static BezierPathRecord Bezier(params Vector3[] points) => new() { Points = [.. points], Space = PathSpace.Xy };
+
+    static Vector3 Curve(Vector3[] p, float t) => CubicBezier.Point(p[0], p[1], p[2], p[3], t);
+
+    /// <summary>Arc length by fine Gauss-Legendre quadrature of the derivative.</summary>
+    static double AnalyticLength(Vector3[] p)
+    {
+        double[] x = [-0.906179845938664, -0.538469310105683, 0, 0.538469310105683, 0.906179845938664];
+        double[] w = [0.236926885056189, 0.478628670499366, 0.568888888888889, 0.478628670499366, 0.236926885056189];
+        double sum = 0;
+        const int pieces = 200;
+        for (var i = 0; i < pieces; i++)
+            for (var k = 0; k < 5; k++)
+            {
+                var t = (i + (x[k] + 1) / 2) / pieces;
+                sum += w[k] / 2 / pieces * CubicBezier.Derivative(p[0], p[1], p[2], p[3], (float)t).Length();
+            }
+        return sum;
+    }
+
+    /// <summary>For each chord, the largest angle to the curve's direction over the part of the curve it spans.</summary>
+    static float WorstChordAngle(Vector3[] p, VertexPath path)
+    {
+        const int steps = 40000;
+        var previous = 0;
+        float worst = 0;
+        for (var v = 1; v < path.Count; v++)
+        {
+            // The vertices lie on the curve in order: find each one's parameter, walking forward.
+            var at = previous;
+            var best = float.MaxValue;
+            for (var i = previous; i <= steps; i++)
+            {
+                var d = Vector3.DistanceSquared(Curve(p, i / (float)steps), path.GetPoint(v));
+                if (d < best) { best = d; at = i; }
+                else if (d > best + 1e-3f) break;
+            }
+            var chord = Vector3.Normalize(path.GetPoint(v) - path.GetPoint(v - 1));
+            for (var i = previous; i <= at; i++)
+            {
+                var t = i / (float)steps;
+                var tangent = Vector3.Normalize(CubicBezier.Derivative(p[0], p[1], p[2], p[3], t));
+                worst = MathF.Max(worst, MathF.Acos(Math.Clamp(Vector3.Dot(chord, tangent), -1, 1)) * 180 / MathF.PI);
+            }
+            previous = at;
+        }
+        return worst;
+    }
+
+    static float DistanceToCurve(Vector3[] p, Vector3 q)
+    {
+        var best = float.MaxValue;
+        for (var i = 0; i <= 20000; i++) best = MathF.Min(best, Vector3.Distance(Curve(p, i / 20000f), q));
+        return best;
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(2f)]
+    [InlineData(8f)]
+    public void TheVertexPathFollowsTheCurveWithinTheAngleError(float angle)
+    {
+        foreach (var curve in new[] { Quarter, Wavy })
+        {
+            var path = VertexPath.From(Bezier(curve), angle, 0.0001f);
+
+            for (var i = 0; i < path.Count; i++) Assert.True(DistanceToCurve(curve, path.GetPoint(i)) < 1e-3f);
+            Assert.Equal(curve[0], path.GetPoint(0));
+            Assert.Equal(curve[3], path.GetPoint(path.Count - 1));
+            Assert.InRange(WorstChordAngle(curve, path), 0, angle + 0.25f);
+        }
+        // A smaller error takes proportionally more vertices on the circle.
+        var fine = VertexPath.From(Bezier(Quarter), angle / 2, 0.0001f).Count - 1;
+        var coarse = VertexPath.From(Bezier(Quarter), angle, 0.0001f).Count - 1;
+        Assert.InRange(fine / (float)coarse, 1.6f, 2.4f);
+    }
+
+    [Theory]
+    [InlineData(0.05f)]
+    [InlineData(0.2f)]
+    [InlineData(0.6f)]
+    public void NoTwoVerticesAreCloserThanTheMinimumSpacing(float spacing)
+    {
+        foreach (var curve in new[] { Quarter, Wavy })
+        {
+            var path = VertexPath.From(Bezier(curve), 0.01f, spacing);
+            for (var i = 0; i + 1 < path.Count; i++)
+            {
+                var gap = Vector3.Distance(path.GetPoint(i), path.GetPoint(i + 1));
+                Assert.True(gap >= spacing - 1e-5f, $"gap {gap} under {spacing}");
+                // The angle error wants vertices as close as allowed, so the spacing is the step too.
+                // The last vertex gives way to the end, so only the final gap may be longer.
+                if (i + 2 < path.Count) Assert.True(gap <= spacing + 2 * VertexPath.FineStep + 1e-4f, $"gap {gap} over {spacing}");
+            }
+            Assert.Equal(curve[3], path.GetPoint(path.Count - 1));
+            for (var i = 0; i < path.Count; i++) Assert.True(DistanceToCurve(curve, path.GetPoint(i)) < 1e-3f);
+        }
+    }
+
+    [Fact]
+    public void TheLengthApproachesTheCurvesOwn()
+    {
+        foreach (var curve in new[] { Quarter, Wavy })
+        {
+            var exact = AnalyticLength(curve);
+            var path = VertexPath.From(Bezier(curve), 0.3f, 0.01f);
+            Assert.InRange(path.Length, exact * 0.9999, exact * 1.00001);
+            var rough = VertexPath.From(Bezier(curve), 10f, 0.01f);
+            Assert.True(rough.Length < path.Length);
+            Assert.InRange(rough.Length, exact * 0.99, exact);
+        }
+        Assert.Equal(MathF.PI, VertexPath.From(Bezier(Quarter), 0.3f, 0.01f).Length, 2);
+    }
+
+    [Fact]
+    public void TravelStopsAtTheEnds()
+    {
+        var path = VertexPath.From(Bezier(new(0, -5, 0), new(0, -3, 0), new(0, 1, 0), new(0, 6, 0)), 0.3f, 0.01f);
+        Assert.Equal(11f, path.Length, 4);
+        Assert.Equal(new Vector3(0, -5, 0), path.GetPointAtDistance(-3));
+        Assert.Equal(-4.37f, path.GetPointAtDistance(0.63f).Y, 4);
+        Assert.Equal(new Vector3(0, 6, 0), path.GetPointAtDistance(11.01f));
+        Assert.Equal(new Vector3(0, 6, 0), path.GetPointAtDistance(float.PositiveInfinity));
+        Assert.Equal(new Vector3(0, -5, 0), path.GetPointAtDistance(float.NaN));
+        Assert.Equal(Vector3.UnitY, path.GetDirectionAtDistance(50));
+    }
+
+    [Fact]
+    public void AClosedPathReturnsToItsFirstAnchor()
+    {
+        // Two halves of a circle of radius 1: anchors at (1,0) and (-1,0), the second segment closing the loop.
+        var k = 4f / 3f;
+        var closed = new BezierPathRecord
+        {
+            Points = [new(1, 0, 0), new(1, k, 0), new(-1, k, 0), new(-1, 0, 0), new(-1, -k, 0), new(1, -k, 0)],
+            IsClosed = true,
+        };
+        Assert.Equal(2, closed.SegmentCount);
+        Assert.Equal(2, closed.AnchorCount);
+        var path = VertexPath.From(closed, 0.3f, 0.01f);
+        Assert.Equal(new Vector3(1, 0, 0), path.GetPoint(path.Count - 1));
+        Assert.Equal(new Vector3(1, 0, 0), path.GetPointAtDistance(path.Length + 1));
+        Assert.InRange(path.GetPointAtDistance(path.Length / 2).X, -1.01f, -0.99f);
+    }
+
+    [Fact]
+    public void ThePathSpaceFlattensThePoints()
+    {
+        Vector3[] points = [new(0, 0, 2), new(1, 1, 2), new(2, 1, 2), new(3, 0, 2)];
+        var xy = VertexPath.From(new BezierPathRecord { Points = [.. points], Space = PathSpace.Xy }, 0.3f, 0.01f);
+        var xz = VertexPath.From(new BezierPathRecord { Points = [.. points], Space = PathSpace.Xz }, 0.3f, 0.01f);
+        var xyz = VertexPath.From(new BezierPathRecord { Points = [.. points], Space = PathSpace.Xyz }, 0.3f, 0.01f);
+        Assert.Equal(0, xy.GetPointAtDistance(1).Z);
+        Assert.Equal(0, xz.GetPointAtDistance(1).Y);
+        Assert.Equal(2, xyz.GetPointAtDistance(1).Z, 4);
+        Assert.Equal(3, xz.Length, 3);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void APathWithoutAWholeSegmentIsItsFirstPointOrNothing(int count)
+    {
+        var points = new List<Vector3>();
+        for (var i = 0; i < count; i++) points.Add(new Vector3(i, 1, 0));
+        var path = VertexPath.From(new BezierPathRecord { Points = points }, 0.3f, 0.01f);
+        Assert.Equal(0, path.Length);
+        Assert.Equal(count == 0 ? Vector3.Zero : new Vector3(0, 1, 0), path.GetPointAtDistance(5));
+    }
+}
