@@ -353,15 +353,15 @@ public class UIManager : Component
     // ---- settings controls ------------------------------------------------------------------------------------
 
     // Setting a control from code must not run its bound actions (they would store the value again).
-    public void SetRingSlider(float newVal) => ringSlider.SetValueWithoutNotify(newVal);
+    public void SetRingSlider(float newVal) => ringSlider.SetValueSilently(newVal);
 
-    public void SetRingRotationSlider(float newVal) => ringRotationSlider.SetValueWithoutNotify(newVal);
+    public void SetRingRotationSlider(float newVal) => ringRotationSlider.SetValueSilently(newVal);
 
-    public void SetMusicSlider(float newVal) => musicSlider.SetValueWithoutNotify(newVal);
+    public void SetMusicSlider(float newVal) => musicSlider.SetValueSilently(newVal);
 
-    public void SetSoundsSlider(float newVal) => soundsSlider.SetValueWithoutNotify(newVal);
+    public void SetSoundsSlider(float newVal) => soundsSlider.SetValueSilently(newVal);
 
-    public void ToggleVibrationCheckMark(bool state) => vibrationToggle.SetIsOnWithoutNotify(state);
+    public void ToggleVibrationCheckMark(bool state) => vibrationToggle.SetOnSilently(state);
 
     // ---- level countdown ----------------------------------------------------------------------------------------
 

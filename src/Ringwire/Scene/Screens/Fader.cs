@@ -11,7 +11,7 @@ public static class Fader
     {
         var canvas = ScreenKit.Canvas(engine, "FaderCanvas", 48);
         var veil = ScreenKit.Panel(canvas, "Fader", Vector2.Zero, new Vector2(1080, 1920), new Vector4(0.01f, 0.01f, 0.03f, 0), 0);
-        veil.RaycastTarget = false;
+        veil.CatchesPresses = false;
         var from = 0f;
         void Begin() => from = veil.Alpha;
         return ScreenKit.Animator(canvas,

@@ -50,13 +50,13 @@ public static class ScreenKit
             Shape = cornerRadius > 0 ? ImageShape.RoundedRectangle : ImageShape.Rectangle,
             CornerRadius = cornerRadius,
             Color = color,
-            RaycastTarget = false,
+            CatchesPresses = false,
         });
     }
 
     /// <summary>A full-screen layer that catches presses so nothing below a pop-up can be pressed.</summary>
     public static void PressBlocker(SceneObject o) =>
-        o.Add(new Image { Color = Vector4.Zero, RaycastTarget = true });
+        o.Add(new Image { Color = Vector4.Zero, CatchesPresses = true });
 
     /// <summary>A raised card that stops presses reaching what lies below, with its own opacity.</summary>
     public static Image Card(SceneObject parent, string name, Vector2 position, Vector2 size)
@@ -70,7 +70,7 @@ public static class ScreenKit
     public static Image Ring(SceneObject parent, string name, Vector2 size, float thickness, Vector4 color)
     {
         var o = Place(parent, name, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
-        return o.Add(new Image { Shape = ImageShape.Ring, Thickness = thickness, Color = color, RaycastTarget = false });
+        return o.Add(new Image { Shape = ImageShape.Ring, Thickness = thickness, Color = color, CatchesPresses = false });
     }
 
     /// <summary>A band around the whole screen's edge (the tension frame).</summary>
@@ -89,7 +89,7 @@ public static class ScreenKit
             ShadowColor = color with { W = 0.8f },
             ShadowSpread = -thickness,
             ShadowSoftness = thickness * 1.6f,
-            RaycastTarget = false,
+            CatchesPresses = false,
         });
     }
 
@@ -160,7 +160,7 @@ public static class ScreenKit
             well.OutlineColor = Theme.PanelBorder;
             var cellObject = Place(row, name + "Cell" + i, new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(84, 36));
             var glowObject = Place(cellObject, "Lighting", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 40));
-            var glow = glowObject.Add(new Image { Shape = ImageShape.Circle, RaycastTarget = false, ShadowColor = new Vector4(1, 1, 1, 0.5f), ShadowSoftness = 30 });
+            var glow = glowObject.Add(new Image { Shape = ImageShape.Circle, CatchesPresses = false, ShadowColor = new Vector4(1, 1, 1, 0.5f), ShadowSoftness = 30 });
             cellObject.Add(new Image
             {
                 Shape = ImageShape.RoundedRectangle,
@@ -168,7 +168,7 @@ public static class ScreenKit
                 FillMethod = FillMethod.Horizontal,
                 FillOrigin = FillOrigin.Left,
                 Color = Theme.EnergyFull,
-                RaycastTarget = false,
+                CatchesPresses = false,
             });
             cells[i] = cellObject.Add(new EnergyCellHandler { lighting = glow });
         }
