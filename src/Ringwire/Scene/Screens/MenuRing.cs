@@ -16,9 +16,13 @@ public static class MenuRing
         loop.Owner.Transform.LocalScale = new Vector3(1, 0.36f, 1);
         loop.ShadowColor = new Vector4(0.6f, 0.7f, 1f, 0.25f);
         loop.ShadowSoftness = 30;
+        // The wire passes in front of the loop's far side: a short piece of it drawn over the loop's top.
+        var front = ScreenKit.Panel(ring, "EmblemWireFront", new Vector2(0, 38), new Vector2(22, 40), Look.Wire, 0);
+        front.ShadowColor = Look.Wire with { W = 0.3f };
+        front.ShadowSoftness = 16;
         ScreenKit.Animator(element, ScreenKit.Clip("Idle", 4f, t =>
         {
-            ring.Transform.LocalRotation = 9 * MathF.Sin(t * MathF.Tau);
+            ring.Transform.LocalRotation = 4 * MathF.Sin(t * MathF.Tau);
             ring.Transform.LocalPosition = new Vector3(0, 40 * MathF.Sin(t * MathF.Tau * 0.5f + 0.6f), 0);
         }, loop: true));
     }
