@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ringwire.Platform;
 using Ringwire.Platform.Scene;
+using Ringwire.Platform.UI;
 using Ringwire.Tutorials;
 
 namespace Ringwire.Scene.Screens;
@@ -17,17 +18,21 @@ public sealed class TutorialOverlay
         var group = ScreenKit.Group(Root);
         var handler = new TutorialsAnimationHandler();
 
-        handler.animationSet.Add(Set(Root, "Move", "Drag the ring up along the wire.\nDo not touch it.", -300));
-        handler.animationSet.Add(Set(Root, "Rotate", "Twist the ring to keep it across the wire:\nmouse wheel, Q / E, or right-drag.", -300));
-        var timer = Set(Root, "Timer", "Reach the end before the time runs out.", 520);
-        var arrow = ScreenKit.Label(Root, "TimerArrow", "▲", new Vector2(0, 700), new Vector2(120, 100), 70, Look.Accent);
-        timer.sceneObjects.Add(arrow.Owner);
-        arrow.Owner.SetActive(false);
+        handler.animationSet.Add(Set(Root, "Move", "Drag the ring up along the wire.\nDo not touch it.", -420));
+        handler.animationSet.Add(Set(Root, "Rotate", "Twist the ring to keep it across the wire:\nmouse wheel, Q / E, or right-drag.", -420));
+        var timer = Set(Root, "Timer", "Reach the finish before the time runs out.", 600);
+        // The arrow is moved beside the timer when the hint shows; the back icon turned to point up at it.
+        var arrowObject = ScreenKit.Anchor(Root, "TimerArrow", new Vector2(0.5f, 0.5f), new Vector2(0, 770));
+        arrowObject.GetComponent<RectTransform>()!.SizeDelta = new Vector2(90, 90);
+        arrowObject.Transform.LocalRotation = -90;
+        arrowObject.Add(new Image { Shape = ImageShape.Icon, Icon = UiIcon.Back, Color = Look.Accent, CatchesPresses = false });
+        timer.sceneObjects.Add(arrowObject);
+        arrowObject.SetActive(false);
         handler.animationSet.Add(timer);
-        handler.animationSet.Add(Set(Root, "BlueLine", "Blue wire counts down once the ring is on it:\nleave it through its end before it runs out.", -300));
-        handler.animationSet.Add(Set(Root, "GreenLine", "Green wire swells and shrinks:\npass it while it is thin.", -300));
-        handler.animationSet.Add(Set(Root, "YellowLine", "Yellow wire carries a spark along it.", -300));
-        handler.Timer = ScreenKit.Anchor(Root, "TimerAnchor", new Vector2(0.5f, 1), new Vector2(127.5f, -300)).Transform;
+        handler.animationSet.Add(Set(Root, "BlueLine", "Blue wire counts down once the ring is on it:\nleave it through its end before it runs out.", -420));
+        handler.animationSet.Add(Set(Root, "GreenLine", "Green wire swells and shrinks:\npass it while it is thin.", -420));
+        handler.animationSet.Add(Set(Root, "YellowLine", "Yellow wire carries a spark along it.", -420));
+        handler.Timer = ScreenKit.Anchor(Root, "TimerAnchor", new Vector2(0.5f, 0.5f), new Vector2(127.5f, 770)).Transform;
 
         ScreenKit.Animator(Root,
             ScreenKit.Clip("In", 0.5f, t => group.Alpha = t),
@@ -40,10 +45,14 @@ public sealed class TutorialOverlay
     public SceneObject Root { get; }
     public TutorialController Controller { get; }
 
+    /// <summary>A hint: its text on a dark pill so it reads over the wire.</summary>
     static AnimationSet Set(SceneObject root, string name, string text, float y)
     {
-        var label = ScreenKit.Label(root, name + "Hint", text, new Vector2(0, y), new Vector2(960, 200), 50, Look.Text);
-        label.Owner.SetActive(false);
-        return new AnimationSet { animationName = name, sceneObjects = [label.Owner] };
+        var pill = ScreenKit.Panel(root, name + "Hint", new Vector2(0, y), new Vector2(940, 170), Theme.Well with { W = 0.8f }, 60);
+        pill.OutlineWidth = 2;
+        pill.OutlineColor = Theme.PanelBorder;
+        ScreenKit.Label(pill.Owner, name + "HintText", text, Vector2.Zero, new Vector2(880, 150), 46, Look.Text);
+        pill.Owner.SetActive(false);
+        return new AnimationSet { animationName = name, sceneObjects = [pill.Owner] };
     }
 }
