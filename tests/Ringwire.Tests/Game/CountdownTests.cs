@@ -36,8 +36,12 @@ public class CountdownTests
         Assert.Equal("8", game.Screens.timerText.Text);
         Assert.Equal(2, Ticks(game));
         game.Run(8.0);
+        // The tenth tick is the end: the attempt fails, and that step still writes 0 over the reset.
         Assert.Equal("0", game.Screens.timerText.Text);
         Assert.Equal(10, Ticks(game));
+        Assert.Equal(MenuType.GameOver, game.Game.CurrentMenuType);
+        Assert.True(game.Game.CountdownStopped);
+        Assert.False(game.Tension.Active);
         game.Run(2.0);
         Assert.Equal(10, Ticks(game));
     }

@@ -80,4 +80,52 @@ public class FailureTests
         Assert.True(game.RunUntil(() => !game.Game.ButtonPressed, 10));
         Assert.Equal("2", game.Screens.currentLevelText.Text);
     }
+
+    [Fact]
+    public void ABlueWireCountsDownFromTheRingsArrivalUntilItsEndJoint()
+    {
+        using var levels = new FixtureLevels();
+        levels.Write(1, -1, FixtureLevels.StraightUp, new(1, 0, -3), new(0, 0, 0, BlueTimer: 5), Red);
+        using var game = new GameDriver(levels.Root);
+        game.StartToMainMenu();
+        game.PlayUntilDrawn();
+        var blue = game.Drawing.BlueLines[0].GetComponent<Ringwire.Levels.BlueLineController>()!;
+        var counter = game.Drawing.BlueJoints[0].GetComponent<Ringwire.Levels.JointHandler>()!.counterText;
+        Assert.Equal("5", counter.Text);
+
+        game.DragRingAlong([new Vector2(0, -2.6f)], 600);
+        Assert.True(blue.Active);
+        Assert.True(blue.LineTriggered);
+        Assert.InRange(blue.TimeLeft, 2, 4);
+        Assert.Equal(blue.TimeLeft.ToString(), counter.Text);
+        Assert.True(game.Game.audioManager.sounds[9].source!.Pitch > 1.1f);
+
+        game.DragRingAlong([new Vector2(0, 0.6f)], 900);
+        Assert.Equal(MenuType.Level, game.Game.CurrentMenuType);
+        Assert.False(blue.Active);
+        Assert.Equal("--", blue.Owner.Tag);
+        Assert.Equal(1, game.Game.CurrentBlueLineIndex);
+        Assert.Equal(1, game.Game.audioManager.sounds[9].source!.Pitch);
+        var left = blue.TimeLeft;
+        game.Run(2);
+        Assert.Equal(left, blue.TimeLeft);
+    }
+
+    [Fact]
+    public void ABlueWireThatRunsOutEndsTheAttempt()
+    {
+        using var levels = new FixtureLevels();
+        levels.Write(1, -1, FixtureLevels.StraightUp, new(1, 0, -3), new(0, 0, 0, BlueTimer: 3), Red);
+        using var game = new GameDriver(levels.Root);
+        game.StartToMainMenu();
+        game.PlayUntilDrawn();
+        game.DragRingAlong([new Vector2(0, -2.6f)], 600);
+        Assert.Equal(MenuType.Level, game.Game.CurrentMenuType);
+        Assert.True(game.RunUntil(() => game.Game.CurrentMenuType == MenuType.GameOver, 3.5));
+        var blue = game.Drawing.BlueLines[0].GetComponent<Ringwire.Levels.BlueLineController>()!;
+        // The failure gives the blue wire its full time back and arms it again.
+        Assert.Equal(3, blue.TimeLeft);
+        Assert.False(blue.LineTriggered);
+        Assert.Equal(0, game.Game.CurrentBlueLineIndex);
+    }
 }
