@@ -1021,6 +1021,23 @@ public class GameManager : Component
             uiManager.ShowEnergyBar(energyManager.currentEnergy, energyManager.timeLeftToRecharge);
     }
 
+    /// <summary>The testing area's refill button: all five cells at once.</summary>
+    public void DebugRefillButtonPressed()
+    {
+        if (buttonPressed) return;
+        buttonPressed = true;
+        audioManager.Play("EnergyRefill");
+        energyManager.timeLeftToRecharge = 300;
+        energyManager.SetEnergy(5);
+        if (energyTimerRunning)
+        {
+            energyManager.StopEnergyTimer();
+            energyTimerRunning = false;
+        }
+        uiManager.ShowEnergyBar(energyManager.currentEnergy, energyManager.timeLeftToRecharge);
+        Tweens.DelayedCall(0.7f, releaseButtons);
+    }
+
     // ---- the refill and ad flow (the video comes with the ads work) ----------------------------------
 
     /// <summary>The refill buttons (main menu, energy pop-up, and the game-over replay button after the last cell).</summary>

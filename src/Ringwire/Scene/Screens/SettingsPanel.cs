@@ -29,7 +29,7 @@ public sealed class SettingsPanel
         ScreenKit.Label(panel, "TestingTitle", "Testing", new Vector2(0, -320), new Vector2(800, 70), 40, Look.TextFaint);
         LevelInput = ScreenKit.NumberField(panel, "LevelInputField", new Vector2(-220, -420), new Vector2(300, 110));
         ScreenKit.Button(panel, "ChooseLevelButton", "GO TO LEVEL", new Vector2(180, -420), new Vector2(420, 110), ButtonStyle.Secondary, game.ChooseLevelButtonPressed);
-        ScreenKit.Button(panel, "TestRefillButton", "REFILL ENERGY", new Vector2(0, -550), new Vector2(520, 100), ButtonStyle.Secondary, null);
+        ScreenKit.Button(panel, "TestRefillButton", "REFILL ENERGY", new Vector2(0, -550), new Vector2(520, 100), ButtonStyle.Secondary, game.DebugRefillButtonPressed);
         ScreenKit.Button(panel, "SettingsBackButton", "BACK", new Vector2(0, -670), new Vector2(400, 110), ButtonStyle.Primary, game.SettingsBackButtonPressed);
 
         Handler = root.Add(new SettingsPopUpHandler { panel = panel });
