@@ -36,6 +36,7 @@ public sealed class GameDriver : IDisposable
     }
 
     public HeadlessHost Host { get; }
+    public string DataDirectory => dataDirectory;
     public Engine Engine => Host.Engine;
     public Log Log { get; }
     public ScriptedInput Input { get; }

@@ -77,6 +77,8 @@ public class LevelRoadTests
         Assert.Equal(2, game.Engine.Settings.GetInt("Num"));
         Assert.True(game.Screens.levelPassedCanvas.ActiveSelf);
         Assert.Equal([("level_start", 1), ("level_complete", 1)], game.Engine.Analytics.Events);
+        Assert.Equal(["{\"event\":\"level_start\",\"level\":1}", "{\"event\":\"level_complete\",\"level\":1}"],
+            File.ReadAllLines(Path.Combine(game.DataDirectory, "analytics.jsonl")));
         Assert.Equal(1, game.Engine.Device.VibrationCount);
         Assert.False(game.Ring.rotationEnabled);
 
