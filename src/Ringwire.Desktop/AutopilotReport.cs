@@ -28,6 +28,8 @@ public sealed class AutopilotReport(int[] levels)
     public int Finish(int hostCode)
     {
         var results = pilot?.Results ?? [];
+        for (var i = results.Count; i < levels.Length; i++)
+            Console.WriteLine($"Level {levels[i],3} not played to the end (the run stopped first)");
         var passed = results.Count(r => r.Passed);
         var failed = levels.Length - passed;
         Console.WriteLine($"{passed} passed, {failed} failed");
