@@ -6,7 +6,7 @@ namespace Ringwire.Desktop;
 public static class CommandLine
 {
     public const string Usage =
-        "usage: Ringwire.Desktop [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--verbose] [--demo NAME] [--help]";
+        "usage: Ringwire.Desktop [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--verbose] [--demo NAME] [--autoplay RANGE] [--help]";
 
     static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window (draws nothing)." };
     static readonly Option<int?> Frames = new("--frames") { Description = "Stop after N frames." };
@@ -14,11 +14,15 @@ public static class CommandLine
     static readonly Option<string?> DataDir = new("--data-dir") { Description = "Keep settings, data and the log in DIR." };
     static readonly Option<bool> Verbose = new("--verbose") { Description = "Mirror the log to stderr." };
     static readonly Option<string?> Demo = new("--demo") { Description = "Run a demo scene instead of the game." };
+    static readonly Option<string?> Autoplay = new("--autoplay")
+    {
+        Description = "Let the autopilot play levels (\"12\", \"1-101\", \"1,5,11-20\"); one line per level, then a total.",
+    };
 
     public static RootCommand BuildCommand()
     {
         var root = new RootCommand("Ringwire: guide the ring along the wire without touching it.");
-        foreach (var o in new Option[] { Headless, Frames, Screenshot, DataDir, Verbose, Demo }) root.Options.Add(o);
+        foreach (var o in new Option[] { Headless, Frames, Screenshot, DataDir, Verbose, Demo, Autoplay }) root.Options.Add(o);
         return root;
     }
 
@@ -39,6 +43,7 @@ public static class CommandLine
             DataDirectory = result.GetValue(DataDir),
             Verbose = result.GetValue(Verbose),
             Demo = result.GetValue(Demo),
+            AutoplayText = result.GetValue(Autoplay),
         };
         error = Validate(options);
         return error is null ? options : null;
@@ -51,6 +56,9 @@ public static class CommandLine
     {
         if (o.Frames is < 0) return "--frames must be 0 or more";
         if (o.Headless && o.ScreenshotPath is not null) return "--screenshot needs a window; drop --headless";
+        if (o.AutoplayText is not null && Ringwire.Autopilot.Autopilot.ParseRange(o.AutoplayText) is null)
+            return $"--autoplay takes level numbers such as 12, 1-101 or 1,5,11-20, not \"{o.AutoplayText}\"";
+        if (o.AutoplayText is not null && o.Demo is not null) return "--autoplay plays the game; drop --demo";
         if (o.Demo is not null && !SceneCatalog.Has(o.Demo))
             return $"unknown demo \"{o.Demo}\" (known: {string.Join(", ", SceneCatalog.Demos)})";
         return null;

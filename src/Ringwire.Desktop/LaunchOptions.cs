@@ -9,4 +9,9 @@ public sealed record LaunchOptions
     public string? DataDirectory { get; init; }
     public bool Verbose { get; init; }
     public string? Demo { get; init; }
+
+    /// <summary>The levels for the autopilot, as typed ("1-101"); null when the player plays.</summary>
+    public string? AutoplayText { get; init; }
+
+    public int[]? AutoplayLevels => AutoplayText is null ? null : Ringwire.Autopilot.Autopilot.ParseRange(AutoplayText);
 }

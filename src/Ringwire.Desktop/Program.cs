@@ -22,21 +22,53 @@ public static class Program
             return 2;
         }
 
+        // The autopilot spends energy and moves the level number: without a folder of its own it plays in a
+        // temporary one, so a player's progress is never touched.
+        string? scratch = null;
+        if (options.AutoplayText is not null && options.DataDirectory is null)
+        {
+            scratch = Directory.CreateTempSubdirectory("ringwire-autoplay-").FullName;
+            options = options with { DataDirectory = scratch };
+        }
         var paths = DataPaths.Resolve(options.DataDirectory);
         var log = new Log(paths.LogFile, options.Verbose);
         log.Info($"Ringwire starting (data {paths.DataDirectory}, log {paths.LogFile})");
         var build = SceneCatalog.For(options.Demo);
+        AutopilotReport? autopilot = null;
+        if (options.AutoplayLevels is { } levels)
+        {
+            autopilot = new AutopilotReport(levels);
+            var game = build;
+            build = engine =>
+            {
+                game(engine);
+                autopilot.AddTo(engine);
+            };
+        }
         try
         {
-            return options.Headless ? RunHeadless(options, paths, log, build) : RunWindow(options, paths, log, build);
+            var code = options.Headless ? RunHeadless(options, paths, log, build, autopilot) : RunWindow(options, paths, log, build);
+            return autopilot is null ? code : autopilot.Finish(code);
         }
         finally
         {
             log.Flush();
+            if (scratch is not null) TryDelete(scratch);
         }
     }
 
-    static int RunHeadless(LaunchOptions options, DataPaths paths, Log log, Action<Engine> build)
+    static void TryDelete(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    static int RunHeadless(LaunchOptions options, DataPaths paths, Log log, Action<Engine> build, AutopilotReport? autopilot)
     {
         // Signals are heard from the start, so one that comes while the scene builds still quits cleanly.
         var stop = false;
@@ -47,7 +79,10 @@ public static class Program
         var host = new HeadlessHost(engine);
         host.Launch();
         for (long frame = 0; !engine.QuitRequested && !stop && (options.Frames is not { } n || frame < n); frame++)
+        {
             host.StepOnce(host.FrameSeconds);
+            if (autopilot is { Finished: true }) break;
+        }
         host.Quit();
         log.Info($"Headless run ended after {engine.Time.FrameCount} frames ({engine.Time.TimeSinceLaunch:0.0} s of game time)");
         return engine.HookFailures == 0 ? 0 : 1;

@@ -5,6 +5,9 @@ namespace Ringwire.Levels;
 /// <summary>Keeps the number of the level the player plays next, stored under "Num".</summary>
 public class CurrentLevelHelper : Component
 {
+    // One game runs on one thread; tests run several games at once, each on its own thread, and each must
+    // see its own level number.
+    [ThreadStatic]
     public static CurrentLevelHelper? instance;
 
     public static int moveTutorialLevel = 1;

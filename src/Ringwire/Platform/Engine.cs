@@ -84,6 +84,9 @@ public sealed class Engine
     /// <summary>Set once the quit hooks have run; the host then exits.</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Changes whenever objects, components or activation change (cached walks compare it).</summary>
+    internal int HierarchyVersion => hierarchyVersion;
+
     /// <summary>Hook failures logged so far (tests assert there were none).</summary>
     public int HookFailures { get; private set; }
 

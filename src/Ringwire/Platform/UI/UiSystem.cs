@@ -17,6 +17,9 @@ public sealed class UiSystem
     readonly UiInputSample sample = new();
     readonly UiWalker walker = new();
     readonly UiHitTester hits = new();
+    Control? lastTarget;
+    int walkedVersion = -1;
+    bool walkedInView;
 
     internal UiSystem(Engine engine)
     {
@@ -82,11 +85,21 @@ public sealed class UiSystem
         Pointer.Apply(sample);
         var position = Pointer.Position;
 
-        walker.Collect(engine);
-        hits.Begin(position);
-        if (Pointer.InView) walker.Walk(hits, forDrawing: false);
-        HitObject = hits.HitObject;
-        var target = Usable(hits.Target) ? hits.Target : null;
+        // A pointer that rests, with nothing pressed and no object or activation changed, is over what it was
+        // over last frame: skip the walk (hover then follows the pointer's next move, not an animation under it).
+        var resting = !Pointer.Pressed && !Pointer.Released && Pointer.Delta == Vector2.Zero && Pointer.StrokeCount == 0 &&
+                      Held is null && walkedVersion == engine.HierarchyVersion && walkedInView == Pointer.InView;
+        if (!resting)
+        {
+            walker.Collect(engine);
+            hits.Begin(position);
+            if (Pointer.InView) walker.Walk(hits, forDrawing: false);
+            HitObject = hits.HitObject;
+            lastTarget = hits.Target;
+            walkedVersion = engine.HierarchyVersion;
+            walkedInView = Pointer.InView;
+        }
+        var target = Usable(lastTarget) ? lastTarget : null;
 
         if (Held is not null && !(Held.IsActiveAndEnabled && Held.IsInteractableInHierarchy)) ReleaseHeld(position, click: false, target);
         if (Focused is not null && !(Focused.IsActiveAndEnabled && Focused.IsInteractableInHierarchy)) Focus(null);

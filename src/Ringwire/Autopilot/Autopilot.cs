@@ -1,0 +1,273 @@
+using System.Numerics;
+using Ringwire.Energy;
+using Ringwire.Game;
+using Ringwire.Levels;
+using Ringwire.Platform.Drawing;
+using Ringwire.Platform.Input;
+using Ringwire.Platform.Paths;
+using Ringwire.Platform.Scene;
+using Ringwire.Platform.UI;
+using Ringwire.Ring;
+
+namespace Ringwire.Autopilot;
+
+/// <summary>
+/// Plays a list of levels through the game's own controls: it presses Play (or Next) with a synthesized
+/// pointer, waits for the wire, then guides the ring with two synthesized fingers that follow the wire and
+/// twist to keep the ring square across it, at a steady pace. It takes over the game's input while it runs.
+/// Each frame it sets the input for the next frame, as a player's hand would.
+/// </summary>
+public sealed class Autopilot : Component
+{
+    const double PressTimeout = 15;
+    const double WireTimeout = 60;
+
+    public int[] levels = [];
+    public float pace = 1.6f;
+
+    /// <summary>Called with each level's result as it ends.</summary>
+    public Action<AutopilotResult>? reported;
+
+    readonly ScriptedInput touches = new();
+    readonly ScriptedUiInput pointer = new();
+    readonly WireFollower follower = new();
+    readonly TwoFingerHand hand = new();
+    readonly List<AutopilotResult> results = new();
+    readonly List<Vector2> wire = new();
+    GameManager game = null!;
+    RingController ring = null!;
+    DrawingController drawing = null!;
+    Camera camera = null!;
+    AutopilotPhase phase;
+    int index;
+    string pressing = "";
+    int pressStep;
+    double phaseStarted;
+    double playStarted;
+    string? failure;
+
+    public IReadOnlyList<AutopilotResult> Results => results;
+
+    public bool Finished => phase == AutopilotPhase.Done;
+
+    protected internal override void Start()
+    {
+        game = Engine.FindComponent<GameManager>(true)!;
+        ring = Engine.FindComponent<RingController>(true)!;
+        drawing = Engine.FindComponent<DrawingController>(true)!;
+        camera = Camera.Main(Engine)!;
+        Engine.Input.Source = touches;
+        Engine.Ui.Source = pointer;
+        ring.WireTouched += OnWireTouched;
+        follower.Pace = pace;
+        Enter(levels.Length == 0 ? AutopilotPhase.Done : AutopilotPhase.ToMenu);
+    }
+
+    protected internal override void Update()
+    {
+        switch (phase)
+        {
+            case AutopilotPhase.ToMenu: GoToMenu(); break;
+            case AutopilotPhase.Press: Press(); break;
+            case AutopilotPhase.WaitForWire: WaitForWire(); break;
+            case AutopilotPhase.Play: Play(); break;
+        }
+    }
+
+    void Enter(AutopilotPhase next)
+    {
+        phase = next;
+        phaseStarted = Time.TimeSinceLaunch;
+    }
+
+    double InPhase => Time.TimeSinceLaunch - phaseStarted;
+
+    int Level => levels[index];
+
+    // ---- getting to the level ----------------------------------------------------------------------
+
+    void GoToMenu()
+    {
+        switch (game.CurrentMenuType)
+        {
+            case MenuTypes.MenuType.GameOver:
+                StartPress("GameOverMainMenuButton");
+                return;
+            case MenuTypes.MenuType.LevelPassed:
+                // The next level on the list straight after the one just passed: take the Next button.
+                if (CurrentLevelHelper.instance?.num == Level)
+                {
+                    StartPress("NextLevelButton");
+                    return;
+                }
+                StartPress("PassedMainMenuButton");
+                return;
+            case MenuTypes.MenuType.GamePassed:
+                StartPress("EndGameMenuButton");
+                return;
+            case MenuTypes.MenuType.Main when !game.ButtonPressed && IsShown("PlayButton"):
+                SelectLevel(Level);
+                StartPress("PlayButton");
+                return;
+        }
+        if (InPhase > PressTimeout) Fail("the main menu never accepted a press");
+    }
+
+    void SelectLevel(int level)
+    {
+        // The testing area's level choice and refill, done directly: the run is about the levels.
+        if (CurrentLevelHelper.instance is { } helper) helper.num = level;
+        Settings.SetInt("Num", level);
+        var energy = Engine.FindComponent<EnergyManager>(true);
+        if (energy is not null && energy.currentEnergy < EnergyManager.MaxEnergy) energy.RefillEnergy();
+    }
+
+    bool IsShown(string name) => Engine.Find(name) is { ActiveInHierarchy: true };
+
+    void StartPress(string button)
+    {
+        pressing = button;
+        pressStep = 0;
+        Enter(AutopilotPhase.Press);
+    }
+
+    void Press()
+    {
+        var target = Engine.Find(pressing);
+        var rect = target?.GetComponent<RectTransform>();
+        if (rect is null)
+        {
+            if (InPhase > PressTimeout) Fail($"the button {pressing} never showed");
+            return;
+        }
+        switch (pressStep)
+        {
+            case 0:
+                pointer.MoveTo(rect.ReferenceRect.Center);
+                pressStep++;
+                return;
+            case 1:
+                // Wait until the screen has settled so the press reaches the button.
+                if (Engine.Ui.ControlAt(rect.ReferenceRect.Center)?.Owner != target || game.ButtonPressed)
+                {
+                    pointer.MoveTo(rect.ReferenceRect.Center);
+                    if (InPhase > PressTimeout) Fail($"a press at {pressing} would not reach it");
+                    return;
+                }
+                pointer.Down();
+                pressStep++;
+                return;
+            default:
+                pointer.Up();
+                if (pressing is "PlayButton" or "NextLevelButton") Enter(AutopilotPhase.WaitForWire);
+                else Enter(AutopilotPhase.ToMenu);
+                return;
+        }
+    }
+
+    void WaitForWire()
+    {
+        if (game.CurrentMenuType == MenuTypes.MenuType.GamePassed)
+        {
+            Fail("there is no level file for this number");
+            return;
+        }
+        if (game.CurrentMenuType == MenuTypes.MenuType.Level && drawing.drawingDone && game.ActivateRingMovement)
+        {
+            BeginPlay();
+            return;
+        }
+        if (InPhase > WireTimeout) Fail("the wire was never finished");
+    }
+
+    // ---- playing --------------------------------------------------------------------------------------
+
+    void BeginPlay()
+    {
+        var path = Engine.FindComponent<PathService>(true)!.Path;
+        wire.Clear();
+        for (var i = 0; i < path.Count; i++)
+        {
+            var p = path.GetPoint(i);
+            wire.Add(new Vector2(p.X, p.Y));
+        }
+        follower.SetWire(wire);
+        failure = null;
+        playStarted = Time.TimeSinceLaunch;
+        Enter(AutopilotPhase.Play);
+    }
+
+    void Play()
+    {
+        var seconds = Time.TimeSinceLaunch - playStarted;
+        switch (game.CurrentMenuType)
+        {
+            case MenuTypes.MenuType.LevelPassed or MenuTypes.MenuType.GamePassed:
+                Report(new AutopilotResult(Level, true, seconds, ""));
+                return;
+            case MenuTypes.MenuType.GameOver:
+            case MenuTypes.MenuType.Level when game.Dead:
+                Report(new AutopilotResult(Level, false, seconds, failure ?? FailureWithoutTouch()));
+                return;
+        }
+        if (seconds > 300)
+        {
+            Report(new AutopilotResult(Level, false, seconds, "stuck: the end was not reached in 300 s"));
+            return;
+        }
+
+        var dt = Time.DeltaTime;
+        var position = ring.Transform.Position;
+        var (move, turn) = follower.Steer(new Vector2(position.X, position.Y), ring.Transform.Rotation, dt);
+        var drag = ring.Speed > 0 ? move / ring.Speed : Vector2.Zero;
+        var twist = ring.RotationSensitivity > 0 ? turn / ring.RotationSensitivity : 0;
+        var onScreen = camera.WorldToReferencePoint(position);
+        hand.Move(touches.ScreenTouches, drag, twist, onScreen, dt, ring.Transform.Rotation);
+    }
+
+    string FailureWithoutTouch() =>
+        game.TimeLeft == 0 ? "the level countdown ran out" : "a blue wire's countdown ran out";
+
+    void OnWireTouched()
+    {
+        if (phase != AutopilotPhase.Play || failure is not null) return;
+        var at = ring.collisionPoint;
+        failure = ring.linesCovered <= 0
+            ? $"the ring came off the wire at {Progress()}"
+            : $"the ring touched the wire at ({at.X:0.00}, {at.Y:0.00}), {Progress()}";
+    }
+
+    string Progress() => $"{follower.Progress:0.0} of {follower.Length:0.0} along";
+
+    void Fail(string why) => Report(new AutopilotResult(Level, false, 0, why));
+
+    void Report(AutopilotResult result)
+    {
+        hand.Lift(touches.ScreenTouches);
+        results.Add(result);
+        reported?.Invoke(result);
+        index++;
+        Enter(index >= levels.Length ? AutopilotPhase.Done : AutopilotPhase.ToMenu);
+    }
+
+    /// <summary>Parses "12", "1-101" or "1,5,11-20" into level numbers; null when the text is not such a list.</summary>
+    public static int[]? ParseRange(string text)
+    {
+        var list = new List<int>();
+        foreach (var part in text.Split(',', StringSplitOptions.TrimEntries))
+        {
+            var dash = part.IndexOf('-');
+            if (dash < 0)
+            {
+                if (!int.TryParse(part, out var n) || n < 1) return null;
+                list.Add(n);
+                continue;
+            }
+            if (!int.TryParse(part[..dash], out var from) || !int.TryParse(part[(dash + 1)..], out var to) ||
+                from < 1 || to < from || to - from > 10_000)
+                return null;
+            for (var n = from; n <= to; n++) list.Add(n);
+        }
+        return list.Count == 0 ? null : list.ToArray();
+    }
+}

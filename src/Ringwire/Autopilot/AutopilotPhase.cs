@@ -1,0 +1,10 @@
+namespace Ringwire.Autopilot;
+
+internal enum AutopilotPhase
+{
+    ToMenu,
+    Press,
+    WaitForWire,
+    Play,
+    Done,
+}
