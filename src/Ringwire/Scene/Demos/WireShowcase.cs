@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ringwire.Platform;
+using Ringwire.Levels;
 using Ringwire.Platform.Drawing;
 using Ringwire.Platform.Scene;
 using Ringwire.Scene.Gameplay;
@@ -20,6 +21,7 @@ public static class WireShowcase
         field.Markers.Owner.SetActive(true);
 
         Template[] kinds = [templates.RedLine, templates.BlueLine, templates.GreenLine, templates.YellowLine, templates.RedLine];
+        Vector4[] colours = [DrawingController.Red, DrawingController.Blue, DrawingController.Green, DrawingController.Yellow, DrawingController.Red];
         var pen = Vector2.Zero;
         for (var k = 0; k < kinds.Length; k++)
         {
@@ -33,11 +35,19 @@ public static class WireShowcase
                 renderer.AddPosition(new Vector3(pen, 0));
             }
             var joint = engine.Instantiate(templates.Joint, renderer.GetPosition(0), 0, field.LineParent);
-            joint.Child("Top")!.Transform.Rotation = Heading(renderer.GetPosition(1) - renderer.GetPosition(0));
-            joint.Child("Bottom")!.Transform.Rotation = Heading(renderer.GetPosition(1) - renderer.GetPosition(0));
+            var along = renderer.GetPosition(1) - renderer.GetPosition(0);
+            joint.Add(new ShowcaseJoint { top = colours[k], bottom = k == 0 ? DrawingController.Black : colours[k - 1], along = along });
         }
         field.Circle.Transform.LocalPosition = new Vector3(pen, 0);
     }
 
-    static float Heading(Vector3 v) => MathF.Atan2(-v.X, v.Y) * (180f / MathF.PI);
+    /// <summary>Colours a showcase joint once the joint has taken its materials, as the drawing does in a level.</summary>
+    sealed class ShowcaseJoint : Component
+    {
+        public Vector4 top, bottom;
+        public Vector3 along;
+
+        protected internal override void Start() =>
+            GetComponent<JointHandler>()?.SetJoints(top, bottom, along, along, top == DrawingController.Blue ? 7 : 0);
+    }
 }
