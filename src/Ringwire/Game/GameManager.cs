@@ -240,6 +240,7 @@ public class GameManager : Component
     protected internal override void OnApplicationQuit()
     {
         energyManager.SetOnExit();
+        UnsubscribeFromLeaderboard();
     }
 
     // ---- start-up helpers ----------------------------------------------------------------------------
@@ -294,9 +295,11 @@ public class GameManager : Component
         LeaderboardManager.OnConnectionFaild += OnLeaderboardConnectionFaild;
     }
 
-    protected internal override void OnDestroy()
+    protected internal override void OnDestroy() => UnsubscribeFromLeaderboard();
+
+    // The leaderboard's events are static: a controller whose game has ended must not be called by them.
+    void UnsubscribeFromLeaderboard()
     {
-        // The leaderboard's events are static: a controller that goes must not be called by them.
         LeaderboardManager.OnButtonsEnabled -= EnableButtonPress;
         LeaderboardManager.OnConnectionFaild -= OnLeaderboardConnectionFaild;
     }
