@@ -1,18 +1,14 @@
-#version 330
-
 // The ring: a polished metal tube bent into a loop. Texture y runs across the tube (-1 inside, 1
 // outside), so the tube's normal is rebuilt per pixel for a light, a tight highlight and reflected bands;
 // "_emmision" heats it when it touches the wire.
-in vec2 fragTexCoord;
-in vec4 fragColor;
-in vec2 fragLocal;
+VARYING vec2 fragTexCoord;
+VARYING vec4 fragColor;
+VARYING vec2 fragLocal;
 
 uniform vec4 colDiffuse;
 uniform vec4 _Color;
 uniform float _emmision;
 uniform float Opacity;
-
-out vec4 finalColor;
 
 void main()
 {
