@@ -4,14 +4,14 @@ using Ringwire.Platform.Core;
 namespace Ringwire.Desktop.Drawing;
 
 /// <summary>
-/// Loads shaders by material shader name ("Ringwire/Line" reads shaders/glsl330/line.fs with the shared
-/// world.vs). When GLSL 330 does not compile it tries the GLSL 100 versions, and when those fail too it
-/// falls back to raylib's plain shader, so the scene still shows (flat) rather than nothing. Each outcome is
-/// logged once per shader.
+/// Loads shaders by material shader name ("Ringwire/Line" reads shaders/line.fs with the shared world.vs).
+/// Each file is compiled as GLSL 330 first, behind that version's <see cref="ShaderDialect"/> prelude; when
+/// that does not compile it tries GLSL 100, and when that fails too it falls back to raylib's plain shader,
+/// so the scene still shows (flat) rather than nothing. Each outcome is logged once per shader.
 /// </summary>
 public sealed class ShaderLibrary(string shaderRoot, Log log) : IDisposable
 {
-    static readonly string[] Dialects = ["glsl330", "glsl100"];
+    static readonly ShaderDialect[] Dialects = [ShaderDialect.Glsl330, ShaderDialect.Glsl100];
     readonly Dictionary<string, LoadedShader> loaded = new(StringComparer.Ordinal);
 
     public LoadedShader Get(string name)
@@ -24,21 +24,20 @@ public sealed class ShaderLibrary(string shaderRoot, Log log) : IDisposable
 
     LoadedShader Load(string name)
     {
-        var file = FileName(name);
-        foreach (var dialect in Dialects)
-        {
-            var vs = Path.Combine(shaderRoot, dialect, "world.vs");
-            var fs = Path.Combine(shaderRoot, dialect, file + ".fs");
-            if (!File.Exists(vs) || !File.Exists(fs)) continue;
-            var shader = Raylib.LoadShader(vs, fs);
-            if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+        var vs = ReadSource("world.vs");
+        var fs = ReadSource(FileName(name) + ".fs");
+        if (vs is not null && fs is not null)
+            foreach (var dialect in Dialects)
             {
-                log.Warning($"Shader {name} ({dialect}) did not compile; trying the next");
-                continue;
+                var shader = Raylib.LoadShaderFromMemory(dialect.Vertex(vs), dialect.Fragment(fs));
+                if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+                {
+                    log.Warning($"Shader {name} ({dialect.Name}) did not compile; trying the next");
+                    continue;
+                }
+                if (dialect != Dialects[0]) log.Info($"Shader {name} runs on its {dialect.Name} version");
+                return Wrap(shader, builtIn: false);
             }
-            if (dialect != Dialects[0]) log.Info($"Shader {name} runs on its {dialect} version");
-            return Wrap(shader, builtIn: false);
-        }
         log.Warning($"Shader {name} is not available; drawing it with flat colours");
         return Wrap(Raylib.LoadMaterialDefault().Shader, builtIn: true);
     }
@@ -51,6 +50,22 @@ public sealed class ShaderLibrary(string shaderRoot, Log log) : IDisposable
         var time = builtIn ? -1 : Raylib.GetShaderLocation(shader, "_Time");
         var length = builtIn ? -1 : Raylib.GetShaderLocation(shader, "_LineLength");
         return new LoadedShader(shader, locations, time, length, builtIn);
+    }
+
+    // Null when the file is missing or unreadable; the caller then falls back to the plain shader.
+    string? ReadSource(string file)
+    {
+        var path = Path.Combine(shaderRoot, file);
+        if (!File.Exists(path)) return null;
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Shader file {path} could not be read: {e.Message}");
+            return null;
+        }
     }
 
     // "Ringwire/Line" -> "line"

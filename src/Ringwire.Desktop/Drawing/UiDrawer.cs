@@ -121,11 +121,11 @@ public sealed unsafe class UiDrawer : IViewDrawer, IUiVisitor, IDisposable
                 break;
             case ImageShape.Sprite:
                 batch.AddBox(center, half, MathF.Min(image.CornerRadius, shortHalf));
-                if (image.Texture is { } path && textures!.Get(path) is { } texture)
+                if (image.Sprite is { } sprite && textures!.Get(sprite.Texture) is { } texture)
                 {
                     textureId = texture.Id;
                     batch.Textured = true;
-                    batch.Uv = image.UvRect;
+                    batch.Uv = sprite.UvRect;
                 }
                 break;
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ringwire.Platform.Drawing;
 
 namespace Ringwire.Platform.UI;
 
@@ -21,11 +22,12 @@ public sealed class Image : Graphic
 
     public UiIcon Icon { get; set; }
 
-    /// <summary>A PNG under the assets folder ("ui/emblem.png") drawn by <see cref="ImageShape.Sprite"/>.</summary>
-    public string? Texture { get; set; }
-
-    /// <summary>The part of the texture shown: u0, v0, u1, v1 (v down).</summary>
-    public Vector4 UvRect { get; set; } = new(0, 0, 1, 1);
+    /// <summary>
+    /// The picture <see cref="ImageShape.Sprite"/> draws: a PNG under the assets folder ("ui/emblem.png") and
+    /// the part of it shown (<see cref="Drawing.Sprite.UvRect"/>, v down). The UI draws PNGs only; a name it
+    /// cannot load (a "builtin/…" one included) leaves the plain shape.
+    /// </summary>
+    public Sprite? Sprite { get; set; }
 
     /// <summary>Multiplies the colour at the bottom edge; the colour blends to it from the top.</summary>
     public Vector4 BottomTint { get; set; } = Vector4.One;

@@ -18,6 +18,6 @@ public enum ImageShape
     /// <summary>One of the built-in icons, fitted into the largest centred square.</summary>
     Icon = 4,
 
-    /// <summary>A picture from the assets folder (<see cref="Image.Texture"/>), with rounded corners if asked.</summary>
+    /// <summary>A picture from the assets folder (<see cref="Image.Sprite"/>), with rounded corners if asked.</summary>
     Sprite = 5,
 }

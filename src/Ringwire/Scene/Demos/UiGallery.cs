@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ringwire.Platform;
+using Ringwire.Platform.Drawing;
 using Ringwire.Platform.Scene;
 using Ringwire.Platform.UI;
 
@@ -55,7 +56,7 @@ public static class UiGallery
         UiKit.Place(canvas, "Emblem", UiKit.TopLeft, new Vector2(Theme.Margin + 72, -112), new Vector2(144)).Add(new Image
         {
             Shape = ImageShape.Sprite,
-            Texture = "ui/emblem.png",
+            Sprite = new Sprite("ui/emblem.png"),
             CornerRadius = 36,
             OutlineWidth = 2,
             OutlineColor = Theme.PanelBorder,

@@ -1,15 +1,7 @@
-#version 100
-#extension GL_OES_standard_derivatives : enable
-#ifdef GL_FRAGMENT_PRECISION_HIGH
-precision highp float;
-#else
-precision mediump float;
-#endif
-
 // A spark: a streak brightest at its head (texture x 1) and along its middle; drawn additively.
-varying vec2 fragTexCoord;
-varying vec4 fragColor;
-varying vec2 fragLocal;
+VARYING vec2 fragTexCoord;
+VARYING vec4 fragColor;
+VARYING vec2 fragLocal;
 
 uniform vec4 colDiffuse;
 uniform float Opacity;
@@ -21,5 +13,5 @@ void main()
     float a = exp(-across * across * 3.0) * mix(0.25, 1.0, along * along);
     vec4 c = fragColor * colDiffuse;
     vec3 hot = mix(c.rgb, vec3(1.0, 0.95, 0.8), along * (1.0 - across) * 0.35);
-    gl_FragColor = vec4(hot * 1.3, min(c.a * a * 1.4, 1.0) * Opacity);
+    finalColor = vec4(hot * 1.3, min(c.a * a * 1.4, 1.0) * Opacity);
 }

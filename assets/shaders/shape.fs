@@ -1,17 +1,9 @@
-#version 100
-#extension GL_OES_standard_derivatives : enable
-#ifdef GL_FRAGMENT_PRECISION_HIGH
-precision highp float;
-#else
-precision mediump float;
-#endif
-
 // Flat shapes with smooth edges (texture y is ±1 at an edge): joint halves, markers, the darkening layer.
 // "_BaseColor" and "_Color" tint, "Opacity" fades, and with the keyword "_EMISSIONCOLOR" on the colour
 // "_EmissionColor" glows out of the shape.
-varying vec2 fragTexCoord;
-varying vec4 fragColor;
-varying vec2 fragLocal;
+VARYING vec2 fragTexCoord;
+VARYING vec4 fragColor;
+VARYING vec2 fragLocal;
 
 uniform vec4 colDiffuse;
 uniform vec4 _Color;
@@ -28,5 +20,5 @@ void main()
     vec4 base = fragColor * colDiffuse * _Color * _BaseColor;
     vec3 emission = _EmissionColor.rgb * _EMISSIONCOLOR;
     vec3 rgb = base.rgb * (0.88 + 0.12 * (1.0 - e)) + emission * (0.7 + 0.4 * (1.0 - e * e));
-    gl_FragColor = vec4(rgb, base.a * edge * Opacity);
+    finalColor = vec4(rgb, base.a * edge * Opacity);
 }

@@ -1,17 +1,9 @@
-#version 100
-#extension GL_OES_standard_derivatives : enable
-#ifdef GL_FRAGMENT_PRECISION_HIGH
-precision highp float;
-#else
-precision mediump float;
-#endif
-
 // A wire: a shaded tube with a white-hot centre and a soft glow in its colour. "_emmision" strengthens
 // the glow (the blue wire's pulse); "_offset" moves a bright sweep along the wire (texture x is the
 // distance along it, so the sweep travels at _SweepSpeed world units per unit of offset).
-varying vec2 fragTexCoord;
-varying vec4 fragColor;
-varying vec2 fragLocal;
+VARYING vec2 fragTexCoord;
+VARYING vec4 fragColor;
+VARYING vec2 fragLocal;
 
 uniform vec4 colDiffuse;
 uniform vec4 _Color;
@@ -50,5 +42,5 @@ void main()
 
     vec3 rgb = mix(glowColor, coreColor, core);
     float a = max(core, glowAlpha) * colDiffuse.a * _Color.a * Opacity;
-    gl_FragColor = vec4(rgb, a);
+    finalColor = vec4(rgb, a);
 }

@@ -1,16 +1,8 @@
-#version 100
-#extension GL_OES_standard_derivatives : enable
-#ifdef GL_FRAGMENT_PRECISION_HIGH
-precision highp float;
-#else
-precision mediump float;
-#endif
-
 // The deep background: a vertical gradient from "_BaseColor" (bottom) to "_Color" (top), a vignette, a
 // faint grid of dots in world units for depth, and a dither against banding.
-varying vec2 fragTexCoord;
-varying vec4 fragColor;
-varying vec2 fragLocal;
+VARYING vec2 fragTexCoord;
+VARYING vec4 fragColor;
+VARYING vec2 fragLocal;
 
 uniform vec4 colDiffuse;
 uniform vec4 _Color;
@@ -25,5 +17,5 @@ void main()
     float dots = (1.0 - smoothstep(0.0, 0.05, length(g))) * 0.06;
     float dither = (fract(sin(dot(mod(gl_FragCoord.xy, 64.0), vec2(12.9898, 78.233))) * 4375.85) - 0.5) / 255.0;
     vec3 rgb = (col * vignette + _Color.rgb * dots * 2.5) * colDiffuse.rgb * fragColor.rgb + dither;
-    gl_FragColor = vec4(rgb, colDiffuse.a);
+    finalColor = vec4(rgb, colDiffuse.a);
 }

@@ -1,12 +1,10 @@
-#version 330
-
 // A frame of heat along the screen's edge: "_DistortionStrength" warps its inner edge with slowly moving
 // noise, "_DistortionTreshold" sets how far in it reaches, "_OpacityTreshhold" cuts the faint wisps, and
 // "_Color" colours it, hottest at the screen's edge. Texture y runs -1 at the band's inner edge to 1 at
 // its outer edge.
-in vec2 fragTexCoord;
-in vec4 fragColor;
-in vec2 fragLocal;
+VARYING vec2 fragTexCoord;
+VARYING vec4 fragColor;
+VARYING vec2 fragLocal;
 
 uniform vec4 colDiffuse;
 uniform vec4 _Color;
@@ -15,8 +13,6 @@ uniform float _DistortionTreshold;
 uniform float _OpacityTreshhold;
 uniform float Opacity;
 uniform float _Time;
-
-out vec4 finalColor;
 
 float hash(vec2 p)
 {

@@ -1,18 +1,16 @@
-#version 330
-
 // Shared by every world shader. The "normal" slot carries an offset the vertex is pushed along, scaled
 // by _GlowWidth, which is how a line grows room for its glow around the wire itself.
-in vec3 vertexPosition;
-in vec2 vertexTexCoord;
-in vec3 vertexNormal;
-in vec4 vertexColor;
+ATTRIBUTE vec3 vertexPosition;
+ATTRIBUTE vec2 vertexTexCoord;
+ATTRIBUTE vec3 vertexNormal;
+ATTRIBUTE vec4 vertexColor;
 
 uniform mat4 mvp;
 uniform float _GlowWidth;
 
-out vec2 fragTexCoord;
-out vec4 fragColor;
-out vec2 fragLocal;
+VARYING vec2 fragTexCoord;
+VARYING vec4 fragColor;
+VARYING vec2 fragLocal;
 
 void main()
 {
