@@ -17,6 +17,7 @@ public abstract class Collider : Component
     Affine2 cachedMap;
     bool shapeDirty = true;
     bool wholeShapeDirty = true;
+    bool radiusDirty;
     Vector2 offset;
 
     /// <summary>A trigger reports overlaps (trigger enter and exit) but no collisions.</summary>
@@ -72,7 +73,26 @@ public abstract class Collider : Component
     /// <summary>Only the parts from <see cref="FirstChangedPart"/> on are rebuilt at the next step.</summary>
     private protected void MarkTailDirty() => shapeDirty = true;
 
-    /// <summary>Builds the world parts from the object's local-to-world map, keeping the first <paramref name="from"/>.</summary>
+    /// <summary>
+    /// Only the radius changed (plus any tail marked with <see cref="MarkTailDirty"/>): the parts kept from the
+    /// last build get the new radius through <see cref="RegrowParts"/> instead of being built again.
+    /// </summary>
+    private protected void MarkRadiusDirty()
+    {
+        shapeDirty = true;
+        radiusDirty = true;
+    }
+
+    /// <summary>Gives the first <paramref name="count"/> parts the radius <paramref name="radius"/>, corners unchanged.</summary>
+    private protected void RegrowParts(int count, float radius)
+    {
+        for (var i = 0; i < count; i++) parts[i] = parts[i].WithRadius(radius);
+    }
+
+    /// <summary>
+    /// Builds the world parts from the object's local-to-world map, keeping the first <paramref name="from"/>
+    /// (after <see cref="MarkRadiusDirty"/> the kept ones still need the new radius).
+    /// </summary>
     private protected abstract void BuildParts(in Affine2 map, int from);
 
     private protected void AddPart(in ConvexPart part)
@@ -94,12 +114,14 @@ public abstract class Collider : Component
         if (moved) cachedMap = Affine2.Of(Transform);
         var tail = FirstChangedPart();
         var from = moved || wholeShapeDirty ? 0 : Math.Clamp(tail, 0, PartCount);
-        shapeDirty = wholeShapeDirty = false;
+        // A new radius reaches every chunk, kept parts included.
+        var firstChunk = radiusDirty ? 0 : from / ChunkSize;
+        shapeDirty = wholeShapeDirty = radiusDirty = false;
         PartCount = from;
         BuildParts(cachedMap, from);
         var chunkCount = (PartCount + ChunkSize - 1) / ChunkSize;
         if (chunks.Length < chunkCount) Array.Resize(ref chunks, Math.Max(chunkCount, chunks.Length * 2));
-        for (var c = from / ChunkSize; c < chunkCount; c++)
+        for (var c = firstChunk; c < chunkCount; c++)
         {
             var box = Aabb.Empty;
             var end = Math.Min(PartCount, (c + 1) * ChunkSize);

@@ -31,6 +31,14 @@ internal struct ConvexPart
     public static ConvexPart Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d) =>
         Finish(new ConvexPart { V0 = a, V1 = b, V2 = c, V3 = d, Count = 4 });
 
+    /// <summary>The same corners grown by another radius (bounds as if built with it).</summary>
+    public readonly ConvexPart WithRadius(float radius)
+    {
+        var p = this;
+        p.Radius = radius;
+        return Finish(p);
+    }
+
     static ConvexPart Finish(ConvexPart p)
     {
         var box = new Aabb(p.V0, p.V0);

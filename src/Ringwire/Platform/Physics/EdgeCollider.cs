@@ -14,6 +14,7 @@ public sealed class EdgeCollider : Collider
     readonly List<Vector2> points = new();
     float edgeRadius;
     int firstChangedPoint;
+    bool radiusChanged;
 
     public IReadOnlyList<Vector2> Points => points;
 
@@ -26,8 +27,9 @@ public sealed class EdgeCollider : Collider
         {
             if (edgeRadius == value) return;
             edgeRadius = Math.Max(0, value);
-            firstChangedPoint = 0;
-            MarkShapeDirty();
+            // A wire whose width swells every frame keeps its links: only their radii change.
+            radiusChanged = true;
+            MarkRadiusDirty();
         }
     }
 
@@ -67,6 +69,8 @@ public sealed class EdgeCollider : Collider
     {
         firstChangedPoint = int.MaxValue;
         var r = edgeRadius * map.RadiusScale;
+        if (radiusChanged) RegrowParts(from, r);
+        radiusChanged = false;
         // A chain without points (a line object before its first point) has no shape yet.
         if (points.Count == 0) return;
         if (points.Count == 1)
