@@ -12,7 +12,7 @@ public class CircleController : Component
 {
     public float speed = 5f;
 
-    IPathService? pathCreator;
+    IPathService? path;
     readonly Vector3 startPosition = new(0, -5, 0);
     float distanceTravelled;
     bool move;
@@ -22,7 +22,7 @@ public class CircleController : Component
 
     public void MoveTheCircle(IPathService PC)
     {
-        pathCreator = PC;
+        path = PC;
         move = true;
     }
 
@@ -37,8 +37,8 @@ public class CircleController : Component
 
     protected internal override void FixedUpdate()
     {
-        if (!move || pathCreator is null) return;
+        if (!move || path is null) return;
         distanceTravelled += speed * Time.FixedDeltaTime;
-        Transform.Position = pathCreator.GetPointAtDistance(distanceTravelled);
+        Transform.Position = path.GetPointAtDistance(distanceTravelled);
     }
 }
