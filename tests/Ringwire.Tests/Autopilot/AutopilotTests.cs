@@ -1,10 +1,12 @@
 using Ringwire.Autopilot;
 using Ringwire.Platform.Hosting;
 using Ringwire.Scene;
+using Ringwire.Tests.Game;
 
 namespace Ringwire.Tests.Autopilot;
 
 /// <summary>The autopilot plays committed levels from their Play press through the real game and input.</summary>
+[Collection(GameSceneCollection.Name)]
 public sealed class AutopilotTests : IDisposable
 {
     readonly string dataDir = Directory.CreateTempSubdirectory("ringwire-autopilot-").FullName;
