@@ -74,6 +74,7 @@ public static class Program
         var stop = false;
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => { ctx.Cancel = true; stop = true; });
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; stop = true; });
+        log.Info("Running headless; SIGINT or SIGTERM quits");
         var engine = new Engine(new EngineOptions { DataDirectory = paths.DataDirectory, Log = log });
         engine.Build(() => build(engine));
         var host = new HeadlessHost(engine);

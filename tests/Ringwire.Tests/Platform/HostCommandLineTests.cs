@@ -66,14 +66,16 @@ public sealed class HostCommandLineTests : IDisposable
     [InlineData("SIGINT", 2)]
     public void ASignalRunsTheQuitHooksOnceAndExitsZero(string name, int signal)
     {
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true };
-        foreach (var a in new[] { Program, "--headless", "--data-dir", dataDir }) psi.ArgumentList.Add(a);
+        // A process started from a background job inherits SIGINT ignored, and rightly keeps ignoring it; the
+        // child here gets the default disposition back so the test means the same wherever it runs.
+        var psi = new ProcessStartInfo("perl") { UseShellExecute = false, RedirectStandardError = true };
+        foreach (var a in new[] { "-e", "$SIG{INT} = 'DEFAULT'; exec @ARGV", "dotnet", Program, "--headless", "--data-dir", dataDir })
+            psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var logFile = Path.Combine(dataDir, "ringwire.log");
         var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!(File.Exists(logFile) && File.ReadAllText(logFile).Contains("Ringwire starting")) && DateTime.UtcNow < deadline)
+        while (!(File.Exists(logFile) && File.ReadAllText(logFile).Contains("SIGINT or SIGTERM quits")) && DateTime.UtcNow < deadline)
             Thread.Sleep(50);
-        Thread.Sleep(300);
         Assert.Equal(0, kill(p.Id, signal));
         Assert.True(p.WaitForExit(30_000), $"no exit after {name}");
         Assert.Equal(0, p.ExitCode);
