@@ -61,9 +61,13 @@ public sealed class DesktopHost : IDisposable
 
     public IList<IViewDrawer> Drawers => drawers;
 
+    /// <summary>When this turns true the run ends a couple of seconds later (the autopilot's last level stays in view).</summary>
+    public Func<bool>? Done { get; set; }
+
     /// <summary>Runs until the game quits, the window closes, a signal arrives or <paramref name="frames"/> frames ran.</summary>
     public int Run(int? frames, string? screenshotPath)
     {
+        double? doneAt = null;
         foreach (var s in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
             signals.Add(PosixSignalRegistration.Create(s, ctx => { ctx.Cancel = true; signalled = true; }));
 
@@ -107,6 +111,8 @@ public sealed class DesktopHost : IDisposable
             DrawFrame();
             ran++;
             if (frames is { } n && ran >= n) break;
+            if (Done is not null && doneAt is null && Done()) doneAt = engine.Time.UnscaledTimeSinceLaunch;
+            if (doneAt is { } at && engine.Time.UnscaledTimeSinceLaunch - at > 2) break;
         }
         if (screenshotPath is not null && !SaveScreenshot(screenshotPath)) return 1;
         engine.Quit();

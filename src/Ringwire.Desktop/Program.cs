@@ -47,7 +47,7 @@ public static class Program
         }
         try
         {
-            var code = options.Headless ? RunHeadless(options, paths, log, build, autopilot) : RunWindow(options, paths, log, build);
+            var code = options.Headless ? RunHeadless(options, paths, log, build, autopilot) : RunWindow(options, paths, log, build, autopilot);
             return autopilot is null ? code : autopilot.Finish(code);
         }
         finally
@@ -89,11 +89,12 @@ public static class Program
         return engine.HookFailures == 0 ? 0 : 1;
     }
 
-    static int RunWindow(LaunchOptions options, DataPaths paths, Log log, Action<Engine> build)
+    static int RunWindow(LaunchOptions options, DataPaths paths, Log log, Action<Engine> build, AutopilotReport? autopilot)
     {
         var engine = new Engine(new EngineOptions { DataDirectory = paths.DataDirectory, Log = log });
         engine.Build(() => build(engine));
         using var host = new DesktopHost(engine);
+        if (autopilot is not null) host.Done = () => autopilot.Finished;
         return host.Run(options.Frames, options.ScreenshotPath);
     }
 }
