@@ -10,15 +10,33 @@ namespace Ringwire.Authoring;
 /// <summary>The tool's three commands.</summary>
 public static class Commands
 {
-    /// <summary>Designs the 101 levels and writes them through the level file writer.</summary>
-    public static int Generate(string assetsFolder, TextWriter output)
+    /// <summary>
+    /// Designs the levels <paramref name="first"/>..<paramref name="last"/> (all 101 by default) and writes
+    /// them through the level file writer. The levels before <paramref name="first"/> are read from their
+    /// files, so a few levels can be redesigned against the run as it stands.
+    /// </summary>
+    public static int Generate(string assetsFolder, TextWriter output, int first = 1, int last = LevelPlanner.LevelCount)
     {
         var log = new Log();
         log.LineWritten += (_, line) => output.WriteLine(line);
         JsonFilesController.AssetsFolder = assetsFolder;
         JsonFilesController.Log = log;
         var reports = new List<LevelReport>();
-        for (var n = 1; n <= LevelPlanner.LevelCount; n++)
+        if (first > 1)
+        {
+            var problems = new Dictionary<int, string>();
+            var files = LevelFiles.ReadAll(assetsFolder, first - 1, problems);
+            for (var k = 1; k < first; k++)
+            {
+                if (files[k - 1] is not { } file)
+                {
+                    output.WriteLine($"Level{k}: needed before level {first} but not readable");
+                    return 1;
+                }
+                reports.Add(LevelValidator.Check(k, file));
+            }
+        }
+        for (var n = first; n <= last; n++)
         {
             var plan = LevelPlanner.For(n);
             var designed = LevelDesigner.Design(plan, reports);
@@ -29,6 +47,7 @@ public static class Commands
             }
             var (level, report) = designed.Value;
             reports.Add(report);
+            output.WriteLine($"Level{n}: {report.Family}");
             var service = new PathService();
             service.Install(level.PC);
             if (!JsonFilesController.GenerateMasterJson(service, level.lines, level.LI, n.ToString(System.Globalization.CultureInfo.InvariantCulture)))

@@ -12,7 +12,17 @@ public static class Program
         root.Options.Add(assets);
 
         var generate = new Command("generate", "design the levels and write Level1..Level101 into assets/Levels");
-        generate.SetAction(r => Commands.Generate(Folder(r.GetValue(assets)), Console.Out));
+        var range = new Option<string?>("--levels") { Description = "only these levels, as N or A-B; earlier levels are read from their files" };
+        generate.Options.Add(range);
+        generate.SetAction(r =>
+        {
+            if (!TryRange(r.GetValue(range), out var first, out var last))
+            {
+                Console.Error.WriteLine($"--levels takes N or A-B within 1-{Design.LevelPlanner.LevelCount}");
+                return 2;
+            }
+            return Commands.Generate(Folder(r.GetValue(assets)), Console.Out, first, last);
+        });
         var validate = new Command("validate", "check every level file against the level rules");
         validate.SetAction(r => Commands.Validate(Folder(r.GetValue(assets)), Console.Out));
         var sheet = new Command("sheet", "draw all levels on one PNG contact sheet");
@@ -29,6 +39,19 @@ public static class Program
         root.Subcommands.Add(validate);
         root.Subcommands.Add(sheet);
         return root.Parse(args).Invoke();
+    }
+
+    static bool TryRange(string? text, out int first, out int last)
+    {
+        first = 1;
+        last = Design.LevelPlanner.LevelCount;
+        if (text is null) return true;
+        var parts = text.Split('-');
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        if (parts.Length > 2 || !int.TryParse(parts[0], System.Globalization.NumberStyles.None, c, out first)) return false;
+        last = first;
+        if (parts.Length == 2 && !int.TryParse(parts[1], System.Globalization.NumberStyles.None, c, out last)) return false;
+        return first >= 1 && first <= last && last <= Design.LevelPlanner.LevelCount;
     }
 
     static string Folder(string? given) => given is null ? LevelFiles.FindAssetsFolder() : Path.GetFullPath(given);

@@ -88,6 +88,7 @@ public static class LevelDesigner
         if ((plan.Mechanics & Mechanic.Countdown) != 0)
             level.LI = new LevelInfo((int)Math.Ceiling(1 + plan.LevelTimerFactor * report.WireLength / LevelRules.CarefulPace), lines.Length);
         report = LevelValidator.Check(plan.Number, level);
+        report.Family = plan.Family.Name;
         return report.Passed ? (level, report) : null;
     }
 

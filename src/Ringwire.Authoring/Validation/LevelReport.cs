@@ -34,6 +34,9 @@ public sealed class LevelReport
 
     public float Difficulty;
 
+    /// <summary>The shape family that drew the wire, when the designer made it (empty for files read back).</summary>
+    public string Family = "";
+
     public readonly List<(string Rule, string Detail)> Failures = new();
 
     public bool Passed => Failures.Count == 0;
