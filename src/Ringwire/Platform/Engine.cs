@@ -393,43 +393,31 @@ public sealed class Engine
     void FixedStep()
     {
         FixedStepCount++;
-        if (fixedListVersion != hierarchyVersion)
-        {
-            Collect(fixedList, HookMask.FixedUpdate);
-            fixedListVersion = hierarchyVersion;
-        }
-        foreach (var c in fixedList)
-        {
-            if (!c.IsActiveAndEnabled || !c.Started) continue;
-            try
-            {
-                c.FixedUpdate();
-            }
-            catch (Exception e)
-            {
-                HookFailed(c, "FixedUpdate", e);
-            }
-        }
+        RunHooks(fixedList, ref fixedListVersion, HookMask.FixedUpdate);
         Physics.Step(GameTime.FixedStep);
     }
 
-    void RunUpdates()
+    void RunUpdates() => RunHooks(updateList, ref updateListVersion, HookMask.Update);
+
+    /// <summary>Calls one frame hook on every component that overrides it, from a list kept until the scene changes.</summary>
+    void RunHooks(List<Component> list, ref int listVersion, HookMask hook)
     {
-        if (updateListVersion != hierarchyVersion)
+        if (listVersion != hierarchyVersion)
         {
-            Collect(updateList, HookMask.Update);
-            updateListVersion = hierarchyVersion;
+            Collect(list, hook);
+            listVersion = hierarchyVersion;
         }
-        foreach (var c in updateList)
+        foreach (var c in list)
         {
             if (!c.IsActiveAndEnabled || !c.Started) continue;
             try
             {
-                c.Update();
+                if (hook == HookMask.Update) c.Update();
+                else c.FixedUpdate();
             }
             catch (Exception e)
             {
-                HookFailed(c, "Update", e);
+                HookFailed(c, hook == HookMask.Update ? "Update" : "FixedUpdate", e);
             }
         }
     }
