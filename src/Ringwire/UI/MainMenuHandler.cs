@@ -134,30 +134,28 @@ public class MainMenuHandler : Component
     public void MakeMenuTransparent(float scale, bool fromSettings)
     {
         animator.SetActive(false);
-        Fade(playButton, 0, scale);
-        Fade(leaderboardButton, 0, scale);
-        Fade(slider, 0, scale);
-        Fade(refillButton, 0, scale);
-        Fade(logo, 0, scale);
-        Fade(testingButton, 0, scale);
-        Fade(settingsButton, 0, scale);
-        Fade(kelvaroGames, 0, scale);
-        Fade(currentLevelText, 0, scale).SetOnComplete(fromSettings ? raiseHiddenAndDeactivate : raiseHidden);
+        FadeAll(0, scale).SetOnComplete(fromSettings ? raiseHiddenAndDeactivate : raiseHidden);
     }
 
     public void MakeMenuNontransparent(float time, bool fromSettings)
     {
         if (fromSettings) Owner.SetActive(true);
         animator.SetActive(true);
-        Fade(playButton, 1, time);
-        Fade(leaderboardButton, 1, time);
-        Fade(slider, 1, time);
-        Fade(refillButton, 1, time);
-        Fade(logo, 1, time);
-        Fade(testingButton, 1, time);
-        Fade(settingsButton, 1, time);
-        Fade(kelvaroGames, 1, time);
-        Fade(currentLevelText, 1, time).SetOnComplete(raiseShown);
+        FadeAll(1, time).SetOnComplete(raiseShown);
+    }
+
+    /// <summary>Fades every element; the level number goes last, and its tween reports the end.</summary>
+    Tween FadeAll(float to, float time)
+    {
+        Fade(playButton, to, time);
+        Fade(leaderboardButton, to, time);
+        Fade(slider, to, time);
+        Fade(refillButton, to, time);
+        Fade(logo, to, time);
+        Fade(testingButton, to, time);
+        Fade(settingsButton, to, time);
+        Fade(kelvaroGames, to, time);
+        return Fade(currentLevelText, to, time);
     }
 
     Tween Fade(SceneObject element, float to, float time) =>
