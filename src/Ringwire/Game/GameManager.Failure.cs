@@ -1,0 +1,166 @@
+using System.Collections;
+using System.Numerics;
+using Ringwire.Energy;
+using Ringwire.Levels;
+using Ringwire.Platform.Drawing;
+using Ringwire.Platform.Paths;
+using Ringwire.Platform.Routines;
+using Ringwire.Platform.Scene;
+using Ringwire.Platform.UI;
+using Ringwire.Ring;
+using Ringwire.Services;
+using Ringwire.Tutorials;
+using Ringwire.UI;
+using static Ringwire.Game.MenuTypes;
+
+namespace Ringwire.Game;
+
+// Failure and replay.
+public partial class GameManager
+{
+    void OnWireTouched()
+    {
+        if (currentMenuType != MenuType.Level) return;
+        var point = ringController.collisionPoint;
+        sparks.Owner.Transform.Position = new Vector3(point.X, point.Y, 0);
+        sparks.Emit(sparksCount);
+        Die();
+    }
+
+    void OnBlueLineTimeout()
+    {
+        if (currentMenuType == MenuType.Level) Die();
+    }
+
+    // The blue-wire events index the three lists by the next blue wire; one that finds no such wire
+    // (the index past the lists' end) has nothing to act on.
+    bool HasBlueLine(int index) => index >= 0 && index < drawingController.BlueLines.Count;
+
+    void OnRingOverBlueWire()
+    {
+        if (currentMenuType != MenuType.Level || blueTimerStarted || !HasBlueLine(currentBlueLineIndex)) return;
+        blueTimerStarted = true;
+        drawingController.BlueLines[currentBlueLineIndex].GetComponent<BlueLineController>()!.StartBlueTimer();
+    }
+
+    void OnBlueLineTimerDecremented()
+    {
+        if (!HasBlueLine(currentBlueLineIndex)) return;
+        var time = drawingController.BlueLines[currentBlueLineIndex].GetComponent<BlueLineController>()!.TimeLeft;
+        audioManager.Play(audioManager.sounds[9]);
+        IncrementTickSoundPitch(0.2f);
+        if (currentBlueLineIndex < drawingController.BlueJoints.Count)
+            uiManager.UpdateBlueTimerTextInJoint(time, drawingController.BlueJoints[currentBlueLineIndex]);
+    }
+
+    void OnBlueLinePassed()
+    {
+        if (!HasBlueLine(currentBlueLineIndex)) return;
+        ResetTickSoundPitch();
+        var blue = drawingController.BlueLines[currentBlueLineIndex];
+        blue.Tag = "--";
+        blue.GetComponent<BlueLineController>()!.StopBlueTimer();
+        blueTimerStarted = false;
+        currentBlueLineIndex += 1;
+    }
+
+    void Die()
+    {
+        Vibrate();
+        dead = true;
+        audioManager.Play("GameOver");
+        currentMenuType = MenuType.GameOver;
+        uiManager.HideLevelBackButton();
+        drawingController.ResetFromGameOver();
+        if (tutorialController.ShowingTutorial) tutorialController.HideTutorialAnimation();
+        tutorials.SetActive(false);
+        tutorialController.ResetTutorial();
+        safeToPressBack = true;
+        ringController.linesCovered = 1;
+        if (!countdownStopped)
+        {
+            StopCountdown();
+            uiManager.TimerGraphicStopAnimation();
+        }
+        redFrame.GetComponent<RedFrameControler>()!.StopTension();
+        uiManager.SetCurrentLevelText(CurrentLevel);
+        levelFailedReplayButton.Clicked.RemoveAdded();
+        if (energyManager.currentEnergy == 1) levelFailedReplayButton.Clicked.Add(RefillButtonPressed);
+        uiManager.ShowGameOverCanvas(showingPopUp, true, energyManager.currentEnergy);
+        uiManager.TimerTextReset();
+        ringController.rotationEnabled = false;
+        if (blueTimerStarted && HasBlueLine(currentBlueLineIndex))
+            drawingController.BlueLines[currentBlueLineIndex].GetComponent<BlueLineController>()!.StopBlueTimer();
+        foreach (var blue in drawingController.BlueLines) blue.GetComponent<BlueLineController>()!.Reset();
+        if (energyManager.hasEnergy && CurrentLevel != 1)
+        {
+            energyManager.SpendEnergy();
+            Tweens.DelayedCall(1, blinkSpentCell);
+            if (!energyTimerRunning)
+            {
+                energyTimerRunning = true;
+                energyManager.StartEnergyTimer(300);
+            }
+        }
+        uiManager.ShowEnergyBarOnLevelFailed(energyManager.currentEnergy, energyManager.timeLeftToRecharge);
+        moveRingPlaying = false;
+        audioManager.Stop("RingMovement");
+        currentBlueLineIndex = 0;
+    }
+
+    /// <summary>The game-over screen's replay button.</summary>
+    public void ReplayLevel()
+    {
+        if (!energyManager.hasEnergy)
+        {
+            if (buttonPressed) return;
+            audioManager.Play("NoEnergy");
+            energyPopUpActive = true;
+            return;
+        }
+        if (buttonPressed) return;
+        dead = false;
+        buttonPressed = true;
+        audioManager.Play("RestartButtonClick");
+        Engine.Analytics.LevelStart(CurrentLevel);
+        currentMenuType = MenuType.Level;
+        uiManager.ShowLevelBackButton();
+        ringController.Reset();
+        ToggleGameplayComponents(true, true, false);
+        uiManager.ResetBlueTimers(drawingController.BlueJoints, drawingController.BlueLines);
+        ToggleTutorials();
+        SetTimer();
+        blueTimerStarted = false;
+        uiManager.HideGameOverCanvas(energyManager.currentEnergy);
+        safeToPressBack = true;
+        if (CurrentLevelHelper.LevelHasTutorial())
+        {
+            SetCurrentTutorial();
+            Tweens.DelayedCall(0.4f, activateTutorialAfterReplay);
+        }
+        else
+        {
+            tutorials.SetActive(false);
+        }
+        ResetTickSoundPitch();
+        currentBlueLineIndex = 0;
+        if (countdownStopped)
+        {
+            if (drawingController.LI.timer != -1) uiManager.TimerGraphicStartAnimation();
+            uiManager.ShowTimer(true);
+            StartCountdown();
+        }
+        if (drawingController.LI.timer == -1)
+        {
+            uiManager.TimerGraphicStopAnimation();
+            uiManager.ShowTimer(false);
+        }
+    }
+
+    void ActivateTutorialAfterReplay()
+    {
+        if (tutorialController.ShowingTutorial) return;
+        tutorialController.ScreenTouchedFirstTime = false;
+        tutorialController.ActivateTutorial(currentTutorial);
+    }
+}

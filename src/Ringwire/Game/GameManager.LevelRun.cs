@@ -1,0 +1,276 @@
+using System.Collections;
+using System.Numerics;
+using Ringwire.Energy;
+using Ringwire.Levels;
+using Ringwire.Platform.Drawing;
+using Ringwire.Platform.Paths;
+using Ringwire.Platform.Routines;
+using Ringwire.Platform.Scene;
+using Ringwire.Platform.UI;
+using Ringwire.Ring;
+using Ringwire.Services;
+using Ringwire.Tutorials;
+using Ringwire.UI;
+using static Ringwire.Game.MenuTypes;
+
+namespace Ringwire.Game;
+
+// The road of a level: loading, set-up, the end of the drawing, the countdown, passing.
+public partial class GameManager
+{
+    /// <summary>The main menu's Play button (and Next on the level-passed screen).</summary>
+    public void LoadLevel()
+    {
+        if (!energyManager.hasEnergy)
+        {
+            buttonPressed = true;
+            audioManager.Play("NoEnergy");
+            uiManager.ShowEnergyPopUpCanvas(true, currentMenuType, 0, 0.4f);
+            activateRingMovement = false;
+            energyPopUpActive = true;
+        }
+        else if (!buttonPressed)
+        {
+            dead = false;
+            buttonPressed = true;
+            audioManager.Play("PlayButtonClick");
+            uiManager.gameOverCanvas.SetActive(false);
+            if (currentMenuType == MenuType.LevelPassed)
+            {
+                uiManager.HideLevelPassedCanvas();
+            }
+            else if (currentMenuType == MenuType.Main)
+            {
+                uiManager.HideMainMenu();
+                uiManager.ShowLevelBackButton();
+            }
+            uiManager.TimerTextReset();
+            moreLevels = pathController.LoadJson();
+            SetUpLevelUI();
+            if (moreLevels)
+            {
+                Engine.Analytics.LevelStart(CurrentLevel);
+                audioManager.Play("DrawingLevel");
+            }
+        }
+
+        if (CurrentLevelHelper.LevelHasTutorial()) SetCurrentTutorial();
+        else tutorials.SetActive(false);
+    }
+
+    void SetUpLevelUI() => Tweens.DelayedCall(0.5f, afterLevelSetUpDelay);
+
+    void AfterLevelSetUpDelay()
+    {
+        LevelSetup();
+        if (moreLevels && drawingController.LI.timer == -1)
+        {
+            uiManager.TimerGraphicStopAnimation();
+            uiManager.ShowTimer(false);
+        }
+        if (!moreLevels) return;
+        uiManager.SetCurrentLevelPanelText(CurrentLevel);
+        uiManager.ShowCurrentLevelPopUp();
+        Tweens.DelayedCall(2.5f, hideCurrentLevelPopUp);
+    }
+
+    void LevelSetup()
+    {
+        ringController.Reset();
+        drawingController.Reset();
+        drawingController.ResetLists();
+        circleController.Reset();
+        ToggleGameplayComponents(true, true, false);
+        activateRingMovement = false;
+        if (!moreLevels)
+        {
+            ShowGamePassedScene();
+            return;
+        }
+        uiManager.ShowLevelStartEnd();
+        circleController.MoveTheCircle(pathGenerator.GetComponent<IPathService>()!);
+        drawingController.SetUpDrawing(circle, lineParent);
+        DeleteLevelLine();
+        if (SetTimer())
+        {
+            uiManager.ShowTimer(true);
+            uiManager.TimerGraphicFadeIn();
+            timerBlink.StartBlink();
+        }
+        uiManager.levelStartEndHandler.TimerEnabled = drawingController.LI.timerEnabled;
+        blueTimerStarted = false;
+        ResetTickSoundPitch();
+        currentMenuType = MenuType.Level;
+        currentBlueLineIndex = 0;
+    }
+
+    bool SetTimer()
+    {
+        timerSet = true;
+        timeLeft = drawingController.LI.timer;
+        return timeLeft != -1;
+    }
+
+    void SetCurrentTutorial()
+    {
+        switch (CurrentLevel)
+        {
+            case moveTutorialLevelNum: currentTutorial = TutorialAnimation.Move; break;
+            case rotateTutorialLevelNum: currentTutorial = TutorialAnimation.Rotate; break;
+            case timerTutorialLevelNum: currentTutorial = TutorialAnimation.Timer; break;
+            case blueLineTutorialLevelNum: currentTutorial = TutorialAnimation.BlueLine; break;
+            case greenLineTutorialLevelNum: currentTutorial = TutorialAnimation.GreenLine; break;
+            case yellowLineTutorialLevelNum: currentTutorial = TutorialAnimation.YellowLine; break;
+        }
+    }
+
+    void ToggleTutorials()
+    {
+        Log.Info("Toggle tuts ");
+        tutorials.SetActive(CurrentLevelHelper.LevelHasTutorial());
+    }
+
+    void DeleteLevelLine()
+    {
+        var children = lineParent.Children;
+        for (var i = 0; i < children.Count; i++) Engine.Destroy(children[i]);
+    }
+
+    void OnDrawingDone(object source, EventArgs e)
+    {
+        audioManager.Stop("DrawingLevel");
+        if (!showingPopUp)
+        {
+            Log.Info("Toggle tuts from drawing done");
+            ToggleTutorials();
+        }
+        if (timerSet)
+        {
+            timerSet = false;
+            circleController.StopTheCircle();
+            if (countdownStopped && !showingPopUp) StartCountdown();
+        }
+        var blueLines = drawingController.BlueLines;
+        var blueLineEnds = drawingController.BlueLineEnds;
+        for (var i = 0; i < blueLines.Count; i++)
+        {
+            var blue = blueLines[i].GetComponent<BlueLineController>()!;
+            blue.BlueLineTimerDecremented += OnBlueLineTimerDecremented;
+            blue.BlueLineTimeout += OnBlueLineTimeout;
+            blue.RingOverBlueWire += OnRingOverBlueWire;
+            // A blue line that ends the wire has no end joint; levels are made so that this never happens.
+            if (i < blueLineEnds.Count)
+                blueLineEnds[i].GetComponent<JointHandler>()!.BlueLinePassed += OnBlueLinePassed;
+        }
+        if (!showingPopUp) activateRingMovement = true;
+    }
+
+    public void StartCountdown()
+    {
+        countdownStopped = false;
+        uiManager.TimerGraphicStartAnimation();
+        StartRoutine("Countdown", Countdown());
+    }
+
+    public void StopCountdown()
+    {
+        countdownStopped = true;
+        StopRoutine("Countdown");
+    }
+
+    IEnumerator Countdown()
+    {
+        if (timeLeft == -1) uiManager.SetDefaultTimerText();
+        while (timeLeft > 0)
+        {
+            if (timeLeft == 10) redFrame.GetComponent<RedFrameControler>()!.StartTension();
+            timeLeft -= 1;
+            if (timeLeft <= 9)
+            {
+                audioManager.Play(audioManager.sounds[9]);
+                IncrementTickSoundPitch(0.2f);
+                if (timeLeft == 0 && currentMenuType == MenuType.Level) Die();
+            }
+            uiManager.SetTime(timeLeft);
+            yield return Wait.Seconds(1);
+        }
+    }
+
+    void OnLevelPassed()
+    {
+        Log.Info("okinulo");
+        safeToPressBack = true;
+        Vibrate();
+        audioManager.Play("LevelPassed");
+        tutorials.SetActive(false);
+        uiManager.HideLevelBackButton();
+        Engine.Analytics.LevelComplete(CurrentLevel);
+        if (!countdownStopped)
+        {
+            uiManager.TimerGraphicStopAnimation();
+            StopCountdown();
+        }
+        ResetTickSoundPitch();
+        redFrame.GetComponent<RedFrameControler>()!.StopTension();
+        moveRingPlaying = false;
+        audioManager.Stop("RingMovement");
+        currentMenuType = MenuType.LevelPassed;
+
+        var helper = CurrentLevelHelper.instance;
+        if (helper is not null)
+        {
+            helper.num += 1;
+            Settings.SetInt("Num", helper.num);
+        }
+        if (CurrentLevelHelper.LevelHasTutorial()) tutorialController.ResetTutorial();
+        if (HasMoreLevels())
+        {
+            uiManager.ShowLevelPassedCanvas(showingPopUp, true);
+            return;
+        }
+        ToggleGameplayComponents(false, true, true);
+        activateRingMovement = false;
+        uiManager.HideLevelStartEnd();
+        currentMenuType = MenuType.GamePassed;
+        uiManager.ShowAllLevelsDoneCanvas();
+    }
+
+    bool HasMoreLevels() => Engine.Resources.Exists("Levels/Level" + CurrentLevel);
+
+    /// <summary>The level-passed screen's next-level button.</summary>
+    public void OnNextLevelButtonPress()
+    {
+        LoadLevel();
+        uiManager.ShowLevelBackButton();
+        Tweens.DelayedCall(0.5f, animateRing);
+    }
+
+    void ShowGamePassedScene()
+    {
+        ringController.Reset();
+        drawingController.Reset();
+        drawingController.ResetLists();
+        circleController.Reset();
+        ToggleGameplayComponents(false, true, false);
+        activateRingMovement = false;
+        uiManager.HideLevelStartEnd();
+        currentMenuType = MenuType.GamePassed;
+        uiManager.ShowAllLevelsDoneCanvas();
+    }
+
+    void ResetTickSoundPitch()
+    {
+        var source = audioManager.sounds[9].source;
+        if (source is null) return;
+        source.Pitch = 1;
+        if (source.Volume != 0) source.Volume = 1;
+    }
+
+    void IncrementTickSoundPitch(float increment)
+    {
+        var source = audioManager.sounds[9].source;
+        if (source is null) return;
+        source.Pitch += increment;
+        if (source.Volume != 0) source.Volume += 0.5f;
+    }
+}
