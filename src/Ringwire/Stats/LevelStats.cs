@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Ringwire.Stats;
 
 /// <summary>
@@ -23,11 +25,14 @@ public sealed class LevelStats
     /// <summary>Local date of the first pass, "yyyy-MM-dd"; empty before it.</summary>
     public string firstPass = "";
 
+    [JsonIgnore]
     public int Failures => wireTouched + offTheWire + timeUp + blueTimeUp + left;
 
+    [JsonIgnore]
     public bool Passed => passes > 0;
 
     /// <summary>Failed attempts per attempt, 0 with no attempts.</summary>
+    [JsonIgnore]
     public float FailureRate => attempts == 0 ? 0 : (float)Failures / attempts;
 
     public int FailuresBy(FailureCause cause) => cause switch
