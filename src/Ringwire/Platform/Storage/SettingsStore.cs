@@ -93,14 +93,14 @@ public sealed class SettingsStore
             ints.Clear();
             floats.Clear();
             strings.Clear();
-            var aside = MoveAside(copy: false);
+            var aside = DurableFile.MoveAside(path!, DateTime.Now);
             log.Error($"Settings file {path} is unreadable ({problems[0]}); moved to {aside ?? "(could not move)"}, starting from defaults");
             return;
         }
         if (problems.Count == 0) return;
         // One bad entry must not cost the player the rest: the entries that read correctly stay, the file
         // as it was is kept aside, and the store is written back without the bad ones.
-        var copy = MoveAside(copy: true);
+        var copy = DurableFile.CopyAside(path!, DateTime.Now);
         log.Error($"Settings file {path} has {problems.Count} bad {(problems.Count == 1 ? "entry" : "entries")} " +
                   $"({Summary(problems)}); kept the rest, original copied to {copy ?? "(could not copy)"}");
         Save();
@@ -202,21 +202,6 @@ public sealed class SettingsStore
         return true;
     }
 
-    string? MoveAside(bool copy)
-    {
-        var aside = $"{path}.bad-{DateTime.Now:yyyyMMdd-HHmmss}";
-        try
-        {
-            if (copy) File.Copy(path!, aside, overwrite: true);
-            else File.Move(path!, aside, overwrite: true);
-            return aside;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
-
     /// <summary>
     /// Groups writes: inside the scope the values change at once but reach the disk together, in one durable
     /// write when the outermost scope ends.
@@ -247,23 +232,7 @@ public sealed class SettingsStore
             return;
         }
         if (path is null) return;
-        var tmp = path + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            var bytes = Serialize();
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, path, overwrite: true);
-            WriteCount++;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"Settings could not be saved to {path}: {e.Message}");
-        }
+        if (DurableFile.Write(path, Serialize(), log, "Settings")) WriteCount++;
     }
 
     byte[] Serialize()
