@@ -102,7 +102,7 @@ public static class Program
         var engine = new Engine(new EngineOptions { DataDirectory = paths.DataDirectory, Log = log });
         engine.Build(() => build(engine));
         startup.Mark("scene");
-        using var host = new DesktopHost(engine) { Startup = startup };
+        using var host = new DesktopHost(engine) { Startup = startup, SoundCache = paths.SoundCache };
         if (autopilot is not null) host.Done = () => autopilot.Finished;
         return host.Run(options.Frames, options.ScreenshotPath);
     }
