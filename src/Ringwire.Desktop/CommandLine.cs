@@ -6,7 +6,7 @@ namespace Ringwire.Desktop;
 public static class CommandLine
 {
     public const string Usage =
-        "usage: Ringwire.Desktop [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--verbose] [--demo NAME] [--autoplay RANGE] [--help]";
+        "usage: Ringwire.Desktop [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--verbose] [--demo NAME] [--autoplay RANGE] [--testing] [--fps N] [--help]";
 
     static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window (draws nothing)." };
     static readonly Option<int?> Frames = new("--frames") { Description = "Stop after N frames." };
@@ -19,10 +19,16 @@ public static class CommandLine
         Description = "Let the autopilot play levels (\"12\", \"1-101\", \"1,5,11-20\"); one line per level, then a total.",
     };
 
+    static readonly Option<bool> Testing = new("--testing") { Description = "Show the settings panel's testing section (go to a level, refill energy)." };
+    static readonly Option<int?> Fps = new("--fps")
+    {
+        Description = "Frames per second to aim for (default 30; 0 = as fast as the display allows). The render scale still adapts.",
+    };
+
     public static RootCommand BuildCommand()
     {
         var root = new RootCommand("Ringwire: guide the ring along the wire without touching it.");
-        foreach (var o in new Option[] { Headless, Frames, Screenshot, DataDir, Verbose, Demo, Autoplay }) root.Options.Add(o);
+        foreach (var o in new Option[] { Headless, Frames, Screenshot, DataDir, Verbose, Demo, Autoplay, Testing, Fps }) root.Options.Add(o);
         return root;
     }
 
@@ -44,6 +50,8 @@ public static class CommandLine
             Verbose = result.GetValue(Verbose),
             Demo = result.GetValue(Demo),
             AutoplayText = result.GetValue(Autoplay),
+            Testing = result.GetValue(Testing),
+            Fps = result.GetValue(Fps),
         };
         error = Validate(options);
         return error is null ? options : null;
@@ -55,6 +63,7 @@ public static class CommandLine
     static string? Validate(LaunchOptions o)
     {
         if (o.Frames is < 0) return "--frames must be 0 or more";
+        if (o.Fps is < 0 or > 1000) return "--fps takes 0 (as fast as the display allows) up to 1000";
         if (o.Headless && o.ScreenshotPath is not null) return "--screenshot needs a window; drop --headless";
         if (o.AutoplayText is not null && Ringwire.Autopilot.Autopilot.ParseRange(o.AutoplayText) is null)
             return $"--autoplay takes level numbers such as 12, 1-101 or 1,5,11-20, not \"{o.AutoplayText}\"";

@@ -33,7 +33,7 @@ public static class Program
         var paths = DataPaths.Resolve(options.DataDirectory);
         var log = new Log(paths.LogFile, options.Verbose);
         log.Info($"Ringwire starting (data {paths.DataDirectory}, log {paths.LogFile})");
-        var build = SceneCatalog.For(options.Demo);
+        var build = SceneCatalog.For(options.Demo, options.Testing);
         AutopilotReport? autopilot = null;
         if (options.AutoplayLevels is { } levels)
         {
@@ -93,6 +93,7 @@ public static class Program
     {
         var engine = new Engine(new EngineOptions { DataDirectory = paths.DataDirectory, Log = log });
         engine.Build(() => build(engine));
+        engine.Rendering.FrameRateOverride = options.Fps;
         using var host = new DesktopHost(engine);
         if (autopilot is not null) host.Done = () => autopilot.Finished;
         return host.Run(options.Frames, options.ScreenshotPath);

@@ -21,15 +21,26 @@ public partial class GameManager
     void OnWireTouched()
     {
         if (currentMenuType != MenuType.Level) return;
-        var point = ringController.collisionPoint;
-        sparks.Owner.Transform.Position = new Vector3(point.X, point.Y, 0);
-        sparks.Emit(sparksCount);
+        // The same event ends an attempt when the ring slides off the wire; only a touch throws sparks.
+        if (ringController.linesCovered <= 0)
+        {
+            failureTitle = "OFF THE WIRE";
+        }
+        else
+        {
+            failureTitle = "WIRE TOUCHED";
+            var point = ringController.collisionPoint;
+            sparks.Owner.Transform.Position = new Vector3(point.X, point.Y, 0);
+            sparks.Emit(sparksCount);
+        }
         Die();
     }
 
     void OnBlueLineTimeout()
     {
-        if (currentMenuType == MenuType.Level) Die();
+        if (currentMenuType != MenuType.Level) return;
+        failureTitle = "BLUE WIRE TIMED OUT";
+        Die();
     }
 
     // The blue-wire events index the three lists by the next blue wire; one that finds no such wire
@@ -86,6 +97,8 @@ public partial class GameManager
         uiManager.SetCurrentLevelText(CurrentLevel);
         levelFailedReplayButton.Clicked.RemoveAdded();
         if (energyManager.currentEnergy == 1) levelFailedReplayButton.Clicked.Add(RefillButtonPressed);
+        uiManager.SetGameOverTitle(failureTitle);
+        failureTitle = "WIRE TOUCHED";
         uiManager.ShowGameOverCanvas(showingPopUp, true, energyManager.currentEnergy);
         uiManager.TimerTextReset();
         ringController.rotationEnabled = false;

@@ -93,6 +93,9 @@ public partial class GameManager
         DeleteLevelLine();
         if (SetTimer())
         {
+            // While the wire is drawn the pill shows the time the level gives; the countdown takes over from
+            // there. A countdown of 0 never runs, so its pill keeps the dashes of no limit.
+            if (timeLeft > 0) uiManager.SetTime(timeLeft);
             uiManager.ShowTimer(true);
             uiManager.TimerGraphicFadeIn();
             timerBlink.StartBlink();
@@ -189,7 +192,11 @@ public partial class GameManager
             {
                 audioManager.Play(audioManager.sounds[9]);
                 IncrementTickSoundPitch(0.2f);
-                if (timeLeft == 0 && currentMenuType == MenuType.Level) Die();
+                if (timeLeft == 0 && currentMenuType == MenuType.Level)
+                {
+                    failureTitle = "TIME'S UP";
+                    Die();
+                }
             }
             uiManager.SetTime(timeLeft);
             yield return Wait.Seconds(1);

@@ -22,13 +22,13 @@ public sealed class GameDriver : IDisposable
 {
     readonly string dataDirectory;
 
-    public GameDriver(string? assetsRoot = null, Action<string>? prepareData = null)
+    public GameDriver(string? assetsRoot = null, Action<string>? prepareData = null, bool testing = false)
     {
         dataDirectory = Path.Combine(Path.GetTempPath(), "ringwire-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDirectory);
         prepareData?.Invoke(dataDirectory);
         Log = new Log();
-        Host = new HeadlessHost(GameScene.Build, dataDirectory, log: Log, assetsRoot: assetsRoot);
+        Host = new HeadlessHost(e => GameScene.Build(e, testing), dataDirectory, log: Log, assetsRoot: assetsRoot);
         Input = new ScriptedInput();
         Engine.Input.Source = Input;
         Pointer = new ScriptedUiInput();

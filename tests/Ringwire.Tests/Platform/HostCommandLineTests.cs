@@ -36,6 +36,8 @@ public sealed class HostCommandLineTests : IDisposable
     [InlineData("--frames", "many")]
     [InlineData("--headless", "--screenshot", "x.png")]
     [InlineData("--demo", "nothing-like-this")]
+    [InlineData("--fps", "-1")]
+    [InlineData("--fps", "fast")]
     public void BadArgumentsExitTwoWithAUsageLine(params string[] args)
     {
         var (code, _, stderr) = Run("dotnet", [Program, .. args]);
@@ -48,7 +50,7 @@ public sealed class HostCommandLineTests : IDisposable
     {
         var (code, stdout, _) = Run("dotnet", Program, "--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--data-dir", "--verbose" })
+        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--data-dir", "--verbose", "--testing", "--fps" })
             Assert.Contains(option, stdout);
     }
 
