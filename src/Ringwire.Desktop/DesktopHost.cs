@@ -63,6 +63,9 @@ public sealed class DesktopHost : IDisposable
 
     public IList<IViewDrawer> Drawers => drawers;
 
+    /// <summary>Timed steps of the start-up; the host adds its own and logs the summary after the first frame.</summary>
+    public StartupTrace? Startup { get; set; }
+
     /// <summary>When this turns true the run ends a couple of seconds later (the autopilot's last level stays in view).</summary>
     public Func<bool>? Done { get; set; }
 
@@ -77,6 +80,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Ringwire");
         windowOpen = Raylib.IsWindowReady();
+        Startup?.Mark("window");
         if (!windowOpen)
         {
             engine.Log.Error("The window could not be opened (is a display available? try --headless)");
@@ -89,8 +93,10 @@ public sealed class DesktopHost : IDisposable
         engine.Log.Info($"Window opened {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
         engine.Audio = AudioDevice.OpenOrSilent(RaylibAudioBackend.TryOpen, engine.Time, engine.Log);
         engine.Input.Source = new RaylibInputSource();
+        Startup?.Mark("audio");
 
         engine.Launch();
+        Startup?.Mark("launch");
         var ran = 0;
         while (!engine.QuitRequested)
         {
@@ -111,7 +117,13 @@ public sealed class DesktopHost : IDisposable
             engine.Audio.Update();
             if (engine.Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
             ApplyFrameRate();
+            if (ran == 0) Startup?.Mark("frame");
             DrawFrame();
+            if (ran == 0 && Startup is { } startup)
+            {
+                startup.Mark("present");
+                engine.Log.Info(startup.Summary());
+            }
             ran++;
             if (frames is { } n && ran >= n) break;
             if (Done is not null && doneAt is null && Done()) doneAt = engine.Time.UnscaledTimeSinceLaunch;
@@ -139,7 +151,11 @@ public sealed class DesktopHost : IDisposable
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(Background);
         var view = new RenderView(targetWidth, targetHeight);
-        foreach (var d in drawers) d.Draw(engine, view);
+        foreach (var d in drawers)
+        {
+            d.Draw(engine, view);
+            if (engine.Time.FrameCount == 1) Startup?.Mark(d == world ? "draw world" : d == uiDrawer ? "draw ui" : "draw " + d.GetType().Name);
+        }
         Raylib.EndTextureMode();
 
         Raylib.BeginDrawing();
@@ -181,6 +197,17 @@ public sealed class DesktopHost : IDisposable
         if (ok) engine.Log.Info($"Screenshot written to {full}");
         else engine.Log.Error($"Screenshot could not be written to {full}");
         return ok;
+    }
+
+    /// <summary>What the window's parts hold outside the managed heap, by kind (the frame buffer itself not counted).</summary>
+    public MemoryTally Tally()
+    {
+        var tally = new MemoryTally();
+        if (targetWidth > 0) tally.RenderTargets += MemoryTally.TextureBytes(target.Texture) + (long)targetWidth * targetHeight * 4;
+        world.Tally(tally);
+        uiDrawer.Tally(tally);
+        if (engine.Audio is RaylibAudioBackend audio) tally.AudioBuffers += audio.BufferBytes();
+        return tally;
     }
 
     public void Dispose()

@@ -9,6 +9,7 @@ using Ringwire.Platform.Scene;
 using Ringwire.Platform.UI;
 using Ringwire.Ring;
 using Ringwire.Services;
+using Ringwire.Stats;
 using Ringwire.Tutorials;
 using Ringwire.UI;
 using static Ringwire.Game.MenuTypes;
@@ -21,14 +22,15 @@ public partial class GameManager
     void OnWireTouched()
     {
         if (currentMenuType != MenuType.Level) return;
-        // The same event ends an attempt when the ring slides off the wire; only a touch throws sparks.
+        // The ring reports leaving the wire as a touch too: its last open trigger contact has just ended.
+        // Only a touch throws sparks.
         if (ringController.linesCovered <= 0)
         {
-            failureTitle = "OFF THE WIRE";
+            failureCause = FailureCause.OffTheWire;
         }
         else
         {
-            failureTitle = "WIRE TOUCHED";
+            failureCause = FailureCause.WireTouched;
             var point = ringController.collisionPoint;
             sparks.Owner.Transform.Position = new Vector3(point.X, point.Y, 0);
             sparks.Emit(sparksCount);
@@ -39,7 +41,7 @@ public partial class GameManager
     void OnBlueLineTimeout()
     {
         if (currentMenuType != MenuType.Level) return;
-        failureTitle = "BLUE WIRE TIMED OUT";
+        failureCause = FailureCause.BlueTimeUp;
         Die();
     }
 
@@ -77,6 +79,8 @@ public partial class GameManager
 
     void Die()
     {
+        uiManager.SetGameOverTitle(FailureTitle(failureCause));
+        EndAttemptFailed();
         Vibrate();
         dead = true;
         audioManager.Play("GameOver");
@@ -97,8 +101,6 @@ public partial class GameManager
         uiManager.SetCurrentLevelText(CurrentLevel);
         levelFailedReplayButton.Clicked.RemoveAdded();
         if (energyManager.currentEnergy == 1) levelFailedReplayButton.Clicked.Add(RefillButtonPressed);
-        uiManager.SetGameOverTitle(failureTitle);
-        failureTitle = "WIRE TOUCHED";
         uiManager.ShowGameOverCanvas(showingPopUp, true, energyManager.currentEnergy);
         uiManager.TimerTextReset();
         ringController.rotationEnabled = false;
@@ -120,6 +122,15 @@ public partial class GameManager
         audioManager.Stop("RingMovement");
         currentBlueLineIndex = 0;
     }
+
+    static string FailureTitle(FailureCause cause) => cause switch
+    {
+        FailureCause.OffTheWire => "OFF THE WIRE",
+        FailureCause.TimeUp => "TIME'S UP",
+        FailureCause.BlueTimeUp => "BLUE WIRE TIMED OUT",
+        FailureCause.LeftLevel => "LEVEL LEFT",
+        _ => "WIRE TOUCHED",
+    };
 
     /// <summary>The game-over screen's replay button.</summary>
     public void ReplayLevel()
@@ -157,6 +168,7 @@ public partial class GameManager
         }
         ResetTickSoundPitch();
         currentBlueLineIndex = 0;
+        BeginAttempt();
         if (countdownStopped)
         {
             if (drawingController.LI.timer != -1) uiManager.TimerGraphicStartAnimation();

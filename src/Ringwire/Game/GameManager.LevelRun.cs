@@ -9,6 +9,7 @@ using Ringwire.Platform.Scene;
 using Ringwire.Platform.UI;
 using Ringwire.Ring;
 using Ringwire.Services;
+using Ringwire.Stats;
 using Ringwire.Tutorials;
 using Ringwire.UI;
 using static Ringwire.Game.MenuTypes;
@@ -166,6 +167,7 @@ public partial class GameManager
                 blueLineEnds[i].GetComponent<JointHandler>()!.BlueLinePassed += OnBlueLinePassed;
         }
         if (!showingPopUp) activateRingMovement = true;
+        BeginAttempt();
     }
 
     public void StartCountdown()
@@ -194,7 +196,7 @@ public partial class GameManager
                 IncrementTickSoundPitch(0.2f);
                 if (timeLeft == 0 && currentMenuType == MenuType.Level)
                 {
-                    failureTitle = "TIME'S UP";
+                    failureCause = FailureCause.TimeUp;
                     Die();
                 }
             }
@@ -206,6 +208,7 @@ public partial class GameManager
     void OnLevelPassed()
     {
         Log.Info("okinulo");
+        EndAttemptPassed();
         safeToPressBack = true;
         Vibrate();
         audioManager.Play("LevelPassed");

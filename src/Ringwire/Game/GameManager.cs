@@ -87,7 +87,6 @@ public partial class GameManager : Component
     bool loadingScreenShown;
     bool vibrationOn = true;
     int loadingFrom;
-    string failureTitle = "WIRE TOUCHED";
     int refillFrom = -1;
 #pragma warning restore CS0649, CS0169, CS0414
 

@@ -66,6 +66,8 @@ public sealed class Screens
         ui.gameOverEnergyTimerText = over.NextCellText;
         ui.energyPopUpTimerText = popUps.EnergyNextCellText;
         ui.currentLevelTextLevelFailed = over.LevelText;
+        ui.failedProgressText = over.ProgressText;
+        ui.passedTimeText = passed.TimeText;
         ui.endGameExplosion = done.Explosion;
         ui.endGameExplosionAnimator = done.ExplosionAnimator;
         ui.endGameScreen = done.Screen;
