@@ -32,6 +32,7 @@ public sealed class DesktopHost : IDisposable
     int targetWidth, targetHeight;
     bool windowOpen;
     int appliedFrameRate = -1;
+    RaylibWindowInput? input;
 
     public DesktopHost(Engine engine)
     {
@@ -40,7 +41,6 @@ public sealed class DesktopHost : IDisposable
         drawers.Add(world);
         // The UI draws over the world, so it stays the last drawer.
         drawers.Add(uiDrawer);
-        engine.Ui.Source = new DesktopUiInput();
     }
 
     /// <summary>Fraction of the view's pixel size that the scene is rendered at (1 = full resolution).</summary>
@@ -92,8 +92,10 @@ public sealed class DesktopHost : IDisposable
         ApplyFrameRate();
         engine.Log.Info($"Window opened {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
         engine.Audio = AudioDevice.OpenOrSilent(RaylibAudioBackend.TryOpen, engine.Time, engine.Log);
-        engine.Input.Source = new RaylibInputSource();
         Startup?.Mark("audio");
+        input = new RaylibWindowInput(engine.Log);
+        engine.Input.Source = input.Events;
+        engine.Ui.Source = input.Events;
 
         engine.Launch();
         Startup?.Mark("launch");
@@ -111,8 +113,10 @@ public sealed class DesktopHost : IDisposable
                 // No frame runs while minimized; keep pumping events so restore is seen.
                 Raylib.WaitTime(0.05);
                 Raylib.PollInputEvents();
+                input.Discard();
                 continue;
             }
+            input.Poll();
             engine.Frame(Raylib.GetFrameTime());
             engine.Audio.Update();
             if (engine.Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
