@@ -207,7 +207,7 @@ public sealed unsafe class UiDrawer : IViewDrawer, IUiVisitor, IDisposable
         var det = MathF.Abs(full.M11 * full.M22 - full.M12 * full.M21);
         if (det < 1e-8f) return;
 
-        var font = fonts!.Get(label.Font, label.FontSize * pixelsPerUnit);
+        var font = fonts!.Get(label.Font, label.FontSize * pixelsPerUnit, label.Text);
         var k = label.FontSize / font.BaseSize;
         measure.Set(font, k);
         var r = node.Rect;
