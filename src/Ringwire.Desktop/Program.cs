@@ -34,7 +34,7 @@ public static class Program
         var paths = DataPaths.Resolve(options.DataDirectory);
         var log = new Log(paths.LogFile, options.Verbose);
         log.Info($"Ringwire starting (data {paths.DataDirectory}, log {paths.LogFile})");
-        var build = SceneCatalog.For(options.Demo);
+        var build = SceneCatalog.For(options.Demo, options.Testing);
         AutopilotReport? autopilot = null;
         if (options.AutoplayLevels is { } levels)
         {
@@ -110,6 +110,7 @@ public static class Program
         var engine = new Engine(new EngineOptions { DataDirectory = paths.DataDirectory, Log = log });
         WarnIfUnsaved(engine);
         engine.Build(() => build(engine));
+        engine.Rendering.FrameRateOverride = options.Fps;
         startup.Mark("scene");
         using var host = new DesktopHost(engine) { Startup = startup };
         if (autopilot is not null) host.Done = () => autopilot.Finished;

@@ -23,6 +23,9 @@ public sealed class HostCommandLineTests : IDisposable
     [InlineData("unknown demo", "--demo", "nothing-like-this")]
     [InlineData("--autoplay takes level numbers", "--headless", "--autoplay", "2147483647-2147483647")]
     [InlineData("--autoplay takes level numbers", "--headless", "--autoplay", "+5")]
+    [InlineData("--fps takes a whole number", "--fps", "-1")]
+    [InlineData("--fps takes a whole number", "--fps", "fast")]
+    [InlineData("--fps takes a whole number", "--fps", "5000")]
     public void BadArgumentsExitTwoWithAUsageLine(string says, params string[] args)
     {
         var (code, _, stderr) = Run("dotnet", [Program, .. args]);
@@ -62,7 +65,7 @@ public sealed class HostCommandLineTests : IDisposable
     {
         var (code, stdout, _) = Run("dotnet", Program, "--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--data-dir", "--verbose" })
+        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--data-dir", "--verbose", "--testing", "--fps" })
             Assert.Contains(option, stdout);
     }
 
