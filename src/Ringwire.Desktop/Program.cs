@@ -9,6 +9,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var startup = new StartupTrace();
         if (CommandLine.WantsHelp(args))
         {
             CommandLine.BuildCommand().Parse("--help").Invoke();
@@ -60,7 +61,7 @@ public static class Program
         {
             if (script is not null)
                 return options.Headless ? RunScriptHeadless(options, paths, log, build, script) : RunScriptWindow(options, paths, log, build, script);
-            var code = options.Headless ? RunHeadless(options, paths, log, build, autopilot) : RunWindow(options, paths, log, build, autopilot);
+            var code = options.Headless ? RunHeadless(options, paths, log, build, autopilot) : RunWindow(options, paths, log, build, autopilot, startup);
             return autopilot is null ? code : autopilot.Finish(code);
         }
         finally
@@ -140,11 +141,13 @@ public static class Program
         return ScriptRun.Finish(session, engine, code);
     }
 
-    static int RunWindow(LaunchOptions options, DataPaths paths, Log log, Action<Engine> build, AutopilotReport? autopilot)
+    static int RunWindow(LaunchOptions options, DataPaths paths, Log log, Action<Engine> build, AutopilotReport? autopilot, StartupTrace startup)
     {
+        startup.Mark("arguments");
         var engine = new Engine(new EngineOptions { DataDirectory = paths.DataDirectory, Log = log });
         engine.Build(() => build(engine));
-        using var host = new DesktopHost(engine);
+        startup.Mark("scene");
+        using var host = new DesktopHost(engine) { Startup = startup };
         if (autopilot is not null) host.Done = () => autopilot.Finished;
         return host.Run(options.Frames, options.ScreenshotPath);
     }

@@ -40,6 +40,11 @@ public sealed class TextureLibrary(string assetsRoot, Log log) : IDisposable
         return texture;
     }
 
+    public void Tally(MemoryTally tally)
+    {
+        foreach (var t in textures.Values) tally.Textures += MemoryTally.TextureBytes(t);
+    }
+
     public void Dispose()
     {
         foreach (var t in textures.Values) Raylib.UnloadTexture(t);

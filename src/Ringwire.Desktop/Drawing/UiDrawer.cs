@@ -317,6 +317,12 @@ public sealed unsafe class UiDrawer : IViewDrawer, IUiVisitor, IDisposable
 
     static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 
+    public void Tally(MemoryTally tally)
+    {
+        fonts?.Tally(tally);
+        textures?.Tally(tally);
+    }
+
     public void Dispose()
     {
         shader?.Dispose();

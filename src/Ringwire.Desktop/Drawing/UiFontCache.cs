@@ -82,6 +82,11 @@ public sealed class UiFontCache : IDisposable
         return new UiFont(font, owned: true);
     }
 
+    public void Tally(MemoryTally tally)
+    {
+        foreach (var f in fonts.Values) tally.FontAtlases += MemoryTally.FontBytes(f.Font);
+    }
+
     UiFont Builtin() => builtin ??= new UiFont(Raylib.GetFontDefault(), owned: false);
 
     // Printable ASCII, Latin-1 and Latin Extended-A (Serbian and most European letters), and a few marks.

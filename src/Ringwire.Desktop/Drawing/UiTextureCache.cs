@@ -51,6 +51,12 @@ public sealed class UiTextureCache : IDisposable
         return texture;
     }
 
+    public void Tally(MemoryTally tally)
+    {
+        foreach (var t in textures.Values)
+            if (t is { } texture) tally.Textures += MemoryTally.TextureBytes(texture);
+    }
+
     public void Dispose()
     {
         foreach (var t in textures.Values)

@@ -294,6 +294,16 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         (byte)(Math.Clamp(c.X, 0, 1) * 255 + 0.5f), (byte)(Math.Clamp(c.Y, 0, 1) * 255 + 0.5f),
         (byte)(Math.Clamp(c.Z, 0, 1) * 255 + 0.5f), (byte)(Math.Clamp(c.W, 0, 1) * 255 + 0.5f));
 
+    public void Tally(MemoryTally tally)
+    {
+        textures.Tally(tally);
+        foreach (var gpu in live) tally.Meshes += gpu.Bytes;
+        if (!loaded) return;
+        var builtin = Raylib.GetFontDefault().Texture.Id;
+        if (regular.Texture.Id != builtin) tally.FontAtlases += MemoryTally.FontBytes(regular);
+        if (bold.Texture.Id != builtin) tally.FontAtlases += MemoryTally.FontBytes(bold);
+    }
+
     public void Dispose()
     {
         foreach (var gpu in live) gpu.Dispose();

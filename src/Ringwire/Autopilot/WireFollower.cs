@@ -61,6 +61,13 @@ public sealed class WireFollower
         return (move, error * TurnGain);
     }
 
+    /// <summary>Follows the ring along the wire without steering it; the distance along the wire it is at.</summary>
+    public float Track(Vector2 ring)
+    {
+        if (points.Count >= 2) progress = Project(ring, progress);
+        return progress;
+    }
+
     public Vector2 PointAt(float distance)
     {
         var i = SegmentAt(distance);

@@ -9,6 +9,7 @@ using Ringwire.Platform.Scene;
 using Ringwire.Platform.UI;
 using Ringwire.Ring;
 using Ringwire.Services;
+using Ringwire.Stats;
 using Ringwire.Tutorials;
 using Ringwire.UI;
 using static Ringwire.Game.MenuTypes;
@@ -24,12 +25,16 @@ public partial class GameManager
         var point = ringController.collisionPoint;
         sparks.Owner.Transform.Position = new Vector3(point.X, point.Y, 0);
         sparks.Emit(sparksCount);
+        // The ring reports leaving the wire as a touch too: its last open trigger contact has just ended.
+        failureCause = ringController.linesCovered <= 0 ? FailureCause.OffTheWire : FailureCause.WireTouched;
         Die();
     }
 
     void OnBlueLineTimeout()
     {
-        if (currentMenuType == MenuType.Level) Die();
+        if (currentMenuType != MenuType.Level) return;
+        failureCause = FailureCause.BlueTimeUp;
+        Die();
     }
 
     // The blue-wire events index the three lists by the next blue wire; one that finds no such wire
@@ -66,6 +71,7 @@ public partial class GameManager
 
     void Die()
     {
+        EndAttemptFailed();
         Vibrate();
         dead = true;
         audioManager.Play("GameOver");
@@ -144,6 +150,7 @@ public partial class GameManager
         }
         ResetTickSoundPitch();
         currentBlueLineIndex = 0;
+        BeginAttempt();
         if (countdownStopped)
         {
             if (drawingController.LI.timer != -1) uiManager.TimerGraphicStartAnimation();

@@ -9,6 +9,7 @@ using Ringwire.Platform.Scene;
 using Ringwire.Platform.UI;
 using Ringwire.Ring;
 using Ringwire.Services;
+using Ringwire.Stats;
 using Ringwire.Tutorials;
 using Ringwire.UI;
 using static Ringwire.Game.MenuTypes;
@@ -163,6 +164,7 @@ public partial class GameManager
                 blueLineEnds[i].GetComponent<JointHandler>()!.BlueLinePassed += OnBlueLinePassed;
         }
         if (!showingPopUp) activateRingMovement = true;
+        BeginAttempt();
     }
 
     public void StartCountdown()
@@ -189,7 +191,11 @@ public partial class GameManager
             {
                 audioManager.Play(audioManager.sounds[9]);
                 IncrementTickSoundPitch(0.2f);
-                if (timeLeft == 0 && currentMenuType == MenuType.Level) Die();
+                if (timeLeft == 0 && currentMenuType == MenuType.Level)
+                {
+                    failureCause = FailureCause.TimeUp;
+                    Die();
+                }
             }
             uiManager.SetTime(timeLeft);
             yield return Wait.Seconds(1);
@@ -199,6 +205,7 @@ public partial class GameManager
     void OnLevelPassed()
     {
         Log.Info("okinulo");
+        EndAttemptPassed();
         safeToPressBack = true;
         Vibrate();
         audioManager.Play("LevelPassed");

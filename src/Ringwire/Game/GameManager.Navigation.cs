@@ -9,6 +9,7 @@ using Ringwire.Platform.Scene;
 using Ringwire.Platform.UI;
 using Ringwire.Ring;
 using Ringwire.Services;
+using Ringwire.Stats;
 using Ringwire.Tutorials;
 using Ringwire.UI;
 using static Ringwire.Game.MenuTypes;
@@ -96,7 +97,11 @@ public partial class GameManager
         }
         audioManager.Stop("DrawingLevel");
         uiManager.HidePopUpCanvas(true, currentMenuType, true, 0, 0.4f);
-        if (!dead && currentMenuType != MenuType.LevelPassed) Die();
+        if (!dead && currentMenuType != MenuType.LevelPassed)
+        {
+            failureCause = FailureCause.LeftLevel;
+            Die();
+        }
         ShowMainMenu();
     }
 

@@ -5,6 +5,7 @@ using Ringwire.Platform;
 using Ringwire.Scene.Gameplay;
 using Ringwire.Scene.Screens;
 using Ringwire.Services;
+using Ringwire.Stats;
 using Ringwire.Tutorials;
 using Ringwire.UI;
 
@@ -57,6 +58,7 @@ public static class GameScene
         game.input = screens.LevelInput;
         game.notificationManager = notifications;
         game.leaderboardManager = leaderboard;
+        game.stats = PlayerStats.InFolder(engine.DataDirectory, engine.Log);
         screens.UI.levelStartEndHandler = field.Markers;
         screens.BindRing(ring);
         screens.BindAudio(audio);

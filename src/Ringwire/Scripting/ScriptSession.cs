@@ -35,7 +35,7 @@ public sealed class ScriptSession
     int phase;
     int framesLeft;
     Vector2 dragFrom, dragBy;
-    int dragFrames, dragFrame;
+    double timeLeft, dragSeconds, dragElapsed;
     Control? pressing;
     SceneObject? pilotObject;
     Autopilot.Autopilot? pilot;
@@ -133,11 +133,13 @@ public sealed class ScriptSession
         return true;
     }
 
+    // Each call hands over one frame of frameSeconds, until the frames add up to the wait.
     bool Wait(double seconds, double frameSeconds)
     {
-        if (phase++ == 0) framesLeft = (int)Math.Ceiling(seconds / frameSeconds - 1e-9);
-        if (framesLeft-- > 0) return false;
-        return Pass();
+        if (phase++ == 0) timeLeft = seconds;
+        if (timeLeft <= 1e-9) return Pass();
+        timeLeft -= frameSeconds;
+        return false;
     }
 
     // ---- pressing a button ------------------------------------------------------------------------------
@@ -205,16 +207,17 @@ public sealed class ScriptSession
             case 0:
                 dragFrom = RingOnScreen() ?? new Vector2(540, 960);
                 dragBy = new Vector2((float)s.Number(0), (float)s.Number(1));
-                dragFrames = Math.Max(1, (int)Math.Ceiling(s.Number(2) / frameSeconds - 1e-9));
-                dragFrame = 0;
+                dragSeconds = s.Number(2);
+                dragElapsed = 0;
                 input.Pointer = dragFrom;
                 input.LeftButton = true;
                 phase = 1;
                 return false;
             case 1:
-                dragFrame++;
-                input.Pointer = dragFrom + dragBy * (dragFrame / (float)dragFrames);
-                if (dragFrame >= dragFrames) phase = 2;
+                dragElapsed += frameSeconds;
+                var done = dragSeconds <= 0 ? 1 : Math.Min(1, dragElapsed / dragSeconds);
+                input.Pointer = dragFrom + dragBy * (float)done;
+                if (done >= 1) phase = 2;
                 return false;
             case 2:
                 input.LeftButton = false;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Ringwire.Energy;
 using Ringwire.Levels;
@@ -55,6 +56,10 @@ public class UIManager : Component
     public Label currentLevelTextLevelFailed = null!;
     public Label currentLevelPanelText = null!;
     public PopUpHandler currentLevelPopUpHandler = null!;
+
+    // the attempt's time and progress on the end screens
+    public Label? passedTimeText;
+    public Label? failedProgressText;
 
     // energy bars
     public EnergyCellHandler[] energyBar = [];
@@ -454,4 +459,25 @@ public class UIManager : Component
         if (currentEnergy >= 0 && currentEnergy < gameOverEnergyBar.Length)
             gameOverEnergyBar[currentEnergy].FullCellEffect(incrementing ? greenEffectColor : redEffectColor);
     }
+
+    // ---- the attempt's texts on the end screens -------------------------------------------------------------
+
+    public void SetPassedTimeText(float seconds, float bestSeconds, bool newBest)
+    {
+        if (passedTimeText is null) return;
+        passedTimeText.Text = newBest
+            ? $"Time {Seconds(seconds)} · new best!"
+            : $"Time {Seconds(seconds)} · best {Seconds(bestSeconds)}";
+    }
+
+    public void SetFailedProgressText(float progress, float bestProgress)
+    {
+        if (failedProgressText is null) return;
+        failedProgressText.Text = $"{Percent(progress)} along the wire · best {Percent(bestProgress)}";
+    }
+
+    static string Seconds(float s) => s.ToString("0.0", CultureInfo.InvariantCulture) + " s";
+
+    // Rounded down, so a ring that nearly made it never reads 100%.
+    static string Percent(float share) => ((int)MathF.Floor(Math.Clamp(share, 0, 1) * 100)).ToString(CultureInfo.InvariantCulture) + "%";
 }

@@ -90,7 +90,7 @@ public sealed class SettingsStore
             ints.Clear();
             floats.Clear();
             strings.Clear();
-            var aside = MoveAside();
+            var aside = DurableFile.MoveAside(path!, DateTime.Now);
             log.Error($"Settings file {path} is unreadable ({reason}); moved to {aside ?? "(could not move)"}, starting from defaults");
         }
     }
@@ -158,40 +158,10 @@ public sealed class SettingsStore
         }
     }
 
-    string? MoveAside()
-    {
-        var aside = $"{path}.bad-{DateTime.Now:yyyyMMdd-HHmmss}";
-        try
-        {
-            File.Move(path!, aside, overwrite: true);
-            return aside;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
-
     void Save()
     {
         if (path is null) return;
-        var tmp = path + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            var bytes = Serialize();
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, path, overwrite: true);
-            WriteCount++;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"Settings could not be saved to {path}: {e.Message}");
-        }
+        if (DurableFile.Write(path, Serialize(), log, "Settings")) WriteCount++;
     }
 
     byte[] Serialize()

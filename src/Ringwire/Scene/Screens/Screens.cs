@@ -60,6 +60,8 @@ public sealed class Screens
         ui.gameOverAnimator = over.Animator;
         ui.levelFailedReplayButton = over.ReplayButton;
         ui.currentLevelTextLevelFailed = over.LevelText;
+        ui.failedProgressText = over.ProgressText;
+        ui.passedTimeText = passed.TimeText;
         ui.endGameExplosion = done.Explosion;
         ui.endGameExplosionAnimator = done.ExplosionAnimator;
         ui.endGameScreen = done.Screen;
