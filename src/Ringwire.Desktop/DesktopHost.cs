@@ -19,6 +19,8 @@ public sealed class DesktopHost : IDisposable
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
+    public const int MinWidth = 315;
+    public const int MinHeight = 560;
 
     readonly Engine engine;
     readonly WorldDrawer world;
@@ -89,7 +91,8 @@ public sealed class DesktopHost : IDisposable
             engine.Log.Error("The window could not be opened (is a display available? try --headless)");
             return 1;
         }
-        Raylib.SetWindowMinSize(180, 320);
+        // Below this the UI's smallest text (about 34 reference pixels) would fall under 10 pixels.
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate();
         engine.Log.Info($"Window opened {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
@@ -152,7 +155,7 @@ public sealed class DesktopHost : IDisposable
 
     void ApplyFrameRate()
     {
-        var fps = Math.Max(0, engine.Rendering.TargetFrameRate);
+        var fps = Math.Max(0, engine.Rendering.EffectiveFrameRate);
         if (fps == appliedFrameRate) return;
         appliedFrameRate = fps;
         Raylib.SetTargetFPS(fps);

@@ -45,7 +45,7 @@ public static class Program
         var paths = DataPaths.Resolve(options.DataDirectory);
         var log = new Log(paths.LogFile, options.Verbose);
         log.Info($"Ringwire starting (data {paths.DataDirectory}, log {paths.LogFile})");
-        var build = SceneCatalog.For(options.Demo);
+        var build = SceneCatalog.For(options.Demo, options.Testing);
         AutopilotReport? autopilot = null;
         if (options.AutoplayLevels is { } levels)
         {
@@ -144,8 +144,15 @@ public static class Program
     static int RunWindow(LaunchOptions options, DataPaths paths, Log log, Action<Engine> build, AutopilotReport? autopilot, StartupTrace startup)
     {
         startup.Mark("arguments");
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            log.Error("The window cannot open: " + problem);
+            Console.Error.WriteLine($"ringwire: {problem}; run with --headless, or under a display (xvfb-run)");
+            return 1;
+        }
         var engine = new Engine(new EngineOptions { DataDirectory = paths.DataDirectory, Log = log });
         engine.Build(() => build(engine));
+        engine.Rendering.FrameRateOverride = options.Fps;
         startup.Mark("scene");
         using var host = new DesktopHost(engine) { Startup = startup };
         if (autopilot is not null) host.Done = () => autopilot.Finished;

@@ -94,6 +94,9 @@ public partial class GameManager
         DeleteLevelLine();
         if (SetTimer())
         {
+            // While the wire is drawn the pill shows the time the level gives; the countdown takes over from
+            // there. A countdown of 0 never runs, so its pill keeps the dashes of no limit.
+            if (timeLeft > 0) uiManager.SetTime(timeLeft);
             uiManager.ShowTimer(true);
             uiManager.TimerGraphicFadeIn();
             timerBlink.StartBlink();
