@@ -6,7 +6,7 @@ namespace Ringwire.Desktop;
 public static class CommandLine
 {
     public const string Usage =
-        "usage: Ringwire.Desktop [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--verbose] [--demo NAME] [--autoplay RANGE] [--testing] [--fps N] [--help]";
+        "usage: Ringwire.Desktop [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--verbose] [--demo NAME] [--autoplay RANGE] [--script FILE] [--testing] [--fps N] [--help]";
 
     static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window (draws nothing)." };
     // Numbers are read here rather than by the parser, so a wrong one is told in the game's own words.
@@ -20,6 +20,12 @@ public static class CommandLine
         Description = "Let the autopilot play levels (\"12\", \"1-101\", \"1,5,11-20\"); one line per level, then a total.",
     };
 
+    static readonly Option<string?> ScriptFile = new("--script")
+    {
+        Description = "Run a scripted session from FILE (steps: wait, press, key, drag, twist, pause, resume, away, autoplay, expect); " +
+                      "one line per failed step, then a total; exit 0 when every step passed.",
+    };
+
     static readonly Option<bool> Testing = new("--testing") { Description = "Show the settings panel's testing section (go to a level, refill energy)." };
     static readonly Option<string?> Fps = new("--fps")
     {
@@ -29,7 +35,7 @@ public static class CommandLine
     public static RootCommand BuildCommand()
     {
         var root = new RootCommand("Ringwire: guide the ring along the wire without touching it.");
-        foreach (var o in new Option[] { Headless, Frames, Screenshot, DataDir, Verbose, Demo, Autoplay, Testing, Fps }) root.Options.Add(o);
+        foreach (var o in new Option[] { Headless, Frames, Screenshot, DataDir, Verbose, Demo, Autoplay, ScriptFile, Testing, Fps }) root.Options.Add(o);
         return root;
     }
 
@@ -73,6 +79,7 @@ public static class CommandLine
             Verbose = result.GetValue(Verbose),
             Demo = result.GetValue(Demo),
             AutoplayText = result.GetValue(Autoplay),
+            ScriptPath = result.GetValue(ScriptFile),
             Testing = result.GetValue(Testing),
             Fps = fps,
         };
@@ -101,6 +108,8 @@ public static class CommandLine
         if (o.AutoplayText is not null && Ringwire.Autopilot.Autopilot.ParseRange(o.AutoplayText) is null)
             return $"--autoplay takes level numbers such as 12, 1-101 or 1,5,11-20, not \"{o.AutoplayText}\"";
         if (o.AutoplayText is not null && o.Demo is not null) return "--autoplay plays the game; drop --demo";
+        if (o.ScriptPath is not null && (o.AutoplayText is not null || o.Demo is not null))
+            return "--script drives the game itself; drop --autoplay and --demo";
         if (o.Demo is not null && !SceneCatalog.Has(o.Demo))
             return $"unknown demo \"{o.Demo}\" (known: {string.Join(", ", SceneCatalog.Demos)})";
         return null;

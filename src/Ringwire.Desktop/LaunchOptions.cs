@@ -19,5 +19,8 @@ public sealed record LaunchOptions
     /// <summary>The levels for the autopilot, as typed ("1-101"); null when the player plays.</summary>
     public string? AutoplayText { get; init; }
 
+    /// <summary>The file of a scripted session; null when the player plays.</summary>
+    public string? ScriptPath { get; init; }
+
     public int[]? AutoplayLevels => AutoplayText is null ? null : Ringwire.Autopilot.Autopilot.ParseRange(AutoplayText);
 }
