@@ -6,7 +6,7 @@ namespace Ringwire.Desktop;
 public static class CommandLine
 {
     public const string Usage =
-        "usage: Ringwire.Desktop [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--verbose] [--demo NAME] [--autoplay RANGE] [--help]";
+        "usage: Ringwire.Desktop [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--verbose] [--demo NAME] [--autoplay RANGE] [--script FILE] [--testing] [--fps N] [--help]";
 
     static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window (draws nothing)." };
     // Numbers are read here rather than by the parser, so a wrong one is told in the game's own words.
@@ -20,10 +20,22 @@ public static class CommandLine
         Description = "Let the autopilot play levels (\"12\", \"1-101\", \"1,5,11-20\"); one line per level, then a total.",
     };
 
+    static readonly Option<string?> ScriptFile = new("--script")
+    {
+        Description = "Run a scripted session from FILE (steps: wait, press, key, drag, twist, pause, resume, away, autoplay, expect); " +
+                      "one line per failed step, then a total; exit 0 when every step passed.",
+    };
+
+    static readonly Option<bool> Testing = new("--testing") { Description = "Show the settings panel's testing section (go to a level, refill energy)." };
+    static readonly Option<string?> Fps = new("--fps")
+    {
+        Description = "Frames per second to aim for (default 30; 0 = as fast as the display allows). The render scale still adapts.",
+    };
+
     public static RootCommand BuildCommand()
     {
         var root = new RootCommand("Ringwire: guide the ring along the wire without touching it.");
-        foreach (var o in new Option[] { Headless, Frames, Screenshot, DataDir, Verbose, Demo, Autoplay }) root.Options.Add(o);
+        foreach (var o in new Option[] { Headless, Frames, Screenshot, DataDir, Verbose, Demo, Autoplay, ScriptFile, Testing, Fps }) root.Options.Add(o);
         return root;
     }
 
@@ -47,6 +59,17 @@ public static class CommandLine
             }
             frames = n;
         }
+        var fpsText = result.GetValue(Fps);
+        int? fps = null;
+        if (fpsText is not null)
+        {
+            if (!TryParseCount(fpsText, out var n) || n > 1000)
+            {
+                error = $"--fps takes a whole number of frames per second, 0 (as fast as the display allows) up to 1000, not \"{fpsText}\"";
+                return null;
+            }
+            fps = n;
+        }
         var options = new LaunchOptions
         {
             Headless = result.GetValue(Headless),
@@ -56,6 +79,9 @@ public static class CommandLine
             Verbose = result.GetValue(Verbose),
             Demo = result.GetValue(Demo),
             AutoplayText = result.GetValue(Autoplay),
+            ScriptPath = result.GetValue(ScriptFile),
+            Testing = result.GetValue(Testing),
+            Fps = fps,
         };
         error = Validate(options);
         return error is null ? options : null;
@@ -82,6 +108,8 @@ public static class CommandLine
         if (o.AutoplayText is not null && Ringwire.Autopilot.Autopilot.ParseRange(o.AutoplayText) is null)
             return $"--autoplay takes level numbers such as 12, 1-101 or 1,5,11-20, not \"{o.AutoplayText}\"";
         if (o.AutoplayText is not null && o.Demo is not null) return "--autoplay plays the game; drop --demo";
+        if (o.ScriptPath is not null && (o.AutoplayText is not null || o.Demo is not null))
+            return "--script drives the game itself; drop --autoplay and --demo";
         if (o.Demo is not null && !SceneCatalog.Has(o.Demo))
             return $"unknown demo \"{o.Demo}\" (known: {string.Join(", ", SceneCatalog.Demos)})";
         return null;

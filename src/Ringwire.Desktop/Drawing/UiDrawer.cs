@@ -116,6 +116,10 @@ public sealed unsafe class UiDrawer : IViewDrawer, IUiVisitor, IDisposable
                 batch.AddCircle(center, shortHalf);
                 batch.Hollow = MathF.Max(batch.PixelSize, image.Thickness);
                 break;
+            case ImageShape.Frame:
+                batch.AddBox(center, half, MathF.Min(image.CornerRadius, shortHalf));
+                batch.Hollow = MathF.Max(batch.PixelSize, image.Thickness);
+                break;
             case ImageShape.Icon:
                 batch.AddIcon(IconGeometry.For(image.Icon), center, 2 * shortHalf);
                 break;

@@ -25,6 +25,9 @@ public sealed class Autopilot : Component
     public int[] levels = [];
     public float pace = 1.6f;
 
+    /// <summary>Play only the level already on screen, from where it stands, and press nothing.</summary>
+    public bool finishCurrentLevel;
+
     /// <summary>Called with each level's result as it ends.</summary>
     public Action<AutopilotResult>? reported;
 
@@ -60,7 +63,8 @@ public sealed class Autopilot : Component
         Engine.Ui.Source = pointer;
         ring.WireTouched += OnWireTouched;
         follower.Pace = pace;
-        Enter(levels.Length == 0 ? AutopilotPhase.Done : AutopilotPhase.ToMenu);
+        Enter(levels.Length == 0 ? AutopilotPhase.Done
+            : finishCurrentLevel ? AutopilotPhase.WaitForWire : AutopilotPhase.ToMenu);
     }
 
     protected internal override void Update()

@@ -27,14 +27,14 @@ public sealed class GameDriver : IDisposable
     /// <param name="dataDirectory">A data folder to run in and leave behind (a later run reads it); a fresh one by default.</param>
     /// <param name="clock">The wall clock; by default 2026-01-01 12:00 local time, moving with the frames.</param>
     public GameDriver(string? assetsRoot = null, Action<string>? prepareData = null, string? dataDirectory = null,
-        ManualClock? clock = null)
+        ManualClock? clock = null, bool testing = false)
     {
         ownsData = dataDirectory is null;
         this.dataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "ringwire-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(this.dataDirectory);
         prepareData?.Invoke(this.dataDirectory);
         Log = new Log();
-        Host = new HeadlessHost(GameScene.Build, this.dataDirectory, clock, log: Log, assetsRoot: assetsRoot);
+        Host = new HeadlessHost(e => GameScene.Build(e, testing), this.dataDirectory, clock, log: Log, assetsRoot: assetsRoot);
         Input = new ScriptedInput();
         Engine.Input.Source = Input;
         Pointer = new ScriptedUiInput();

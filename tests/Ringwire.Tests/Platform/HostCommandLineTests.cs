@@ -23,6 +23,9 @@ public sealed class HostCommandLineTests : IDisposable
     [InlineData("unknown demo", "--demo", "nothing-like-this")]
     [InlineData("--autoplay takes level numbers", "--headless", "--autoplay", "2147483647-2147483647")]
     [InlineData("--autoplay takes level numbers", "--headless", "--autoplay", "+5")]
+    [InlineData("--fps takes a whole number", "--fps", "-1")]
+    [InlineData("--fps takes a whole number", "--fps", "fast")]
+    [InlineData("--fps takes a whole number", "--fps", "5000")]
     public void BadArgumentsExitTwoWithAUsageLine(string says, params string[] args)
     {
         var (code, _, stderr) = Run("dotnet", [Program, .. args]);
@@ -48,11 +51,21 @@ public sealed class HostCommandLineTests : IDisposable
     }
 
     [Fact]
+    public void AnUnwritableDataFolderIsToldOnStderrAndTheRunStillEnds()
+    {
+        var file = Path.Combine(dataDir, "a-file");
+        File.WriteAllText(file, "");
+        var (code, _, stderr) = Run("dotnet", Program, "--headless", "--frames", "30", "--data-dir", file);
+        Assert.Equal(0, code);
+        Assert.Single(stderr.Split('\n'), l => l.StartsWith("ringwire: progress cannot be saved"));
+    }
+
+    [Fact]
     public void HelpListsTheOptions()
     {
         var (code, stdout, _) = Run("dotnet", Program, "--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--data-dir", "--verbose" })
+        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--data-dir", "--verbose", "--testing", "--fps" })
             Assert.Contains(option, stdout);
     }
 
