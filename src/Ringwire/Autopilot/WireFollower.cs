@@ -61,6 +61,16 @@ public sealed class WireFollower
         return (move, error * TurnGain);
     }
 
+    /// <summary>Moves the progress to where the ring is now, searching near the last progress.</summary>
+    public float Track(Vector2 ring)
+    {
+        if (points.Count >= 2) progress = Project(ring, progress);
+        return progress;
+    }
+
+    /// <summary>Distance along the wire nearest to <paramref name="p"/>, searched near <paramref name="near"/>.</summary>
+    public float Locate(Vector2 p, float near) => points.Count < 2 ? 0 : Project(p, near);
+
     public Vector2 PointAt(float distance)
     {
         var i = SegmentAt(distance);
