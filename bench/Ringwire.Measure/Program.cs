@@ -7,6 +7,14 @@ using Ringwire.Measure;
 //   audio                        plays a one-shot and a loop on the sound device
 //   gameplay [LEVEL]             the game headless with a finger moving the ring on a drawn wire: simulated
 //                                seconds per real second and bytes allocated per frame
+//   bare [FRAMES] [nomsaa]       the floor of every window figure: a bare window of the game's size and flags
+//                                with a render texture, drawn FRAMES times (1); its start-up line and peak memory
+//   startup [RUNS]               process start to the first frame of the menu, by step, the game and the bare
+//                                window in turn as fresh processes (RUNS pairs, 10)
+//   levels [PASSES]              all 101 level files read, parsed and sampled: cold (first pass in this process)
+//                                and warm (median of PASSES more, 5)
+//   memory [FRAMES]              the game's window on the main menu for FRAMES frames (300): peak memory and
+//                                what holds it, beside the bare window's peak for the same frames
 // Window commands need a display: run them under xvfb-run on a machine without one.
 switch (args.Length > 0 ? args[0] : "")
 {
@@ -21,10 +29,18 @@ switch (args.Length > 0 ? args[0] : "")
         return 0;
     case "gameplay":
         return GameplayRun.Run(args.Length > 1 && int.TryParse(args[1], out var level) ? level : 12);
+    case "bare":
+        return BareWindow.Run(args.Length > 1 && int.TryParse(args[1], out var bareFrames) ? bareFrames : 1, !args.Contains("nomsaa"));
+    case "startup":
+        return StartupRuns.Run(args.Length > 1 && int.TryParse(args[1], out var runs) ? runs : 10);
+    case "levels":
+        return LevelLoads.Run(args.Length > 1 && int.TryParse(args[1], out var passes) ? passes : 5);
+    case "memory":
+        return MemoryRun.Run(args.Length > 1 && int.TryParse(args[1], out var memoryFrames) ? memoryFrames : 300);
     case "alloc":
         WindowRuns.DemoAllocations();
         return 0;
     default:
-        Console.Error.WriteLine("usage: Ringwire.Measure physics | draw empty|standing|offscreen|growing | alloc | audio | gameplay [LEVEL]");
+        Console.Error.WriteLine("usage: Ringwire.Measure physics | draw empty|standing|offscreen|growing | alloc | audio | gameplay [LEVEL] | bare [FRAMES] [nomsaa] | startup [RUNS] | levels [PASSES] | memory [FRAMES]");
         return 2;
 }

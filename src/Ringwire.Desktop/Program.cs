@@ -9,6 +9,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var startup = new StartupTrace();
         if (CommandLine.WantsHelp(args))
         {
             CommandLine.BuildCommand().Parse("--help").Invoke();
@@ -22,10 +23,21 @@ public static class Program
             return 2;
         }
 
-        // The autopilot spends energy and moves the level number: without a folder of its own it plays in a
-        // temporary one, so a player's progress is never touched.
+        Ringwire.Scripting.Script? script = null;
+        if (options.ScriptPath is not null)
+        {
+            script = ScriptRun.Load(options.ScriptPath, out var scriptError);
+            if (script is null)
+            {
+                Console.Error.WriteLine($"ringwire: {scriptError}");
+                return 2;
+            }
+        }
+
+        // The autopilot and scripts spend energy and move the level number: without a folder of their own they
+        // play in a temporary one, so a player's progress is never touched.
         string? scratch = null;
-        if (options.AutoplayText is not null && options.DataDirectory is null)
+        if ((options.AutoplayText is not null || script is not null) && options.DataDirectory is null)
         {
             scratch = Directory.CreateTempSubdirectory("ringwire-autoplay-").FullName;
             options = options with { DataDirectory = scratch };
@@ -33,7 +45,7 @@ public static class Program
         var paths = DataPaths.Resolve(options.DataDirectory);
         var log = new Log(paths.LogFile, options.Verbose);
         log.Info($"Ringwire starting (data {paths.DataDirectory}, log {paths.LogFile})");
-        var build = SceneCatalog.For(options.Demo);
+        var build = SceneCatalog.For(options.Demo, options.Testing);
         AutopilotReport? autopilot = null;
         if (options.AutoplayLevels is { } levels)
         {
@@ -47,7 +59,9 @@ public static class Program
         }
         try
         {
-            var code = options.Headless ? RunHeadless(options, paths, log, build, autopilot) : RunWindow(options, paths, log, build, autopilot);
+            if (script is not null)
+                return options.Headless ? RunScriptHeadless(options, paths, log, build, script) : RunScriptWindow(options, paths, log, build, script);
+            var code = options.Headless ? RunHeadless(options, paths, log, build, autopilot) : RunWindow(options, paths, log, build, autopilot, startup);
             return autopilot is null ? code : autopilot.Finish(code);
         }
         finally
@@ -55,6 +69,13 @@ public static class Program
             log.Flush();
             if (scratch is not null) TryDelete(scratch);
         }
+    }
+
+    // The main menu shows it too; the line here is for whoever started the game from a terminal.
+    static void WarnIfUnsaved(Engine engine)
+    {
+        if (engine.Settings.SaveProblem is { } problem)
+            Console.Error.WriteLine($"ringwire: progress cannot be saved: {problem}");
     }
 
     static void TryDelete(string folder)
@@ -76,6 +97,7 @@ public static class Program
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; stop = true; });
         log.Info("Running headless; SIGINT or SIGTERM quits");
         var engine = new Engine(new EngineOptions { DataDirectory = paths.DataDirectory, Log = log });
+        WarnIfUnsaved(engine);
         engine.Build(() => build(engine));
         var host = new HeadlessHost(engine);
         host.Launch();
@@ -89,11 +111,59 @@ public static class Program
         return engine.HookFailures == 0 ? 0 : 1;
     }
 
-    static int RunWindow(LaunchOptions options, DataPaths paths, Log log, Action<Engine> build, AutopilotReport? autopilot)
+    // A script runs on the headless clock: the wall clock moves with the frames from now on, so time away and
+    // recharges are exact and a session takes no longer than its frames take to compute.
+    static int RunScriptHeadless(LaunchOptions options, DataPaths paths, Log log, Action<Engine> build, Ringwire.Scripting.Script script)
     {
-        var engine = new Engine(new EngineOptions { DataDirectory = paths.DataDirectory, Log = log });
+        var stop = false;
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => { ctx.Cancel = true; stop = true; });
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; stop = true; });
+        var clock = new ManualClock(DateTime.Now);
+        var engine = new Engine(new EngineOptions { DataDirectory = paths.DataDirectory, Log = log, Clock = clock });
+        engine.Build(() => build(engine));
+        var host = new HeadlessHost(engine, clock: clock);
+        var session = ScriptRun.Start(engine, script, clock.Advance);
+        host.Launch();
+        for (long frame = 0; !engine.QuitRequested && !stop && (options.Frames is not { } n || frame < n); frame++)
+        {
+            session.BeforeFrame(host.FrameSeconds);
+            if (session.Finished) break;
+            host.StepOnce(host.FrameSeconds);
+        }
+        host.Quit();
+        log.Info($"Scripted session ended after {engine.Time.FrameCount} frames ({engine.Time.TimeSinceLaunch:0.0} s of game time)");
+        return ScriptRun.Finish(session, engine, 0);
+    }
+
+    static int RunScriptWindow(LaunchOptions options, DataPaths paths, Log log, Action<Engine> build, Ringwire.Scripting.Script script)
+    {
+        var clock = new ShiftedClock();
+        var engine = new Engine(new EngineOptions { DataDirectory = paths.DataDirectory, Log = log, Clock = clock });
         engine.Build(() => build(engine));
         using var host = new DesktopHost(engine);
+        var session = ScriptRun.Start(engine, script, clock.Advance);
+        host.BeforeFrame = session.BeforeFrame;
+        host.Done = () => session.Finished;
+        host.LingerSeconds = 0;
+        var code = host.Run(options.Frames, options.ScreenshotPath);
+        return ScriptRun.Finish(session, engine, code);
+    }
+
+    static int RunWindow(LaunchOptions options, DataPaths paths, Log log, Action<Engine> build, AutopilotReport? autopilot, StartupTrace startup)
+    {
+        startup.Mark("arguments");
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            log.Error("The window cannot open: " + problem);
+            Console.Error.WriteLine($"ringwire: {problem}; run with --headless, or under a display (xvfb-run)");
+            return 1;
+        }
+        var engine = new Engine(new EngineOptions { DataDirectory = paths.DataDirectory, Log = log });
+        WarnIfUnsaved(engine);
+        engine.Build(() => build(engine));
+        engine.Rendering.FrameRateOverride = options.Fps;
+        startup.Mark("scene");
+        using var host = new DesktopHost(engine) { Startup = startup };
         if (autopilot is not null) host.Done = () => autopilot.Finished;
         return host.Run(options.Frames, options.ScreenshotPath);
     }

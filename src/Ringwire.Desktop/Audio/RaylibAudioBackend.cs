@@ -124,6 +124,15 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         return bytes;
     }
 
+    /// <summary>Bytes of the device-side sound data: decoded one-shots (in the device's format) and the loops' WAV copies.</summary>
+    public long BufferBytes()
+    {
+        long bytes = 0;
+        foreach (var s in sounds.Values) bytes += (long)s.FrameCount * s.Stream.Channels * (s.Stream.SampleSize / 8);
+        foreach (var (_, size) in wavs.Values) bytes += size;
+        return bytes;
+    }
+
     public void Dispose()
     {
         foreach (var v in voices.ToArray()) v.Dispose();

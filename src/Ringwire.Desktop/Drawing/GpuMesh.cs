@@ -75,5 +75,8 @@ public sealed unsafe class GpuMesh : IDisposable
         uploaded = false;
     }
 
+    /// <summary>Bytes of the vertex and index buffers (held on both sides: the upload keeps its arrays).</summary>
+    public long Bytes => uploaded ? 2L * (mesh.VertexCount * (3 + 2 + 3) * sizeof(float) + mesh.VertexCount * 4 + mesh.TriangleCount * 3 * sizeof(ushort)) : 0;
+
     public void Dispose() => Release();
 }

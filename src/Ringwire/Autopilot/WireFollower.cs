@@ -61,7 +61,7 @@ public sealed class WireFollower
         return (move, error * TurnGain);
     }
 
-    /// <summary>Moves the progress to where the ring is now, searching near the last progress.</summary>
+    /// <summary>Follows the ring along the wire without steering it; the distance along the wire it is at.</summary>
     public float Track(Vector2 ring)
     {
         if (points.Count >= 2) progress = Project(ring, progress);

@@ -9,6 +9,7 @@ using Ringwire.Platform.Scene;
 using Ringwire.Platform.UI;
 using Ringwire.Ring;
 using Ringwire.Services;
+using Ringwire.Stats;
 using Ringwire.Tutorials;
 using Ringwire.UI;
 using static Ringwire.Game.MenuTypes;
@@ -21,15 +22,27 @@ public partial class GameManager
     void OnWireTouched()
     {
         if (currentMenuType != MenuType.Level) return;
-        var point = ringController.collisionPoint;
-        sparks.Owner.Transform.Position = new Vector3(point.X, point.Y, 0);
-        sparks.Emit(sparksCount);
+        // The ring reports leaving the wire as a touch too: its last open trigger contact has just ended.
+        // Only a touch throws sparks.
+        if (ringController.linesCovered <= 0)
+        {
+            failureCause = FailureCause.OffTheWire;
+        }
+        else
+        {
+            failureCause = FailureCause.WireTouched;
+            var point = ringController.collisionPoint;
+            sparks.Owner.Transform.Position = new Vector3(point.X, point.Y, 0);
+            sparks.Emit(sparksCount);
+        }
         Die();
     }
 
     void OnBlueLineTimeout()
     {
-        if (currentMenuType == MenuType.Level) Die();
+        if (currentMenuType != MenuType.Level) return;
+        failureCause = FailureCause.BlueTimeUp;
+        Die();
     }
 
     // The blue-wire events index the three lists by the next blue wire; one that finds no such wire
@@ -66,6 +79,8 @@ public partial class GameManager
 
     void Die()
     {
+        uiManager.SetGameOverTitle(FailureTitle(failureCause));
+        EndAttemptFailed();
         Vibrate();
         dead = true;
         audioManager.Play("GameOver");
@@ -108,6 +123,15 @@ public partial class GameManager
         currentBlueLineIndex = 0;
     }
 
+    static string FailureTitle(FailureCause cause) => cause switch
+    {
+        FailureCause.OffTheWire => "OFF THE WIRE",
+        FailureCause.TimeUp => "TIME'S UP",
+        FailureCause.BlueTimeUp => "BLUE WIRE TIMED OUT",
+        FailureCause.LeftLevel => "LEVEL LEFT",
+        _ => "WIRE TOUCHED",
+    };
+
     /// <summary>The game-over screen's replay button.</summary>
     public void ReplayLevel()
     {
@@ -144,6 +168,7 @@ public partial class GameManager
         }
         ResetTickSoundPitch();
         currentBlueLineIndex = 0;
+        BeginAttempt();
         if (countdownStopped)
         {
             if (drawingController.LI.timer != -1) uiManager.TimerGraphicStartAnimation();

@@ -9,6 +9,7 @@ using Ringwire.Platform.Scene;
 using Ringwire.Platform.UI;
 using Ringwire.Ring;
 using Ringwire.Services;
+using Ringwire.Stats;
 using Ringwire.Tutorials;
 using Ringwire.UI;
 using static Ringwire.Game.MenuTypes;
@@ -31,6 +32,14 @@ public partial class GameManager
         }
         else if (!buttonPressed)
         {
+            // Only a missing file ends the levels; one that is there but cannot be played is told, and the
+            // player stays on (or goes back to) the menu.
+            var loaded = pathController.LoadJson();
+            if (!loaded && pathController.LoadProblem is not null)
+            {
+                LevelCannotBeLoaded();
+                return;
+            }
             dead = false;
             buttonPressed = true;
             audioManager.Play("PlayButtonClick");
@@ -45,7 +54,7 @@ public partial class GameManager
                 uiManager.ShowLevelBackButton();
             }
             uiManager.TimerTextReset();
-            moreLevels = pathController.LoadJson();
+            moreLevels = loaded;
             SetUpLevelUI();
             if (moreLevels)
             {
@@ -56,6 +65,16 @@ public partial class GameManager
 
         if (CurrentLevelHelper.LevelHasTutorial()) SetCurrentTutorial();
         else tutorials.SetActive(false);
+    }
+
+    void LevelCannotBeLoaded()
+    {
+        audioManager.Play("NoEnergy");
+        notices?.ShowLevelCannotBeLoaded(CurrentLevel);
+        if (currentMenuType == MenuType.Main) return;
+        buttonPressed = true;
+        uiManager.HideLevelBackButton();
+        ShowMainMenu();
     }
 
     void SetUpLevelUI() => Tweens.DelayedCall(0.5f, afterLevelSetUpDelay);
@@ -93,6 +112,9 @@ public partial class GameManager
         DeleteLevelLine();
         if (SetTimer())
         {
+            // While the wire is drawn the pill shows the time the level gives; the countdown takes over from
+            // there. A countdown of 0 never runs, so its pill keeps the dashes of no limit.
+            if (timeLeft > 0) uiManager.SetTime(timeLeft);
             uiManager.ShowTimer(true);
             uiManager.TimerGraphicFadeIn();
             timerBlink.StartBlink();
@@ -163,6 +185,7 @@ public partial class GameManager
                 blueLineEnds[i].GetComponent<JointHandler>()!.BlueLinePassed += OnBlueLinePassed;
         }
         if (!showingPopUp) activateRingMovement = true;
+        BeginAttempt();
     }
 
     public void StartCountdown()
@@ -189,7 +212,11 @@ public partial class GameManager
             {
                 audioManager.Play(audioManager.sounds[9]);
                 IncrementTickSoundPitch(0.2f);
-                if (timeLeft == 0 && currentMenuType == MenuType.Level) Die();
+                if (timeLeft == 0 && currentMenuType == MenuType.Level)
+                {
+                    failureCause = FailureCause.TimeUp;
+                    Die();
+                }
             }
             uiManager.SetTime(timeLeft);
             yield return Wait.Seconds(1);
@@ -199,6 +226,7 @@ public partial class GameManager
     void OnLevelPassed()
     {
         Log.Info("okinulo");
+        EndAttemptPassed();
         safeToPressBack = true;
         Vibrate();
         audioManager.Play("LevelPassed");

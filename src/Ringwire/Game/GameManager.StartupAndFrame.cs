@@ -85,6 +85,7 @@ public partial class GameManager
         OnAndroidBackButtonPressed();
         HandleTutorialsFromUpdate();
         HandleRingFromUpdate();
+        RecordAttemptFrame();
     }
 
     protected internal override void OnApplicationPause(bool paused)

@@ -10,6 +10,8 @@ namespace Ringwire.Platform.Input;
 /// carries half the drag, so the two fingers' drags add up to the mouse's. A twist has a frame in which its
 /// new finger goes down, then turns over at least two frames and at most <see cref="MaxTwistStep"/> degrees
 /// per frame (larger amounts are spread over the following frames), then a frame in which its fingers lift.
+/// A left click that went down and up inside one frame still puts a finger down for a frame and lifts it in
+/// the next: the fingers show every change of the button, one per frame, in order.
 /// </summary>
 public sealed class DesktopTouchMapper
 {
@@ -40,6 +42,8 @@ public sealed class DesktopTouchMapper
     Vector2 centre;
     float pending;
     bool lastLeft, lastRight;
+    bool left;
+    int owedLeftChanges;
     Vector2 lastPointer;
     float lastRightAngle;
     bool rightAngleValid;
@@ -58,14 +62,16 @@ public sealed class DesktopTouchMapper
         pending = 0;
         rightAngleValid = false;
         lastLeft = lastRight = false;
+        owedLeftChanges = 0;
     }
 
     /// <summary>Maps one frame of <paramref name="dt"/> seconds; <paramref name="pivot"/> is the twist pivot in reference pixels.</summary>
     public void Map(InputSample s, float dt, Vector2? pivot, List<Touch> output)
     {
         output.Clear();
-        var leftDown = s.LeftButton && !lastLeft;
-        var leftUp = !s.LeftButton && lastLeft;
+        left = ShownLeft(s);
+        var leftDown = left && !lastLeft;
+        var leftUp = !left && lastLeft;
         var d = lastLeft ? s.Pointer - lastPointer : Vector2.Zero;
 
         pending += s.Wheel * WheelNotchDegrees;
@@ -84,8 +90,19 @@ public sealed class DesktopTouchMapper
         else OneFinger(s, d, leftDown, leftUp, output);
 
         lastPointer = s.Pointer;
-        lastLeft = s.LeftButton;
+        lastLeft = left;
         lastRight = s.RightButton;
+    }
+
+    /// <summary>The left button as the fingers show it this frame: each reported change in turn, then the live state.</summary>
+    bool ShownLeft(InputSample s)
+    {
+        // A few changes are owed at most; more inside a frame or two are a jitter nobody could have meant.
+        owedLeftChanges = Math.Min(owedLeftChanges + s.LeftChanges, 4);
+        if (owedLeftChanges == 0) return s.LeftButton;
+        owedLeftChanges--;
+        // The last owed change lands on the live state, whatever the count said.
+        return owedLeftChanges == 0 ? s.LeftButton : !lastLeft;
     }
 
     void ReadRightDrag(InputSample s, Vector2? pivot)
@@ -138,7 +155,7 @@ public sealed class DesktopTouchMapper
         pending -= step;
         if (MathF.Abs(pending) < 1e-4f) pending = 0;
         twistFrames++;
-        var half = (s.LeftButton || lastLeft) ? d * 0.5f : Vector2.Zero;
+        var half = (left || lastLeft) ? d * 0.5f : Vector2.Zero;
         centre += half;
         angle += step;
         var u = Direction(angle) * TwistRadius;
@@ -151,7 +168,7 @@ public sealed class DesktopTouchMapper
         twisting = false;
         // Both fingers share the last drag, so lifting one turns nothing.
         var half = d * 0.5f;
-        if (s.LeftButton)
+        if (left)
         {
             output.Add(Move(ref a, a.Position + half));
             output.Add(Lift(ref b, half));
@@ -170,7 +187,7 @@ public sealed class DesktopTouchMapper
             drag = NewFinger(s.Pointer);
             output.Add(Began(drag));
         }
-        else if (s.LeftButton && drag.Down)
+        else if (left && drag.Down)
         {
             output.Add(Move(ref drag, drag.Position + d));
         }

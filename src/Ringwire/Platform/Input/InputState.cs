@@ -110,8 +110,10 @@ public sealed class InputState
 
         var held = sample.ScreenTouches.Count > 0 || sample.LeftButton;
         PointerPosition = sample.ScreenTouches.Count > 0 ? sample.ScreenTouches[0].Position : sample.Pointer;
-        PointerPressed = held && !pointerWasHeld;
-        PointerReleased = !held && pointerWasHeld;
+        // A click inside one frame both presses and releases.
+        var both = sample.LeftChanges >= 2;
+        PointerPressed = (held && !pointerWasHeld) || both;
+        PointerReleased = (!held && pointerWasHeld) || both;
         PointerHeld = held;
         pointerWasHeld = held;
     }

@@ -15,6 +15,7 @@ public sealed class LevelPassedScreen
         var card = ScreenKit.Card(Canvas, "LevelPassedCard", new Vector2(0, 80), new Vector2(860, 860));
         ScreenKit.Label(card.Owner, "PassedTitle", "LEVEL PASSED", new Vector2(0, 270), new Vector2(800, 130), 100, Look.Text, bold: true);
         ScreenKit.Label(card.Owner, "PassedSubtitle", "clean run, not a spark", new Vector2(0, 160), new Vector2(800, 70), 44, Look.TextDim);
+        TimeText = ScreenKit.Label(card.Owner, "PassedTime", "", new Vector2(0, 100), new Vector2(800, 56), 40, Look.Text);
         var medal = ScreenKit.Panel(card.Owner, "Medal", new Vector2(0, 10), new Vector2(180, 180), Look.Gold, 90);
         ScreenKit.Panel(medal.Owner, "MedalInner", Vector2.Zero, new Vector2(120, 120), Theme.Well, 60);
         ScreenKit.Button(card.Owner, "NextLevelButton", "NEXT", new Vector2(0, -180), new Vector2(560, 160), ButtonStyle.Primary, game.OnNextLevelButtonPress);
@@ -39,4 +40,5 @@ public sealed class LevelPassedScreen
 
     public SceneObject Canvas { get; }
     public Animator Animator { get; }
+    public Label TimeText { get; }
 }

@@ -10,7 +10,7 @@ namespace Ringwire.Scene.Screens;
 /// <summary>The settings panel: ring speed and rotation, music and sounds, vibration, and the testing area.</summary>
 public sealed class SettingsPanel
 {
-    public SettingsPanel(Engine engine, GameManager game)
+    public SettingsPanel(Engine engine, GameManager game, bool testing)
     {
         var canvas = ScreenKit.Canvas(engine, "SettingsCanvas", 45);
         var root = ScreenKit.Element(canvas, "SettingsPanel", Vector2.One * 0.5f, Vector2.Zero, new Vector2(1080, 1920));
@@ -26,11 +26,14 @@ public sealed class SettingsPanel
         ScreenKit.Label(panel, "VibrationTitle", "Vibration", new Vector2(-200, -190), new Vector2(400, 80), 48, Look.TextDim);
         VibrationToggle = ScreenKit.Toggle(panel, "VibrationCheckBox", new Vector2(240, -190), game.ToggleVibration);
 
-        ScreenKit.Label(panel, "TestingTitle", "Testing", new Vector2(0, -320), new Vector2(800, 70), 40, Look.TextFaint);
+        var testingTitle = ScreenKit.Label(panel, "TestingTitle", "Testing", new Vector2(0, -320), new Vector2(800, 70), 40, Look.TextFaint);
         LevelInput = ScreenKit.NumberField(panel, "LevelInputField", new Vector2(-220, -420), new Vector2(300, 110));
-        ScreenKit.Button(panel, "ChooseLevelButton", "GO TO LEVEL", new Vector2(180, -420), new Vector2(420, 110), ButtonStyle.Secondary, game.ChooseLevelButtonPressed);
-        ScreenKit.Button(panel, "TestRefillButton", "REFILL ENERGY", new Vector2(0, -550), new Vector2(520, 100), ButtonStyle.Secondary, game.DebugRefillButtonPressed);
+        var chooseLevel = ScreenKit.Button(panel, "ChooseLevelButton", "GO TO LEVEL", new Vector2(180, -420), new Vector2(420, 110), ButtonStyle.Secondary, game.ChooseLevelButtonPressed);
+        var testRefill = ScreenKit.Button(panel, "TestRefillButton", "REFILL ENERGY", new Vector2(0, -550), new Vector2(520, 100), ButtonStyle.Secondary, game.DebugRefillButtonPressed);
         ScreenKit.Button(panel, "SettingsBackButton", "BACK", new Vector2(0, -670), new Vector2(400, 110), ButtonStyle.Primary, game.SettingsBackButtonPressed);
+
+        // The testing section is for the game's own testers: it shows only when the game is started with --testing.
+        foreach (var o in new[] { testingTitle.Owner, LevelInput.Owner, chooseLevel.Owner, testRefill.Owner }) o.SetActive(testing);
 
         Handler = root.Add(new SettingsPopUpHandler { panel = panel });
         root.SetActive(false);

@@ -1,0 +1,60 @@
+using System.Diagnostics;
+using System.Globalization;
+using Ringwire.Levels;
+using Ringwire.Platform;
+using Ringwire.Platform.Paths;
+
+namespace Ringwire.Measure;
+
+/// <summary>
+/// Loads all 101 level files the way a level start does: the path controller installs the path, the
+/// drawing component reads the header and segments, and the path service samples the path. The first pass
+/// runs in this fresh process (cold: nothing read, parsed or compiled yet); the warm figure is the median
+/// of the passes after it. Collections counted over all passes.
+/// </summary>
+static class LevelLoads
+{
+    public static int Run(int warmPasses)
+    {
+        var engine = new Engine();
+        PathController path = null!;
+        PathService service = null!;
+        DrawingController drawing = null!;
+        Ringwire.Platform.Scene.SceneObject circle = null!, parent = null!;
+        engine.Build(() =>
+        {
+            engine.CreateObject("CurrentLevelHelper").AddComponent<CurrentLevelHelper>();
+            var generator = engine.CreateObject("PathGenerator");
+            service = generator.AddComponent<PathService>();
+            path = generator.AddComponent<PathController>();
+            drawing = engine.CreateObject("LineDrawer").AddComponent<DrawingController>();
+            circle = engine.CreateObject("circle");
+            parent = engine.CreateObject("LineParent");
+        });
+        engine.Launch();
+        var gc0 = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+        var cold = Pass(path, service, drawing, circle, parent, out var points);
+        var warm = new List<double>();
+        for (var i = 0; i < warmPasses; i++) warm.Add(Pass(path, service, drawing, circle, parent, out _));
+        warm.Sort();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"levels 1-101 (read, parse, sample; {points} path vertices): cold {cold * 1000:0.0} ms in a fresh process, warm {warm[warm.Count / 2] * 1000:0.0} ms (median of {warmPasses})"));
+        Console.WriteLine($"collections over {warmPasses + 1} passes: gen0 {GC.CollectionCount(0) - gc0.Item1}, gen1 {GC.CollectionCount(1) - gc0.Item2}, gen2 {GC.CollectionCount(2) - gc0.Item3}; hook failures {engine.HookFailures}");
+        return engine.HookFailures == 0 ? 0 : 1;
+    }
+
+    static double Pass(PathController path, PathService service, DrawingController drawing,
+        Ringwire.Platform.Scene.SceneObject circle, Ringwire.Platform.Scene.SceneObject parent, out int points)
+    {
+        points = 0;
+        var clock = Stopwatch.StartNew();
+        for (var n = 1; n <= 101; n++)
+        {
+            CurrentLevelHelper.instance!.num = n;
+            if (!path.LoadJson()) throw new InvalidOperationException($"level {n} did not load");
+            drawing.SetUpDrawing(circle, parent);
+            points += service.Path.Count;
+        }
+        return clock.Elapsed.TotalSeconds;
+    }
+}

@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+
+namespace Ringwire.Desktop;
+
+/// <summary>
+/// Times the steps from process start to the first frame on screen. Each step is the time since the step
+/// before it; the first one is the runtime's own start, up to the first line of our code. The summary goes
+/// to the log once, after the first frame, and the start-up measurement reads it from there.
+/// </summary>
+public sealed class StartupTrace
+{
+    /// <summary>Begins the summary line in the log.</summary>
+    public const string Prefix = "Start-up: ";
+
+    readonly List<(string Step, double Seconds)> steps = new();
+    readonly long started = Stopwatch.GetTimestamp();
+    long last;
+
+    public StartupTrace()
+    {
+        last = started;
+        steps.Add(("runtime", RuntimeSeconds()));
+    }
+
+    public IReadOnlyList<(string Step, double Seconds)> Steps => steps;
+
+    /// <summary>Seconds from process start to the last step.</summary>
+    public double TotalSeconds => steps[0].Seconds + Stopwatch.GetElapsedTime(started, last).TotalSeconds;
+
+    /// <summary>Ends the step named <paramref name="step"/> now.</summary>
+    public void Mark(string step)
+    {
+        var now = Stopwatch.GetTimestamp();
+        steps.Add((step, Stopwatch.GetElapsedTime(last, now).TotalSeconds));
+        last = now;
+    }
+
+    /// <summary>"Start-up: 0.412 s (runtime 0.061, scene 0.020, …)".</summary>
+    public string Summary()
+    {
+        var s = new StringBuilder(Prefix);
+        s.Append(CultureInfo.InvariantCulture, $"{TotalSeconds:0.000} s (");
+        for (var i = 0; i < steps.Count; i++)
+        {
+            if (i > 0) s.Append(", ");
+            s.Append(CultureInfo.InvariantCulture, $"{steps[i].Step} {steps[i].Seconds:0.000}");
+        }
+        return s.Append(')').ToString();
+    }
+
+    // The process's start time is known only to the clock tick (10 ms on Linux); good enough for a step
+    // that takes tens of milliseconds.
+    static double RuntimeSeconds()
+    {
+        try
+        {
+            using var self = Process.GetCurrentProcess();
+            return Math.Max(0, (DateTime.Now - self.StartTime).TotalSeconds);
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            return 0;
+        }
+    }
+}

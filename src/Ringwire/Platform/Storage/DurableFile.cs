@@ -1,0 +1,63 @@
+using Ringwire.Platform.Core;
+
+namespace Ringwire.Platform.Storage;
+
+/// <summary>
+/// Whole-file writes that survive a crash at any moment: the bytes go to a temporary file that is flushed to
+/// disk and then renamed over the old one, so the file holds either the old or the new content. A file that
+/// cannot be read back is moved aside under a dated name so it is kept for a look but never read again.
+/// </summary>
+public static class DurableFile
+{
+    /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/>; false (and one log line) when the disk refused.</summary>
+    public static bool Write(string path, ReadOnlySpan<byte> bytes, Log log, string what)
+    {
+        var tmp = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"{what} could not be saved to {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Renames a damaged file to "&lt;path&gt;.bad-&lt;time&gt;"; the new name, or null when it could not be moved.</summary>
+    public static string? MoveAside(string path, DateTime now)
+    {
+        var aside = $"{path}.bad-{now:yyyyMMdd-HHmmss}";
+        try
+        {
+            File.Move(path, aside, overwrite: true);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Copies a partly damaged file to "&lt;path&gt;.bad-&lt;time&gt;" and leaves it in place; the copy's name, or null.</summary>
+    public static string? CopyAside(string path, DateTime now)
+    {
+        var aside = $"{path}.bad-{now:yyyyMMdd-HHmmss}";
+        try
+        {
+            File.Copy(path, aside, overwrite: true);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+}
