@@ -5,6 +5,10 @@ public sealed class ShiftedClock : IClock
 {
     public TimeSpan Offset { get; private set; }
 
+    public DateTime UtcNow => DateTime.UtcNow + Offset;
+
+    public TimeZoneInfo Zone => TimeZoneInfo.Local;
+
     public DateTime Now => DateTime.Now + Offset;
 
     public void Advance(TimeSpan by) => Offset += by;
