@@ -60,8 +60,9 @@ public static class Program
                 Console.Error.WriteLine("--trials takes 1 to 10000 and --skill a number from 0 to 1");
                 return 2;
             }
-            return Difficulty.DifficultyCommand.Run(Folder(r.GetValue(assets)), first, last, n, s, r.GetValue(seed),
-                r.GetValue(chart), Console.Out, Console.Error);
+            return Folder(r.GetValue(assets)) is { } folder
+                ? Difficulty.DifficultyCommand.Run(folder, first, last, n, s, r.GetValue(seed), r.GetValue(chart), Console.Out, Console.Error)
+                : 2;
         });
         root.Subcommands.Add(difficulty);
 
