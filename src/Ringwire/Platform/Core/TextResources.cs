@@ -8,6 +8,7 @@ public sealed class TextResources
 {
     static readonly string[] Extensions = [".json", ".txt", ""];
     readonly string root;
+    readonly Dictionary<string, string> given = new(StringComparer.Ordinal);
 
     public TextResources(string root)
     {
@@ -19,11 +20,18 @@ public sealed class TextResources
 
     public string Root => root;
 
-    public bool Exists(string path) => Resolve(path) is not null;
+    public bool Exists(string path) => given.ContainsKey(path) || Resolve(path) is not null;
+
+    /// <summary>
+    /// Gives the resource <paramref name="path"/> this text, in place of any file of that name: a level
+    /// played from outside the assets (a shared file, the day's level) is read as if it were packed.
+    /// </summary>
+    public void Put(string path, string text) => given[path] = text;
 
     /// <summary>The text of the resource, or null when there is none.</summary>
     public string? Load(string path)
     {
+        if (given.TryGetValue(path, out var text)) return text;
         var file = Resolve(path);
         if (file is null) return null;
         try
