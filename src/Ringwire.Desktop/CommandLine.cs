@@ -6,7 +6,7 @@ namespace Ringwire.Desktop;
 public static class CommandLine
 {
     public const string Usage =
-        "usage: Ringwire.Desktop [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--verbose] [--demo NAME] [--autoplay RANGE] [--help]";
+        "usage: Ringwire.Desktop [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--verbose] [--demo NAME] [--autoplay RANGE] [--replay FILE] [--help]";
 
     static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window (draws nothing)." };
     static readonly Option<int?> Frames = new("--frames") { Description = "Stop after N frames." };
@@ -19,10 +19,15 @@ public static class CommandLine
         Description = "Let the autopilot play levels (\"12\", \"1-101\", \"1,5,11-20\"); one line per level, then a total.",
     };
 
+    static readonly Option<string?> Replay = new("--replay")
+    {
+        Description = "Play a replay file (the data folder's replays/); prints whether it ends as recorded.",
+    };
+
     public static RootCommand BuildCommand()
     {
         var root = new RootCommand("Ringwire: guide the ring along the wire without touching it.");
-        foreach (var o in new Option[] { Headless, Frames, Screenshot, DataDir, Verbose, Demo, Autoplay }) root.Options.Add(o);
+        foreach (var o in new Option[] { Headless, Frames, Screenshot, DataDir, Verbose, Demo, Autoplay, Replay }) root.Options.Add(o);
         return root;
     }
 
@@ -44,6 +49,7 @@ public static class CommandLine
             Verbose = result.GetValue(Verbose),
             Demo = result.GetValue(Demo),
             AutoplayText = result.GetValue(Autoplay),
+            ReplayPath = result.GetValue(Replay),
         };
         error = Validate(options);
         return error is null ? options : null;
@@ -59,6 +65,8 @@ public static class CommandLine
         if (o.AutoplayText is not null && Ringwire.Autopilot.Autopilot.ParseRange(o.AutoplayText) is null)
             return $"--autoplay takes level numbers such as 12, 1-101 or 1,5,11-20, not \"{o.AutoplayText}\"";
         if (o.AutoplayText is not null && o.Demo is not null) return "--autoplay plays the game; drop --demo";
+        if (o.ReplayPath is not null && (o.Demo is not null || o.AutoplayText is not null))
+            return "--replay plays one recorded attempt; drop --demo and --autoplay";
         if (o.Demo is not null && !SceneCatalog.Has(o.Demo))
             return $"unknown demo \"{o.Demo}\" (known: {string.Join(", ", SceneCatalog.Demos)})";
         return null;

@@ -13,5 +13,8 @@ public sealed record LaunchOptions
     /// <summary>The levels for the autopilot, as typed ("1-101"); null when the player plays.</summary>
     public string? AutoplayText { get; init; }
 
+    /// <summary>A replay file to play and check; null when the player plays.</summary>
+    public string? ReplayPath { get; init; }
+
     public int[]? AutoplayLevels => AutoplayText is null ? null : Ringwire.Autopilot.Autopilot.ParseRange(AutoplayText);
 }

@@ -71,6 +71,7 @@ public partial class GameManager
 
     void Die()
     {
+        if (InterceptWatchedEnding(false)) return;
         EndAttemptFailed();
         Vibrate();
         dead = true;

@@ -77,6 +77,7 @@ public partial class GameManager
 
     void LevelSetup()
     {
+        lastRecording = null;
         ringController.Reset();
         drawingController.Reset();
         drawingController.ResetLists();
@@ -204,6 +205,7 @@ public partial class GameManager
 
     void OnLevelPassed()
     {
+        if (InterceptWatchedEnding(true)) return;
         Log.Info("okinulo");
         EndAttemptPassed();
         safeToPressBack = true;

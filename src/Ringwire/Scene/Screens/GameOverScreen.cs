@@ -19,7 +19,8 @@ public sealed class GameOverScreen
         ProgressText = ScreenKit.Label(card.Owner, "GameOverProgress", "", new Vector2(0, 100), new Vector2(800, 56), 40, Look.Text);
         EnergyBar = ScreenKit.EnergyBar(card.Owner, "GameOverEnergy", new Vector2(0, 30));
         ReplayButton = ScreenKit.Button(card.Owner, "ReplayButton", "REPLAY LEVEL", new Vector2(0, -160), new Vector2(620, 160), ButtonStyle.Primary, game.ReplayLevel);
-        ScreenKit.Button(card.Owner, "GameOverMainMenuButton", "MENU", new Vector2(0, -320), new Vector2(400, 110), ButtonStyle.Secondary, game.ShowMainMenuButtonPressed);
+        ScreenKit.Button(card.Owner, "GameOverMainMenuButton", "MENU", new Vector2(-150, -320), new Vector2(260, 110), ButtonStyle.Secondary, game.ShowMainMenuButtonPressed);
+        WatchButton = ScreenKit.Button(card.Owner, "GameOverWatchButton", "REPLAY", new Vector2(150, -320), new Vector2(260, 110), ButtonStyle.Secondary, game.WatchReplayButtonPressed);
         var cardObject = card.Owner;
         var group = ScreenKit.Group(cardObject);
         Animator = ScreenKit.Animator(cardObject,
@@ -42,5 +43,6 @@ public sealed class GameOverScreen
     public Button ReplayButton { get; }
     public Label LevelText { get; }
     public Label ProgressText { get; }
+    public Button WatchButton { get; }
     public EnergyCellHandler[] EnergyBar { get; }
 }
