@@ -21,19 +21,64 @@ public static class Program
                 Console.Error.WriteLine($"--levels takes N or A-B within 1-{Design.LevelPlanner.LevelCount}");
                 return 2;
             }
-            return Commands.Generate(Folder(r.GetValue(assets)), Console.Out, first, last);
+            return Folder(r.GetValue(assets)) is { } folder ? Commands.Generate(folder, Console.Out, first, last) : 2;
         });
         var validate = new Command("validate", "check every level file against the level rules");
-        validate.SetAction(r => Commands.Validate(Folder(r.GetValue(assets)), Console.Out));
+        validate.SetAction(r => Folder(r.GetValue(assets)) is { } folder ? Commands.Validate(folder, Console.Out) : 2);
         var sheet = new Command("sheet", "draw all levels on one PNG contact sheet");
         var path = new Argument<string>("PATH") { Description = "the PNG file to write" };
         sheet.Arguments.Add(path);
-        sheet.SetAction(r => Commands.DrawSheet(Folder(r.GetValue(assets)), r.GetValue(path)!, Console.Out));
+        sheet.SetAction(r =>
+        {
+            var png = r.GetValue(path);
+            if (string.IsNullOrWhiteSpace(png) || png.Contains('\0'))
+            {
+                Console.Error.WriteLine("sheet takes the path of the PNG file to write");
+                return 2;
+            }
+            return Folder(r.GetValue(assets)) is { } folder ? Commands.DrawSheet(folder, png, Console.Out) : 2;
+        });
+
+        var difficulty = new Command("difficulty", "play each level many times with simulated players; pass rate and median time per level");
+        var difficultyRange = new Option<string?>("--levels") { Description = "only these levels, as N or A-B" };
+        var trials = new Option<int>("--trials") { Description = "plays per level (default 20)", DefaultValueFactory = _ => 20 };
+        var skill = new Option<float>("--skill") { Description = "the players' skill, 0 (new) to 1 (practised); default 0.5", DefaultValueFactory = _ => 0.5f };
+        var seed = new Option<int>("--seed") { Description = "seed of the players' hands (default 1)", DefaultValueFactory = _ => 1 };
+        var chart = new Option<string?>("--chart") { Description = "draw the pass rate per level at three skills into this PNG" };
+        foreach (var o in new Option[] { difficultyRange, trials, skill, seed, chart }) difficulty.Options.Add(o);
+        difficulty.SetAction(r =>
+        {
+            if (!TryRange(r.GetValue(difficultyRange), out var first, out var last))
+            {
+                Console.Error.WriteLine($"--levels takes N or A-B within 1-{Design.LevelPlanner.LevelCount}");
+                return 2;
+            }
+            var s = r.GetValue(skill);
+            var n = r.GetValue(trials);
+            if (n < 1 || n > 10_000 || !(s >= 0 && s <= 1))
+            {
+                Console.Error.WriteLine("--trials takes 1 to 10000 and --skill a number from 0 to 1");
+                return 2;
+            }
+            return Folder(r.GetValue(assets)) is { } folder
+                ? Difficulty.DifficultyCommand.Run(folder, first, last, n, s, r.GetValue(seed), r.GetValue(chart), Console.Out, Console.Error)
+                : 2;
+        });
+        root.Subcommands.Add(difficulty);
 
         var explain = new Command("explain", "tell why the designs of one level are turned down") { Hidden = true };
         var number = new Argument<int>("N");
         explain.Arguments.Add(number);
-        explain.SetAction(r => Commands.Explain(Folder(r.GetValue(assets)), r.GetValue(number), Console.Out));
+        explain.SetAction(r =>
+        {
+            var n = r.GetValue(number);
+            if (n < 1 || n > Design.LevelPlanner.LevelCount)
+            {
+                Console.Error.WriteLine($"explain takes a level number within 1-{Design.LevelPlanner.LevelCount}");
+                return 2;
+            }
+            return Folder(r.GetValue(assets)) is { } folder ? Commands.Explain(folder, n, Console.Out) : 2;
+        });
         root.Subcommands.Add(explain);
         root.Subcommands.Add(generate);
         root.Subcommands.Add(validate);
@@ -54,5 +99,15 @@ public static class Program
         return first >= 1 && first <= last && last <= Design.LevelPlanner.LevelCount;
     }
 
-    static string Folder(string? given) => given is null ? LevelFiles.FindAssetsFolder() : Path.GetFullPath(given);
+    /// <summary>The assets folder to work on; null (after saying why) when the one given is not a folder path.</summary>
+    static string? Folder(string? given)
+    {
+        if (given is null) return LevelFiles.FindAssetsFolder();
+        if (string.IsNullOrWhiteSpace(given) || given.Contains('\0'))
+        {
+            Console.Error.WriteLine("--assets takes the path of the assets folder");
+            return null;
+        }
+        return Path.GetFullPath(given);
+    }
 }

@@ -6,10 +6,11 @@ namespace Ringwire.Desktop;
 public static class CommandLine
 {
     public const string Usage =
-        "usage: Ringwire.Desktop [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--verbose] [--demo NAME] [--autoplay RANGE] [--replay FILE] [--help]";
+        "usage: Ringwire.Desktop [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--verbose] [--demo NAME] [--autoplay RANGE] [--script FILE] [--testing] [--fps N] [--replay FILE] [--help]";
 
     static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window (draws nothing)." };
-    static readonly Option<int?> Frames = new("--frames") { Description = "Stop after N frames." };
+    // Numbers are read here rather than by the parser, so a wrong one is told in the game's own words.
+    static readonly Option<string?> Frames = new("--frames") { Description = "Stop after N frames." };
     static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a PNG of the last frame to PATH." };
     static readonly Option<string?> DataDir = new("--data-dir") { Description = "Keep settings, data and the log in DIR." };
     static readonly Option<bool> Verbose = new("--verbose") { Description = "Mirror the log to stderr." };
@@ -24,10 +25,22 @@ public static class CommandLine
         Description = "Play a replay file (the data folder's replays/); prints whether it ends as recorded.",
     };
 
+    static readonly Option<string?> ScriptFile = new("--script")
+    {
+        Description = "Run a scripted session from FILE (steps: wait, press, key, drag, twist, pause, resume, away, autoplay, expect); " +
+                      "one line per failed step, then a total; exit 0 when every step passed.",
+    };
+
+    static readonly Option<bool> Testing = new("--testing") { Description = "Show the settings panel's testing section (go to a level, refill energy)." };
+    static readonly Option<string?> Fps = new("--fps")
+    {
+        Description = "Frames per second to aim for (default 30; 0 = as fast as the display allows). The render scale still adapts.",
+    };
+
     public static RootCommand BuildCommand()
     {
         var root = new RootCommand("Ringwire: guide the ring along the wire without touching it.");
-        foreach (var o in new Option[] { Headless, Frames, Screenshot, DataDir, Verbose, Demo, Autoplay, Replay }) root.Options.Add(o);
+        foreach (var o in new Option[] { Headless, Frames, Screenshot, DataDir, Verbose, Demo, Autoplay, ScriptFile, Testing, Fps, Replay }) root.Options.Add(o);
         return root;
     }
 
@@ -40,15 +53,40 @@ public static class CommandLine
             error = result.Errors[0].Message;
             return null;
         }
+        var framesText = result.GetValue(Frames);
+        int? frames = null;
+        if (framesText is not null)
+        {
+            if (!TryParseCount(framesText, out var n))
+            {
+                error = $"--frames takes a whole number of frames, 0 or more, not \"{framesText}\"";
+                return null;
+            }
+            frames = n;
+        }
+        var fpsText = result.GetValue(Fps);
+        int? fps = null;
+        if (fpsText is not null)
+        {
+            if (!TryParseCount(fpsText, out var n) || n > 1000)
+            {
+                error = $"--fps takes a whole number of frames per second, 0 (as fast as the display allows) up to 1000, not \"{fpsText}\"";
+                return null;
+            }
+            fps = n;
+        }
         var options = new LaunchOptions
         {
             Headless = result.GetValue(Headless),
-            Frames = result.GetValue(Frames),
+            Frames = frames,
             ScreenshotPath = result.GetValue(Screenshot),
             DataDirectory = result.GetValue(DataDir),
             Verbose = result.GetValue(Verbose),
             Demo = result.GetValue(Demo),
             AutoplayText = result.GetValue(Autoplay),
+            ScriptPath = result.GetValue(ScriptFile),
+            Testing = result.GetValue(Testing),
+            Fps = fps,
             ReplayPath = result.GetValue(Replay),
         };
         error = Validate(options);
@@ -58,15 +96,28 @@ public static class CommandLine
     public static bool WantsHelp(string[] args) =>
         args.Any(a => a is "--help" or "-h" or "-?" or "/?" or "/h");
 
+    /// <summary>Plain decimal digits only (no sign, spaces or separators), within the range of an int.</summary>
+    public static bool TryParseCount(string text, out int value)
+    {
+        value = 0;
+        if (text.Length == 0 || text.Length > 10) return false;
+        foreach (var c in text)
+            if (c is < '0' or > '9') return false;
+        return int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out value);
+    }
+
     static string? Validate(LaunchOptions o)
     {
-        if (o.Frames is < 0) return "--frames must be 0 or more";
+        if (o.ScreenshotPath is { } shot && (string.IsNullOrWhiteSpace(shot) || shot.Contains('\0')))
+            return "--screenshot takes the path of a PNG file to write";
         if (o.Headless && o.ScreenshotPath is not null) return "--screenshot needs a window; drop --headless";
         if (o.AutoplayText is not null && Ringwire.Autopilot.Autopilot.ParseRange(o.AutoplayText) is null)
             return $"--autoplay takes level numbers such as 12, 1-101 or 1,5,11-20, not \"{o.AutoplayText}\"";
         if (o.AutoplayText is not null && o.Demo is not null) return "--autoplay plays the game; drop --demo";
-        if (o.ReplayPath is not null && (o.Demo is not null || o.AutoplayText is not null))
-            return "--replay plays one recorded attempt; drop --demo and --autoplay";
+        if (o.ScriptPath is not null && (o.AutoplayText is not null || o.Demo is not null))
+            return "--script drives the game itself; drop --autoplay and --demo";
+        if (o.ReplayPath is not null && (o.Demo is not null || o.AutoplayText is not null || o.ScriptPath is not null))
+            return "--replay plays one recorded attempt; drop --demo, --autoplay and --script";
         if (o.Demo is not null && !SceneCatalog.Has(o.Demo))
             return $"unknown demo \"{o.Demo}\" (known: {string.Join(", ", SceneCatalog.Demos)})";
         return null;

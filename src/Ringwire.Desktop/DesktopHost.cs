@@ -19,6 +19,8 @@ public sealed class DesktopHost : IDisposable
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
+    public const int MinWidth = 315;
+    public const int MinHeight = 560;
 
     readonly Engine engine;
     readonly WorldDrawer world;
@@ -30,6 +32,7 @@ public sealed class DesktopHost : IDisposable
     int targetWidth, targetHeight;
     bool windowOpen;
     int appliedFrameRate = -1;
+    RaylibWindowInput? input;
 
     public DesktopHost(Engine engine)
     {
@@ -38,7 +41,6 @@ public sealed class DesktopHost : IDisposable
         drawers.Add(world);
         // The UI draws over the world, so it stays the last drawer.
         drawers.Add(uiDrawer);
-        engine.Ui.Source = new DesktopUiInput();
     }
 
     /// <summary>Fraction of the view's pixel size that the scene is rendered at (1 = full resolution).</summary>
@@ -64,8 +66,16 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Timed steps of the start-up; the host adds its own and logs the summary after the first frame.</summary>
     public StartupTrace? Startup { get; set; }
 
-    /// <summary>When this turns true the run ends a couple of seconds later (the autopilot's last level stays in view).</summary>
+    /// <summary>Folder where rendered sounds are kept between runs; null renders them anew each time.</summary>
+    public string? SoundCache { get; set; }
+
+    /// <summary>When this turns true the run ends <see cref="LingerSeconds"/> later (the autopilot's last level stays in view).</summary>
     public Func<bool>? Done { get; set; }
+
+    public double LingerSeconds { get; set; } = 2;
+
+    /// <summary>Called before every frame with its length (a scripted session sets its input here), also while paused.</summary>
+    public Action<double>? BeforeFrame { get; set; }
 
     /// <summary>Runs until the game quits, the window closes, a signal arrives or <paramref name="frames"/> frames ran.</summary>
     public int Run(int? frames, string? screenshotPath)
@@ -84,17 +94,22 @@ public sealed class DesktopHost : IDisposable
             engine.Log.Error("The window could not be opened (is a display available? try --headless)");
             return 1;
         }
-        Raylib.SetWindowMinSize(180, 320);
+        // Below this the UI's smallest text (about 34 reference pixels) would fall under 10 pixels.
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate();
         engine.Log.Info($"Window opened {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
-        engine.Audio = AudioDevice.OpenOrSilent(RaylibAudioBackend.TryOpen, engine.Time, engine.Log);
-        engine.Input.Source = new RaylibInputSource();
+        var preparer = new ClipPreparer(SoundCache, engine.Log);
+        engine.Audio = AudioDevice.OpenOrSilent(() => RaylibAudioBackend.TryOpen(preparer), engine.Time, engine.Log);
         Startup?.Mark("audio");
+        input = new RaylibWindowInput(engine.Log);
+        engine.Input.Source = input.Events;
+        engine.Ui.Source = input.Events;
 
         engine.Launch();
         Startup?.Mark("launch");
         var ran = 0;
+        var minimized = false;
         while (!engine.QuitRequested)
         {
             if (Raylib.WindowShouldClose() || signalled)
@@ -102,14 +117,25 @@ public sealed class DesktopHost : IDisposable
                 engine.Quit();
                 break;
             }
-            engine.SetPaused(Raylib.IsWindowMinimized());
+            // Minimizing pauses and restoring resumes; other pauses (a script's) are left as they are.
+            if (Raylib.IsWindowMinimized() != minimized)
+            {
+                minimized = !minimized;
+                engine.SetPaused(minimized);
+            }
             if (engine.Paused)
             {
-                // No frame runs while minimized; keep pumping events so restore is seen.
+                // No frame runs while paused; keep pumping events so restore is seen.
+                BeforeFrame?.Invoke(0.05);
                 Raylib.WaitTime(0.05);
                 Raylib.PollInputEvents();
+                input.Discard();
+                if (Done is not null && Done()) break;
                 continue;
             }
+            input.Poll();
+            BeforeFrame?.Invoke(Raylib.GetFrameTime());
+            if (Done is not null && LingerSeconds <= 0 && Done()) break;
             engine.Frame(Raylib.GetFrameTime());
             engine.Audio.Update();
             if (engine.Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
@@ -124,7 +150,7 @@ public sealed class DesktopHost : IDisposable
             ran++;
             if (frames is { } n && ran >= n) break;
             if (Done is not null && doneAt is null && Done()) doneAt = engine.Time.UnscaledTimeSinceLaunch;
-            if (doneAt is { } at && engine.Time.UnscaledTimeSinceLaunch - at > 2) break;
+            if (doneAt is { } at && engine.Time.UnscaledTimeSinceLaunch - at > LingerSeconds) break;
         }
         if (screenshotPath is not null && !SaveScreenshot(screenshotPath)) return 1;
         engine.Quit();
@@ -133,7 +159,7 @@ public sealed class DesktopHost : IDisposable
 
     void ApplyFrameRate()
     {
-        var fps = Math.Max(0, engine.Rendering.TargetFrameRate);
+        var fps = Math.Max(0, engine.Rendering.EffectiveFrameRate);
         if (fps == appliedFrameRate) return;
         appliedFrameRate = fps;
         Raylib.SetTargetFPS(fps);

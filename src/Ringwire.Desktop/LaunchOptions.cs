@@ -10,8 +10,17 @@ public sealed record LaunchOptions
     public bool Verbose { get; init; }
     public string? Demo { get; init; }
 
+    /// <summary>The settings panel shows its testing section.</summary>
+    public bool Testing { get; init; }
+
+    /// <summary>Frames per second to aim for in place of the game's own target; 0 = unlimited.</summary>
+    public int? Fps { get; init; }
+
     /// <summary>The levels for the autopilot, as typed ("1-101"); null when the player plays.</summary>
     public string? AutoplayText { get; init; }
+
+    /// <summary>The file of a scripted session; null when the player plays.</summary>
+    public string? ScriptPath { get; init; }
 
     /// <summary>A replay file to play and check; null when the player plays.</summary>
     public string? ReplayPath { get; init; }

@@ -24,6 +24,17 @@ public static class Program
             return 2;
         }
 
+        Ringwire.Scripting.Script? script = null;
+        if (options.ScriptPath is not null)
+        {
+            script = ScriptRun.Load(options.ScriptPath, out var scriptError);
+            if (script is null)
+            {
+                Console.Error.WriteLine($"ringwire: {scriptError}");
+                return 2;
+            }
+        }
+
         AttemptRecording? replay = null;
         if (options.ReplayPath is { } replayPath)
         {
@@ -35,10 +46,10 @@ public static class Program
             }
         }
 
-        // The autopilot and a replay move the level number (the autopilot spends energy too): without a folder
-        // of their own they play in a temporary one, so a player's progress is never touched.
+        // The autopilot, scripts and replays spend energy or move the level number: without a folder of their
+        // own they play in a temporary one, so a player's progress is never touched.
         string? scratch = null;
-        if ((options.AutoplayText is not null || replay is not null) && options.DataDirectory is null)
+        if ((options.AutoplayText is not null || script is not null || replay is not null) && options.DataDirectory is null)
         {
             scratch = Directory.CreateTempSubdirectory("ringwire-autoplay-").FullName;
             options = options with { DataDirectory = scratch };
@@ -46,7 +57,7 @@ public static class Program
         var paths = DataPaths.Resolve(options.DataDirectory);
         var log = new Log(paths.LogFile, options.Verbose);
         log.Info($"Ringwire starting (data {paths.DataDirectory}, log {paths.LogFile})");
-        var build = SceneCatalog.For(options.Demo);
+        var build = SceneCatalog.For(options.Demo, options.Testing);
         AutopilotReport? autopilot = null;
         if (options.AutoplayLevels is { } levels)
         {
@@ -71,6 +82,8 @@ public static class Program
         Func<bool> done = () => autopilot is { Finished: true } || runner is { Finished: true };
         try
         {
+            if (script is not null)
+                return options.Headless ? RunScriptHeadless(options, paths, log, build, script) : RunScriptWindow(options, paths, log, build, script);
             var code = options.Headless ? RunHeadless(options, paths, log, build, done) : RunWindow(options, paths, log, build, done, startup);
             if (runner is not null)
             {
@@ -84,6 +97,13 @@ public static class Program
             log.Flush();
             if (scratch is not null) TryDelete(scratch);
         }
+    }
+
+    // The main menu shows it too; the line here is for whoever started the game from a terminal.
+    static void WarnIfUnsaved(Engine engine)
+    {
+        if (engine.Settings.SaveProblem is { } problem)
+            Console.Error.WriteLine($"ringwire: progress cannot be saved: {problem}");
     }
 
     static void TryDelete(string folder)
@@ -105,6 +125,7 @@ public static class Program
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; stop = true; });
         log.Info("Running headless; SIGINT or SIGTERM quits");
         var engine = new Engine(new EngineOptions { DataDirectory = paths.DataDirectory, Log = log });
+        WarnIfUnsaved(engine);
         engine.Build(() => build(engine));
         var host = new HeadlessHost(engine);
         host.Launch();
@@ -118,13 +139,59 @@ public static class Program
         return engine.HookFailures == 0 ? 0 : 1;
     }
 
+    // A script runs on the headless clock: the wall clock moves with the frames from now on, so time away and
+    // recharges are exact and a session takes no longer than its frames take to compute.
+    static int RunScriptHeadless(LaunchOptions options, DataPaths paths, Log log, Action<Engine> build, Ringwire.Scripting.Script script)
+    {
+        var stop = false;
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => { ctx.Cancel = true; stop = true; });
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; stop = true; });
+        var clock = new ManualClock(DateTime.Now);
+        var engine = new Engine(new EngineOptions { DataDirectory = paths.DataDirectory, Log = log, Clock = clock });
+        engine.Build(() => build(engine));
+        var host = new HeadlessHost(engine, clock: clock);
+        var session = ScriptRun.Start(engine, script, clock.Advance);
+        host.Launch();
+        for (long frame = 0; !engine.QuitRequested && !stop && (options.Frames is not { } n || frame < n); frame++)
+        {
+            session.BeforeFrame(host.FrameSeconds);
+            if (session.Finished) break;
+            host.StepOnce(host.FrameSeconds);
+        }
+        host.Quit();
+        log.Info($"Scripted session ended after {engine.Time.FrameCount} frames ({engine.Time.TimeSinceLaunch:0.0} s of game time)");
+        return ScriptRun.Finish(session, engine, 0);
+    }
+
+    static int RunScriptWindow(LaunchOptions options, DataPaths paths, Log log, Action<Engine> build, Ringwire.Scripting.Script script)
+    {
+        var clock = new ShiftedClock();
+        var engine = new Engine(new EngineOptions { DataDirectory = paths.DataDirectory, Log = log, Clock = clock });
+        engine.Build(() => build(engine));
+        using var host = new DesktopHost(engine);
+        var session = ScriptRun.Start(engine, script, clock.Advance);
+        host.BeforeFrame = session.BeforeFrame;
+        host.Done = () => session.Finished;
+        host.LingerSeconds = 0;
+        var code = host.Run(options.Frames, options.ScreenshotPath);
+        return ScriptRun.Finish(session, engine, code);
+    }
+
     static int RunWindow(LaunchOptions options, DataPaths paths, Log log, Action<Engine> build, Func<bool> done, StartupTrace startup)
     {
         startup.Mark("arguments");
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            log.Error("The window cannot open: " + problem);
+            Console.Error.WriteLine($"ringwire: {problem}; run with --headless, or under a display (xvfb-run)");
+            return 1;
+        }
         var engine = new Engine(new EngineOptions { DataDirectory = paths.DataDirectory, Log = log });
+        WarnIfUnsaved(engine);
         engine.Build(() => build(engine));
+        engine.Rendering.FrameRateOverride = options.Fps;
         startup.Mark("scene");
-        using var host = new DesktopHost(engine) { Startup = startup };
+        using var host = new DesktopHost(engine) { Startup = startup, SoundCache = paths.SoundCache };
         host.Done = done;
         return host.Run(options.Frames, options.ScreenshotPath);
     }

@@ -18,5 +18,6 @@ public static class SceneCatalog
 
     public static bool Has(string demo) => DemoScenes.ContainsKey(demo);
 
-    public static Action<Engine> For(string? demo) => demo is null ? GameScene.Build : DemoScenes[demo];
+    public static Action<Engine> For(string? demo, bool testing = false) =>
+        demo is null ? engine => GameScene.Build(engine, testing) : DemoScenes[demo];
 }

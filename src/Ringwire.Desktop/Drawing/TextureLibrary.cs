@@ -33,9 +33,11 @@ public sealed class TextureLibrary(string assetsRoot, Log log) : IDisposable
             }
             else image = Raylib.LoadImage(path);
         }
+        // The mipmaps are made here rather than by the GPU: on a software GL the first mipmap generation
+        // compiles a pipeline of its own, which cost a tenth of a second of the first frame.
+        Raylib.ImageMipmaps(ref image);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         return texture;
     }

@@ -116,6 +116,10 @@ public sealed unsafe class UiDrawer : IViewDrawer, IUiVisitor, IDisposable
                 batch.AddCircle(center, shortHalf);
                 batch.Hollow = MathF.Max(batch.PixelSize, image.Thickness);
                 break;
+            case ImageShape.Frame:
+                batch.AddBox(center, half, MathF.Min(image.CornerRadius, shortHalf));
+                batch.Hollow = MathF.Max(batch.PixelSize, image.Thickness);
+                break;
             case ImageShape.Icon:
                 batch.AddIcon(IconGeometry.For(image.Icon), center, 2 * shortHalf);
                 break;
@@ -203,7 +207,7 @@ public sealed unsafe class UiDrawer : IViewDrawer, IUiVisitor, IDisposable
         var det = MathF.Abs(full.M11 * full.M22 - full.M12 * full.M21);
         if (det < 1e-8f) return;
 
-        var font = fonts!.Get(label.Font, label.FontSize * pixelsPerUnit);
+        var font = fonts!.Get(label.Font, label.FontSize * pixelsPerUnit, label.Text);
         var k = label.FontSize / font.BaseSize;
         measure.Set(font, k);
         var r = node.Rect;

@@ -7,19 +7,24 @@ namespace Ringwire.Desktop.Drawing;
 /// <summary>
 /// The UI's fonts from assets/fonts, rasterised at the pixel size each label needs in the current render
 /// target so text is drawn one texel per pixel. A size is loaded on first use and let go once it has not been
-/// drawn for a few seconds (after a window resize, say). An unknown or unreadable font falls back to the
-/// default one after one log line; if that fails too, to the backend's built-in font.
+/// drawn for a few seconds (after a window resize, say). Most text is plain ASCII, so a size first holds only
+/// those glyphs; text with any other letter gets the size with the whole Latin set, which is four times the
+/// atlas.
+/// An unknown or unreadable font falls back to the default one after one log line; if that fails too, to the
+/// backend's built-in font.
 /// </summary>
 public sealed class UiFontCache : IDisposable
 {
     const int MinPixels = 6;
     const int MaxPixels = 200;
     const long EvictAfterFrames = 300;
-    static readonly int[] Codepoints = BuildCodepoints();
+    const char LastAscii = '~';
+    static readonly int[] Ascii = BuildCodepoints(extended: false);
+    static readonly int[] Extended = BuildCodepoints(extended: true);
 
-    readonly Dictionary<(string Font, int Pixels), UiFont> fonts = new();
+    readonly Dictionary<(string Font, int Pixels, bool Extended), UiFont> fonts = new();
     readonly HashSet<string> missing = new(StringComparer.Ordinal);
-    readonly List<(string, int)> evict = new();
+    readonly List<(string, int, bool)> evict = new();
     readonly string folder;
     readonly Log log;
     UiFont? builtin;
@@ -45,26 +50,38 @@ public sealed class UiFontCache : IDisposable
         }
     }
 
-    /// <summary>The font rasterised for text <paramref name="pixels"/> high in the render target.</summary>
-    public UiFont Get(string name, float pixels)
+    /// <summary>The font rasterised for <paramref name="text"/> <paramref name="pixels"/> high in the render target.</summary>
+    public UiFont Get(string name, float pixels, string? text = null)
     {
         var px = Math.Clamp((int)MathF.Round(pixels), MinPixels, MaxPixels);
+        var extended = NeedsExtended(text);
         if (missing.Contains(name)) name = Label.DefaultFont;
-        if (!fonts.TryGetValue((name, px), out var font))
+        if (!fonts.TryGetValue((name, px, extended), out var font))
         {
-            font = Load(name, px);
+            font = Load(name, px, extended ? Extended : Ascii);
             if (font is null)
             {
-                if (name != Label.DefaultFont) return Get(Label.DefaultFont, pixels);
+                if (name != Label.DefaultFont) return Get(Label.DefaultFont, pixels, text);
                 return Builtin();
             }
-            fonts[(name, px)] = font;
+            fonts[(name, px, extended)] = font;
         }
         font.LastUsedFrame = frame;
         return font;
     }
 
-    UiFont? Load(string name, int px)
+    static bool NeedsExtended(string? text)
+    {
+        if (text is null) return false;
+        foreach (var c in text)
+            if (c > LastAscii) return true;
+        return false;
+    }
+
+    /// <summary>Sizes rasterised now (each font, pixel size and glyph set once).</summary>
+    public int Count => fonts.Count;
+
+    UiFont? Load(string name, int px, int[] codepoints)
     {
         var path = Path.Combine(folder, name + ".ttf");
         if (name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || !File.Exists(path))
@@ -72,13 +89,11 @@ public sealed class UiFontCache : IDisposable
             if (missing.Add(name)) log.Warning($"Font \"{name}\" not found in {folder}; using {Label.DefaultFont}");
             return null;
         }
-        var font = Raylib.LoadFontEx(path, px, Codepoints, Codepoints.Length);
-        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
+        if (FontLoader.Load(path, px, codepoints, mipmaps: false) is not { } font)
         {
             if (missing.Add(name)) log.Warning($"Font \"{name}\" could not be read; using {Label.DefaultFont}");
             return null;
         }
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return new UiFont(font, owned: true);
     }
 
@@ -89,11 +104,13 @@ public sealed class UiFontCache : IDisposable
 
     UiFont Builtin() => builtin ??= new UiFont(Raylib.GetFontDefault(), owned: false);
 
-    // Printable ASCII, Latin-1 and Latin Extended-A (Serbian and most European letters), and a few marks.
-    static int[] BuildCodepoints()
+    // Printable ASCII; extended: also Latin-1 and Latin Extended-A (Serbian and most European letters), and a
+    // few marks.
+    static int[] BuildCodepoints(bool extended)
     {
         var list = new List<int>();
-        for (var c = 32; c < 127; c++) list.Add(c);
+        for (var c = 32; c <= LastAscii; c++) list.Add(c);
+        if (!extended) return list.ToArray();
         for (var c = 160; c < 384; c++) list.Add(c);
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2191, 0x2193, 0x2190, 0x2192]);
         return list.ToArray();

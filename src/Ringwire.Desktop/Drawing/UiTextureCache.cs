@@ -40,13 +40,21 @@ public sealed class UiTextureCache : IDisposable
             log.Warning($"Sprite \"{path}\" not found; drawn as a plain shape");
             return null;
         }
-        var texture = Raylib.LoadTexture(full);
+        var image = Raylib.LoadImage(full);
+        if (!Raylib.IsImageValid(image))
+        {
+            log.Warning($"Sprite \"{path}\" could not be read; drawn as a plain shape");
+            return null;
+        }
+        // Mipmaps made on the CPU: the GPU's first mipmap generation is slow on a software GL.
+        Raylib.ImageMipmaps(ref image);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
         if (!Raylib.IsTextureValid(texture))
         {
             log.Warning($"Sprite \"{path}\" could not be read; drawn as a plain shape");
             return null;
         }
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         return texture;
     }

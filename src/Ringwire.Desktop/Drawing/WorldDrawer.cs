@@ -36,7 +36,7 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
     DrawItem[] items = new DrawItem[256];
     Raylib_cs.Material material;
     Font regular, bold;
-    bool loaded;
+    bool loaded, fontsLoaded;
     RwBlend blend;
 
     public WorldDrawer(string assetsRoot, Log log)
@@ -57,6 +57,14 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         if (loaded) return;
         loaded = true;
         material = Raylib.LoadMaterialDefault();
+    }
+
+    // The fonts wait for the first world label: the menu has none, and rasterising both takes a good part
+    // of a first frame.
+    void EnsureFonts()
+    {
+        if (fontsLoaded) return;
+        fontsLoaded = true;
         regular = LoadFont("Roboto-Regular.ttf");
         bold = LoadFont("Roboto-Bold.ttf");
     }
@@ -69,11 +77,9 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
             log.Warning($"Font {file} not found; world labels use the built-in font");
             return Raylib.GetFontDefault();
         }
-        var codepoints = FontCodepoints();
-        var font = Raylib.LoadFontEx(path, FontPixels, codepoints, codepoints.Length);
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return font;
+        if (FontLoader.Load(path, FontPixels, FontCodepoints(), mipmaps: true) is { } font) return font;
+        log.Warning($"Font {file} could not be read; world labels use the built-in font");
+        return Raylib.GetFontDefault();
     }
 
     // ASCII, Latin-1 and Latin Extended-A (the game's languages), and the dashes, bullets and ellipsis.
@@ -257,6 +263,7 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         var bytes = label.Utf8;
         if (bytes.Length <= 1 || label.Color.W <= 0) return;
         SetBlend(RwBlend.Alpha);
+        EnsureFonts();
         var font = label.Bold ? bold : regular;
         var p = label.Transform.Position;
         var scale = label.FontSize / FontPixels * label.Transform.LossyScale.Y;
@@ -298,7 +305,7 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
     {
         textures.Tally(tally);
         foreach (var gpu in live) tally.Meshes += gpu.Bytes;
-        if (!loaded) return;
+        if (!fontsLoaded) return;
         var builtin = Raylib.GetFontDefault().Texture.Id;
         if (regular.Texture.Id != builtin) tally.FontAtlases += MemoryTally.FontBytes(regular);
         if (bold.Texture.Id != builtin) tally.FontAtlases += MemoryTally.FontBytes(bold);
@@ -310,9 +317,10 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         live.Clear();
         shaders.Dispose();
         textures.Dispose();
-        if (!loaded) return;
+        loaded = false;
+        if (!fontsLoaded) return;
         if (regular.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(regular);
         if (bold.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(bold);
-        loaded = false;
+        fontsLoaded = false;
     }
 }

@@ -25,6 +25,12 @@ public sealed class Autopilot : Component
     public int[] levels = [];
     public float pace = 1.6f;
 
+    /// <summary>When set, this simulated mouse player plays the levels instead of the steady two-finger hand.</summary>
+    public SimulatedPlayer? player;
+
+    /// <summary>Play only the level already on screen, from where it stands, and press nothing.</summary>
+    public bool finishCurrentLevel;
+
     /// <summary>Called with each level's result as it ends.</summary>
     public Action<AutopilotResult>? reported;
 
@@ -60,7 +66,8 @@ public sealed class Autopilot : Component
         Engine.Ui.Source = pointer;
         ring.WireTouched += OnWireTouched;
         follower.Pace = pace;
-        Enter(levels.Length == 0 ? AutopilotPhase.Done : AutopilotPhase.ToMenu);
+        Enter(levels.Length == 0 ? AutopilotPhase.Done
+            : finishCurrentLevel ? AutopilotPhase.WaitForWire : AutopilotPhase.ToMenu);
     }
 
     protected internal override void Update()
@@ -192,6 +199,8 @@ public sealed class Autopilot : Component
             wire.Add(new Vector2(p.X, p.Y));
         }
         follower.SetWire(wire);
+        var at = ring.Transform.Position;
+        player?.Begin(wire, Level, index, new Vector2(at.X, at.Y));
         failure = null;
         playStarted = Time.TimeSinceLaunch;
         Enter(AutopilotPhase.Play);
@@ -217,6 +226,11 @@ public sealed class Autopilot : Component
         }
 
         var dt = Time.DeltaTime;
+        if (player is not null)
+        {
+            player.Step(touches, ring, dt, game.TimeLeft);
+            return;
+        }
         var position = ring.Transform.Position;
         var (move, turn) = follower.Steer(new Vector2(position.X, position.Y), ring.Transform.Rotation, dt);
         var drag = ring.Speed > 0 ? move / ring.Speed : Vector2.Zero;
@@ -237,13 +251,16 @@ public sealed class Autopilot : Component
             : $"the ring touched the wire at ({at.X:0.00}, {at.Y:0.00}), {Progress()}";
     }
 
-    string Progress() => $"{follower.Progress:0.0} of {follower.Length:0.0} along";
+    string Progress() => player is null
+        ? $"{follower.Progress:0.0} of {follower.Length:0.0} along"
+        : $"{player.Progress:0.0} of {player.Length:0.0} along";
 
     void Fail(string why) => Report(new AutopilotResult(Level, false, 0, why));
 
     void Report(AutopilotResult result)
     {
         hand.Lift(touches.ScreenTouches);
+        player?.Release(touches);
         results.Add(result);
         reported?.Invoke(result);
         index++;
@@ -251,23 +268,40 @@ public sealed class Autopilot : Component
     }
 
     /// <summary>Parses "12", "1-101" or "1,5,11-20" into level numbers; null when the text is not such a list.</summary>
+    /// <summary>Highest level number the autopilot accepts, and the most levels one run may list.</summary>
+    public const int MaxLevelNumber = 9999;
+
     public static int[]? ParseRange(string text)
     {
         var list = new List<int>();
-        foreach (var part in text.Split(',', StringSplitOptions.TrimEntries))
+        foreach (var part in text.Split(','))
         {
             var dash = part.IndexOf('-');
             if (dash < 0)
             {
-                if (!int.TryParse(part, out var n) || n < 1) return null;
+                if (!TryLevel(part, out var n)) return null;
                 list.Add(n);
-                continue;
             }
-            if (!int.TryParse(part[..dash], out var from) || !int.TryParse(part[(dash + 1)..], out var to) ||
-                from < 1 || to < from || to - from > 10_000)
-                return null;
-            for (var n = from; n <= to; n++) list.Add(n);
+            else
+            {
+                if (!TryLevel(part[..dash], out var from) || !TryLevel(part[(dash + 1)..], out var to) || to < from) return null;
+                for (var n = from; n <= to; n++) list.Add(n);
+            }
+            if (list.Count > MaxLevelNumber) return null;
         }
         return list.Count == 0 ? null : list.ToArray();
+    }
+
+    // A level number is plain digits: no sign, no spaces, 1 to MaxLevelNumber.
+    static bool TryLevel(string text, out int level)
+    {
+        level = 0;
+        if (text.Length is 0 or > 4) return false;
+        foreach (var c in text)
+        {
+            if (c is < '0' or > '9') return false;
+            level = level * 10 + (c - '0');
+        }
+        return level is >= 1 and <= MaxLevelNumber;
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Ringwire.Platform.Core;
 using Ringwire.Platform.Routines;
 using Ringwire.Platform.Scene;
 
@@ -7,13 +8,24 @@ namespace Ringwire.Energy;
 
 /// <summary>
 /// The energy cells: spending, the one-cell-per-300-s recharge countdown, and the bookkeeping that credits
-/// the time the app was away. Every change of the count is stored at once; the exit moment and the recharge
-/// state are stored when the app leaves.
+/// the time the app was away. The count and the recharge record (the moment, the time to a full store and
+/// the charging cell's remaining time) are stored together whenever the count changes, when the countdown
+/// starts, once a minute while it runs, and when the app leaves, so a crash loses at most a minute of
+/// recharge and never gives cells back twice.
 /// </summary>
 public class EnergyManager : Component
 {
     const int maxEnergy = 5;
     const int timeToRecharge = 300;
+
+    /// <summary>Longest extra wait a clock set back can cause: a clock far in the past counts as a day back.</summary>
+    public const int LongestBackwardWait = 24 * 60 * 60;
+
+    /// <summary>Countdown steps between two recharge records while the countdown runs.</summary>
+    const int recordEverySteps = 60;
+
+    // The exit moment is stored as a UTC instant; older stores hold the local wall-clock text.
+    const string exitFormat = "yyyy-MM-ddTHH:mm:ssZ";
 
     public static int MaxEnergy => maxEnergy;
     public static int TimeToRecharge => timeToRecharge;
@@ -21,6 +33,8 @@ public class EnergyManager : Component
     public int currentEnergy;
     public bool hasEnergy = true;
     public int timeLeftToRecharge;
+
+    int stepsSinceRecord;
 
     public event EnergyControllerEventHandler? EnergyCountdownDone;
     public event EnergyControllerEventHandler? EnergyCountdownTick;
@@ -31,18 +45,12 @@ public class EnergyManager : Component
 
     public int GetEnergy() => Settings.GetInt("Energy", maxEnergy);
 
+    /// <summary>Sets the count, bounded to 0..5, and stores it with the recharge record in one write.</summary>
     public void SetEnergy(int energy)
     {
-        if (energy > maxEnergy)
-        {
-            currentEnergy = maxEnergy;
-        }
-        else
-        {
-            currentEnergy = energy;
-            hasEnergy = energy != 0;
-        }
-        Settings.SetInt("Energy", currentEnergy);
+        currentEnergy = Math.Clamp(energy, 0, maxEnergy);
+        hasEnergy = currentEnergy != 0;
+        Record();
     }
 
     public void SpendEnergy()
@@ -63,6 +71,7 @@ public class EnergyManager : Component
     {
         timeLeftToRecharge = time;
         StartRoutine("Countdown", Countdown());
+        Record();
     }
 
     public void StopEnergyTimer() => StopRoutine("Countdown");
@@ -78,63 +87,99 @@ public class EnergyManager : Component
                 OnEnergyCountdownDone();
             }
             OnEnergyCountdownTick();
+            if (++stepsSinceRecord >= recordEverySteps) Record();
             yield return Wait.Seconds(1);
         }
     }
 
-    public void SetOnExit()
-    {
-        var e = currentEnergy;
-        var t = timeLeftToRecharge;
-        var full = (maxEnergy - 1 - e) * timeToRecharge + t;
-        Settings.SetString("ExitDateTime", NowText());
-        Settings.SetInt("TimeToFullRefill", full);
-        Settings.SetInt("TimeLeftForCurrentBarBeforeExit", t);
-    }
+    public void SetOnExit() => Record();
 
+    /// <summary>
+    /// Restores the count and credits the time away since the last record, in constant time and one write.
+    /// A cell whose wait ends exactly at the return is credited, so the charging cell never restarts at 0.
+    /// </summary>
     public void SetOnEntrance()
     {
-        currentEnergy = GetEnergy();
-        var exitText = Settings.GetString("ExitDateTime", NowText());
-        var a = Settings.GetInt("TimeLeftForCurrentBarBeforeExit", 0);
-        var full = Settings.GetInt("TimeToFullRefill", 0);
+        var stored = GetEnergy();
+        currentEnergy = Math.Clamp(stored, 0, maxEnergy);
+        if (currentEnergy != stored) Log.Warning($"Stored energy {stored} is outside 0..{maxEnergy}; using {currentEnergy}");
+        // Without a record the charging cell has its whole wait ahead of it.
+        var a = Math.Clamp(Settings.GetInt("TimeLeftForCurrentBarBeforeExit", timeToRecharge), 0, timeToRecharge + LongestBackwardWait);
+        // The time to a full store follows from the count and the charging cell's time; the stored copy is
+        // not trusted over them.
+        long full = (long)(maxEnergy - 1 - currentEnergy) * timeToRecharge + a;
 
-        var elapsed = 0;
-        if (DateTime.TryParse(exitText, CultureInfo.InvariantCulture, DateTimeStyles.None, out var exit))
-            elapsed = (int)(Time.Now - exit).TotalSeconds;
-        else
-            // A damaged exit record credits no time away rather than stopping the restore.
-            Log.Warning("Unreadable exit time \"" + exitText + "\"; no time away credited");
-
+        var elapsed = SecondsAway();
         if (elapsed < 0)
         {
             Log.Info("Someone messed with the time, setting energy to 0");
-            SetEnergy(0);
+            currentEnergy = 0;
+            elapsed = Math.Max(elapsed, -LongestBackwardWait);
         }
 
         if (elapsed >= full)
         {
             timeLeftToRecharge = timeToRecharge;
-            SetEnergy(maxEnergy);
+            currentEnergy = maxEnergy;
         }
-        else if (elapsed <= a)
+        else if (elapsed < a)
         {
-            timeLeftToRecharge = a - elapsed;
+            timeLeftToRecharge = (int)(a - elapsed);
         }
         else
         {
+            // The charging cell finished at a; one more finishes every 300 s after it.
             var d = elapsed - a;
-            var k = (d + timeToRecharge - 1) / timeToRecharge;
-            for (var i = 0; i < k; i++)
-            {
-                currentEnergy += 1;
-                SetEnergy(currentEnergy);
-            }
-            timeLeftToRecharge = timeToRecharge * k - d;
+            var k = 1 + (int)(d / timeToRecharge);
+            currentEnergy += k;
+            timeLeftToRecharge = timeToRecharge - (int)(d % timeToRecharge);
         }
         hasEnergy = currentEnergy != 0;
+        Record();
     }
 
-    // The stored moment keeps whole seconds only, like the text form it is written in.
-    string NowText() => Time.Now.ToString(CultureInfo.InvariantCulture);
+    /// <summary>Whole seconds since the last record, measured between instants; 0 when there is none or it is unreadable.</summary>
+    long SecondsAway()
+    {
+        var text = Settings.GetString("ExitDateTime", "");
+        if (text.Length == 0) return 0;
+        if (!TryReadExit(text, out var exitUtc))
+        {
+            Log.Warning("Unreadable exit time \"" + text + "\"; no time away credited");
+            return 0;
+        }
+        return (long)Math.Floor((Time.UtcNow - exitUtc).TotalSeconds);
+    }
+
+    bool TryReadExit(string text, out DateTime exitUtc)
+    {
+        if (DateTime.TryParseExact(text, exitFormat, CultureInfo.InvariantCulture,
+                DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out exitUtc))
+            return true;
+        // Older stores: the local wall-clock text of this machine's zone.
+        if (DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out var local) ||
+            DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out local))
+        {
+            exitUtc = local.Kind == DateTimeKind.Utc ? local : ZoneTime.LocalToUtc(local, Time.Clock.Zone);
+            return true;
+        }
+        exitUtc = default;
+        return false;
+    }
+
+    /// <summary>Stores the count and the recharge record as of now, in one durable write.</summary>
+    void Record()
+    {
+        stepsSinceRecord = 0;
+        var e = currentEnergy;
+        var t = timeLeftToRecharge;
+        var full = (maxEnergy - 1 - e) * timeToRecharge + t;
+        using (Settings.Batch())
+        {
+            Settings.SetInt("Energy", e);
+            Settings.SetString("ExitDateTime", Time.UtcNow.ToString(exitFormat, CultureInfo.InvariantCulture));
+            Settings.SetInt("TimeToFullRefill", full);
+            Settings.SetInt("TimeLeftForCurrentBarBeforeExit", t);
+        }
+    }
 }

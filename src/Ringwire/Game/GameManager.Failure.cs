@@ -22,11 +22,19 @@ public partial class GameManager
     void OnWireTouched()
     {
         if (currentMenuType != MenuType.Level) return;
-        var point = ringController.collisionPoint;
-        sparks.Owner.Transform.Position = new Vector3(point.X, point.Y, 0);
-        sparks.Emit(sparksCount);
         // The ring reports leaving the wire as a touch too: its last open trigger contact has just ended.
-        failureCause = ringController.linesCovered <= 0 ? FailureCause.OffTheWire : FailureCause.WireTouched;
+        // Only a touch throws sparks.
+        if (ringController.linesCovered <= 0)
+        {
+            failureCause = FailureCause.OffTheWire;
+        }
+        else
+        {
+            failureCause = FailureCause.WireTouched;
+            var point = ringController.collisionPoint;
+            sparks.Owner.Transform.Position = new Vector3(point.X, point.Y, 0);
+            sparks.Emit(sparksCount);
+        }
         Die();
     }
 
@@ -72,6 +80,7 @@ public partial class GameManager
     void Die()
     {
         if (InterceptWatchedEnding(false)) return;
+        uiManager.SetGameOverTitle(FailureTitle(failureCause));
         EndAttemptFailed();
         Vibrate();
         dead = true;
@@ -114,6 +123,15 @@ public partial class GameManager
         audioManager.Stop("RingMovement");
         currentBlueLineIndex = 0;
     }
+
+    static string FailureTitle(FailureCause cause) => cause switch
+    {
+        FailureCause.OffTheWire => "OFF THE WIRE",
+        FailureCause.TimeUp => "TIME'S UP",
+        FailureCause.BlueTimeUp => "BLUE WIRE TIMED OUT",
+        FailureCause.LeftLevel => "LEVEL LEFT",
+        _ => "WIRE TOUCHED",
+    };
 
     /// <summary>The game-over screen's replay button.</summary>
     public void ReplayLevel()

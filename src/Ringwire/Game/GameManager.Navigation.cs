@@ -205,13 +205,27 @@ public partial class GameManager
     public void ChooseLevelButtonPressed()
     {
         if (buttonPressed) return;
-        if (!int.TryParse(input.Text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var level))
+        // Digits only, and only a level that exists: level 0 or 150 would leave Play claiming every level is done.
+        if (!int.TryParse(input.Text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var level) ||
+            level < 1 || !Engine.Resources.Exists("Levels/Level" + level))
+        {
+            Log.Info($"No level \"{input.Text}\" to go to");
+            input.Text = "";
+            if (input.Placeholder is { } hint) hint.Text = "1-" + LastExistingLevel();
             return;
+        }
         buttonPressed = true;
         if (CurrentLevelHelper.instance is { } helper) helper.num = level;
         uiManager.HideSettingsCanvas(true, 0, 0.6f);
         Tweens.DelayedCall(0.6f, releaseButtons);
         uiManager.SetCurrentLevelText(level);
         currentMenuType = MenuType.Main;
+    }
+
+    int LastExistingLevel()
+    {
+        var n = 0;
+        while (n < 10000 && Engine.Resources.Exists("Levels/Level" + (n + 1))) n++;
+        return n;
     }
 }

@@ -17,7 +17,10 @@ namespace Ringwire.Scene;
 /// </summary>
 public static class GameScene
 {
-    public static void Build(Engine engine)
+    public static void Build(Engine engine) => Build(engine, testing: false);
+
+    /// <summary>The game; with <paramref name="testing"/> the settings panel shows its testing section.</summary>
+    public static void Build(Engine engine, bool testing)
     {
         // The controller's object comes first so it opens the ring's input gate before the ring reads it.
         var controller = engine.CreateObject("GameManager");
@@ -35,7 +38,7 @@ public static class GameScene
         engine.Input.SetTwistPivot(ring.Transform, field.Camera);
 
         var game = new GameManager();
-        var screens = new Screens.Screens(engine, game);
+        var screens = new Screens.Screens(engine, game, testing);
 
         controller.Add(game);
         game.adsManager = ads;
@@ -58,6 +61,7 @@ public static class GameScene
         game.input = screens.LevelInput;
         game.notificationManager = notifications;
         game.leaderboardManager = leaderboard;
+        game.notices = screens.Notices;
         game.stats = PlayerStats.InFolder(engine.DataDirectory, engine.Log);
         screens.UI.levelStartEndHandler = field.Markers;
         screens.BindRing(ring);

@@ -46,6 +46,8 @@ public class UIManager : Component
     public Animator endGameExplosionAnimator = null!;
     public Animator ringAnimator = null!;
     public Button levelFailedReplayButton = null!;
+    public Label? gameOverTitle;
+    public Label? levelPopUpText;
 
     // timers and level texts
     public SceneObject timer = null!;
@@ -71,6 +73,11 @@ public class UIManager : Component
     // energy bars
     public EnergyCellHandler[] energyBar = [];
     public EnergyCellHandler[] gameOverEnergyBar = [];
+
+    // where the time to the next cell shows: under both bars and on the out-of-energy pop-up
+    public Label? energyTimerText;
+    public Label? gameOverEnergyTimerText;
+    public Label? energyPopUpTimerText;
     public Vector4 greenEffectColor = new(0.3f, 1f, 0.5f, 1);
     public Vector4 redEffectColor = new(1f, 0.25f, 0.3f, 1);
 
@@ -186,6 +193,12 @@ public class UIManager : Component
         if (caption is not null) caption.Text = currentEnergy >= 2 ? "REPLAY LEVEL" : "REFILL ENERGY";
     }
 
+    /// <summary>The game-over screen's title names what ended the attempt.</summary>
+    public void SetGameOverTitle(string title)
+    {
+        if (gameOverTitle is not null) gameOverTitle.Text = title;
+    }
+
     public void HideGameOverCanvas(int currentEnergy)
     {
         gameOverAnimator.SetTrigger("Out");
@@ -213,6 +226,7 @@ public class UIManager : Component
 
     public void ShowPopUpCanvas(bool animated, MenuType currentMenuType, float delay, float scale)
     {
+        SetLeaveText(currentMenuType);
         switch (currentMenuType)
         {
             case MenuType.Main:
@@ -232,6 +246,19 @@ public class UIManager : Component
                 break;
         }
         FadeOutAndStayBlack();
+    }
+
+    // Leaving costs a try only from a level that is still running, and a cell only past level 1.
+    void SetLeaveText(MenuType currentMenuType)
+    {
+        if (levelPopUpText is null) return;
+        levelPopUpText.Text = currentMenuType switch
+        {
+            MenuType.Level when (CurrentLevelHelper.instance?.num ?? 1) == 1 => "Leaving ends this try.",
+            MenuType.Level => "Leaving ends this try and uses one energy cell.",
+            MenuType.LevelPassed => "The level is passed; your progress is kept.",
+            _ => "Leaving now costs nothing.",
+        };
     }
 
     public void HidePopUpCanvas(bool animated, MenuType currentMenuType, bool yesButtonPressed, float delay, float scale)
@@ -441,10 +468,42 @@ public class UIManager : Component
 
     // ---- energy bars ----------------------------------------------------------------------------------------
 
-    public void ShowEnergyBar(int currentEnergy, int timeLeftToRefillOneBar) => FillBar(energyBar, currentEnergy, timeLeftToRefillOneBar);
+    public void ShowEnergyBar(int currentEnergy, int timeLeftToRefillOneBar)
+    {
+        FillBar(energyBar, currentEnergy, timeLeftToRefillOneBar);
+        ShowTimeToNextCell(energyTimerText, currentEnergy, timeLeftToRefillOneBar);
+        ShowTimeToNextCell(energyPopUpTimerText, currentEnergy, timeLeftToRefillOneBar);
+    }
 
-    public void ShowEnergyBarOnLevelFailed(int currentEnergy, int timeLeftToRefillOneBar) =>
+    public void ShowEnergyBarOnLevelFailed(int currentEnergy, int timeLeftToRefillOneBar)
+    {
         FillBar(gameOverEnergyBar, currentEnergy, timeLeftToRefillOneBar);
+        ShowTimeToNextCell(gameOverEnergyTimerText, currentEnergy, timeLeftToRefillOneBar);
+        ShowTimeToNextCell(energyPopUpTimerText, currentEnergy, timeLeftToRefillOneBar);
+    }
+
+    /// <summary>"Next cell in 4:05" while the energy is below full; nothing once it is full.</summary>
+    static void ShowTimeToNextCell(Label? label, int currentEnergy, int secondsLeft)
+    {
+        if (label is null) return;
+        if (currentEnergy >= EnergyManager.MaxEnergy)
+        {
+            label.Text = "";
+            return;
+        }
+        var s = Math.Max(0, secondsLeft);
+        label.Text = NextCellTexts[Math.Min(s, NextCellTexts.Length - 1)];
+    }
+
+    // Made once: the label's text changes every second and a new string each time would be garbage.
+    static readonly string[] NextCellTexts = MakeNextCellTexts();
+
+    static string[] MakeNextCellTexts()
+    {
+        var texts = new string[EnergyManager.TimeToRecharge + 1];
+        for (var s = 0; s < texts.Length; s++) texts[s] = $"Next cell in {s / 60}:{s % 60:00}";
+        return texts;
+    }
 
     /// <summary>Cells before the charging one are full, the charging one shows how far it has come, the rest are empty.</summary>
     static void FillBar(EnergyCellHandler[] bar, int e, int t)

@@ -50,7 +50,7 @@ public sealed class AutopilotTests : IDisposable
     [InlineData("12", new[] { 12 })]
     [InlineData("1-4", new[] { 1, 2, 3, 4 })]
     [InlineData("1,5,11-13", new[] { 1, 5, 11, 12, 13 })]
-    [InlineData(" 3 , 7 ", new[] { 3, 7 })]
+    [InlineData("3,7,9999", new[] { 3, 7, 9999 })]
     public void RangesParse(string text, int[] expected) => Assert.Equal(expected, Ringwire.Autopilot.Autopilot.ParseRange(text));
 
     [Theory]
@@ -61,5 +61,11 @@ public sealed class AutopilotTests : IDisposable
     [InlineData("a-b")]
     [InlineData("1,,2")]
     [InlineData("1-99999")]
+    [InlineData("2147483647-2147483647")]
+    [InlineData("+5")]
+    [InlineData(" 3 ")]
+    [InlineData("3, 7")]
+    [InlineData("10000")]
+    [InlineData("1-5000,1-5000")]
     public void BadRangesAreRefused(string text) => Assert.Null(Ringwire.Autopilot.Autopilot.ParseRange(text));
 }

@@ -53,7 +53,7 @@ public class CountdownTests
         using var game = StartLevel(levels, 30);
         game.Run(0.55);
         Assert.True(game.Screens.timer.ActiveSelf);
-        Assert.Equal("--", game.Screens.timerText.Text);
+        Assert.Equal("30", game.Screens.timerText.Text); // the level's time while the wire is drawn
         Assert.True(game.RunUntil(() => game.Drawing.drawingDone, 10));
         Assert.Equal("29", game.Screens.timerText.Text);
         game.Run(0.95);

@@ -21,14 +21,20 @@ namespace Ringwire.Tests.Game;
 public sealed class GameDriver : IDisposable
 {
     readonly string dataDirectory;
+    readonly bool ownsData;
+    bool crashed;
 
-    public GameDriver(string? assetsRoot = null, Action<string>? prepareData = null)
+    /// <param name="dataDirectory">A data folder to run in and leave behind (a later run reads it); a fresh one by default.</param>
+    /// <param name="clock">The wall clock; by default 2026-01-01 12:00 local time, moving with the frames.</param>
+    public GameDriver(string? assetsRoot = null, Action<string>? prepareData = null, string? dataDirectory = null,
+        ManualClock? clock = null, bool testing = false)
     {
-        dataDirectory = Path.Combine(Path.GetTempPath(), "ringwire-game-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataDirectory);
-        prepareData?.Invoke(dataDirectory);
+        ownsData = dataDirectory is null;
+        this.dataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "ringwire-game-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(this.dataDirectory);
+        prepareData?.Invoke(this.dataDirectory);
         Log = new Log();
-        Host = new HeadlessHost(GameScene.Build, dataDirectory, log: Log, assetsRoot: assetsRoot);
+        Host = new HeadlessHost(e => GameScene.Build(e, testing), this.dataDirectory, clock, log: Log, assetsRoot: assetsRoot);
         Input = new ScriptedInput();
         Engine.Input.Source = Input;
         Pointer = new ScriptedUiInput();
@@ -142,9 +148,13 @@ public sealed class GameDriver : IDisposable
         Step();
     }
 
+    /// <summary>Ends the run as a kill or a crash would: no quit hooks, nothing more written.</summary>
+    public void Crash() => crashed = true;
+
     public void Dispose()
     {
-        Host.Quit();
+        if (!crashed) Host.Quit();
+        if (!ownsData) return;
         try
         {
             Directory.Delete(dataDirectory, recursive: true);

@@ -104,7 +104,7 @@ public class MenuTests
     {
         using var levels = new FixtureLevels();
         levels.Write(7, -1, FixtureLevels.StraightUp, Red);
-        using var game = new GameDriver(levels.Root);
+        using var game = new GameDriver(levels.Root, testing: true);
         game.StartToMainMenu();
         game.Press("SettingsButton");
         Assert.True(game.RunUntil(() => !game.Game.ButtonPressed, 3));
@@ -118,5 +118,41 @@ public class MenuTests
         Assert.Equal(MenuType.Level, game.Game.CurrentMenuType);
         Assert.Equal("Level 7", game.Screens.currentLevelPanelText.Text);
         Assert.False(game.Engine.Settings.HasKey("Num"));
+    }
+
+    [Theory]
+    [InlineData("0")]
+    [InlineData("150")]
+    [InlineData("8")]
+    [InlineData("+7")]
+    [InlineData("")]
+    public void TheLevelFieldTakesOnlyLevelsThatExist(string typed)
+    {
+        using var levels = new FixtureLevels();
+        levels.Write(7, -1, FixtureLevels.StraightUp, Red);
+        using var game = new GameDriver(levels.Root, testing: true);
+        game.StartToMainMenu();
+        game.Press("SettingsButton");
+        Assert.True(game.RunUntil(() => !game.Game.ButtonPressed, 3));
+        game.Game.input.Text = typed;
+        game.Press("ChooseLevelButton");
+        game.Run(1);
+        Assert.Equal(MenuType.Settings, game.Game.CurrentMenuType);
+        Assert.Equal("1", game.Screens.currentLevelText.Text);
+        Assert.Equal("", game.Game.input.Text);
+        Assert.False(game.Game.ButtonPressed);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheTestingSectionShowsOnlyWhenAskedFor(bool testing)
+    {
+        using var game = new GameDriver(testing: testing);
+        game.StartToMainMenu();
+        game.Press("SettingsButton");
+        Assert.True(game.RunUntil(() => !game.Game.ButtonPressed, 3));
+        foreach (var name in new[] { "TestingTitle", "LevelInputField", "ChooseLevelButton", "TestRefillButton" })
+            Assert.Equal(testing, game.Engine.Find(name, true)!.ActiveInHierarchy);
     }
 }

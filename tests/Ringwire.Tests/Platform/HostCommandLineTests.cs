@@ -11,36 +11,53 @@ public sealed class HostCommandLineTests : IDisposable
 
     static string Program => Path.Combine(AppContext.BaseDirectory, "Ringwire.Desktop.dll");
 
-    static (int code, string stdout, string stderr) Run(string launcher, params string[] args)
-    {
-        var psi = new ProcessStartInfo(launcher)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{launcher} {string.Join(' ', args)} did not finish");
-        }
-        return (p.ExitCode, stdout.Result, stderr.Result);
-    }
+    static (int code, string stdout, string stderr) Run(string launcher, params string[] args) => ChildProcess.Run(launcher, args);
 
     [Theory]
-    [InlineData("--bogus")]
-    [InlineData("--frames", "many")]
-    [InlineData("--headless", "--screenshot", "x.png")]
-    [InlineData("--demo", "nothing-like-this")]
-    public void BadArgumentsExitTwoWithAUsageLine(params string[] args)
+    [InlineData("", "--bogus")]
+    [InlineData("--frames takes a whole number", "--frames", "many")]
+    [InlineData("--frames takes a whole number", "--frames", "-1")]
+    [InlineData("--frames takes a whole number", "--frames", "99999999999")]
+    [InlineData("needs a window", "--headless", "--screenshot", "x.png")]
+    [InlineData("--screenshot takes the path", "--screenshot", "")]
+    [InlineData("unknown demo", "--demo", "nothing-like-this")]
+    [InlineData("--autoplay takes level numbers", "--headless", "--autoplay", "2147483647-2147483647")]
+    [InlineData("--autoplay takes level numbers", "--headless", "--autoplay", "+5")]
+    [InlineData("--fps takes a whole number", "--fps", "-1")]
+    [InlineData("--fps takes a whole number", "--fps", "fast")]
+    [InlineData("--fps takes a whole number", "--fps", "5000")]
+    public void BadArgumentsExitTwoWithAUsageLine(string says, params string[] args)
     {
         var (code, _, stderr) = Run("dotnet", [Program, .. args]);
         Assert.Equal(2, code);
         Assert.Contains("usage: Ringwire.Desktop", stderr);
+        Assert.Contains(says, stderr);
+        Assert.DoesNotContain("System.", stderr);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":59999")]
+    public void AWindowRunWithoutADisplaySaysSoAndExitsOne(string? display)
+    {
+        var (code, _, stderr) = ChildProcess.Run("dotnet", [Program, "--frames", "5", "--data-dir", dataDir], psi =>
+        {
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+            if (display is null) psi.Environment.Remove("DISPLAY");
+            else psi.Environment["DISPLAY"] = display;
+        }, 60_000);
+        Assert.Equal(1, code);
+        Assert.Contains("no display is available", stderr);
+    }
+
+    [Fact]
+    public void AnUnwritableDataFolderIsToldOnStderrAndTheRunStillEnds()
+    {
+        var file = Path.Combine(dataDir, "a-file");
+        File.WriteAllText(file, "");
+        var (code, _, stderr) = Run("dotnet", Program, "--headless", "--frames", "30", "--data-dir", file);
+        Assert.Equal(0, code);
+        Assert.Single(stderr.Split('\n'), l => l.StartsWith("ringwire: progress cannot be saved"));
     }
 
     [Fact]
@@ -48,7 +65,7 @@ public sealed class HostCommandLineTests : IDisposable
     {
         var (code, stdout, _) = Run("dotnet", Program, "--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--data-dir", "--verbose" })
+        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--data-dir", "--verbose", "--testing", "--fps" })
             Assert.Contains(option, stdout);
     }
 
@@ -69,18 +86,35 @@ public sealed class HostCommandLineTests : IDisposable
         // A process started from a background job inherits SIGINT ignored, and rightly keeps ignoring it; the
         // child here gets the default disposition back so the test means the same wherever it runs.
         var psi = new ProcessStartInfo("perl") { UseShellExecute = false, RedirectStandardError = true };
-        foreach (var a in new[] { "-e", "$SIG{INT} = 'DEFAULT'; exec @ARGV", "dotnet", Program, "--headless", "--data-dir", dataDir })
+        foreach (var a in new[] { "-e", "$SIG{INT} = 'DEFAULT'; exec @ARGV", "dotnet", Program, "--headless", "--verbose", "--data-dir", dataDir })
             psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
-        var logFile = Path.Combine(dataDir, "ringwire.log");
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!(File.Exists(logFile) && File.ReadAllText(logFile).Contains("SIGINT or SIGTERM quits")) && DateTime.UtcNow < deadline)
-            Thread.Sleep(50);
+        // The run says on stderr (the log's mirror) when it hears signals; the signal goes only after that line.
+        var ready = WaitForLine(p.StandardError, "SIGINT or SIGTERM quits", TimeSpan.FromSeconds(60));
+        if (!ready)
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail("the headless run never said it was ready for signals (no \"SIGINT or SIGTERM quits\" line within 60 s)");
+        }
+        var rest = p.StandardError.ReadToEndAsync();
         Assert.Equal(0, kill(p.Id, signal));
-        Assert.True(p.WaitForExit(30_000), $"no exit after {name}");
+        Assert.True(p.WaitForExit(30_000), $"no exit within 30 s after {name}");
         Assert.Equal(0, p.ExitCode);
-        var log = File.ReadAllText(logFile);
+        var log = File.ReadAllText(Path.Combine(dataDir, "ringwire.log"));
         Assert.Equal(1, log.Split("Quitting").Length - 1);
+        GC.KeepAlive(rest);
+    }
+
+    /// <summary>Reads lines until one contains <paramref name="text"/>; false when the stream ends or the time runs out first.</summary>
+    static bool WaitForLine(StreamReader reader, string text, TimeSpan within)
+    {
+        var search = Task.Run(() =>
+        {
+            while (reader.ReadLine() is { } line)
+                if (line.Contains(text, StringComparison.Ordinal)) return true;
+            return false;
+        });
+        return search.Wait(within) && search.Result;
     }
 
     [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]

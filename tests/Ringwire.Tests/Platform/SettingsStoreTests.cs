@@ -50,17 +50,13 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("{\"int\":{\"Num\":4")]
     [InlineData("\u0001\u0002garbage\u00ff")]
     [InlineData("[1,2,3]")]
-    [InlineData("{\"int\":{\"Num\":\"four\"}}")]
-    [InlineData("{\"int\":{\"Num\":4.5}}")]
-    [InlineData("{\"string\":{\"Name\":7}}")]
-    [InlineData("{\"int\":[1]}")]
-    public void AnUnreadableFileGivesDefaultsIsMovedAsideAndLogsOneLine(string content)
+    [InlineData("\"just text\"")]
+    public void AFileThatIsNotAStoreGivesDefaultsIsMovedAsideAndLogsOneLine(string content)
     {
         File.WriteAllText(FilePath, content);
         var log = new Log();
         var store = SettingsStore.InFolder(dir, log);
         Assert.Equal(3, store.GetInt("Num", 3));
-        Assert.False(store.HasKey("Name"));
         Assert.Single(log.RecentLines());
         Assert.False(File.Exists(FilePath));
         var aside = Assert.Single(Directory.GetFiles(dir, SettingsStore.FileName + ".bad-*"));
@@ -68,6 +64,69 @@ public sealed class SettingsStoreTests : IDisposable
 
         store.SetInt("Num", 1); // the store works normally afterwards
         Assert.Equal(1, SettingsStore.InFolder(dir, new Log()).GetInt("Num"));
+    }
+
+    [Theory]
+    [InlineData("{\"int\":{\"Num\":\"four\"}}")]
+    [InlineData("{\"int\":{\"Num\":4.5}}")]
+    [InlineData("{\"int\":{\"Num\":99999999999}}")]
+    [InlineData("{\"string\":{\"Name\":7}}")]
+    [InlineData("{\"int\":[1]}")]
+    [InlineData("{\"colour\":{\"Num\":2}}")]
+    // A valid entry before the invalid one, and one after it: both stay.
+    [InlineData("{\"int\":{\"Level\":7,\"Energy\":2.5,\"Vibration\":0}}", "Level=7", "Vibration=0")]
+    [InlineData("{\"float\":{\"RingSpeed\":0.5,\"RingRotation\":{\"x\":1}},\"int\":{\"Level\":7}}", "RingSpeed=0.5", "Level=7")]
+    public void BadEntriesAreDroppedAndTheRestKept(string content, params string[] kept)
+    {
+        File.WriteAllText(FilePath, content);
+        var log = new Log();
+        var store = SettingsStore.InFolder(dir, log);
+        Assert.Equal(3, store.GetInt("Num", 3));
+        Assert.Equal(5, store.GetInt("Energy", 5));
+        Assert.False(store.HasKey("Name"));
+        Assert.False(store.HasKey("RingRotation"));
+        foreach (var pair in kept)
+        {
+            var (key, value) = (pair.Split('=')[0], pair.Split('=')[1]);
+            Assert.Equal(value, key == "RingSpeed" ? store.GetFloat(key).ToString(System.Globalization.CultureInfo.InvariantCulture) : store.GetInt(key).ToString());
+        }
+        Assert.Single(log.RecentLines());
+        var aside = Assert.Single(Directory.GetFiles(dir, SettingsStore.FileName + ".bad-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        // The store is written back without the bad entries, so the next start reads it silently.
+        var againLog = new Log();
+        var again = SettingsStore.InFolder(dir, againLog);
+        Assert.Empty(againLog.RecentLines());
+        foreach (var pair in kept) Assert.True(again.HasKey(pair.Split('=')[0]));
+    }
+
+    [Theory]
+    [InlineData("{\"int\":{\"Energy\":1,\"Energy\":2}}")]
+    [InlineData("{\"int\":{\"Energy\":1},\"int\":{\"Energy\":2}}")]
+    [InlineData("{\"string\":{\"Energy\":\"x\"},\"int\":{\"Energy\":2}}")]
+    public void AKeyGivenTwiceKeepsItsLastValue(string content)
+    {
+        File.WriteAllText(FilePath, content);
+        var log = new Log();
+        var store = SettingsStore.InFolder(dir, log);
+        Assert.Equal(2, store.GetInt("Energy"));
+        Assert.False(store.HasKey("Missing"));
+        Assert.Equal("", store.GetString("Energy"));
+    }
+
+    [Fact]
+    public void ABatchReachesTheDiskInOneWrite()
+    {
+        var store = SettingsStore.InFolder(dir, new Log());
+        using (store.Batch())
+        {
+            store.SetInt("Energy", 3);
+            store.SetString("ExitDateTime", "now");
+            Assert.Equal(3, store.GetInt("Energy"));
+            Assert.Equal(0, store.WriteCount);
+        }
+        Assert.Equal(1, store.WriteCount);
+        Assert.Equal("now", SettingsStore.InFolder(dir, new Log()).GetString("ExitDateTime"));
     }
 
     [Fact]

@@ -19,6 +19,9 @@ public sealed class GameTime
     /// <summary>Local wall-clock date and time.</summary>
     public DateTime Now => Clock.Now;
 
+    /// <summary>The wall clock's instant in UTC (what time away is measured in).</summary>
+    public DateTime UtcNow => Clock.UtcNow;
+
     public float DeltaTime { get; internal set; }
     public float UnscaledDeltaTime { get; internal set; }
     public float FixedDeltaTime => FixedStep;

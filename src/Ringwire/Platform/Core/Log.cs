@@ -10,6 +10,9 @@ namespace Ringwire.Platform.Core;
 public sealed class Log
 {
     public const long DefaultMaxBytes = 1 << 20;
+
+    /// <summary>Longest message kept whole; a longer one is cut and says how much was left out.</summary>
+    public const int MaxMessageLength = 4096;
     const int MemoryLines = 512;
 
     readonly object gate = new();
@@ -53,6 +56,9 @@ public sealed class Log
 
     public void Write(LogLevel level, string message)
     {
+        message ??= "";
+        if (message.Length > MaxMessageLength)
+            message = message[..MaxMessageLength] + $"… ({message.Length - MaxMessageLength} more characters cut)";
         lock (gate)
         {
             if (recent.Count == MemoryLines) recent.Dequeue();
@@ -64,9 +70,21 @@ public sealed class Log
         LineWritten?.Invoke(level, message);
     }
 
+    /// <summary>Pushes written lines to the file; a file that can no longer be written is given up quietly.</summary>
     public void Flush()
     {
-        lock (gate) writer?.Flush();
+        lock (gate)
+        {
+            if (writer is null) return;
+            try
+            {
+                writer.Flush();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                GiveUpFile(e);
+            }
+        }
     }
 
     static string LevelTag(LogLevel level) => level switch
@@ -92,11 +110,29 @@ public sealed class Log
             writer.WriteLine(line);
             if (writer.BaseStream.Length > maxBytes) Rotate();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            fileFailed = true;
-            Console.Error.WriteLine($"ringwire: log file {path} is not writable ({e.Message}); logging to memory only");
+            GiveUpFile(e);
         }
+    }
+
+    // The writer may still hold the line that failed; dropping it without a flush keeps a full disk from
+    // throwing again at the next flush or at exit.
+    void GiveUpFile(Exception e)
+    {
+        if (fileFailed) return;
+        fileFailed = true;
+        var stream = writer?.BaseStream;
+        writer = null;
+        try
+        {
+            stream?.Dispose();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // The stream's own final flush fails the same way; the file is given up either way.
+        }
+        Console.Error.WriteLine($"ringwire: log file {path} is not writable ({e.Message}); logging to memory only");
     }
 
     void Rotate()

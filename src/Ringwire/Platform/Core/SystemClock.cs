@@ -4,5 +4,9 @@ public sealed class SystemClock : IClock
 {
     public static readonly SystemClock Instance = new();
 
+    public DateTime UtcNow => DateTime.UtcNow;
+
+    public TimeZoneInfo Zone => TimeZoneInfo.Local;
+
     public DateTime Now => DateTime.Now;
 }

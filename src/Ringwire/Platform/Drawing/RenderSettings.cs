@@ -21,6 +21,12 @@ public sealed class RenderSettings
     /// <summary>Frames per second the host aims for; 0 or less means as fast as the display allows.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>The player's own frame rate (the command line's --fps); when set it wins over <see cref="TargetFrameRate"/>.</summary>
+    public int? FrameRateOverride { get; set; }
+
+    /// <summary>The frame rate the host aims for: the player's override, else the game's target.</summary>
+    public int EffectiveFrameRate => FrameRateOverride ?? TargetFrameRate;
+
     /// <summary>Size of the portrait view in window pixels, as the host last drew it.</summary>
     public Vector2 ScreenPixelSize { get; set; } = new(1080, 1920);
 }

@@ -23,12 +23,16 @@ public sealed class HeadlessHost
         if (buildScene is not null) Engine.Build(() => buildScene(Engine));
     }
 
-    /// <summary>Drives an engine built elsewhere (the command line's --headless); its clock is its own.</summary>
-    public HeadlessHost(Engine engine, double frameSeconds = 1.0 / 60)
+    /// <summary>
+    /// Drives an engine built elsewhere (the command line's --headless). Given the engine's manual clock, the
+    /// host moves it with the frames; otherwise the engine's clock is its own.
+    /// </summary>
+    public HeadlessHost(Engine engine, double frameSeconds = 1.0 / 60, ManualClock? clock = null)
     {
         Engine = engine;
         FrameSeconds = frameSeconds;
-        ClockFollowsFrames = false;
+        Clock = clock;
+        ClockFollowsFrames = clock is not null;
     }
 
     public Engine Engine { get; }
@@ -39,7 +43,10 @@ public sealed class HeadlessHost
     /// <summary>Length of each frame, in seconds of real time.</summary>
     public double FrameSeconds { get; set; }
 
-    /// <summary>When set, the wall clock advances with every frame (and while paused, with <see cref="Away"/>).</summary>
+    /// <summary>
+    /// When set, the wall clock advances with every frame stepped, also while the game is paused: real time
+    /// goes on while the app is in the background. <see cref="Away"/> moves it on at once.
+    /// </summary>
     public bool ClockFollowsFrames { get; set; } = true;
 
     /// <summary>Called before each frame (scripted input goes here).</summary>
@@ -78,7 +85,7 @@ public sealed class HeadlessHost
     {
         if (!Engine.Launched) Engine.Launch();
         BeforeFrame?.Invoke(Engine);
-        if (ClockFollowsFrames && !Engine.Paused) Clock?.Advance(TimeSpan.FromSeconds(realSeconds));
+        if (ClockFollowsFrames) Clock?.Advance(TimeSpan.FromSeconds(realSeconds));
         Engine.Frame(realSeconds);
     }
 

@@ -14,7 +14,13 @@ public sealed class InputSample
     readonly bool[] keysDown = new bool[KeyCount];
 
     public Vector2 Pointer { get; set; }
+    /// <summary>The left button is down at the end of the frame.</summary>
     public bool LeftButton { get; set; }
+
+    /// <summary>How often the left button went down or up this frame, as the window system reported it
+    /// (2 for a click inside one frame); 0 when the source knows only the state.</summary>
+    public int LeftChanges { get; set; }
+
     public bool RightButton { get; set; }
     public float Wheel { get; set; }
 
@@ -32,6 +38,7 @@ public sealed class InputSample
     public void Clear()
     {
         LeftButton = RightButton = false;
+        LeftChanges = 0;
         Wheel = 0;
         TwistClockwise = TwistCounterClockwise = false;
         Array.Clear(keysDown);

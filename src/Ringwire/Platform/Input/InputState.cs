@@ -95,7 +95,8 @@ public sealed class InputState
         }
     }
 
-    internal void BeginFrame()
+    /// <summary>Takes the frame's snapshot; <paramref name="physicsSteps"/> steps ran this frame before it.</summary>
+    internal void BeginFrame(int physicsSteps)
     {
         sample.Clear();
         Source?.Read(sample);
@@ -109,14 +110,16 @@ public sealed class InputState
         }
         else
         {
-            mapper.Map(sample, dt, TwistPivot, touches);
+            mapper.Map(sample, dt, TwistPivot, touches, physicsSteps, GameTime.FixedStep);
         }
         Playback?.CopyTouches(touches);
 
         var held = sample.ScreenTouches.Count > 0 || sample.LeftButton;
         PointerPosition = sample.ScreenTouches.Count > 0 ? sample.ScreenTouches[0].Position : sample.Pointer;
-        PointerPressed = held && !pointerWasHeld;
-        PointerReleased = !held && pointerWasHeld;
+        // A click inside one frame both presses and releases.
+        var both = sample.LeftChanges >= 2;
+        PointerPressed = (held && !pointerWasHeld) || both;
+        PointerReleased = (!held && pointerWasHeld) || both;
         PointerHeld = held;
         pointerWasHeld = held;
     }

@@ -45,4 +45,19 @@ public static class DurableFile
             return null;
         }
     }
+
+    /// <summary>Copies a partly damaged file to "&lt;path&gt;.bad-&lt;time&gt;" and leaves it in place; the copy's name, or null.</summary>
+    public static string? CopyAside(string path, DateTime now)
+    {
+        var aside = $"{path}.bad-{now:yyyyMMdd-HHmmss}";
+        try
+        {
+            File.Copy(path, aside, overwrite: true);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
 }

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Ringwire.Platform.Core;
 
 namespace Ringwire.Platform.Storage;
@@ -7,8 +6,9 @@ namespace Ringwire.Platform.Storage;
 /// <summary>
 /// The persistent key-value store of integers, floats and strings. Every write is durable when it returns:
 /// the whole store goes to a temporary file that is flushed to disk and then renamed over the old one, so a
-/// crash at any moment leaves either the old or the new value. An unreadable file is moved aside and the
-/// store starts from its defaults. Without a path it lives in memory only.
+/// crash at any moment leaves either the old or the new value. A file that is not a store at all is moved
+/// aside and the store starts from its defaults; a file with some bad entries keeps the good ones (the
+/// original is copied aside). Either way one line is logged. Without a path it lives in memory only.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -19,12 +19,37 @@ public sealed class SettingsStore
     readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
     readonly string? path;
     readonly Log log;
+    int batchDepth;
+    bool savePending;
 
     public SettingsStore(string? path, Log log)
     {
         this.path = path;
         this.log = log;
-        if (path is not null) Load();
+        if (path is null) return;
+        Load();
+        ProbeFolder();
+    }
+
+    /// <summary>Why progress cannot be saved (the folder cannot be written), or null while it can.</summary>
+    public string? SaveProblem { get; private set; }
+
+    // A folder that refuses a file is told once at start, rather than by every write failing quietly later.
+    void ProbeFolder()
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path!))!;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            using (new FileStream(path + ".probe", FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SaveProblem = $"the folder {folder} is not writable";
+            log.Error($"Progress cannot be saved: {folder} is not writable ({e.Message})");
+        }
     }
 
     /// <summary>The store in a data folder (settings.json inside it).</summary>
@@ -85,83 +110,160 @@ public sealed class SettingsStore
             log.Error($"Settings file {path} could not be read ({e.Message}); starting from defaults");
             return;
         }
-        if (!TryParse(text, out var reason))
+        var problems = new List<string>();
+        if (!TryParse(text, problems))
         {
             ints.Clear();
             floats.Clear();
             strings.Clear();
             var aside = DurableFile.MoveAside(path!, DateTime.Now);
-            log.Error($"Settings file {path} is unreadable ({reason}); moved to {aside ?? "(could not move)"}, starting from defaults");
+            log.Error($"Settings file {path} is unreadable ({problems[0]}); moved to {aside ?? "(could not move)"}, starting from defaults");
+            return;
         }
+        if (problems.Count == 0) return;
+        // One bad entry must not cost the player the rest: the entries that read correctly stay, the file
+        // as it was is kept aside, and the store is written back without the bad ones.
+        var copy = DurableFile.CopyAside(path!, DateTime.Now);
+        log.Error($"Settings file {path} has {problems.Count} bad {(problems.Count == 1 ? "entry" : "entries")} " +
+                  $"({Summary(problems)}); kept the rest, original copied to {copy ?? "(could not copy)"}");
+        Save();
     }
 
-    bool TryParse(string text, out string reason)
+    static string Summary(List<string> problems)
     {
-        reason = "";
-        JsonNode? root;
+        const int shown = 5;
+        var text = string.Join("; ", problems.Take(shown));
+        return problems.Count > shown ? text + $"; and {problems.Count - shown} more" : text;
+    }
+
+    /// <summary>
+    /// Reads the store's three sections. False when the text as a whole is not a store (not JSON, not an
+    /// object); otherwise true, with every entry that did not read listed in <paramref name="problems"/>. A
+    /// key given twice keeps its last value, as a section given twice adds to the first.
+    /// </summary>
+    bool TryParse(string text, List<string> problems)
+    {
+        JsonDocument document;
         try
         {
-            root = JsonNode.Parse(text);
+            document = JsonDocument.Parse(text, new JsonDocumentOptions { AllowDuplicateProperties = true, MaxDepth = 64 });
         }
         catch (JsonException e)
         {
-            reason = "not JSON: " + e.Message;
+            problems.Add("not JSON: " + e.Message);
             return false;
         }
-        if (root is not JsonObject obj)
+        using (document)
         {
-            reason = "not a JSON object";
-            return false;
-        }
-        foreach (var (section, node) in obj)
-        {
-            if (node is not JsonObject entries)
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
             {
-                reason = $"section \"{section}\" is not an object";
+                problems.Add("not a JSON object");
                 return false;
             }
-            foreach (var (key, value) in entries)
+            foreach (var section in root.EnumerateObject())
             {
-                if (value is not JsonValue v)
+                if (section.Name is not ("int" or "float" or "string"))
                 {
-                    reason = $"\"{key}\" has no plain value";
-                    return false;
+                    problems.Add($"unknown section \"{Shorten(section.Name)}\"");
+                    continue;
                 }
-                var ok = section switch
+                if (section.Value.ValueKind != JsonValueKind.Object)
                 {
-                    "int" => Read(v, ints, key, JsonValueKind.Number, static v => v.GetValue<int>()),
-                    "float" => Read(v, floats, key, JsonValueKind.Number, static v => v.GetValue<float>()),
-                    "string" => Read(v, strings, key, JsonValueKind.String, static v => v.GetValue<string>()),
-                    _ => false,
-                };
-                if (!ok)
+                    problems.Add($"section \"{section.Name}\" is not an object");
+                    continue;
+                }
+                foreach (var entry in section.Value.EnumerateObject())
                 {
-                    reason = $"\"{key}\" in \"{section}\" has the wrong type";
-                    return false;
+                    var ok = section.Name switch
+                    {
+                        "int" => ReadInt(entry.Value, entry.Name),
+                        "float" => ReadFloat(entry.Value, entry.Name),
+                        _ => ReadString(entry.Value, entry.Name),
+                    };
+                    if (!ok) problems.Add($"\"{Shorten(entry.Name)}\" in \"{section.Name}\" is not {Expected(section.Name)}");
                 }
             }
         }
         return true;
     }
 
-    static bool Read<T>(JsonValue v, Dictionary<string, T> into, string key, JsonValueKind kind, Func<JsonValue, T> get)
+    static string Expected(string section) => section switch
     {
-        if (v.GetValueKind() != kind) return false;
-        try
-        {
-            into[key] = get(v);
-            return true;
-        }
-        catch (Exception e) when (e is FormatException or InvalidOperationException or OverflowException)
-        {
-            return false;
-        }
+        "int" => "a whole number",
+        "float" => "a finite number",
+        _ => "a text",
+    };
+
+    static string Shorten(string key) => key.Length <= 64 ? key : key[..64] + "…";
+
+    // A key read from the file goes into one section only, like a key written by the game.
+    bool ReadInt(JsonElement v, string key)
+    {
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var value)) return false;
+        floats.Remove(key);
+        strings.Remove(key);
+        ints[key] = value;
+        return true;
+    }
+
+    bool ReadFloat(JsonElement v, string key)
+    {
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out var value) || !float.IsFinite(value)) return false;
+        ints.Remove(key);
+        strings.Remove(key);
+        floats[key] = value;
+        return true;
+    }
+
+    bool ReadString(JsonElement v, string key)
+    {
+        if (v.ValueKind != JsonValueKind.String) return false;
+        ints.Remove(key);
+        floats.Remove(key);
+        strings[key] = v.GetString()!;
+        return true;
+    }
+
+    /// <summary>
+    /// Groups writes: inside the scope the values change at once but reach the disk together, in one durable
+    /// write when the outermost scope ends.
+    /// </summary>
+    public BatchScope Batch()
+    {
+        batchDepth++;
+        return new BatchScope(this);
+    }
+
+    public readonly struct BatchScope(SettingsStore store) : IDisposable
+    {
+        public void Dispose() => store.EndBatch();
+    }
+
+    void EndBatch()
+    {
+        if (--batchDepth > 0 || !savePending) return;
+        savePending = false;
+        Save();
     }
 
     void Save()
     {
+        if (batchDepth > 0)
+        {
+            savePending = true;
+            return;
+        }
         if (path is null) return;
-        if (DurableFile.Write(path, Serialize(), log, "Settings")) WriteCount++;
+        if (DurableFile.Write(path, Serialize(), log, "Settings"))
+        {
+            WriteCount++;
+            SaveProblem = null;
+        }
+        else
+        {
+            SaveProblem ??= $"the folder {Path.GetDirectoryName(Path.GetFullPath(path))} is not writable";
+        }
     }
 
     byte[] Serialize()

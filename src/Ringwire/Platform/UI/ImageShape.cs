@@ -20,4 +20,7 @@ public enum ImageShape
 
     /// <summary>A picture from the assets folder (<see cref="Image.Sprite"/>), with rounded corners if asked.</summary>
     Sprite = 5,
+
+    /// <summary>A band <see cref="Image.Thickness"/> wide inside the rounded rectangle's edge (a border; the middle stays clear).</summary>
+    Frame = 6,
 }

@@ -4,13 +4,13 @@ namespace Ringwire.Platform.UI;
 
 /// <summary>
 /// UI input from a script: move the pointer, press and release, tap keys, type text. Presses, releases, keys
-/// and characters are delivered on the next frame, in the order given; the position and the held button
-/// stay as set. In typed text, '\b' is Backspace and '\n' is Enter.
+/// and characters are delivered on the next frame, in the order given (a Down and an Up before the same
+/// frame are a click inside one frame); the position and the held button stay as set. In typed text, '\b' is Backspace and '\n' is Enter.
 /// </summary>
 public sealed class ScriptedUiInput : IUiInputSource
 {
     readonly List<UiStroke> strokes = new();
-    bool pressed, released;
+    readonly List<bool> changes = new();
 
     public Vector2 Position { get; set; }
     public bool InView { get; set; } = true;
@@ -23,14 +23,14 @@ public sealed class ScriptedUiInput : IUiInputSource
     public void Down()
     {
         Held = true;
-        pressed = true;
+        changes.Add(true);
     }
 
     public void Up()
     {
         if (!Held) return;
         Held = false;
-        released = true;
+        changes.Add(false);
     }
 
     public void Tap(UiKey key) => strokes.Add(UiStroke.ForKey(key));
@@ -53,8 +53,8 @@ public sealed class ScriptedUiInput : IUiInputSource
         sample.Position = Position;
         sample.InView = InView;
         sample.Held = Held;
-        sample.Pressed = pressed;
-        sample.Released = released;
+        foreach (var down in changes) sample.AddButtonChange(down);
+        changes.Clear();
         var n = Math.Min(strokes.Count, UiInputSample.MaxStrokes);
         for (var i = 0; i < n; i++)
         {
@@ -63,6 +63,5 @@ public sealed class ScriptedUiInput : IUiInputSource
             else sample.AddCharacter(s.Character);
         }
         strokes.RemoveRange(0, n);
-        pressed = released = false;
     }
 }

@@ -5,11 +5,13 @@ namespace Ringwire.Platform.UI;
 /// <summary>One frame of raw UI input, filled by an <see cref="IUiInputSource"/> (cleared before each read).</summary>
 public sealed class UiInputSample
 {
-    public const int KeyCount = 7;
+    public const int KeyCount = 9;
     public const int MaxStrokes = 32;
+    public const int MaxButtonChanges = 8;
 
     internal readonly bool[] keys = new bool[KeyCount];
     internal readonly UiStroke[] strokes = new UiStroke[MaxStrokes];
+    internal readonly bool[] buttonChanges = new bool[MaxButtonChanges];
 
     /// <summary>The pointer in reference pixels (1080 × 1920, origin lower left, y up).</summary>
     public Vector2 Position { get; set; }
@@ -17,14 +19,18 @@ public sealed class UiInputSample
     /// <summary>Whether the pointer is over the view at all (not over the letterbox bars or outside the window).</summary>
     public bool InView { get; set; }
 
-    /// <summary>The primary button is down.</summary>
+    /// <summary>The primary button is down at the end of the frame.</summary>
     public bool Held { get; set; }
 
-    /// <summary>The primary button went down this frame.</summary>
-    public bool Pressed { get; set; }
+    /// <summary>How often the primary button went down or up this frame.</summary>
+    public int ButtonChangeCount { get; private set; }
 
-    /// <summary>The primary button went up this frame.</summary>
-    public bool Released { get; set; }
+    /// <summary>The primary button went down (true) or up (false); called once per change, in the order they came.
+    /// A press and its release inside one frame are two changes, and so one click.</summary>
+    public void AddButtonChange(bool down)
+    {
+        if (ButtonChangeCount < MaxButtonChanges) buttonChanges[ButtonChangeCount++] = down;
+    }
 
     public int StrokeCount { get; private set; }
 
@@ -51,7 +57,8 @@ public sealed class UiInputSample
     {
         Position = default;
         InView = false;
-        Held = Pressed = Released = false;
+        Held = false;
+        ButtonChangeCount = 0;
         Array.Clear(keys);
         StrokeCount = 0;
     }

@@ -10,4 +10,6 @@ public enum UiKey
     Backspace = 4,
     Enter = 5,
     Space = 6,
+    Y = 7,
+    N = 8,
 }

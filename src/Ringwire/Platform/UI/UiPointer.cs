@@ -10,6 +10,7 @@ public sealed class UiPointer
 {
     readonly bool[] keys = new bool[UiInputSample.KeyCount];
     readonly UiStroke[] strokes = new UiStroke[UiInputSample.MaxStrokes];
+    readonly bool[] buttonChanges = new bool[UiInputSample.MaxButtonChanges];
     Vector2 previous;
 
     public Vector2 Position { get; private set; }
@@ -19,8 +20,17 @@ public sealed class UiPointer
 
     public bool InView { get; private set; }
     public bool Held { get; private set; }
+
+    /// <summary>The button went down this frame (also when it came up again before the frame).</summary>
     public bool Pressed { get; private set; }
+
+    /// <summary>The button went up this frame.</summary>
     public bool Released { get; private set; }
+
+    /// <summary>The button's presses (true) and releases (false) of this frame, in order.</summary>
+    public int ButtonChangeCount { get; private set; }
+
+    public bool ButtonChange(int index) => buttonChanges[index];
 
     /// <summary>Keys and characters of this frame, in the order they came.</summary>
     public int StrokeCount { get; private set; }
@@ -36,8 +46,14 @@ public sealed class UiPointer
         Position = s.Position;
         InView = s.InView;
         Held = s.Held;
-        Pressed = s.Pressed;
-        Released = s.Released;
+        ButtonChangeCount = s.ButtonChangeCount;
+        Array.Copy(s.buttonChanges, buttonChanges, ButtonChangeCount);
+        Pressed = Released = false;
+        for (var i = 0; i < ButtonChangeCount; i++)
+        {
+            if (buttonChanges[i]) Pressed = true;
+            else Released = true;
+        }
         Array.Copy(s.keys, keys, keys.Length);
         StrokeCount = s.StrokeCount;
         Array.Copy(s.strokes, strokes, StrokeCount);

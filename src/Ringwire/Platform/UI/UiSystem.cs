@@ -105,24 +105,17 @@ public sealed class UiSystem
         if (Focused is not null && !(Focused.IsActiveAndEnabled && Focused.IsInteractableInHierarchy)) Focus(null);
         SetHovered(target);
 
-        if (Pointer.Pressed)
+        // Presses and releases in the order they came: a press and its release inside one frame are a click.
+        for (var i = 0; i < Pointer.ButtonChangeCount; i++)
         {
-            if (Held is not null) ReleaseHeld(position, click: false, target);
-            Focus(target is { TakesFocus: true } ? target : null);
-            if (target is not null)
-            {
-                Held = target;
-                target.IsHeld = true;
-                target.OnPointerDown(position);
-            }
+            if (Pointer.ButtonChange(i)) Press(position, i == 0 || Usable(target) ? target : null);
+            else if (Held is not null) ReleaseHeld(position, click: true, target);
         }
-        else if (Held is not null && Pointer.Held && Pointer.Delta != Vector2.Zero)
-        {
+        if (Pointer.ButtonChangeCount == 0 && Held is not null && Pointer.Held && Pointer.Delta != Vector2.Zero)
             Held.OnPointerDrag(position);
-        }
 
-        if (Held is not null && (Pointer.Released || !Pointer.Held))
-            ReleaseHeld(position, click: Pointer.Released, target);
+        // A release the source never reported still lets go, without a click.
+        if (Held is not null && !Pointer.Held) ReleaseHeld(position, click: false, target);
 
         for (var i = 0; i < Pointer.StrokeCount; i++)
         {
@@ -137,6 +130,16 @@ public sealed class UiSystem
                 Focused?.OnCharacter(stroke.Character);
             }
         }
+    }
+
+    void Press(Vector2 position, Control? target)
+    {
+        if (Held is not null) ReleaseHeld(position, click: false, target);
+        Focus(target is { TakesFocus: true } ? target : null);
+        if (target is null) return;
+        Held = target;
+        target.IsHeld = true;
+        target.OnPointerDown(position);
     }
 
     static bool Usable(Control? c) => c is not null && c.IsActiveAndEnabled;

@@ -14,10 +14,11 @@ public sealed class GameOverScreen
     {
         Canvas = ScreenKit.Canvas(engine, "GameOverCanvas", 30);
         var card = ScreenKit.Card(Canvas, "GameOverCard", new Vector2(0, 80), new Vector2(860, 860));
-        ScreenKit.Label(card.Owner, "GameOverTitle", "WIRE TOUCHED", new Vector2(0, 270), new Vector2(800, 130), 96, Look.Danger, bold: true);
+        Title = ScreenKit.Label(card.Owner, "GameOverTitle", "WIRE TOUCHED", new Vector2(0, 270), new Vector2(800, 130), 96, Look.Danger, bold: true);
         LevelText = ScreenKit.Label(card.Owner, "GameOverLevel", "Current Level: 1", new Vector2(0, 160), new Vector2(800, 70), 48, Look.TextDim);
         ProgressText = ScreenKit.Label(card.Owner, "GameOverProgress", "", new Vector2(0, 100), new Vector2(800, 56), 40, Look.Text);
         EnergyBar = ScreenKit.EnergyBar(card.Owner, "GameOverEnergy", new Vector2(0, 30));
+        NextCellText = ScreenKit.NextCellText(EnergyBar);
         ReplayButton = ScreenKit.Button(card.Owner, "ReplayButton", "REPLAY LEVEL", new Vector2(0, -160), new Vector2(620, 160), ButtonStyle.Primary, game.ReplayLevel);
         ScreenKit.Button(card.Owner, "GameOverMainMenuButton", "MENU", new Vector2(-150, -320), new Vector2(260, 110), ButtonStyle.Secondary, game.ShowMainMenuButtonPressed);
         WatchButton = ScreenKit.Button(card.Owner, "GameOverWatchButton", "REPLAY", new Vector2(150, -320), new Vector2(260, 110), ButtonStyle.Secondary, game.WatchReplayButtonPressed);
@@ -45,4 +46,6 @@ public sealed class GameOverScreen
     public Label ProgressText { get; }
     public Button WatchButton { get; }
     public EnergyCellHandler[] EnergyBar { get; }
+    public Label NextCellText { get; }
+    public Label Title { get; }
 }

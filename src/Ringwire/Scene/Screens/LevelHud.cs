@@ -10,7 +10,7 @@ namespace Ringwire.Scene.Screens;
 
 /// <summary>
 /// What shows over a level: the countdown pill at the top with its pulse and highlight, the back button,
-/// the level-number caption that names the level as it starts, and a small ring flourish for Next.
+/// the level-number caption that names the level as it starts, and a halo that swells out of the ring for Next.
 /// </summary>
 public sealed class LevelHud
 {
@@ -46,12 +46,17 @@ public sealed class LevelHud
         LevelCaption = captionRoot.Add(new PopUpHandler { currentLevelText = caption, captionColor = Look.Text });
         caption.Transform.LocalScale = new Vector3(0.9f, 0.9f, 0.9f);
 
-        var flourish = ScreenKit.Element(canvas, "RingFlourish", new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(260, 260));
-        var flourishRing = ScreenKit.Panel(flourish, "RingGlow", Vector2.Zero, new Vector2(260, 90), Look.Accent with { W = 0 }, 45);
-        RingAnimator = ScreenKit.Animator(flourish, ScreenKit.Clip("AnimateRing", 0.8f, t =>
+        // Next's flourish: a halo that swells out of the ring and fades, wherever the ring stands (the scene
+        // makes the object follow the ring).
+        RingFlourish = ScreenKit.Element(canvas, "RingFlourish", Vector2.Zero, new Vector2(540, 300), new Vector2(240, 240));
+        var halo = ScreenKit.Ring(RingFlourish, "RingHalo", new Vector2(240, 240), 10, Look.Steel with { W = 0 });
+        halo.ShadowColor = Look.Accent with { W = 0.9f };
+        halo.ShadowSoftness = 26;
+        RingAnimator = ScreenKit.Animator(RingFlourish, ScreenKit.Clip("AnimateRing", 0.8f, t =>
         {
-            flourishRing.Owner.Transform.LocalScale = new Vector3(0.6f + 0.8f * t, 0.6f + 0.8f * t, 1);
-            flourishRing.Alpha = 0.5f * MathF.Sin(MathF.PI * t);
+            var s = 0.5f + 0.9f * ScreenKit.OutExpo(t);
+            halo.Owner.Transform.LocalScale = new Vector3(s, s, 1);
+            halo.Alpha = 0.8f * (1 - t);
         }));
     }
 
@@ -64,4 +69,5 @@ public sealed class LevelHud
     public PopUpHandler LevelCaption { get; }
     public Label LevelCaptionText { get; }
     public Animator RingAnimator { get; }
+    public SceneObject RingFlourish { get; }
 }

@@ -34,6 +34,7 @@ public sealed class MainMenuScreen
 
         EnergyBar = ScreenKit.EnergyBar(canvas, "EnergyRow", new Vector2(0, -560));
         var energy = EnergyBar[0].Owner.Parent!;
+        NextCellText = ScreenKit.NextCellText(EnergyBar);
 
         var refill = ScreenKit.IconButton(canvas, "RefillButton", UiIcon.Bolt, new Vector2(0.5f, 0), new Vector2(-250, 280), game.RefillButtonPressed);
         var settings = ScreenKit.IconButton(canvas, "SettingsButton", UiIcon.Gear, new Vector2(0.5f, 0), new Vector2(0, 280), game.SettingsButtonPressed);
@@ -61,4 +62,5 @@ public sealed class MainMenuScreen
     public MainMenuHandler Handler { get; }
     public Label LevelText { get; }
     public EnergyCellHandler[] EnergyBar { get; }
+    public Label NextCellText { get; }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ringwire.Game;
 using Ringwire.Platform;
 using Ringwire.Platform.Scene;
+using Ringwire.Platform.UI;
 using Ringwire.UI;
 
 namespace Ringwire.Scene.Screens;
@@ -15,6 +16,8 @@ public sealed class PopUps
         Quit = Confirm(canvas, "PopUp", "QUIT THE GAME?", "Your progress is kept.", game);
         Leave = Confirm(canvas, "LevelPopUp", "LEAVE THE LEVEL?", "Leaving a level counts as a try.", game);
         Energy = Message(canvas, "EnergyPopUp", "OUT OF ENERGY", "A cell recharges every five minutes.", "MENU", game.ShowMainMenuButtonPressed);
+        EnergyNextCellText = ScreenKit.Label(Energy.panel!, "EnergyPopUpNextCell", "", new Vector2(0, -30), new Vector2(800, 60), 42, Look.Gold, bold: true);
+        LeaveText = Leave.panel!.Child("LevelPopUpText")!.GetComponent<Label>()!;
         NoConnection = Message(canvas, "NoConnectionPopUp", "NO CONNECTION", "Check your connection and try again.", "OK", null);
         Loading = Message(canvas, "LoadingPopUp", "LOADING", "One moment…", null, null);
     }
@@ -24,6 +27,8 @@ public sealed class PopUps
     public PopUpHandler Energy { get; }
     public PopUpHandler NoConnection { get; }
     public PopUpHandler Loading { get; }
+    public Label EnergyNextCellText { get; }
+    public Label LeaveText { get; }
 
     static PopUpHandler Confirm(SceneObject canvas, string name, string title, string text, GameManager game)
     {

@@ -73,22 +73,23 @@ public static class ScreenKit
         return o.Add(new Image { Shape = ImageShape.Ring, Thickness = thickness, Color = color, CatchesPresses = false });
     }
 
-    /// <summary>A band around the whole screen's edge (the tension frame).</summary>
-    public static Image Frame(SceneObject parent, string name, Vector4 color, float thickness)
+    /// <summary>
+    /// A glowing band along the whole screen's edge (the tension frame): solid at the edge, fading out over
+    /// <paramref name="glow"/> toward the middle, which stays clear so the play field shows through. The
+    /// rectangle reaches past the screen by the glow so only the inner edge is soft.
+    /// </summary>
+    public static Image Frame(SceneObject parent, string name, Vector4 color, float thickness, float glow)
     {
         var o = parent.Engine.CreateObject(name, parent);
-        var rect = o.Add(new RectTransform { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero });
+        var rect = o.Add(new RectTransform { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = new Vector2(2 * glow) });
         rect.AnchoredPosition = Vector2.Zero;
         return o.Add(new Image
         {
-            Shape = ImageShape.RoundedRectangle,
-            CornerRadius = 40,
-            Color = color with { W = 0 },
-            OutlineWidth = thickness,
-            OutlineColor = color with { W = 1 },
-            ShadowColor = color with { W = 0.8f },
-            ShadowSpread = -thickness,
-            ShadowSoftness = thickness * 1.6f,
+            Shape = ImageShape.Frame,
+            CornerRadius = 90 + glow,
+            Thickness = thickness + glow,
+            Softness = glow,
+            Color = color,
             CatchesPresses = false,
         });
     }
@@ -174,6 +175,10 @@ public static class ScreenKit
         }
         return cells;
     }
+
+    /// <summary>The line under an energy row that says when the next cell comes (empty while the row is full).</summary>
+    public static Label NextCellText(EnergyCellHandler[] bar) =>
+        Label(bar[0].Owner.Parent!, bar[0].Owner.Parent!.Name + "NextCell", "", new Vector2(0, -62), new Vector2(540, 50), 34, Look.TextDim);
 
     public static CanvasGroup Group(SceneObject o) => o.GetComponent<CanvasGroup>() ?? o.AddComponent<CanvasGroup>();
 

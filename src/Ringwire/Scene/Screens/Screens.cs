@@ -20,7 +20,7 @@ public sealed class Screens
     readonly Engine engine;
     readonly GameManager game;
 
-    public Screens(Engine engine, GameManager game)
+    public Screens(Engine engine, GameManager game, bool testing = false)
     {
         this.engine = engine;
         this.game = game;
@@ -35,15 +35,17 @@ public sealed class Screens
         var done = new AllLevelsDoneScreen(engine, game);
         var tutorial = new TutorialOverlay(engine);
         var popUps = new PopUps(engine, game);
-        var settings = new SettingsPanel(engine, game);
+        var settings = new SettingsPanel(engine, game, testing);
         var watch = new WatchHud(engine, game);
         var fader = Fader.Build(engine);
+        Notices = Ringwire.Scene.Screens.Notices.Build(engine, menu.Handler.Owner);
 
         Tutorials = tutorial.Controller;
         TutorialsRoot = tutorial.Root;
         Settings = settings.Handler;
         LevelInput = settings.LevelInput;
         TimerBlink = hud.TimerBlink;
+        RingFlourish = hud.RingFlourish;
 
         var ui = UI;
         ui.mainMenu = menu.Handler;
@@ -60,6 +62,11 @@ public sealed class Screens
         ui.gameOverCanvas = over.Canvas;
         ui.gameOverAnimator = over.Animator;
         ui.levelFailedReplayButton = over.ReplayButton;
+        ui.gameOverTitle = over.Title;
+        ui.levelPopUpText = popUps.LeaveText;
+        ui.energyTimerText = menu.NextCellText;
+        ui.gameOverEnergyTimerText = over.NextCellText;
+        ui.energyPopUpTimerText = popUps.EnergyNextCellText;
         ui.currentLevelTextLevelFailed = over.LevelText;
         ui.failedProgressText = over.ProgressText;
         ui.passedTimeText = passed.TimeText;
@@ -98,10 +105,13 @@ public sealed class Screens
     public SettingsPopUpHandler Settings { get; }
     public InputField LevelInput { get; }
     public Blink TimerBlink { get; }
+    public NoticeBoard Notices { get; }
+    public SceneObject RingFlourish { get; }
 
     /// <summary>The settings sliders that move the ring's speed and rotation.</summary>
     public void BindRing(RingController ring)
     {
+        RingFlourish.Add(new TargetScreenPosition { target = ring.Transform });
         UI.ringSlider.ValueChanged.Bind(ring.AdjustRingSpeed);
         UI.ringRotationSlider.ValueChanged.Bind(ring.AdjustRingRotation);
     }
