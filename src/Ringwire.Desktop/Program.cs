@@ -71,6 +71,13 @@ public static class Program
         }
     }
 
+    // The main menu shows it too; the line here is for whoever started the game from a terminal.
+    static void WarnIfUnsaved(Engine engine)
+    {
+        if (engine.Settings.SaveProblem is { } problem)
+            Console.Error.WriteLine($"ringwire: progress cannot be saved: {problem}");
+    }
+
     static void TryDelete(string folder)
     {
         try
@@ -90,6 +97,7 @@ public static class Program
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; stop = true; });
         log.Info("Running headless; SIGINT or SIGTERM quits");
         var engine = new Engine(new EngineOptions { DataDirectory = paths.DataDirectory, Log = log });
+        WarnIfUnsaved(engine);
         engine.Build(() => build(engine));
         var host = new HeadlessHost(engine);
         host.Launch();
@@ -151,6 +159,7 @@ public static class Program
             return 1;
         }
         var engine = new Engine(new EngineOptions { DataDirectory = paths.DataDirectory, Log = log });
+        WarnIfUnsaved(engine);
         engine.Build(() => build(engine));
         engine.Rendering.FrameRateOverride = options.Fps;
         startup.Mark("scene");

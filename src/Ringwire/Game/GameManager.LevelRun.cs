@@ -32,6 +32,14 @@ public partial class GameManager
         }
         else if (!buttonPressed)
         {
+            // Only a missing file ends the levels; one that is there but cannot be played is told, and the
+            // player stays on (or goes back to) the menu.
+            var loaded = pathController.LoadJson();
+            if (!loaded && pathController.LoadProblem is not null)
+            {
+                LevelCannotBeLoaded();
+                return;
+            }
             dead = false;
             buttonPressed = true;
             audioManager.Play("PlayButtonClick");
@@ -46,7 +54,7 @@ public partial class GameManager
                 uiManager.ShowLevelBackButton();
             }
             uiManager.TimerTextReset();
-            moreLevels = pathController.LoadJson();
+            moreLevels = loaded;
             SetUpLevelUI();
             if (moreLevels)
             {
@@ -57,6 +65,16 @@ public partial class GameManager
 
         if (CurrentLevelHelper.LevelHasTutorial()) SetCurrentTutorial();
         else tutorials.SetActive(false);
+    }
+
+    void LevelCannotBeLoaded()
+    {
+        audioManager.Play("NoEnergy");
+        notices?.ShowLevelCannotBeLoaded(CurrentLevel);
+        if (currentMenuType == MenuType.Main) return;
+        buttonPressed = true;
+        uiManager.HideLevelBackButton();
+        ShowMainMenu();
     }
 
     void SetUpLevelUI() => Tweens.DelayedCall(0.5f, afterLevelSetUpDelay);

@@ -100,7 +100,7 @@ public class DrawingController : Component
             level = new Level();
         }
         lI = level!.LI ?? new LevelInfo();
-        lines = new Line[Math.Max(0, lI.numberOfSegments)];
+        // The header's segment count is not trusted to size anything: the list itself says how many there are.
         lines = level.lines ?? [];
         levelSetUp = true;
     }

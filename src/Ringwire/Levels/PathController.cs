@@ -8,11 +8,18 @@ namespace Ringwire.Levels;
 public class PathController : Component
 {
     /// <summary>
+    /// Why the last <see cref="LoadJson"/> found a level file it could not play (it does not parse, or its
+    /// geometry fails <see cref="LevelCheck"/>); null when the file loaded or there was none.
+    /// </summary>
+    public string? LoadProblem { get; private set; }
+
+    /// <summary>
     /// Installs the path of level <c>CurrentLevelHelper.instance.num</c>. False, with the previous path kept,
-    /// when that level has no file (the end of the game) or its file cannot be read.
+    /// when that level has no file (the end of the game) or its file cannot be played (<see cref="LoadProblem"/> says why).
     /// </summary>
     public bool LoadJson()
     {
+        LoadProblem = null;
         var num = CurrentLevelHelper.instance?.num ?? 1;
         var resource = "Levels/Level" + num;
         var text = Engine.Resources.Load(resource);
@@ -24,12 +31,16 @@ public class PathController : Component
             Log.Error("PathController: no path service on " + Owner.Name);
             return false;
         }
-        if (!JsonRecords.TryFromJson<Level>(text, out var level, out var error))
+        string? problem;
+        if (!JsonRecords.TryFromJson<Level>(text, out var level, out var error)) problem = "it is not a level file (" + error + ")";
+        else problem = LevelCheck.Problem(level!);
+        if (problem is not null)
         {
-            Log.Error("Level file " + resource + " is not a level: " + error);
+            LoadProblem = problem;
+            Log.Error("Level file " + resource + " cannot be loaded: " + problem);
             return false;
         }
-        service.Install(level!.PC ?? new PathRecord());
+        service.Install(level!.PC);
         return true;
     }
 }

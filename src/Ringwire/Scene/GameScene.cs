@@ -61,6 +61,7 @@ public static class GameScene
         game.input = screens.LevelInput;
         game.notificationManager = notifications;
         game.leaderboardManager = leaderboard;
+        game.notices = screens.Notices;
         game.stats = PlayerStats.InFolder(engine.DataDirectory, engine.Log);
         screens.UI.levelStartEndHandler = field.Markers;
         screens.BindRing(ring);

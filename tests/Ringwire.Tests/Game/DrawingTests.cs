@@ -112,14 +112,15 @@ public class DrawingTests
     }
 
     [Fact]
-    public void APathThatStaysBelowTheEndHeightNeverFinishesTheDrawing()
+    public void APathThatStaysBelowTheEndHeightIsNotDrawnAtAll()
     {
+        // Its drawing would never finish, so the level is refused on load and the menu stays.
         using var levels = new FixtureLevels();
         using var game = Draw(levels, [new(0, -5), new(0, 5)], new FixtureLevels.Segment(Red, 0, 100));
         game.Run(6);
-        Assert.False(game.Drawing.drawingDone);
-        Assert.False(game.Game.ActivateRingMovement);
-        Assert.Equal(5, game.Pen.Transform.Position.Y, 2);
+        Assert.False(game.Pen.Moving);
+        Assert.Equal(Ringwire.Game.MenuTypes.MenuType.Main, game.Game.CurrentMenuType);
+        Assert.Contains(game.Log.RecentLines(), l => l.Contains("never rises above the end height"));
     }
 
     [Fact]

@@ -15,7 +15,7 @@ public sealed class PathControllerTests : IDisposable
     {
         Directory.CreateDirectory(Path.Combine(assets, "Levels"));
         WriteLevel(1, new Vector3(0, 6, 0));
-        WriteLevel(2, new Vector3(2, 1, 0));
+        WriteLevel(2, new Vector3(2, 7, 0));
         File.WriteAllText(Path.Combine(assets, "Levels", "Level7.json"), "{\"PC\":[1,2");
     }
 
@@ -26,6 +26,7 @@ public sealed class PathControllerTests : IDisposable
         var start = new Vector3(0, -5, 0);
         var level = new Level();
         level.PC.BezierPath.Points = [start, Vector3.Lerp(start, end, 1 / 3f), Vector3.Lerp(start, end, 2 / 3f), end];
+        level.lines = [new Line { lineType = Line.LineType.Red, lastPoint = new Vector2(0, 100) }];
         File.WriteAllText(Path.Combine(assets, "Levels", $"Level{n}.json"), JsonRecords.ToJson(level));
     }
 
@@ -55,7 +56,7 @@ public sealed class PathControllerTests : IDisposable
 
         helper.num = 2;
         Assert.True(loader.LoadJson());
-        Assert.Equal(new Vector3(2, 1, 0), service.GetPointAtDistance(100));
+        Assert.Equal(new Vector3(2, 7, 0), service.GetPointAtDistance(100));
     }
 
     [Theory]
@@ -71,6 +72,7 @@ public sealed class PathControllerTests : IDisposable
         Assert.False(loader.LoadJson());
         Assert.Same(before, service.Record);
         Assert.Equal(11f, service.Length, 3);
-        Assert.Equal(number == 7, host.Engine.Log.Contains("Levels/Level7 is not a level"));
+        Assert.Equal(number == 7, host.Engine.Log.Contains("Levels/Level7 cannot be loaded"));
+        Assert.Equal(number == 7, loader.LoadProblem is not null);
     }
 }

@@ -51,6 +51,16 @@ public sealed class HostCommandLineTests : IDisposable
     }
 
     [Fact]
+    public void AnUnwritableDataFolderIsToldOnStderrAndTheRunStillEnds()
+    {
+        var file = Path.Combine(dataDir, "a-file");
+        File.WriteAllText(file, "");
+        var (code, _, stderr) = Run("dotnet", Program, "--headless", "--frames", "30", "--data-dir", file);
+        Assert.Equal(0, code);
+        Assert.Single(stderr.Split('\n'), l => l.StartsWith("ringwire: progress cannot be saved"));
+    }
+
+    [Fact]
     public void HelpListsTheOptions()
     {
         var (code, stdout, _) = Run("dotnet", Program, "--help");

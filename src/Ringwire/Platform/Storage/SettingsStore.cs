@@ -26,7 +26,30 @@ public sealed class SettingsStore
     {
         this.path = path;
         this.log = log;
-        if (path is not null) Load();
+        if (path is null) return;
+        Load();
+        ProbeFolder();
+    }
+
+    /// <summary>Why progress cannot be saved (the folder cannot be written), or null while it can.</summary>
+    public string? SaveProblem { get; private set; }
+
+    // A folder that refuses a file is told once at start, rather than by every write failing quietly later.
+    void ProbeFolder()
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path!))!;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            using (new FileStream(path + ".probe", FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SaveProblem = $"the folder {folder} is not writable";
+            log.Error($"Progress cannot be saved: {folder} is not writable ({e.Message})");
+        }
     }
 
     /// <summary>The store in a data folder (settings.json inside it).</summary>
@@ -232,7 +255,15 @@ public sealed class SettingsStore
             return;
         }
         if (path is null) return;
-        if (DurableFile.Write(path, Serialize(), log, "Settings")) WriteCount++;
+        if (DurableFile.Write(path, Serialize(), log, "Settings"))
+        {
+            WriteCount++;
+            SaveProblem = null;
+        }
+        else
+        {
+            SaveProblem ??= $"the folder {Path.GetDirectoryName(Path.GetFullPath(path))} is not writable";
+        }
     }
 
     byte[] Serialize()

@@ -37,6 +37,7 @@ public sealed class Screens
         var popUps = new PopUps(engine, game);
         var settings = new SettingsPanel(engine, game, testing);
         var fader = Fader.Build(engine);
+        Notices = Ringwire.Scene.Screens.Notices.Build(engine, menu.Handler.Owner);
 
         Tutorials = tutorial.Controller;
         TutorialsRoot = tutorial.Root;
@@ -98,6 +99,7 @@ public sealed class Screens
     public SettingsPopUpHandler Settings { get; }
     public InputField LevelInput { get; }
     public Blink TimerBlink { get; }
+    public NoticeBoard Notices { get; }
     public SceneObject RingFlourish { get; }
 
     /// <summary>The settings sliders that move the ring's speed and rotation.</summary>
