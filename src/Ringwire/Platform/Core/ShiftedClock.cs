@@ -1,6 +1,6 @@
 namespace Ringwire.Platform.Core;
 
-/// <summary>The system's clock moved on by an offset (a scripted session's time away in a window).</summary>
+/// <summary>The system's local clock moved on by an offset (a scripted session's time away in a window).</summary>
 public sealed class ShiftedClock : IClock
 {
     public TimeSpan Offset { get; private set; }
@@ -9,7 +9,7 @@ public sealed class ShiftedClock : IClock
 
     public TimeZoneInfo Zone => TimeZoneInfo.Local;
 
-    public DateTime Now => DateTime.SpecifyKind(TimeZoneInfo.ConvertTimeFromUtc(UtcNow, Zone), DateTimeKind.Local);
+    public DateTime Now => DateTime.Now + Offset;
 
     public void Advance(TimeSpan by) => Offset += by;
 }
