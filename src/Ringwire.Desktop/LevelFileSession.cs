@@ -44,7 +44,7 @@ public sealed class LevelFileSession
     {
         var number = 1;
         while (engine.Resources.Exists("Levels/Level" + number)) number++;
-        engine.Resources.Put("Levels/Level" + number, text);
+        engine.Resources.Provide("Levels/Level" + number, text);
         engine.Settings.SetInt("Num", number);
         engine.Settings.SetInt("Energy", Ringwire.Energy.EnergyManager.MaxEnergy);
         engine.Log.Info($"Playing a level file as level {number}");

@@ -8,7 +8,6 @@ public sealed class TextResources
 {
     static readonly string[] Extensions = [".json", ".txt", ""];
     readonly string root;
-    readonly Dictionary<string, string> given = new(StringComparer.Ordinal);
 
     public TextResources(string root)
     {
@@ -20,18 +19,17 @@ public sealed class TextResources
 
     public string Root => root;
 
-    public bool Exists(string path) => given.ContainsKey(path) || Resolve(path) is not null;
+    readonly Dictionary<string, string> provided = new(StringComparer.Ordinal);
 
-    /// <summary>
-    /// Gives the resource <paramref name="path"/> this text, in place of any file of that name: a level
-    /// played from outside the assets (a shared file, the day's level) is read as if it were packed.
-    /// </summary>
-    public void Put(string path, string text) => given[path] = text;
+    /// <summary>Serves <paramref name="text"/> under <paramref name="path"/> ahead of the files (a replayed level's recorded file, a level file played from outside the assets, the day's level).</summary>
+    public void Provide(string path, string text) => provided[path] = text;
+
+    public bool Exists(string path) => provided.ContainsKey(path) || Resolve(path) is not null;
 
     /// <summary>The text of the resource, or null when there is none.</summary>
     public string? Load(string path)
     {
-        if (given.TryGetValue(path, out var text)) return text;
+        if (provided.TryGetValue(path, out var text)) return text;
         var file = Resolve(path);
         if (file is null) return null;
         try
