@@ -39,6 +39,33 @@ public static class Program
             return Folder(r.GetValue(assets)) is { } folder ? Commands.DrawSheet(folder, png, Console.Out) : 2;
         });
 
+        var difficulty = new Command("difficulty", "play each level many times with simulated players; pass rate and median time per level");
+        var difficultyRange = new Option<string?>("--levels") { Description = "only these levels, as N or A-B" };
+        var trials = new Option<int>("--trials") { Description = "plays per level (default 20)", DefaultValueFactory = _ => 20 };
+        var skill = new Option<float>("--skill") { Description = "the players' skill, 0 (new) to 1 (practised); default 0.5", DefaultValueFactory = _ => 0.5f };
+        var seed = new Option<int>("--seed") { Description = "seed of the players' hands (default 1)", DefaultValueFactory = _ => 1 };
+        var chart = new Option<string?>("--chart") { Description = "draw the pass rate per level at three skills into this PNG" };
+        foreach (var o in new Option[] { difficultyRange, trials, skill, seed, chart }) difficulty.Options.Add(o);
+        difficulty.SetAction(r =>
+        {
+            if (!TryRange(r.GetValue(difficultyRange), out var first, out var last))
+            {
+                Console.Error.WriteLine($"--levels takes N or A-B within 1-{Design.LevelPlanner.LevelCount}");
+                return 2;
+            }
+            var s = r.GetValue(skill);
+            var n = r.GetValue(trials);
+            if (n < 1 || n > 10_000 || !(s >= 0 && s <= 1))
+            {
+                Console.Error.WriteLine("--trials takes 1 to 10000 and --skill a number from 0 to 1");
+                return 2;
+            }
+            return Folder(r.GetValue(assets)) is { } folder
+                ? Difficulty.DifficultyCommand.Run(folder, first, last, n, s, r.GetValue(seed), r.GetValue(chart), Console.Out, Console.Error)
+                : 2;
+        });
+        root.Subcommands.Add(difficulty);
+
         var explain = new Command("explain", "tell why the designs of one level are turned down") { Hidden = true };
         var number = new Argument<int>("N");
         explain.Arguments.Add(number);

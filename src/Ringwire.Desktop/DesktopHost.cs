@@ -66,6 +66,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Timed steps of the start-up; the host adds its own and logs the summary after the first frame.</summary>
     public StartupTrace? Startup { get; set; }
 
+    /// <summary>Folder where rendered sounds are kept between runs; null renders them anew each time.</summary>
+    public string? SoundCache { get; set; }
+
     /// <summary>When this turns true the run ends <see cref="LingerSeconds"/> later (the autopilot's last level stays in view).</summary>
     public Func<bool>? Done { get; set; }
 
@@ -96,7 +99,8 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate();
         engine.Log.Info($"Window opened {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
-        engine.Audio = AudioDevice.OpenOrSilent(RaylibAudioBackend.TryOpen, engine.Time, engine.Log);
+        var preparer = new ClipPreparer(SoundCache, engine.Log);
+        engine.Audio = AudioDevice.OpenOrSilent(() => RaylibAudioBackend.TryOpen(preparer), engine.Time, engine.Log);
         Startup?.Mark("audio");
         input = new RaylibWindowInput(engine.Log);
         engine.Input.Source = input.Events;

@@ -163,7 +163,7 @@ public static class Program
         engine.Build(() => build(engine));
         engine.Rendering.FrameRateOverride = options.Fps;
         startup.Mark("scene");
-        using var host = new DesktopHost(engine) { Startup = startup };
+        using var host = new DesktopHost(engine) { Startup = startup, SoundCache = paths.SoundCache };
         if (autopilot is not null) host.Done = () => autopilot.Finished;
         return host.Run(options.Frames, options.ScreenshotPath);
     }

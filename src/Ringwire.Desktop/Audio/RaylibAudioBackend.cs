@@ -7,25 +7,29 @@ namespace Ringwire.Desktop.Audio;
 /// <summary>
 /// Plays audio sources on the sound device. One-shot voices are aliases of one sound per clip; looping
 /// voices stream the clip as in-memory WAV so the loop has no gap. Streams are fed in <see cref="Update"/>.
+/// Clips are rendered on worker threads as soon as a source holds one; a play asked for before its clip is
+/// ready starts when it is (see <see cref="RaylibVoice"/>).
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
     readonly Dictionary<AudioClip, Sound> sounds = new();
     readonly Dictionary<AudioClip, (IntPtr Data, int Size)> wavs = new();
     readonly List<RaylibVoice> voices = new();
+    readonly ClipPreparer preparer;
 
-    RaylibAudioBackend()
+    RaylibAudioBackend(ClipPreparer preparer)
     {
+        this.preparer = preparer;
     }
 
     /// <summary>The backend, or null when no device opens.</summary>
-    public static IAudioBackend? TryOpen()
+    public static IAudioBackend? TryOpen(ClipPreparer preparer)
     {
         // Probing for a device where there is none makes the sound libraries print pages of errors to the
         // terminal; when Linux has neither a sound server nor a sound card, don't ask.
         if (OperatingSystem.IsLinux() && !LinuxHasSound()) return null;
         Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
+        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend(preparer);
         return null;
     }
 
@@ -48,8 +52,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     public bool IsSilent => false;
 
+    public void Prepare(AudioClip clip) => preparer.Prepare(clip);
+
     public IAudioVoice CreateVoice(AudioClip clip)
     {
+        preparer.Prepare(clip);
         var v = new RaylibVoice(this, clip);
         voices.Add(v);
         return v;
@@ -107,7 +114,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         var pcm = ToPcm(clip);
         var dataBytes = pcm.Length * 2;
         var bytes = new byte[44 + dataBytes];
-        var w = new BinaryWriter(new MemoryStream(bytes));
+        using var w = new BinaryWriter(new MemoryStream(bytes));
         w.Write("RIFF"u8);
         w.Write(36 + dataBytes);
         w.Write("WAVEfmt "u8);
@@ -120,7 +127,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         w.Write((short)16);
         w.Write("data"u8);
         w.Write(dataBytes);
-        foreach (var s in pcm) w.Write(s);
+        if (BitConverter.IsLittleEndian) MemoryMarshal.AsBytes(pcm.AsSpan()).CopyTo(bytes.AsSpan(44));
+        else
+            foreach (var s in pcm) w.Write(s);
         return bytes;
     }
 

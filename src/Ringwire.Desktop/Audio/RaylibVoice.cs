@@ -1,16 +1,22 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Ringwire.Platform.Audio;
 
 namespace Ringwire.Desktop.Audio;
 
-/// <summary>One audio source's slot on the device: a sound alias for one-shots, a stream for loops.</summary>
+/// <summary>
+/// One audio source's slot on the device: a sound alias for one-shots, a stream for loops. A play asked for
+/// while the clip is still rendering waits and counts as playing: a loop starts once the clip is ready, a
+/// one-shot too unless its own length has passed meanwhile (a click heard late is worse than none).
+/// </summary>
 public sealed class RaylibVoice : IAudioVoice
 {
     readonly RaylibAudioBackend backend;
     readonly AudioClip clip;
     Sound alias;
     Music music;
-    bool hasAlias, hasMusic, looping;
+    bool hasAlias, hasMusic, looping, pending;
+    long pendingSince;
     float volume = 1, pitch = 1;
 
     internal RaylibVoice(RaylibAudioBackend backend, AudioClip clip)
@@ -19,7 +25,7 @@ public sealed class RaylibVoice : IAudioVoice
         this.clip = clip;
     }
 
-    public bool IsPlaying => looping ? hasMusic && Raylib.IsMusicStreamPlaying(music) : hasAlias && Raylib.IsSoundPlaying(alias);
+    public bool IsPlaying => pending || (looping ? hasMusic && Raylib.IsMusicStreamPlaying(music) : hasAlias && Raylib.IsSoundPlaying(alias));
 
     public void Play(float volume, float pitch, bool loop)
     {
@@ -27,7 +33,18 @@ public sealed class RaylibVoice : IAudioVoice
         this.volume = volume;
         this.pitch = pitch;
         looping = loop;
-        if (loop)
+        if (!clip.IsReady)
+        {
+            pending = true;
+            pendingSince = Stopwatch.GetTimestamp();
+            return;
+        }
+        Start();
+    }
+
+    void Start()
+    {
+        if (looping)
         {
             if (!hasMusic)
             {
@@ -51,6 +68,7 @@ public sealed class RaylibVoice : IAudioVoice
 
     public void Stop()
     {
+        pending = false;
         if (hasAlias) Raylib.StopSound(alias);
         if (hasMusic) Raylib.StopMusicStream(music);
     }
@@ -76,6 +94,11 @@ public sealed class RaylibVoice : IAudioVoice
 
     internal void Feed()
     {
+        if (pending && clip.IsReady)
+        {
+            pending = false;
+            if (looping || Stopwatch.GetElapsedTime(pendingSince).TotalSeconds < clip.Length / pitch) Start();
+        }
         if (hasMusic && looping) Raylib.UpdateMusicStream(music);
     }
 

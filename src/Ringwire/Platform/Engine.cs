@@ -370,15 +370,17 @@ public sealed class Engine
         fixedAccumulator += dt;
         Time.InFixedStep = true;
         Time.DeltaTime = GameTime.FixedStep;
+        var steps = 0;
         while (fixedAccumulator >= GameTime.FixedStep - 1e-6)
         {
             fixedAccumulator -= GameTime.FixedStep;
             FixedStep();
+            steps++;
         }
         Time.InFixedStep = false;
         Time.DeltaTime = dt;
 
-        Input.BeginFrame();
+        Input.BeginFrame(steps);
         Ui.Process();
         RunPendingStarts();
         RunUpdates();

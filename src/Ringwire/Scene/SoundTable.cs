@@ -5,8 +5,10 @@ using Ringwire.Services;
 namespace Ringwire.Scene;
 
 /// <summary>
-/// The game's sound table, synthesized once per process (clips are immutable and shared by every scene
-/// built). Entry 0 is the music and entry 9 the countdown tick; the audio manager relies on both places.
+/// The game's sound table, made once per process (clips are immutable and shared by every scene built).
+/// Making it only writes down how each clip sounds; the rendering waits until a sound device asks, which
+/// it does off the main thread, and a game without one renders nothing. Entry 0 is the music and entry 9
+/// the countdown tick; the audio manager relies on both places.
 /// </summary>
 public static class SoundTable
 {
@@ -37,7 +39,6 @@ public static class SoundTable
         return sounds;
     }
 
-    // The clips are rendered side by side so the game starts quickly.
     static AudioClip[] BuildClips()
     {
         Func<AudioClip>[] makers =
@@ -56,7 +57,7 @@ public static class SoundTable
             () => Blip("LeaderboardClick", 880, 1320),
         ];
         var clips = new AudioClip[makers.Length];
-        Parallel.For(0, makers.Length, i => clips[i] = makers[i]());
+        for (var i = 0; i < makers.Length; i++) clips[i] = makers[i]();
         return clips;
     }
 

@@ -56,8 +56,8 @@ public class RenderDemoTests
         Assert.Equal(before.Y + 1, ring.Position.Y, 2);
         var turned = ring.Rotation;
         script.Scroll(2);
-        host.Step(6);
-        Assert.Equal(turned + 30, ring.Rotation, 1);
+        host.Step(30);
+        Assert.Equal(turned + 2 * DesktopTouchMapper.WheelNotchDegrees, ring.Rotation, 0.05f);
     }
 
     [Fact]

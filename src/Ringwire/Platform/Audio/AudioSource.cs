@@ -23,6 +23,7 @@ public sealed class AudioSource : Component
             if (clip == value) return;
             ReleaseVoice();
             clip = value;
+            if (clip is not null && Owner is not null) Engine.Audio.Prepare(clip);
         }
     }
 

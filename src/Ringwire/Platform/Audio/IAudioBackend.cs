@@ -8,6 +8,14 @@ public interface IAudioBackend : IDisposable
 
     IAudioVoice CreateVoice(AudioClip clip);
 
+    /// <summary>
+    /// Told of a clip as soon as a source holds it, before any play: a backend that plays sound renders it
+    /// now, off the main thread. Nothing by default (silence needs no samples).
+    /// </summary>
+    void Prepare(AudioClip clip)
+    {
+    }
+
     /// <summary>Once per frame: feeds streams and restarts loops.</summary>
     void Update();
 }

@@ -9,7 +9,15 @@ namespace Ringwire.Platform.Input;
 /// left drag is already down, so that finger carries on as one of the two. While both happen, each finger
 /// carries half the drag, so the two fingers' drags add up to the mouse's. A twist has a frame in which its
 /// new finger goes down, then turns over at least two frames and at most <see cref="MaxTwistStep"/> degrees
-/// per frame (larger amounts are spread over the following frames), then a frame in which its fingers lift.
+/// per frame, then a frame in which its fingers lift.
+/// <para>
+/// Each input asks for a turn of the ring in degrees (a wheel notch <see cref="WheelNotchDegrees"/>, the
+/// keys <see cref="KeyTwistDegreesPerSecond"/> after a slow start, a right drag the angle it sweeps), which
+/// is what the ring turns at its default rotation factor (<see cref="DefaultRingFactor"/>) and proportionally
+/// at others. The ring turns in the physics steps by the fingers' twist of the frame before, scaled by
+/// step length over the fingers' delta time, so the fingers are turned by what one step should turn and the
+/// steps that really ran are counted off the request: the total comes out the same at any frame rate.
+/// </para>
 /// A left click that went down and up inside one frame still puts a finger down for a frame and lifts it in
 /// the next: the fingers show every change of the button, one per frame, in order.
 /// </summary>
@@ -17,8 +25,21 @@ public sealed class DesktopTouchMapper
 {
     /// <summary>Most degrees a twist turns in one frame; the ring treats 10° or more as a jump.</summary>
     public const float MaxTwistStep = 9f;
-    public const float WheelNotchDegrees = 15f;
-    public const float KeyTwistDegreesPerSecond = 180f;
+
+    /// <summary>The ring's turn for one wheel notch: small, for fine work; a touchpad's smooth scroll turns fractions of it.</summary>
+    public const float WheelNotchDegrees = 5f;
+
+    /// <summary>Q and E turn the ring at this rate, starting at <see cref="KeyTwistStartDegreesPerSecond"/> and
+    /// reaching it after <see cref="KeyTwistEaseSeconds"/>, so a tap nudges and a hold turns.</summary>
+    public const float KeyTwistDegreesPerSecond = 90f;
+    public const float KeyTwistStartDegreesPerSecond = 30f;
+    public const float KeyTwistEaseSeconds = 0.4f;
+
+    /// <summary>The fastest the ring is turned; a quick right sweep or a fast wheel spin catches up at this rate.</summary>
+    public const float MaxRingDegreesPerSecond = 600f;
+
+    /// <summary>The ring's rotation factor at the default setting: at it the ring turns by the degrees asked.</summary>
+    public const float DefaultRingFactor = 2f;
 
     /// <summary>Distance of each twist finger from the pair's midpoint, in reference pixels. Small, so the
     /// turning fingers stay far below the ring's fast-finger speed.</summary>
@@ -41,6 +62,8 @@ public sealed class DesktopTouchMapper
     float angle;
     Vector2 centre;
     float pending;
+    float inFlight;
+    float keyHeld;
     bool lastLeft, lastRight;
     bool left;
     int owedLeftChanges;
@@ -49,7 +72,7 @@ public sealed class DesktopTouchMapper
     bool rightAngleValid;
     int nextId;
 
-    /// <summary>Degrees of twist asked for but not yet turned.</summary>
+    /// <summary>Degrees of ring turn asked for but not yet turned.</summary>
     public float PendingTwist => pending;
 
     public bool Twisting => twisting;
@@ -59,24 +82,31 @@ public sealed class DesktopTouchMapper
     {
         drag = a = b = default;
         twisting = false;
-        pending = 0;
+        pending = inFlight = keyHeld = 0;
         rightAngleValid = false;
         lastLeft = lastRight = false;
         owedLeftChanges = 0;
     }
 
-    /// <summary>Maps one frame of <paramref name="dt"/> seconds; <paramref name="pivot"/> is the twist pivot in reference pixels.</summary>
-    public void Map(InputSample s, float dt, Vector2? pivot, List<Touch> output)
+    /// <summary>
+    /// Maps one frame of <paramref name="dt"/> seconds; <paramref name="pivot"/> is the twist pivot in reference
+    /// pixels; <paramref name="physicsSteps"/> steps of <paramref name="fixedStep"/> seconds ran since the last
+    /// frame's touches.
+    /// </summary>
+    public void Map(InputSample s, float dt, Vector2? pivot, List<Touch> output, int physicsSteps = 1, float fixedStep = 0.02f)
     {
         output.Clear();
+        // The twist the last frame's fingers made has turned the ring once per step that ran since.
+        pending -= inFlight * physicsSteps;
+        inFlight = 0;
+        if (MathF.Abs(pending) < 0.01f) pending = 0;
         left = ShownLeft(s);
         var leftDown = left && !lastLeft;
         var leftUp = !left && lastLeft;
         var d = lastLeft ? s.Pointer - lastPointer : Vector2.Zero;
 
         pending += s.Wheel * WheelNotchDegrees;
-        if (s.TwistCounterClockwise) pending += KeyTwistDegreesPerSecond * dt;
-        if (s.TwistClockwise) pending -= KeyTwistDegreesPerSecond * dt;
+        ReadKeys(s, dt);
         ReadRightDrag(s, pivot);
         var wantsTwist = pending != 0 || s.TwistClockwise || s.TwistCounterClockwise || s.RightButton;
 
@@ -85,7 +115,7 @@ public sealed class DesktopTouchMapper
         Age(ref b, dt);
 
         if (!twisting && wantsTwist) StartTwist(s, d, pivot, output);
-        else if (twisting && (wantsTwist || twistFrames < 1)) TurnTwist(s, d, output);
+        else if (twisting && (wantsTwist || twistFrames < 1)) TurnTwist(d, dt, fixedStep, output);
         else if (twisting) EndTwist(s, d, output);
         else OneFinger(s, d, leftDown, leftUp, output);
 
@@ -103,6 +133,29 @@ public sealed class DesktopTouchMapper
         owedLeftChanges--;
         // The last owed change lands on the live state, whatever the count said.
         return owedLeftChanges == 0 ? s.LeftButton : !lastLeft;
+    }
+
+    void ReadKeys(InputSample s, float dt)
+    {
+        var direction = (s.TwistCounterClockwise ? 1 : 0) - (s.TwistClockwise ? 1 : 0);
+        if (!s.TwistCounterClockwise && !s.TwistClockwise)
+        {
+            keyHeld = 0;
+            return;
+        }
+        // The rate eases in over the hold: the area under it is the turn, so a tap nudges and a hold turns.
+        var from = keyHeld;
+        keyHeld += dt;
+        pending += direction * (KeyTurn(keyHeld) - KeyTurn(from));
+    }
+
+    /// <summary>Degrees the keys turn the ring when held for <paramref name="t"/> seconds.</summary>
+    public static float KeyTurn(float t)
+    {
+        const float slope = (KeyTwistDegreesPerSecond - KeyTwistStartDegreesPerSecond) / KeyTwistEaseSeconds;
+        if (t <= KeyTwistEaseSeconds) return KeyTwistStartDegreesPerSecond * t + 0.5f * slope * t * t;
+        var eased = KeyTwistStartDegreesPerSecond * KeyTwistEaseSeconds + 0.5f * slope * KeyTwistEaseSeconds * KeyTwistEaseSeconds;
+        return eased + KeyTwistDegreesPerSecond * (t - KeyTwistEaseSeconds);
     }
 
     void ReadRightDrag(InputSample s, Vector2? pivot)
@@ -148,12 +201,19 @@ public sealed class DesktopTouchMapper
         output.Add(Began(b));
     }
 
-    void TurnTwist(InputSample s, Vector2 d, List<Touch> output)
+    void TurnTwist(Vector2 d, float dt, float fixedStep, List<Touch> output)
     {
+        // The ring turns, per physics step, step length × factor × the fingers' twist / their delta time.
+        var since = (a.SinceChange + b.SinceChange) * 0.5f;
+        var ringPerFingerDegree = since > 0 ? fixedStep * DefaultRingFactor / since : 0;
         // The first turning frame turns at most half of what is asked, so every twist turns over two frames or more.
-        var step = Math.Clamp(twistFrames == 0 ? pending * 0.5f : pending, -MaxTwistStep, MaxTwistStep);
-        pending -= step;
-        if (MathF.Abs(pending) < 1e-4f) pending = 0;
+        var wanted = twistFrames == 0 ? pending * 0.5f : pending;
+        // Aim so that as many steps as may run in the next frame together reach the request, not past it.
+        var steps = Math.Max(1f, MathF.Ceiling(Math.Min(dt, 1f / 3) / fixedStep - 1e-3f));
+        var limit = MaxRingDegreesPerSecond * fixedStep;
+        var perStep = Math.Clamp(wanted / steps, -limit, limit);
+        var step = ringPerFingerDegree > 0 ? Math.Clamp(perStep / ringPerFingerDegree, -MaxTwistStep, MaxTwistStep) : 0;
+        inFlight = step * ringPerFingerDegree;
         twistFrames++;
         var half = (left || lastLeft) ? d * 0.5f : Vector2.Zero;
         centre += half;

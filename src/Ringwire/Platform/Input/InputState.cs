@@ -91,7 +91,8 @@ public sealed class InputState
         }
     }
 
-    internal void BeginFrame()
+    /// <summary>Takes the frame's snapshot; <paramref name="physicsSteps"/> steps ran this frame before it.</summary>
+    internal void BeginFrame(int physicsSteps)
     {
         sample.Clear();
         Source?.Read(sample);
@@ -105,7 +106,7 @@ public sealed class InputState
         }
         else
         {
-            mapper.Map(sample, dt, TwistPivot, touches);
+            mapper.Map(sample, dt, TwistPivot, touches, physicsSteps, GameTime.FixedStep);
         }
 
         var held = sample.ScreenTouches.Count > 0 || sample.LeftButton;

@@ -24,6 +24,7 @@ public sealed class DemoRing : Component
     bool idle = true;
     float heat;
     float clock;
+    float twistRate;
 
     protected internal override void Update()
     {
@@ -58,6 +59,7 @@ public sealed class DemoRing : Component
             if (t.Phase == TouchPhase.Moved) move += t.DeltaPosition;
         }
         Transform.Position += new Vector3(move * scale, 0);
+        twistRate = 0;
         if (input.TouchCount == 2)
         {
             var a = input.GetTouch(0);
@@ -65,8 +67,15 @@ public sealed class DemoRing : Component
             var prev = (b.Position - b.DeltaPosition) - (a.Position - a.DeltaPosition);
             var now = b.Position - a.Position;
             var angle = MathF.Atan2(prev.X * now.Y - prev.Y * now.X, Vector2.Dot(prev, now)) * (180f / MathF.PI);
-            Transform.Rotation += angle;
+            var since = (a.DeltaTime + b.DeltaTime) / 2;
+            if (since > 0) twistRate = angle / since;
         }
+    }
+
+    // Turns in the physics steps at the game ring's default factor, so a twist turns it as far as the game's ring.
+    protected internal override void FixedUpdate()
+    {
+        if (!idle) Transform.Rotation += Time.FixedDeltaTime * DesktopTouchMapper.DefaultRingFactor * twistRate;
     }
 
     protected internal override void OnCollisionEnter(Collision collision)
