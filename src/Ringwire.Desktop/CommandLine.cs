@@ -6,7 +6,7 @@ namespace Ringwire.Desktop;
 public static class CommandLine
 {
     public const string Usage =
-        "usage: Ringwire.Desktop [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--verbose] [--demo NAME] [--autoplay RANGE] [--script FILE] [--testing] [--fps N] [--help]";
+        "usage: Ringwire.Desktop [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--verbose] [--demo NAME] [--autoplay RANGE] [--script FILE] [--testing] [--fps N] [--replay FILE] [--help]";
 
     static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window (draws nothing)." };
     // Numbers are read here rather than by the parser, so a wrong one is told in the game's own words.
@@ -18,6 +18,11 @@ public static class CommandLine
     static readonly Option<string?> Autoplay = new("--autoplay")
     {
         Description = "Let the autopilot play levels (\"12\", \"1-101\", \"1,5,11-20\"); one line per level, then a total.",
+    };
+
+    static readonly Option<string?> Replay = new("--replay")
+    {
+        Description = "Play a replay file (the data folder's replays/); prints whether it ends as recorded.",
     };
 
     static readonly Option<string?> ScriptFile = new("--script")
@@ -35,7 +40,7 @@ public static class CommandLine
     public static RootCommand BuildCommand()
     {
         var root = new RootCommand("Ringwire: guide the ring along the wire without touching it.");
-        foreach (var o in new Option[] { Headless, Frames, Screenshot, DataDir, Verbose, Demo, Autoplay, ScriptFile, Testing, Fps }) root.Options.Add(o);
+        foreach (var o in new Option[] { Headless, Frames, Screenshot, DataDir, Verbose, Demo, Autoplay, ScriptFile, Testing, Fps, Replay }) root.Options.Add(o);
         return root;
     }
 
@@ -82,6 +87,7 @@ public static class CommandLine
             ScriptPath = result.GetValue(ScriptFile),
             Testing = result.GetValue(Testing),
             Fps = fps,
+            ReplayPath = result.GetValue(Replay),
         };
         error = Validate(options);
         return error is null ? options : null;
@@ -110,6 +116,8 @@ public static class CommandLine
         if (o.AutoplayText is not null && o.Demo is not null) return "--autoplay plays the game; drop --demo";
         if (o.ScriptPath is not null && (o.AutoplayText is not null || o.Demo is not null))
             return "--script drives the game itself; drop --autoplay and --demo";
+        if (o.ReplayPath is not null && (o.Demo is not null || o.AutoplayText is not null || o.ScriptPath is not null))
+            return "--replay plays one recorded attempt; drop --demo, --autoplay and --script";
         if (o.Demo is not null && !SceneCatalog.Has(o.Demo))
             return $"unknown demo \"{o.Demo}\" (known: {string.Join(", ", SceneCatalog.Demos)})";
         return null;

@@ -22,5 +22,8 @@ public sealed record LaunchOptions
     /// <summary>The file of a scripted session; null when the player plays.</summary>
     public string? ScriptPath { get; init; }
 
+    /// <summary>A replay file to play and check; null when the player plays.</summary>
+    public string? ReplayPath { get; init; }
+
     public int[]? AutoplayLevels => AutoplayText is null ? null : Ringwire.Autopilot.Autopilot.ParseRange(AutoplayText);
 }
