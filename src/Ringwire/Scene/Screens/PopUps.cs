@@ -53,7 +53,7 @@ public sealed class PopUps
     static SceneObject Card(SceneObject root, string name, string title, string text)
     {
         ScreenKit.PressBlocker(root);
-        var panel = ScreenKit.Card(root, name + "Panel", Vector2.Zero, new Vector2(860, 560)).Owner;
+        var panel = ScreenKit.Card(ScreenKit.SafeArea(root), name + "Panel", Vector2.Zero, new Vector2(860, 560)).Owner;
         ScreenKit.Label(panel, name + "Title", title, new Vector2(0, 160), new Vector2(800, 110), 76, Look.Text, bold: true);
         ScreenKit.Label(panel, name + "Text", text, new Vector2(0, 40), new Vector2(800, 90), 44, Look.TextDim);
         return panel;
