@@ -18,7 +18,7 @@ public static class Program
         {
             if (!TryRange(r.GetValue(range), out var first, out var last))
             {
-                Console.Error.WriteLine($"--levels takes N or A-B within 1-{Design.LevelPlanner.LevelCount}");
+                Console.Error.WriteLine($"--levels takes N or A-B within 1-{Levels.Design.LevelPlanner.LevelCount}");
                 return 2;
             }
             return Folder(r.GetValue(assets)) is { } folder ? Commands.Generate(folder, Console.Out, first, last) : 2;
@@ -39,15 +39,42 @@ public static class Program
             return Folder(r.GetValue(assets)) is { } folder ? Commands.DrawSheet(folder, png, Console.Out) : 2;
         });
 
+        var difficulty = new Command("difficulty", "play each level many times with simulated players; pass rate and median time per level");
+        var difficultyRange = new Option<string?>("--levels") { Description = "only these levels, as N or A-B" };
+        var trials = new Option<int>("--trials") { Description = "plays per level (default 20)", DefaultValueFactory = _ => 20 };
+        var skill = new Option<float>("--skill") { Description = "the players' skill, 0 (new) to 1 (practised); default 0.5", DefaultValueFactory = _ => 0.5f };
+        var seed = new Option<int>("--seed") { Description = "seed of the players' hands (default 1)", DefaultValueFactory = _ => 1 };
+        var chart = new Option<string?>("--chart") { Description = "draw the pass rate per level at three skills into this PNG" };
+        foreach (var o in new Option[] { difficultyRange, trials, skill, seed, chart }) difficulty.Options.Add(o);
+        difficulty.SetAction(r =>
+        {
+            if (!TryRange(r.GetValue(difficultyRange), out var first, out var last))
+            {
+                Console.Error.WriteLine($"--levels takes N or A-B within 1-{Levels.Design.LevelPlanner.LevelCount}");
+                return 2;
+            }
+            var s = r.GetValue(skill);
+            var n = r.GetValue(trials);
+            if (n < 1 || n > 10_000 || !(s >= 0 && s <= 1))
+            {
+                Console.Error.WriteLine("--trials takes 1 to 10000 and --skill a number from 0 to 1");
+                return 2;
+            }
+            return Folder(r.GetValue(assets)) is { } folder
+                ? Difficulty.DifficultyCommand.Run(folder, first, last, n, s, r.GetValue(seed), r.GetValue(chart), Console.Out, Console.Error)
+                : 2;
+        });
+        root.Subcommands.Add(difficulty);
+
         var explain = new Command("explain", "tell why the designs of one level are turned down") { Hidden = true };
         var number = new Argument<int>("N");
         explain.Arguments.Add(number);
         explain.SetAction(r =>
         {
             var n = r.GetValue(number);
-            if (n < 1 || n > Design.LevelPlanner.LevelCount)
+            if (n < 1 || n > Levels.Design.LevelPlanner.LevelCount)
             {
-                Console.Error.WriteLine($"explain takes a level number within 1-{Design.LevelPlanner.LevelCount}");
+                Console.Error.WriteLine($"explain takes a level number within 1-{Levels.Design.LevelPlanner.LevelCount}");
                 return 2;
             }
             return Folder(r.GetValue(assets)) is { } folder ? Commands.Explain(folder, n, Console.Out) : 2;
@@ -62,14 +89,14 @@ public static class Program
     static bool TryRange(string? text, out int first, out int last)
     {
         first = 1;
-        last = Design.LevelPlanner.LevelCount;
+        last = Levels.Design.LevelPlanner.LevelCount;
         if (text is null) return true;
         var parts = text.Split('-');
         var c = System.Globalization.CultureInfo.InvariantCulture;
         if (parts.Length > 2 || !int.TryParse(parts[0], System.Globalization.NumberStyles.None, c, out first)) return false;
         last = first;
         if (parts.Length == 2 && !int.TryParse(parts[1], System.Globalization.NumberStyles.None, c, out last)) return false;
-        return first >= 1 && first <= last && last <= Design.LevelPlanner.LevelCount;
+        return first >= 1 && first <= last && last <= Levels.Design.LevelPlanner.LevelCount;
     }
 
     /// <summary>The assets folder to work on; null (after saying why) when the one given is not a folder path.</summary>

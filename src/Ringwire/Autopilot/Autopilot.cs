@@ -25,6 +25,9 @@ public sealed class Autopilot : Component
     public int[] levels = [];
     public float pace = 1.6f;
 
+    /// <summary>When set, this simulated mouse player plays the levels instead of the steady two-finger hand.</summary>
+    public SimulatedPlayer? player;
+
     /// <summary>Play only the level already on screen, from where it stands, and press nothing.</summary>
     public bool finishCurrentLevel;
 
@@ -196,6 +199,8 @@ public sealed class Autopilot : Component
             wire.Add(new Vector2(p.X, p.Y));
         }
         follower.SetWire(wire);
+        var at = ring.Transform.Position;
+        player?.Begin(wire, Level, index, new Vector2(at.X, at.Y));
         failure = null;
         playStarted = Time.TimeSinceLaunch;
         Enter(AutopilotPhase.Play);
@@ -221,6 +226,11 @@ public sealed class Autopilot : Component
         }
 
         var dt = Time.DeltaTime;
+        if (player is not null)
+        {
+            player.Step(touches, ring, dt, game.TimeLeft);
+            return;
+        }
         var position = ring.Transform.Position;
         var (move, turn) = follower.Steer(new Vector2(position.X, position.Y), ring.Transform.Rotation, dt);
         var drag = ring.Speed > 0 ? move / ring.Speed : Vector2.Zero;
@@ -241,13 +251,16 @@ public sealed class Autopilot : Component
             : $"the ring touched the wire at ({at.X:0.00}, {at.Y:0.00}), {Progress()}";
     }
 
-    string Progress() => $"{follower.Progress:0.0} of {follower.Length:0.0} along";
+    string Progress() => player is null
+        ? $"{follower.Progress:0.0} of {follower.Length:0.0} along"
+        : $"{player.Progress:0.0} of {player.Length:0.0} along";
 
     void Fail(string why) => Report(new AutopilotResult(Level, false, 0, why));
 
     void Report(AutopilotResult result)
     {
         hand.Lift(touches.ScreenTouches);
+        player?.Release(touches);
         results.Add(result);
         reported?.Invoke(result);
         index++;

@@ -68,6 +68,9 @@ public sealed class WireFollower
         return progress;
     }
 
+    /// <summary>Distance along the wire nearest to <paramref name="p"/>, searched near <paramref name="near"/>.</summary>
+    public float Locate(Vector2 p, float near) => points.Count < 2 ? 0 : Project(p, near);
+
     public Vector2 PointAt(float distance)
     {
         var i = SegmentAt(distance);

@@ -119,6 +119,8 @@ public partial class GameManager : Component
     public bool EnergyTimerRunning => energyTimerRunning;
     public bool MoveRingPlaying => moveRingPlaying;
     public bool Dead => dead;
+    public bool ShowingPopUp => showingPopUp;
+    public bool EnergyPopUpActive => energyPopUpActive;
     public int CurrentBlueLineIndex => currentBlueLineIndex;
 
     static int CurrentLevel => CurrentLevelHelper.instance?.num ?? 1;

@@ -25,11 +25,17 @@ public sealed class TextResources
 
     public string Root => root;
 
-    public bool Exists(string path) => Resolve(path) is not null;
+    readonly Dictionary<string, string> provided = new(StringComparer.Ordinal);
+
+    /// <summary>Serves <paramref name="text"/> under <paramref name="path"/> ahead of the files (a replayed level's recorded file, a level file played from outside the assets, the day's level).</summary>
+    public void Provide(string path, string text) => provided[path] = text;
+
+    public bool Exists(string path) => provided.ContainsKey(path) || Resolve(path) is not null;
 
     /// <summary>The text of the resource, or null when there is none.</summary>
     public string? Load(string path)
     {
+        if (provided.TryGetValue(path, out var text)) return text;
         var file = Resolve(path);
         if (file is null) return null;
         try

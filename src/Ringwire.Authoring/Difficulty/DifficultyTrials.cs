@@ -1,0 +1,63 @@
+using Ringwire.Autopilot;
+using Ringwire.Platform.Core;
+using Ringwire.Platform.Hosting;
+using Ringwire.Scene;
+
+namespace Ringwire.Authoring.Difficulty;
+
+/// <summary>
+/// Plays one level many times with simulated players of one skill, through the whole game headless: the
+/// menu's Play press, the drawing of the wire, the ring driven by the mouse mapping, pass or failure. Each
+/// level and skill gets a fresh game of its own, so its results depend only on the seed, never on which
+/// thread ran it or what was played before.
+/// </summary>
+public static class DifficultyTrials
+{
+    // A trial may take up to the autopilot's 300 s limit, plus getting to the level and drawing the wire.
+    const double SecondsPerTrial = 360;
+
+    public static LevelDifficulty Run(string assetsFolder, int level, float skill, int trials, int seed)
+    {
+        var result = new LevelDifficulty(level, skill, trials);
+        var player = new SimulatedPlayer(skill, seed);
+        Ringwire.Autopilot.Autopilot pilot = null!;
+        var host = new HeadlessHost(e =>
+        {
+            GameScene.Build(e);
+            pilot = e.CreateObject("SimulatedPlayer").Add(new Ringwire.Autopilot.Autopilot
+            {
+                levels = Enumerable.Repeat(level, trials).ToArray(),
+                player = player,
+            });
+        }, dataDirectory: null, log: new Log(), assetsRoot: assetsFolder);
+        host.Launch();
+        host.RunUntil(() => pilot.Finished, trials * SecondsPerTrial);
+        foreach (var r in pilot.Results)
+        {
+            if (r.Passed)
+            {
+                result.Passes++;
+                result.PassSeconds.Add(r.PlaySeconds);
+            }
+            else
+            {
+                var why = Reason(r.Why);
+                result.Failures[why] = result.Failures.GetValueOrDefault(why) + 1;
+            }
+        }
+        var unplayed = trials - pilot.Results.Count;
+        if (unplayed > 0) result.Failures["not played to the end"] = unplayed;
+        host.Quit();
+        return result;
+    }
+
+    // "the ring touched the wire at (1.20, 3.40), ..." and the like: the kind of failure without the place.
+    static string Reason(string why)
+    {
+        if (why.StartsWith("the ring touched the wire", StringComparison.Ordinal)) return "touched the wire";
+        if (why.StartsWith("the ring came off the wire", StringComparison.Ordinal)) return "came off the wire";
+        if (why.Contains("level countdown", StringComparison.Ordinal)) return "level countdown ran out";
+        if (why.Contains("blue wire", StringComparison.Ordinal)) return "blue countdown ran out";
+        return why;
+    }
+}

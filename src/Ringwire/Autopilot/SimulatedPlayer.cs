@@ -1,0 +1,260 @@
+using System.Numerics;
+using Ringwire.Platform.Drawing;
+using Ringwire.Platform.Input;
+using Ringwire.Ring;
+
+namespace Ringwire.Autopilot;
+
+/// <summary>
+/// A mouse player's hand with human limits, for measuring how hard a level is. It drags the ring with the
+/// left button and twists it with the Q and E keys through the game's own mouse mapping. What it sees of the
+/// ring is a reaction time old; it holds a preferred speed that wanders and drops on tight bends; its hand
+/// trembles and drifts sideways; a twist is judged by eye, often overshoots and is corrected after the next
+/// look; a stroke of the mouse is only so long, then the button lifts while the mouse is put back.
+/// <see cref="Skill"/> runs from 0 (a first-time player) to 1 (a practised one); 0.5 is a typical player.
+/// The same skill, seed, level and trial play the same way every time.
+/// </summary>
+public sealed class SimulatedPlayer
+{
+    const int History = 64;
+
+    readonly WireFollower wire = new();
+    readonly Vector2[] seen = new Vector2[History];
+    int frames;
+    Random random = new(0);
+
+    // What this skill makes of the hand, fixed per trial (with a little spread from trial to trial).
+    float reaction, preferredSpeed, comfortRadius, correctionGain, driftSpeed, tremor, strokeLength, liftTime;
+    float twistThreshold, overshoot, preview;
+
+    // The hand's state.
+    float speedFactor = 1;
+    Vector2 drift;
+    float tremorPhase1, tremorPhase2;
+    Vector2 pointer;
+    float strokeLeft;
+    float liftLeft;
+    float holdLeft;
+    float settleUntil;
+    float nextLook;
+    float clock;
+
+    public SimulatedPlayer(float skill, int seed)
+    {
+        Skill = Math.Clamp(skill, 0f, 1f);
+        Seed = seed;
+    }
+
+    public float Skill { get; }
+    public int Seed { get; }
+
+    /// <summary>How far along the wire the ring was last seen, in world units.</summary>
+    public float Progress => wire.Progress;
+
+    public float Length => wire.Length;
+
+    /// <summary>Starts a trial on a drawn wire; <paramref name="trial"/> tells the trials of one level apart.</summary>
+    public void Begin(IReadOnlyList<Vector2> polyline, int level, int trial, Vector2 ring)
+    {
+        wire.SetWire(polyline);
+        random = new Random(Mix(Seed, level, trial, (int)(Skill * 1000)));
+        float s = Skill;
+        // A trial's own spread: some attempts are steadier than others.
+        float Spread(float value, float share) => value * (1 + share * (float)(random.NextDouble() * 2 - 1));
+        reaction = Spread(Lerp(0.26f, 0.12f, s), 0.15f);
+        preferredSpeed = Spread(Lerp(0.8f, 1.6f, s), 0.15f);
+        comfortRadius = Lerp(1.8f, 1.0f, s);
+        correctionGain = Lerp(2.6f, 5.5f, s);
+        driftSpeed = Lerp(0.45f, 0.12f, s);
+        tremor = Lerp(6f, 1.5f, s);
+        strokeLength = Lerp(1.4f, 2.6f, s);
+        liftTime = Lerp(0.34f, 0.16f, s);
+        twistThreshold = Lerp(24f, 12f, s);
+        overshoot = Lerp(0.5f, 0.15f, s);
+        preview = Lerp(0.15f, 0.45f, s);
+
+        speedFactor = 1;
+        drift = Vector2.Zero;
+        tremorPhase1 = (float)(random.NextDouble() * MathF.Tau);
+        tremorPhase2 = (float)(random.NextDouble() * MathF.Tau);
+        pointer = new Vector2(540, 700);
+        strokeLeft = NextStroke();
+        liftLeft = 0;
+        holdLeft = 0;
+        settleUntil = 0;
+        clock = 0;
+        nextLook = reaction; // the first look at the ring's angle comes after a reaction time
+        frames = 0;
+        for (var i = 0; i < History; i++) seen[i] = ring;
+    }
+
+    /// <summary>Lets go of the mouse.</summary>
+    public void Release(ScriptedInput input)
+    {
+        input.LeftButton = false;
+        input.HoldQ = input.HoldE = false;
+    }
+
+    /// <summary>Sets the mouse for the next frame from what the hand saw of the ring.</summary>
+    /// <remarks><paramref name="secondsLeft"/> is what the level countdown shows, or -1 without one.</remarks>
+    public void Step(ScriptedInput input, RingController ring, float dt, int secondsLeft = -1)
+    {
+        if (dt <= 0) return;
+        clock += dt;
+        var position = new Vector2(ring.Transform.Position.X, ring.Transform.Position.Y);
+        seen[frames % History] = position;
+        frames++;
+        var delayFrames = Math.Clamp((int)MathF.Round(reaction / dt), 0, History - 1);
+        var looked = seen[(frames - 1 - delayFrames + History * 4) % History];
+
+        wire.Track(position);
+        var along = wire.Locate(looked, wire.Progress);
+        var onWire = wire.PointAt(along);
+        var tangent = wire.DirectionAt(Math.Min(along + 0.02f, wire.Length));
+        var normal = new Vector2(-tangent.Y, tangent.X);
+
+        Twist(input, ring, along, dt);
+
+        if (liftLeft > 0)
+        {
+            // The mouse is in the air being put back; the ring waits where it is.
+            liftLeft -= dt;
+            input.LeftButton = false;
+            if (liftLeft <= 0)
+            {
+                pointer = new Vector2(540, 700) + new Vector2(Noise(60), Noise(60));
+                strokeLeft = NextStroke();
+            }
+            input.Pointer = pointer;
+            return;
+        }
+
+        if (holdLeft > 0 || clock < settleUntil)
+        {
+            // Twisting while the mouse drags throws the turn off, so the hand holds still until it is done.
+            input.Pointer = pointer;
+            input.LeftButton = true;
+            return;
+        }
+
+        // The preferred speed wanders slowly and drops on a bend the player sees coming.
+        speedFactor += (1 - speedFactor) * dt / 1.5f + Noise(0.35f) * MathF.Sqrt(dt);
+        speedFactor = Math.Clamp(speedFactor, 0.6f, 1.4f);
+        var bend = TightestRadiusAhead(along, 0.2f + preferredSpeed * reaction * 2);
+        var slow = Math.Clamp(MathF.Sqrt(bend / comfortRadius), 0.35f, 1f);
+        var speed = preferredSpeed * speedFactor * slow;
+        var hurry = 1f;
+        if (secondsLeft >= 0)
+        {
+            // A countdown that will not last the rest of the wire at this pace makes the hand hurry, and
+            // a hurried hand is a shakier one.
+            var needed = (wire.Length - along + 0.5f) / MathF.Max(0.5f, secondsLeft - 1f);
+            if (needed > speed * 0.9f)
+            {
+                var faster = MathF.Min(needed * 1.1f, preferredSpeed * 1.7f);
+                hurry = MathF.Max(1f, faster / MathF.Max(speed, 1e-3f));
+                speed = MathF.Max(speed, faster);
+            }
+        }
+
+        // Heading: along the wire where the ring will be by the time the hand acts, and back toward the wire
+        // by what was seen of the ring's distance from it.
+        var ahead = Math.Min(along + speed * reaction + 0.05f, wire.Length);
+        var heading = wire.DirectionAt(ahead);
+        var sideways = Vector2.Dot(looked - onWire, normal);
+        // Sideways drift of the hand: wanders with about a third of a second of memory.
+        drift += -drift * (3f * dt) + new Vector2(Noise(1), Noise(1)) * (driftSpeed * MathF.Sqrt(hurry) * MathF.Sqrt(6f * dt));
+        var velocity = heading * speed - normal * (sideways * correctionGain) + drift;
+        if (wire.Finished || along >= wire.Length - 0.05f) velocity = new Vector2(0, speed);
+
+        // Physiological tremor: a small, fast shake on top of the stroke.
+        tremorPhase1 += dt * MathF.Tau * 9f;
+        tremorPhase2 += dt * MathF.Tau * 11.7f;
+        var shake = new Vector2(MathF.Sin(tremorPhase1), MathF.Cos(tremorPhase2 * 1.1f)) * tremor;
+
+        var perPixel = ring.Speed > 0 ? ring.Speed : 0.003f;
+        pointer += velocity * dt / perPixel;
+        input.Pointer = pointer + shake;
+        input.LeftButton = true;
+        strokeLeft -= velocity.Length() * dt;
+        if (strokeLeft <= 0) liftLeft = liftTime * (0.7f + 0.6f * (float)random.NextDouble());
+    }
+
+    // The ring's angle is judged at a look, a reaction time apart. The twist is a press of Q or E held for
+    // as long as the eye reckons the turn needs, let go a little late more often than early; the next look
+    // corrects what it overshot.
+    void Twist(ScriptedInput input, RingController ring, float along, float dt)
+    {
+        if (holdLeft > 0)
+        {
+            holdLeft -= dt;
+            if (holdLeft <= 0)
+            {
+                input.HoldQ = input.HoldE = false;
+                settleUntil = clock + 2 * dt;
+            }
+            return;
+        }
+        if (clock < nextLook) return;
+        var dir = wire.DirectionAt(Math.Min(along + preview, wire.Length));
+        var wanted = MathF.Atan2(dir.Y, dir.X) * (180f / MathF.PI) - 90f;
+        var error = Wrap(wanted - ring.Transform.Rotation) + Noise(twistThreshold * 0.25f);
+        if (MathF.Abs(error) < twistThreshold)
+        {
+            nextLook = clock + reaction * 0.5f;
+            return;
+        }
+        var rate = DesktopTouchMapper.KeyTwistDegreesPerSecond * (ring.RotationSensitivity > 0 ? ring.RotationSensitivity : 2f);
+        holdLeft = MathF.Abs(error) / rate * (1 + overshoot * Noise(1) + overshoot * 0.5f);
+        holdLeft = MathF.Max(holdLeft, dt);
+        if (error > 0) input.HoldQ = true;
+        else input.HoldE = true;
+        // The next look comes once the key is up and the turn has been seen.
+        nextLook = clock + holdLeft + reaction;
+    }
+
+    float TightestRadiusAhead(float from, float span)
+    {
+        var tightest = float.MaxValue;
+        const float step = 0.15f;
+        var before = wire.DirectionAt(Math.Min(from, wire.Length));
+        for (var d = step; d <= span + 1e-4f; d += step)
+        {
+            var at = Math.Min(from + d, wire.Length);
+            var next = wire.DirectionAt(at);
+            var turn = MathF.Acos(Math.Clamp(Vector2.Dot(before, next), -1f, 1f));
+            if (turn > 1e-4f) tightest = MathF.Min(tightest, step / turn);
+            before = next;
+        }
+        return tightest;
+    }
+
+    float NextStroke() => strokeLength * (0.75f + 0.5f * (float)random.NextDouble());
+
+    // Roughly normal noise of the given spread.
+    float Noise(float spread)
+    {
+        var sum = random.NextDouble() + random.NextDouble() + random.NextDouble() - 1.5;
+        return (float)(sum * 2) * spread;
+    }
+
+    static float Lerp(float a, float b, float t) => a + (b - a) * t;
+
+    static float Wrap(float degrees)
+    {
+        degrees %= 360f;
+        if (degrees > 180f) degrees -= 360f;
+        if (degrees < -180f) degrees += 360f;
+        return degrees;
+    }
+
+    static int Mix(params int[] parts)
+    {
+        unchecked
+        {
+            var h = (int)2166136261;
+            foreach (var p in parts) h = (h ^ p) * 16777619;
+            return h & int.MaxValue;
+        }
+    }
+}
