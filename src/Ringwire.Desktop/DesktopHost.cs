@@ -106,6 +106,7 @@ public sealed class DesktopHost : IDisposable
         engine.Input.Source = input.Events;
         engine.Ui.Source = input.Events;
 
+        ReportScreen();
         engine.Launch();
         Startup?.Mark("launch");
         var ran = 0;
@@ -167,8 +168,7 @@ public sealed class DesktopHost : IDisposable
 
     void DrawFrame()
     {
-        var (x, y, w, h) = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        engine.Rendering.ScreenPixelSize = new Vector2(w, h);
+        var (x, y, w, h) = ReportScreen();
         EnsureTarget(Math.Max(1, (int)(w * RenderScale)), Math.Max(1, (int)(h * RenderScale)));
 
         Raylib.BeginTextureMode(target);
@@ -191,6 +191,16 @@ public sealed class DesktopHost : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         Raylib.EndDrawing();
+    }
+
+    /// <summary>The portrait view inside the window is the game's screen, and a window has no unsafe edges.</summary>
+    (float X, float Y, float W, float H) ReportScreen()
+    {
+        var (x, y, w, h) = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        engine.Rendering.ScreenPixelSize = new Vector2(w, h);
+        engine.Device.ScreenWidth = (int)w;
+        engine.Device.ScreenHeight = (int)h;
+        return (x, y, w, h);
     }
 
     void EnsureTarget(int width, int height)

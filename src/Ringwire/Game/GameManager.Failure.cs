@@ -79,6 +79,7 @@ public partial class GameManager
 
     void Die()
     {
+        if (InterceptWatchedEnding(false)) return;
         uiManager.SetGameOverTitle(FailureTitle(failureCause));
         EndAttemptFailed();
         Vibrate();

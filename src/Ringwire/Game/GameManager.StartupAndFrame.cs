@@ -48,6 +48,7 @@ public partial class GameManager
         showMainMenuAfterGameEnd = () => uiManager.ShowMainMenu(true, true, 0, 1);
         releaseBackPress = () => safeToPressBack = true;
         releaseButtons = () => buttonPressed = false;
+        returnFromWatch = ReturnFromWatch;
     }
 
     void GetControllers()
@@ -82,6 +83,11 @@ public partial class GameManager
 
     protected internal override void Update()
     {
+        if (Watching)
+        {
+            WatchFrame();
+            return;
+        }
         OnAndroidBackButtonPressed();
         HandleTutorialsFromUpdate();
         HandleRingFromUpdate();

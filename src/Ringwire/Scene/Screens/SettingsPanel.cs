@@ -33,7 +33,7 @@ public sealed class SettingsPanel
         ScreenKit.PressBlocker(root);
         var height = testing ? 1560f : 1260f;
         var top = height / 2 - 110;
-        var card = ScreenKit.Card(root, "SettingsCard", Vector2.Zero, new Vector2(920, height)).Owner;
+        var card = ScreenKit.Card(ScreenKit.SafeArea(root), "SettingsCard", Vector2.Zero, new Vector2(920, height)).Owner;
         var title = ScreenKit.Label(card, "SettingsTitle", "SETTINGS", new Vector2(0, top), new Vector2(860, 110), 84, Look.Text, bold: true);
 
         var y = top - RowSpacing;
