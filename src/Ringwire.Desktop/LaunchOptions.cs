@@ -16,6 +16,14 @@ public sealed record LaunchOptions
     /// <summary>Frames per second to aim for in place of the game's own target; 0 = unlimited.</summary>
     public int? Fps { get; init; }
 
+    /// <summary>A level file to play on its own; null for the game's levels.</summary>
+    public string? LevelFile { get; init; }
+
+    /// <summary>The level editor was asked for, on <see cref="EditorFile"/> when that is given.</summary>
+    public bool Editor { get; init; }
+
+    public string? EditorFile { get; init; }
+
     /// <summary>The levels for the autopilot, as typed ("1-101"); null when the player plays.</summary>
     public string? AutoplayText { get; init; }
 

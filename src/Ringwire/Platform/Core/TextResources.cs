@@ -21,7 +21,7 @@ public sealed class TextResources
 
     readonly Dictionary<string, string> provided = new(StringComparer.Ordinal);
 
-    /// <summary>Serves <paramref name="text"/> under <paramref name="path"/> ahead of the files (a replayed level's recorded file).</summary>
+    /// <summary>Serves <paramref name="text"/> under <paramref name="path"/> ahead of the files (a replayed level's recorded file, a level file played from outside the assets, the day's level).</summary>
     public void Provide(string path, string text) => provided[path] = text;
 
     public bool Exists(string path) => provided.ContainsKey(path) || Resolve(path) is not null;

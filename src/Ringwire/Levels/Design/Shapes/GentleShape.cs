@@ -1,6 +1,6 @@
-using Ringwire.Authoring.Geometry;
+using Ringwire.Levels.Design.Geometry;
 
-namespace Ringwire.Authoring.Design.Shapes;
+namespace Ringwire.Levels.Design.Shapes;
 
 /// <summary>A wire that sways softly up the screen: it never leans far, so dragging alone follows it.</summary>
 public sealed class GentleShape : ShapeFamily

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ringwire.Authoring.Validation;
+namespace Ringwire.Levels.Validation;
 
 /// <summary>
 /// The fixed facts every level is checked against: where the pen and the ring start, the visible field,

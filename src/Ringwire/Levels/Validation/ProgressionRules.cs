@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Ringwire.Authoring.Validation;
+namespace Ringwire.Levels.Validation;
 
 /// <summary>
 /// The rules of the run of levels: level 1 teaches dragging and level 2 twisting; each mechanic first

@@ -1,6 +1,6 @@
 using Ringwire.Levels;
 
-namespace Ringwire.Authoring.Validation;
+namespace Ringwire.Levels.Validation;
 
 /// <summary>One line object of a simulated drawing: its kind, the pen steps it spans and its joint.</summary>
 public sealed class DrawnLine

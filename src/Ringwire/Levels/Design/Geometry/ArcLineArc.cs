@@ -1,4 +1,4 @@
-namespace Ringwire.Authoring.Geometry;
+namespace Ringwire.Levels.Design.Geometry;
 
 /// <summary>
 /// The shortest path between two poses made of an arc, a straight line and an arc, all arcs of one radius

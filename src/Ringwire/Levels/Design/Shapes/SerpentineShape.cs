@@ -1,6 +1,6 @@
-using Ringwire.Authoring.Geometry;
+using Ringwire.Levels.Design.Geometry;
 
-namespace Ringwire.Authoring.Design.Shapes;
+namespace Ringwire.Levels.Design.Shapes;
 
 /// <summary>Rows across the screen joined by U-turns, climbing row by row; narrow rows need keyhole turns.</summary>
 public sealed class SerpentineShape : ShapeFamily

@@ -1,6 +1,6 @@
-using Ringwire.Authoring.Geometry;
+using Ringwire.Levels.Design.Geometry;
 
-namespace Ringwire.Authoring.Design.Shapes;
+namespace Ringwire.Levels.Design.Shapes;
 
 /// <summary>
 /// A maze-like wire: a random self-avoiding walk over a square grid from the bottom centre to the top

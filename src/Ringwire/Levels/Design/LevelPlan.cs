@@ -1,4 +1,4 @@
-namespace Ringwire.Authoring.Design;
+namespace Ringwire.Levels.Design;
 
 /// <summary>What one level should be: its shape family, how hard, and which mechanics it carries.</summary>
 public sealed class LevelPlan

@@ -1,6 +1,6 @@
-using Ringwire.Authoring.Geometry;
+using Ringwire.Levels.Design.Geometry;
 
-namespace Ringwire.Authoring.Design.Shapes;
+namespace Ringwire.Levels.Design.Shapes;
 
 /// <summary>
 /// A comb of tall up-and-down columns swept across the screen from one side, climbing out over their

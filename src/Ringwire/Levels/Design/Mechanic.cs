@@ -1,4 +1,4 @@
-namespace Ringwire.Authoring.Design;
+namespace Ringwire.Levels.Design;
 
 /// <summary>The mechanics a level can carry besides the plain red wire.</summary>
 [Flags]

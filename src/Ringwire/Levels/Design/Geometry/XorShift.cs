@@ -1,4 +1,4 @@
-namespace Ringwire.Authoring.Geometry;
+namespace Ringwire.Levels.Design.Geometry;
 
 /// <summary>
 /// A small fixed random generator (xorshift64*), so that the same seed gives the same levels on every run

@@ -1,7 +1,7 @@
-using Ringwire.Authoring.Design.Shapes;
-using Ringwire.Authoring.Validation;
+using Ringwire.Levels.Design.Shapes;
+using Ringwire.Levels.Validation;
 
-namespace Ringwire.Authoring.Design;
+namespace Ringwire.Levels.Design;
 
 /// <summary>
 /// The plan of the whole run: which shape each level takes, how hard it is and which mechanics it brings.

@@ -1,4 +1,4 @@
-namespace Ringwire.Authoring.Geometry;
+namespace Ringwire.Levels.Design.Geometry;
 
 /// <summary>A 2-vector in double precision for designing paths.</summary>
 public readonly record struct Vec(double X, double Y)

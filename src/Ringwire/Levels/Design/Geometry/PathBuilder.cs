@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ringwire.Authoring.Geometry;
+namespace Ringwire.Levels.Design.Geometry;
 
 /// <summary>
 /// Builds a smooth path like a turtle: straight lines, circular arcs, shortest arc-line-arc joins to a

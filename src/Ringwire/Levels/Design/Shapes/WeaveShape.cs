@@ -1,6 +1,6 @@
-using Ringwire.Authoring.Geometry;
+using Ringwire.Levels.Design.Geometry;
 
-namespace Ringwire.Authoring.Design.Shapes;
+namespace Ringwire.Levels.Design.Shapes;
 
 /// <summary>S-curves that swing from side to side on their way up, each swing through a leaning waypoint.</summary>
 public sealed class WeaveShape : ShapeFamily

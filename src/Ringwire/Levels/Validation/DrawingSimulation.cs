@@ -2,7 +2,7 @@ using System.Numerics;
 using Ringwire.Levels;
 using Ringwire.Platform.Paths;
 
-namespace Ringwire.Authoring.Validation;
+namespace Ringwire.Levels.Validation;
 
 /// <summary>
 /// Replays how the game draws a level: the pen advances one step along the sampled path per physics step,

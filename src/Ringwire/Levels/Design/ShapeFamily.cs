@@ -1,6 +1,6 @@
-using Ringwire.Authoring.Geometry;
+using Ringwire.Levels.Design.Geometry;
 
-namespace Ringwire.Authoring.Design;
+namespace Ringwire.Levels.Design;
 
 /// <summary>
 /// A kind of wire shape. Given a builder standing at the top of the start rise (on x = 0, heading up), a

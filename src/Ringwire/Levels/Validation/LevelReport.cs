@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Ringwire.Levels;
 
-namespace Ringwire.Authoring.Validation;
+namespace Ringwire.Levels.Validation;
 
 /// <summary>What the validator measured on one level, and the rules it broke.</summary>
 public sealed class LevelReport

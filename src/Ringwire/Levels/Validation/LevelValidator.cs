@@ -3,7 +3,7 @@ using System.Numerics;
 using Ringwire.Levels;
 using Ringwire.Platform.Paths;
 
-namespace Ringwire.Authoring.Validation;
+namespace Ringwire.Levels.Validation;
 
 /// <summary>
 /// Checks level files against the shape, fairness and progression rules. <see cref="Check"/> measures one

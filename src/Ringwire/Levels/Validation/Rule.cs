@@ -1,4 +1,4 @@
-namespace Ringwire.Authoring.Validation;
+namespace Ringwire.Levels.Validation;
 
 /// <summary>Names of the validator's rules, as they appear in its failure lines.</summary>
 public static class Rule

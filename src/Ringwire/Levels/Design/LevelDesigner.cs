@@ -1,10 +1,10 @@
 using System.Numerics;
-using Ringwire.Authoring.Geometry;
-using Ringwire.Authoring.Validation;
+using Ringwire.Levels.Design.Geometry;
+using Ringwire.Levels.Validation;
 using Ringwire.Levels;
 using Ringwire.Platform.Paths;
 
-namespace Ringwire.Authoring.Design;
+namespace Ringwire.Levels.Design;
 
 /// <summary>
 /// Turns a plan into a level: draws candidate wires of the plan's shape from a random generator seeded by
