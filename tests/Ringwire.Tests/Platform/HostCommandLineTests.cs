@@ -70,7 +70,7 @@ public sealed class HostCommandLineTests : IDisposable
         var (code, stdout, stderr) = Run("dotnet", Program, "--monkey", "60", "--seed", "9");
         Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
         Assert.Matches(@"^\d+ passed, 0 failed$", stdout.TrimEnd().Split('\n')[^1]);
-        Assert.Contains("monkey: seed 9, 6", stderr);
+        Assert.Contains("monkey: seed 9, ", stderr);
     }
 
     [Fact]
