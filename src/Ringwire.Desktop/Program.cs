@@ -24,6 +24,8 @@ public static class Program
             return 2;
         }
 
+        if (options.MonkeySeconds is { } monkeySeconds) return MonkeyRun.Run(monkeySeconds, options.Seed ?? 1, options.DataDirectory, options.Verbose);
+
         Ringwire.Scripting.Script? script = null;
         if (options.ScriptPath is not null)
         {
@@ -54,10 +56,31 @@ public static class Program
             scratch = Directory.CreateTempSubdirectory("ringwire-autoplay-").FullName;
             options = options with { DataDirectory = scratch };
         }
+        LevelFileSession? levelFile = null;
+        if (options.LevelFile is not null)
+        {
+            levelFile = LevelFileSession.Open(options.LevelFile, DataPaths.Resolve(options.DataDirectory).DataDirectory, out var why);
+            if (levelFile is null)
+            {
+                Console.Error.WriteLine($"ringwire: {options.LevelFile} cannot be played: {why}");
+                return 1;
+            }
+            scratch = levelFile.Scratch;
+            options = options with { DataDirectory = scratch };
+        }
         var paths = DataPaths.Resolve(options.DataDirectory);
         var log = new Log(paths.LogFile, options.Verbose);
         log.Info($"Ringwire starting (data {paths.DataDirectory}, log {paths.LogFile})");
         var build = SceneCatalog.For(options.Demo, options.Testing);
+        if (levelFile is not null)
+        {
+            var game = build;
+            build = engine =>
+            {
+                levelFile.Prepare(engine);
+                game(engine);
+            };
+        }
         AutopilotReport? autopilot = null;
         if (options.AutoplayLevels is { } levels)
         {
