@@ -40,6 +40,7 @@ public class UIManager : Component
     public Slider musicSlider = null!;
     public Slider soundsSlider = null!;
     public Toggle vibrationToggle = null!;
+    public Toggle? wirePatternsToggle;
     public Animator fader = null!;
     public Animator levelPassedAnimator = null!;
     public Animator gameOverAnimator = null!;
@@ -303,7 +304,18 @@ public class UIManager : Component
             energyPopUp.HidePopUp(animated, delay, scale, gameOverCanvas);
             return;
         }
-        if (currentMenuType != MenuType.Main) return;
+        if (currentMenuType != MenuType.Main)
+        {
+            // Next without energy opens the pop-up over the level-passed screen: it closes there as well, or
+            // it stays up over the next screen and covers the quit confirmation's buttons.
+            if (calledFromShowMainMenu) energyPopUpCanvas.SetActive(false);
+            else
+            {
+                energyPopUp.HidePopUp(animated, delay, scale, null);
+                FadeInShort();
+            }
+            return;
+        }
         if (calledFromShowMainMenu)
         {
             energyPopUpCanvas.SetActive(false);
@@ -401,6 +413,8 @@ public class UIManager : Component
     public void SetSoundsSlider(float newVal) => soundsSlider.SetValueSilently(newVal);
 
     public void ToggleVibrationCheckMark(bool state) => vibrationToggle.SetOnSilently(state);
+
+    public void ToggleWirePatternsCheckMark(bool state) => wirePatternsToggle?.SetOnSilently(state);
 
     // ---- level countdown ----------------------------------------------------------------------------------------
 
