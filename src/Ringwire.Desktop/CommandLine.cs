@@ -6,7 +6,7 @@ namespace Ringwire.Desktop;
 public static class CommandLine
 {
     public const string Usage =
-        "usage: Ringwire.Desktop [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--verbose] [--demo NAME] [--autoplay RANGE] [--script FILE] [--testing] [--fps N] [--help]";
+        "usage: Ringwire.Desktop [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--verbose] [--demo NAME] [--autoplay RANGE] [--script FILE] [--ads OUTCOME] [--offline] [--leaderboard ok|fail] [--testing] [--fps N] [--help]";
 
     static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window (draws nothing)." };
     // Numbers are read here rather than by the parser, so a wrong one is told in the game's own words.
@@ -26,6 +26,15 @@ public static class CommandLine
                       "one line per failed step, then a total; exit 0 when every step passed.",
     };
 
+    static readonly Option<string?> Ads = new("--ads")
+    {
+        Description = "How the ad network answers a refill: fill (the video plays to its end; the default), nofill (no video to give: " +
+                      "the refill is free), loaderror, showerror, noconnection, or skip (the player closes the video early).",
+    };
+
+    static readonly Option<bool> Offline = new("--offline") { Description = "The device reports no internet: refills and the leaderboard find no connection." };
+    static readonly Option<string?> Leaderboard = new("--leaderboard") { Description = "ok (the default) or fail: signing in to the leaderboard fails." };
+
     static readonly Option<bool> Testing = new("--testing") { Description = "Show the settings panel's testing section (go to a level, refill energy)." };
     static readonly Option<string?> Fps = new("--fps")
     {
@@ -35,7 +44,7 @@ public static class CommandLine
     public static RootCommand BuildCommand()
     {
         var root = new RootCommand("Ringwire: guide the ring along the wire without touching it.");
-        foreach (var o in new Option[] { Headless, Frames, Screenshot, DataDir, Verbose, Demo, Autoplay, ScriptFile, Testing, Fps }) root.Options.Add(o);
+        foreach (var o in new Option[] { Headless, Frames, Screenshot, DataDir, Verbose, Demo, Autoplay, ScriptFile, Ads, Offline, Leaderboard, Testing, Fps }) root.Options.Add(o);
         return root;
     }
 
@@ -80,6 +89,9 @@ public static class CommandLine
             Demo = result.GetValue(Demo),
             AutoplayText = result.GetValue(Autoplay),
             ScriptPath = result.GetValue(ScriptFile),
+            AdsText = result.GetValue(Ads),
+            Offline = result.GetValue(Offline),
+            LeaderboardText = result.GetValue(Leaderboard),
             Testing = result.GetValue(Testing),
             Fps = fps,
         };
@@ -108,6 +120,10 @@ public static class CommandLine
         if (o.AutoplayText is not null && Ringwire.Autopilot.Autopilot.ParseRange(o.AutoplayText) is null)
             return $"--autoplay takes level numbers such as 12, 1-101 or 1,5,11-20, not \"{o.AutoplayText}\"";
         if (o.AutoplayText is not null && o.Demo is not null) return "--autoplay plays the game; drop --demo";
+        if (o.AdsText is not null && o.AdOutcome is null)
+            return $"--ads takes fill, nofill, loaderror, showerror, noconnection or skip, not \"{o.AdsText}\"";
+        if (o.LeaderboardText is not null && o.LeaderboardText is not ("ok" or "fail"))
+            return $"--leaderboard takes ok or fail, not \"{o.LeaderboardText}\"";
         if (o.ScriptPath is not null && (o.AutoplayText is not null || o.Demo is not null))
             return "--script drives the game itself; drop --autoplay and --demo";
         if (o.Demo is not null && !SceneCatalog.Has(o.Demo))

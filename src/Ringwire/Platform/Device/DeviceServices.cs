@@ -2,7 +2,7 @@ namespace Ringwire.Platform.Device;
 
 /// <summary>
 /// What the game asks of the device: a short vibration (the desktop shakes the world view), keeping the
-/// screen awake, and whether a back key exists (Escape on the desktop).
+/// screen awake, whether a back key exists (Escape on the desktop), and internet reachability.
 /// </summary>
 public sealed class DeviceServices
 {
@@ -15,6 +15,18 @@ public sealed class DeviceServices
     public bool ScreenNeverSleeps { get; private set; }
 
     public bool HasBackKey { get; set; } = true;
+
+    volatile bool internetReachable = true;
+
+    /// <summary>
+    /// Whether the device reports a way to the internet. The outside services are local stand-ins, so this
+    /// is only a setting: --offline clears it, and code may switch it at any time (from any thread).
+    /// </summary>
+    public bool InternetReachable
+    {
+        get => internetReachable;
+        set => internetReachable = value;
+    }
 
     internal Func<double> Clock { get; set; } = static () => 0;
 

@@ -38,7 +38,7 @@ public sealed class MainMenuScreen
 
         var refill = ScreenKit.IconButton(canvas, "RefillButton", UiIcon.Bolt, new Vector2(0.5f, 0), new Vector2(-250, 280), game.RefillButtonPressed);
         var settings = ScreenKit.IconButton(canvas, "SettingsButton", UiIcon.Gear, new Vector2(0.5f, 0), new Vector2(0, 280), game.SettingsButtonPressed);
-        var leaderboard = ScreenKit.IconButton(canvas, "LeaderboardButton", UiIcon.Trophy, new Vector2(0.5f, 0), new Vector2(250, 280), null);
+        var leaderboard = ScreenKit.IconButton(canvas, "LeaderboardButton", UiIcon.Trophy, new Vector2(0.5f, 0), new Vector2(250, 280), game.LeaderboardButtonPressed);
         var testing = ScreenKit.Button(canvas, "TestingButton", "TEST", new Vector2(1, 0), new Vector2(-110, 110), new Vector2(160, 80), ButtonStyle.Secondary, null);
         testing.Owner.SetActive(false);
         var credit = ScreenKit.Element(canvas, "Credit", new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(800, 60));
