@@ -1,6 +1,6 @@
-using Ringwire.Authoring.Design;
+using Ringwire.Levels.Design;
 using Ringwire.Authoring.Sheet;
-using Ringwire.Authoring.Validation;
+using Ringwire.Levels.Validation;
 using Ringwire.Levels;
 using Ringwire.Platform.Core;
 using Ringwire.Platform.Paths;

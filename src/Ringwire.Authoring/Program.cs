@@ -18,7 +18,7 @@ public static class Program
         {
             if (!TryRange(r.GetValue(range), out var first, out var last))
             {
-                Console.Error.WriteLine($"--levels takes N or A-B within 1-{Design.LevelPlanner.LevelCount}");
+                Console.Error.WriteLine($"--levels takes N or A-B within 1-{Levels.Design.LevelPlanner.LevelCount}");
                 return 2;
             }
             return Folder(r.GetValue(assets)) is { } folder ? Commands.Generate(folder, Console.Out, first, last) : 2;
@@ -50,7 +50,7 @@ public static class Program
         {
             if (!TryRange(r.GetValue(difficultyRange), out var first, out var last))
             {
-                Console.Error.WriteLine($"--levels takes N or A-B within 1-{Design.LevelPlanner.LevelCount}");
+                Console.Error.WriteLine($"--levels takes N or A-B within 1-{Levels.Design.LevelPlanner.LevelCount}");
                 return 2;
             }
             var s = r.GetValue(skill);
@@ -72,9 +72,9 @@ public static class Program
         explain.SetAction(r =>
         {
             var n = r.GetValue(number);
-            if (n < 1 || n > Design.LevelPlanner.LevelCount)
+            if (n < 1 || n > Levels.Design.LevelPlanner.LevelCount)
             {
-                Console.Error.WriteLine($"explain takes a level number within 1-{Design.LevelPlanner.LevelCount}");
+                Console.Error.WriteLine($"explain takes a level number within 1-{Levels.Design.LevelPlanner.LevelCount}");
                 return 2;
             }
             return Folder(r.GetValue(assets)) is { } folder ? Commands.Explain(folder, n, Console.Out) : 2;
@@ -89,14 +89,14 @@ public static class Program
     static bool TryRange(string? text, out int first, out int last)
     {
         first = 1;
-        last = Design.LevelPlanner.LevelCount;
+        last = Levels.Design.LevelPlanner.LevelCount;
         if (text is null) return true;
         var parts = text.Split('-');
         var c = System.Globalization.CultureInfo.InvariantCulture;
         if (parts.Length > 2 || !int.TryParse(parts[0], System.Globalization.NumberStyles.None, c, out first)) return false;
         last = first;
         if (parts.Length == 2 && !int.TryParse(parts[1], System.Globalization.NumberStyles.None, c, out last)) return false;
-        return first >= 1 && first <= last && last <= Design.LevelPlanner.LevelCount;
+        return first >= 1 && first <= last && last <= Levels.Design.LevelPlanner.LevelCount;
     }
 
     /// <summary>The assets folder to work on; null (after saying why) when the one given is not a folder path.</summary>

@@ -107,6 +107,7 @@ public sealed class DesktopHost : IDisposable
         engine.Ui.Source = input.Events;
         engine.Services.Screens.UiSource = input.Events;
 
+        ReportScreen();
         engine.Launch();
         Startup?.Mark("launch");
         var ran = 0;
@@ -170,8 +171,7 @@ public sealed class DesktopHost : IDisposable
 
     void DrawFrame()
     {
-        var (x, y, w, h) = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        engine.Rendering.ScreenPixelSize = new Vector2(w, h);
+        var (x, y, w, h) = ReportScreen();
         EnsureTarget(Math.Max(1, (int)(w * RenderScale)), Math.Max(1, (int)(h * RenderScale)));
 
         Raylib.BeginTextureMode(target);
@@ -196,6 +196,16 @@ public sealed class DesktopHost : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         Raylib.EndDrawing();
+    }
+
+    /// <summary>The portrait view inside the window is the game's screen, and a window has no unsafe edges.</summary>
+    (float X, float Y, float W, float H) ReportScreen()
+    {
+        var (x, y, w, h) = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        engine.Rendering.ScreenPixelSize = new Vector2(w, h);
+        engine.Device.ScreenWidth = (int)w;
+        engine.Device.ScreenHeight = (int)h;
+        return (x, y, w, h);
     }
 
     void EnsureTarget(int width, int height)

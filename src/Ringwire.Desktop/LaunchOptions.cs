@@ -16,6 +16,14 @@ public sealed record LaunchOptions
     /// <summary>Frames per second to aim for in place of the game's own target; 0 = unlimited.</summary>
     public int? Fps { get; init; }
 
+    /// <summary>A level file to play on its own; null for the game's levels.</summary>
+    public string? LevelFile { get; init; }
+
+    /// <summary>The level editor was asked for, on <see cref="EditorFile"/> when that is given.</summary>
+    public bool Editor { get; init; }
+
+    public string? EditorFile { get; init; }
+
     /// <summary>The levels for the autopilot, as typed ("1-101"); null when the player plays.</summary>
     public string? AutoplayText { get; init; }
 
@@ -41,6 +49,15 @@ public sealed record LaunchOptions
 
     /// <summary>"ok" or "fail" (--leaderboard); null for ok.</summary>
     public string? LeaderboardText { get; init; }
+
+    /// <summary>Seconds of game time for the monkey soak; null when the player plays.</summary>
+    public int? MonkeySeconds { get; init; }
+
+    /// <summary>The monkey's random seed.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>A replay file to play and check; null when the player plays.</summary>
+    public string? ReplayPath { get; init; }
 
     public int[]? AutoplayLevels => AutoplayText is null ? null : Ringwire.Autopilot.Autopilot.ParseRange(AutoplayText);
 }

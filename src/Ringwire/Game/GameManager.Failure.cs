@@ -79,6 +79,7 @@ public partial class GameManager
 
     void Die()
     {
+        if (InterceptWatchedEnding(false)) return;
         uiManager.SetGameOverTitle(FailureTitle(failureCause));
         EndAttemptFailed();
         Vibrate();
@@ -101,7 +102,15 @@ public partial class GameManager
         uiManager.SetCurrentLevelText(CurrentLevel);
         levelFailedReplayButton.Clicked.RemoveAdded();
         if (energyManager.currentEnergy == 1) levelFailedReplayButton.Clicked.Add(RefillButtonPressed);
-        uiManager.ShowGameOverCanvas(showingPopUp, true, energyManager.currentEnergy);
+        var popUpWasOpen = showingPopUp;
+        uiManager.ShowGameOverCanvas(showingPopUp, true, CaptionCountBeforeThisFailure());
+        if (popUpWasOpen)
+        {
+            // A failure that comes while the confirmation is open (a blue countdown runs on under it) has just
+            // closed it: what it held goes with it, or the back key, the Next button and the ring stay locked.
+            showingPopUp = false;
+            uiManager.FadeInShort();
+        }
         uiManager.TimerTextReset();
         ringController.rotationEnabled = false;
         if (blueTimerStarted && HasBlueLine(currentBlueLineIndex))
@@ -132,14 +141,23 @@ public partial class GameManager
         _ => "WIRE TOUCHED",
     };
 
+    // The screen manager labels the replay button REPLAY LEVEL from 2 cells counted before a failure spends
+    // one. Level 1 spends none, so its count is one higher than the cells there are; later calls, made after
+    // the spend, add the cell back the same way.
+    int CaptionCountBeforeThisFailure() =>
+        CurrentLevel == 1 ? energyManager.currentEnergy + 1 : energyManager.currentEnergy;
+
+    int CaptionCountAfterTheFailure() => energyManager.currentEnergy + 1;
+
     /// <summary>The game-over screen's replay button.</summary>
     public void ReplayLevel()
     {
         if (!energyManager.hasEnergy)
         {
             if (buttonPressed) return;
+            // No energy pop-up opens here (the refill added to the button does the rest), so none is marked open:
+            // a mark without a pop-up would swallow the next back press.
             audioManager.Play("NoEnergy");
-            energyPopUpActive = true;
             return;
         }
         if (buttonPressed) return;

@@ -95,6 +95,7 @@ public partial class GameManager
 
     void LevelSetup()
     {
+        lastRecording = null;
         ringController.Reset();
         drawingController.Reset();
         drawingController.ResetLists();
@@ -225,6 +226,7 @@ public partial class GameManager
 
     void OnLevelPassed()
     {
+        if (InterceptWatchedEnding(true)) return;
         Log.Info("okinulo");
         EndAttemptPassed();
         safeToPressBack = true;

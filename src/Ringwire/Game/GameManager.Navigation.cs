@@ -117,7 +117,7 @@ public partial class GameManager
             activateRingMovement = true;
             if (!tutorialController.tutorialTimerDone) ToggleTutorials();
         }
-        if (dead) uiManager.ShowGameOverCanvas(showingPopUp, false, energyManager.currentEnergy);
+        if (dead) uiManager.ShowGameOverCanvas(showingPopUp, false, CaptionCountAfterTheFailure());
         Tweens.DelayedCall(0.6f, clearShowingPopUp);
     }
 

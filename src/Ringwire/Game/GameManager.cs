@@ -56,6 +56,7 @@ public partial class GameManager : Component
     public NotificationManager? notificationManager;
     public LeaderboardManager? leaderboardManager;
     public SceneObject? blueRingTimer;
+    public WirePatternHandler? wirePatterns;
     public NoticeBoard? notices;
 
     // ---- found at creation ---------------------------------------------------------------------------
@@ -119,6 +120,8 @@ public partial class GameManager : Component
     public bool EnergyTimerRunning => energyTimerRunning;
     public bool MoveRingPlaying => moveRingPlaying;
     public bool Dead => dead;
+    public bool ShowingPopUp => showingPopUp;
+    public bool EnergyPopUpActive => energyPopUpActive;
     public int CurrentBlueLineIndex => currentBlueLineIndex;
 
     static int CurrentLevel => CurrentLevelHelper.instance?.num ?? 1;

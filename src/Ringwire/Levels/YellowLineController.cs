@@ -11,7 +11,11 @@ public class YellowLineController : Component
     float travel;
 
     public float LineLength { get => lineLength; set => lineLength = value; }
-    public float Travel => travel;
+    public float Travel
+    {
+        get => travel;
+        set => travel = value;
+    }
 
     protected internal override void Start()
     {

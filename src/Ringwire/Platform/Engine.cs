@@ -6,6 +6,7 @@ using Ringwire.Platform.Device;
 using Ringwire.Platform.Drawing;
 using Ringwire.Platform.Input;
 using Ringwire.Platform.Physics;
+using Ringwire.Platform.Playback;
 using Ringwire.Platform.Routines;
 using Ringwire.Platform.Scene;
 using Ringwire.Platform.Storage;
@@ -361,11 +362,44 @@ public sealed class Engine
         RunPendingStarts();
     }
 
-    /// <summary>Runs one frame of <paramref name="realSeconds"/> real time (nothing while paused or after quit).</summary>
+    /// <summary>
+    /// Runs one frame of <paramref name="realSeconds"/> real time (nothing while paused or after quit). While a
+    /// playback is set, the recorded frames it has due run instead, each with its own length and touches.
+    /// </summary>
     public void Frame(double realSeconds)
     {
         if (!Launched) Launch();
         if (Paused || QuitRequested) return;
+        if (Playback is { } playback)
+        {
+            if (!playback.Finished)
+            {
+                var due = playback.FramesDue(realSeconds);
+                for (var i = 0; i < due && Playback == playback && !Paused && !QuitRequested; i++) RunFrame(playback.Advance());
+                return;
+            }
+            // Out of recorded frames: real time takes over again.
+            Playback = null;
+        }
+        RunFrame(realSeconds);
+    }
+
+    /// <summary>Recorded frames that run in place of real time; null for live play.</summary>
+    public FramePlayback? Playback
+    {
+        get => Input.Playback;
+        set => Input.Playback = value;
+    }
+
+    /// <summary>Game time accumulated toward the next physics step (a recorded attempt starts from it).</summary>
+    internal double FixedStepRemainder
+    {
+        get => fixedAccumulator;
+        set => fixedAccumulator = double.IsFinite(value) ? value : 0;
+    }
+
+    void RunFrame(double realSeconds)
+    {
         if (!(realSeconds >= 0)) realSeconds = 0;
         var dt = (float)Math.Min(realSeconds, GameTime.MaxDeltaTime);
         Time.FrameCount++;

@@ -63,6 +63,14 @@ public static class GameScene
         game.leaderboardManager = leaderboard;
         game.notices = screens.Notices;
         game.stats = PlayerStats.InFolder(engine.DataDirectory, engine.Log);
+        game.wirePatterns = engine.CreateObject("WirePatterns").Add(new WirePatternHandler
+        {
+            redWire = templates.RedMaterial,
+            blueWire = templates.BlueMaterial,
+            greenWire = templates.GreenMaterial,
+            yellowWire = templates.YellowMaterial,
+            lineParent = field.LineParent,
+        });
         screens.UI.levelStartEndHandler = field.Markers;
         screens.BindRing(ring);
         screens.BindAudio(audio);

@@ -40,6 +40,7 @@ public class UIManager : Component
     public Slider musicSlider = null!;
     public Slider soundsSlider = null!;
     public Toggle vibrationToggle = null!;
+    public Toggle? wirePatternsToggle;
     public Animator fader = null!;
     public Animator levelPassedAnimator = null!;
     public Animator gameOverAnimator = null!;
@@ -70,6 +71,13 @@ public class UIManager : Component
     // the attempt's time and progress on the end screens
     public Label? passedTimeText;
     public Label? failedProgressText;
+
+    // the replay's own controls
+    public SceneObject? watchHud;
+    public Label? watchTitle;
+    public Label? watchSpeedCaption;
+    public SceneObject? gameOverWatchButton;
+    public SceneObject? passedWatchButton;
 
     // energy bars
     public EnergyCellHandler[] energyBar = [];
@@ -418,6 +426,8 @@ public class UIManager : Component
 
     public void ToggleVibrationCheckMark(bool state) => vibrationToggle.SetOnSilently(state);
 
+    public void ToggleWirePatternsCheckMark(bool state) => wirePatternsToggle?.SetOnSilently(state);
+
     // ---- level countdown ----------------------------------------------------------------------------------------
 
     public void ShowTimer(bool show) => timer.SetActive(show);
@@ -562,4 +572,42 @@ public class UIManager : Component
 
     // Rounded down, so a ring that nearly made it never reads 100%.
     static string Percent(float share) => ((int)MathF.Floor(Math.Clamp(share, 0, 1) * 100)).ToString(CultureInfo.InvariantCulture) + "%";
+
+    // ---- watching a replay ----------------------------------------------------------------------------------
+
+    public void ShowWatchHud(string title)
+    {
+        if (watchHud is null) return;
+        if (watchTitle is not null) watchTitle.Text = title;
+        watchHud.SetActive(true);
+    }
+
+    public void HideWatchHud() => watchHud?.SetActive(false);
+
+    /// <summary>The end screens offer a replay only when the attempt was kept.</summary>
+    public void ShowReplayButtons(bool available)
+    {
+        gameOverWatchButton?.SetActive(available);
+        passedWatchButton?.SetActive(available);
+    }
+
+    public void SetWatchSpeedText(float speed)
+    {
+        if (watchSpeedCaption is not null) watchSpeedCaption.Text = speed > 1 ? "1×" : "2×";
+    }
+
+    /// <summary>The end screens make way for a replay at once, without their animations or events.</summary>
+    public void HideEndScreensForWatch()
+    {
+        gameOverCanvas.SetActive(false);
+        levelPassedCanvas.SetActive(false);
+    }
+
+    /// <summary>The end screen a replay was started from comes back as it was.</summary>
+    public void ShowEndScreenAfterWatch(bool levelPassed)
+    {
+        var canvas = levelPassed ? levelPassedCanvas : gameOverCanvas;
+        canvas.SetActive(true);
+        (levelPassed ? levelPassedAnimator : gameOverAnimator).SetTrigger("In");
+    }
 }

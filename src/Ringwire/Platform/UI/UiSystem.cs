@@ -17,6 +17,7 @@ public sealed class UiSystem
     readonly UiInputSample sample = new();
     readonly UiWalker walker = new();
     readonly UiHitTester hits = new();
+    readonly List<Button> shortcuts = new();
     Control? lastTarget;
     int walkedVersion = -1;
     bool walkedInView;
@@ -123,7 +124,8 @@ public sealed class UiSystem
             if (stroke.IsKey)
             {
                 var used = Focused is not null && Focused.OnKey(stroke.Key);
-                if (!used && Hovered is not null && Hovered != Focused) Hovered.OnKey(stroke.Key);
+                if (!used && Hovered is not null && Hovered != Focused) used = Hovered.OnKey(stroke.Key);
+                if (!used) PressShortcut(stroke.Key);
             }
             else
             {
@@ -140,6 +142,29 @@ public sealed class UiSystem
         Held = target;
         target.IsHeld = true;
         target.OnPointerDown(position);
+    }
+
+    internal void AddShortcut(Button button)
+    {
+        if (!shortcuts.Contains(button)) shortcuts.Add(button);
+    }
+
+    /// <summary>Clicks the first button with this shortcut that a click at its centre would reach now.</summary>
+    void PressShortcut(UiKey key)
+    {
+        for (var i = 0; i < shortcuts.Count; i++)
+        {
+            var b = shortcuts[i];
+            if (!b.Owner.Exists)
+            {
+                shortcuts.RemoveAt(i--);
+                continue;
+            }
+            if (b.Shortcut != key || !Usable(b) || !b.IsInteractableInHierarchy) continue;
+            if (ControlAt(UiLayout.ReferenceBounds(b.Owner).Center) != b) continue;
+            b.OnClick();
+            return;
+        }
     }
 
     static bool Usable(Control? c) => c is not null && c.IsActiveAndEnabled;

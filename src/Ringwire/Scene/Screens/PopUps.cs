@@ -43,8 +43,9 @@ public sealed class PopUps
     {
         var root = ScreenKit.Element(canvas, name, Vector2.One * 0.5f, Vector2.Zero, new Vector2(1080, 1920));
         var panel = Card(root, name, title, text);
-        ScreenKit.Button(panel, name + "Yes", "YES", new Vector2(-170, -150), new Vector2(280, 130), ButtonStyle.Danger, game.YesButtonPressed);
-        ScreenKit.Button(panel, name + "No", "NO", new Vector2(170, -150), new Vector2(280, 130), ButtonStyle.Primary, game.NoButtonPressed);
+        // The desktop's dialog keys: Y and N answer a confirmation.
+        ScreenKit.Button(panel, name + "Yes", "YES", new Vector2(-170, -150), new Vector2(280, 130), ButtonStyle.Danger, game.YesButtonPressed).Shortcut = UiKey.Y;
+        ScreenKit.Button(panel, name + "No", "NO", new Vector2(170, -150), new Vector2(280, 130), ButtonStyle.Primary, game.NoButtonPressed).Shortcut = UiKey.N;
         return Finish(root, panel);
     }
 
@@ -52,15 +53,16 @@ public sealed class PopUps
     {
         var root = ScreenKit.Element(canvas, name, Vector2.One * 0.5f, Vector2.Zero, new Vector2(1080, 1920));
         var panel = Card(root, name, title, text);
+        // Enter presses a one-button pop-up's only button.
         if (button is not null)
-            ScreenKit.Button(panel, name + "Button", button, new Vector2(0, -150), new Vector2(360, 130), ButtonStyle.Primary, action);
+            ScreenKit.Button(panel, name + "Button", button, new Vector2(0, -150), new Vector2(360, 130), ButtonStyle.Primary, action).Shortcut = UiKey.Enter;
         return Finish(root, panel);
     }
 
     static SceneObject Card(SceneObject root, string name, string title, string text)
     {
         ScreenKit.PressBlocker(root);
-        var panel = ScreenKit.Card(root, name + "Panel", Vector2.Zero, new Vector2(860, 560)).Owner;
+        var panel = ScreenKit.Card(ScreenKit.SafeArea(root), name + "Panel", Vector2.Zero, new Vector2(860, 560)).Owner;
         ScreenKit.Label(panel, name + "Title", title, new Vector2(0, 160), new Vector2(800, 110), 76, Look.Text, bold: true);
         ScreenKit.Label(panel, name + "Text", text, new Vector2(0, 40), new Vector2(800, 90), 44, Look.TextDim);
         return panel;

@@ -36,6 +36,7 @@ public sealed class Screens
         var tutorial = new TutorialOverlay(engine);
         var popUps = new PopUps(engine, game);
         var settings = new SettingsPanel(engine, game, testing);
+        var watch = new WatchHud(engine, game);
         var fader = Fader.Build(engine);
         Notices = Ringwire.Scene.Screens.Notices.Build(engine, menu.Handler.Owner);
 
@@ -71,6 +72,11 @@ public sealed class Screens
         ui.currentLevelTextLevelFailed = over.LevelText;
         ui.failedProgressText = over.ProgressText;
         ui.passedTimeText = passed.TimeText;
+        ui.watchHud = watch.Canvas;
+        ui.gameOverWatchButton = over.WatchButton.Owner;
+        ui.passedWatchButton = passed.WatchButton.Owner;
+        ui.watchTitle = watch.Title;
+        ui.watchSpeedCaption = watch.SpeedCaption;
         ui.endGameExplosion = done.Explosion;
         ui.endGameExplosionAnimator = done.ExplosionAnimator;
         ui.endGameScreen = done.Screen;
@@ -81,6 +87,7 @@ public sealed class Screens
         ui.musicSlider = settings.MusicSlider;
         ui.soundsSlider = settings.SoundsSlider;
         ui.vibrationToggle = settings.VibrationToggle;
+        ui.wirePatternsToggle = settings.WirePatternsToggle;
         ui.fader = fader;
         ui.ringAnimator = hud.RingAnimator;
         ui.timer = hud.Timer;
