@@ -63,6 +63,7 @@ public static class GameScene
         game.leaderboardManager = leaderboard;
         game.notices = screens.Notices;
         game.stats = PlayerStats.InFolder(engine.DataDirectory, engine.Log);
+        game.dailyWires = new DailyWireSource(engine.DataDirectory, engine.Log);
         screens.UI.levelStartEndHandler = field.Markers;
         screens.BindRing(ring);
         screens.BindAudio(audio);
