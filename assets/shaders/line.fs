@@ -1,6 +1,7 @@
 // A wire: a shaded tube with a white-hot centre and a soft glow in its colour. "_emmision" strengthens
 // the glow (the blue wire's pulse); "_offset" moves a bright sweep along the wire (texture x is the
-// distance along it, so the sweep travels at _SweepSpeed world units per unit of offset).
+// distance along it, so the sweep travels at _SweepSpeed world units per unit of offset). "_Pattern" marks
+// the kind without its colour: 1 dashes, 2 a double line, 3 chevrons pointing along the wire; 0 is plain.
 VARYING vec2 fragTexCoord;
 VARYING vec4 fragColor;
 VARYING vec2 fragLocal;
@@ -14,6 +15,27 @@ uniform float _SweepSpeed;
 uniform float _GlowWidth;
 uniform float _GlowStrength;
 uniform float Opacity;
+uniform float _Pattern;
+
+// 1 where the pattern lights the wire, 0 where it cuts it; across is 0 at the middle to 1 at the glow's edge.
+float patternMark(float along, float across, float d)
+{
+    if (_Pattern < 0.5) return 1.0;
+    if (_Pattern < 1.5)
+    {
+        float ph = fract(along / 0.28);
+        float w = max(fwidth(along / 0.28), 0.001);
+        return smoothstep(0.0, w, ph) * (1.0 - smoothstep(0.58 - w, 0.58 + w, ph));
+    }
+    if (_Pattern < 2.5)
+    {
+        float w = max(fwidth(d), 0.001);
+        return smoothstep(0.34 - w, 0.34 + w, d);
+    }
+    float ph = fract((along + across * 0.32) / 0.36);
+    float w = max(fwidth((along + across * 0.32) / 0.36), 0.001);
+    return smoothstep(0.0, w, ph) * (1.0 - smoothstep(0.42 - w, 0.42 + w, ph));
+}
 
 void main()
 {
@@ -40,7 +62,12 @@ void main()
     float glowAlpha = clamp(halo * strength, 0.0, 1.0) * (1.0 - core);
     vec3 glowColor = mix(base * 1.25 + 0.05, vec3(1.0, 0.95, 0.75), clamp(sweep * 0.6, 0.0, 1.0));
 
+    float mark = patternMark(fragTexCoord.x, abs(fragTexCoord.y), d);
+    coreColor = mix(base * 0.16, coreColor, mark);
+    // Dashes and chevrons also cut the glow, so they read from a distance; the double line keeps its halo.
+    if (_Pattern > 0.5 && (_Pattern < 1.5 || _Pattern > 2.5)) glowAlpha *= mix(0.12, 1.0, mark);
+
     vec3 rgb = mix(glowColor, coreColor, core);
-    float a = max(core, glowAlpha) * colDiffuse.a * _Color.a * Opacity;
+    float a = max(core * mix(0.55, 1.0, mark), glowAlpha) * colDiffuse.a * _Color.a * Opacity;
     finalColor = vec4(rgb, a);
 }

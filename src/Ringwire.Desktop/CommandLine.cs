@@ -6,7 +6,7 @@ namespace Ringwire.Desktop;
 public static class CommandLine
 {
     public const string Usage =
-        "usage: Ringwire.Desktop [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--verbose] [--demo NAME] [--autoplay RANGE] [--script FILE] [--level-file FILE] [--editor [FILE]] [--testing] [--fps N] [--replay FILE] [--help]";
+        "usage: Ringwire.Desktop [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--verbose] [--demo NAME] [--autoplay RANGE] [--script FILE] [--monkey SECONDS [--seed N]] [--level-file FILE] [--editor [FILE]] [--testing] [--fps N] [--replay FILE] [--help]";
 
     static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window (draws nothing)." };
     // Numbers are read here rather than by the parser, so a wrong one is told in the game's own words.
@@ -31,6 +31,14 @@ public static class CommandLine
                       "one line per failed step, then a total; exit 0 when every step passed.",
     };
 
+    static readonly Option<string?> Monkey = new("--monkey")
+    {
+        Description = "Soak the game headless with random but legal input for SECONDS of game time; one line per finding, " +
+                      "then a total of checks; exit 0 when clean.",
+    };
+
+    static readonly Option<string?> Seed = new("--seed") { Description = "The monkey's random seed (default 1); the same seed replays the same steps." };
+
     static readonly Option<string?> LevelFile = new("--level-file")
     {
         Description = "Play one level file (made in the editor or shared) without touching your progress.",
@@ -49,7 +57,7 @@ public static class CommandLine
     public static RootCommand BuildCommand()
     {
         var root = new RootCommand("Ringwire: guide the ring along the wire without touching it.");
-        foreach (var o in new Option[] { Headless, Frames, Screenshot, DataDir, Verbose, Demo, Autoplay, ScriptFile, LevelFile, Editor, Testing, Fps, Replay }) root.Options.Add(o);
+        foreach (var o in new Option[] { Headless, Frames, Screenshot, DataDir, Verbose, Demo, Autoplay, ScriptFile, Monkey, Seed, LevelFile, Editor, Testing, Fps, Replay }) root.Options.Add(o);
         return root;
     }
 
@@ -84,8 +92,30 @@ public static class CommandLine
             }
             fps = n;
         }
+        int? monkey = null;
+        if (result.GetValue(Monkey) is { } monkeyText)
+        {
+            if (!TryParseCount(monkeyText, out var n) || n == 0)
+            {
+                error = $"--monkey takes a whole number of seconds of game time, 1 or more, not \"{monkeyText}\"";
+                return null;
+            }
+            monkey = n;
+        }
+        int? seed = null;
+        if (result.GetValue(Seed) is { } seedText)
+        {
+            if (!TryParseCount(seedText, out var n))
+            {
+                error = $"--seed takes a whole number, 0 or more, not \"{seedText}\"";
+                return null;
+            }
+            seed = n;
+        }
         var options = new LaunchOptions
         {
+            MonkeySeconds = monkey,
+            Seed = seed,
             Headless = result.GetValue(Headless),
             Frames = frames,
             ScreenshotPath = result.GetValue(Screenshot),
@@ -128,6 +158,10 @@ public static class CommandLine
         if (o.AutoplayText is not null && o.Demo is not null) return "--autoplay plays the game; drop --demo";
         if (o.ScriptPath is not null && (o.AutoplayText is not null || o.Demo is not null))
             return "--script drives the game itself; drop --autoplay and --demo";
+        if (o.Seed is not null && o.MonkeySeconds is null) return "--seed goes with --monkey";
+        if (o.MonkeySeconds is not null && (o.AutoplayText is not null || o.Demo is not null || o.ScriptPath is not null ||
+                                            o.ScreenshotPath is not null || o.LevelFile is not null || o.Editor || o.ReplayPath is not null))
+            return "--monkey plays the game itself, headless; drop --autoplay, --script, --demo, --screenshot, --level-file, --editor and --replay";
         if (o.LevelFile is { } file && (string.IsNullOrWhiteSpace(file) || file.Contains('\0')))
             return "--level-file takes the path of a level file";
         if (o.LevelFile is not null && (o.Demo is not null || o.ScriptPath is not null || o.AutoplayText is not null || o.Editor || o.ReplayPath is not null))

@@ -11,8 +11,9 @@ using Ringwire.Platform.Input;
 namespace Ringwire.Desktop;
 
 /// <summary>
-/// Runs the engine in a resizable portrait window. Each frame the scene is drawn into a render target at the
-/// render scale and scaled into the letterboxed view. The app is paused while the window is minimized; the
+/// Runs the engine in a resizable portrait window. Each frame the world is drawn into a render target at the
+/// render scale and stretched into the view's target, the UI is drawn over it at full resolution, and the
+/// view is scaled into the letterboxed window. The app is paused while the window is minimized; the
 /// quit hooks run once on window close, SIGINT or SIGTERM.
 /// </summary>
 public sealed class DesktopHost : IDisposable
@@ -28,10 +29,11 @@ public sealed class DesktopHost : IDisposable
     readonly UiDrawer uiDrawer = new();
     readonly List<PosixSignalRegistration> signals = new();
     volatile bool signalled;
-    RenderTexture2D target;
-    int targetWidth, targetHeight;
+    RenderTexture2D target, worldTarget;
+    int targetWidth, targetHeight, worldWidth, worldHeight;
     bool windowOpen;
     int appliedFrameRate = -1;
+    readonly FramePacer pacer = new();
     RaylibWindowInput? input;
 
     public DesktopHost(Engine engine)
@@ -148,6 +150,7 @@ public sealed class DesktopHost : IDisposable
                 startup.Mark("present");
                 engine.Log.Info(startup.Summary());
             }
+            pacer.Wait(engine.Rendering.EffectiveFrameRate);
             ran++;
             if (frames is { } n && ran >= n) break;
             if (Done is not null && doneAt is null && Done()) doneAt = engine.Time.UnscaledTimeSinceLaunch;
@@ -158,39 +161,57 @@ public sealed class DesktopHost : IDisposable
         return 0;
     }
 
+    // The loop paces itself (see FramePacer); raylib's own wait is switched off once.
     void ApplyFrameRate()
     {
-        var fps = Math.Max(0, engine.Rendering.EffectiveFrameRate);
-        if (fps == appliedFrameRate) return;
-        appliedFrameRate = fps;
-        Raylib.SetTargetFPS(fps);
+        if (appliedFrameRate == 0) return;
+        appliedFrameRate = 0;
+        Raylib.SetTargetFPS(0);
     }
 
     void DrawFrame()
     {
         var (x, y, w, h) = ReportScreen();
-        EnsureTarget(Math.Max(1, (int)(w * RenderScale)), Math.Max(1, (int)(h * RenderScale)));
+        int viewWidth = Math.Max(1, (int)w), viewHeight = Math.Max(1, (int)h);
+        Ensure(ref target, ref targetWidth, ref targetHeight, viewWidth, viewHeight);
+        // The world is drawn at the render scale and stretched into the view; the UI is drawn over it at
+        // the view's own resolution, so its text stays crisp whatever the scale.
+        var scaled = RenderScale < 0.999f;
+        if (scaled)
+        {
+            Ensure(ref worldTarget, ref worldWidth, ref worldHeight,
+                Math.Max(1, (int)(viewWidth * RenderScale)), Math.Max(1, (int)(viewHeight * RenderScale)));
+            Raylib.BeginTextureMode(worldTarget);
+            Raylib.ClearBackground(Background);
+            world.Draw(engine, new RenderView(worldWidth, worldHeight));
+            Raylib.EndTextureMode();
+        }
 
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(Background);
         var view = new RenderView(targetWidth, targetHeight);
+        if (scaled) Blit(worldTarget, worldWidth, worldHeight, new Rectangle(0, 0, targetWidth, targetHeight));
         foreach (var d in drawers)
         {
-            d.Draw(engine, view);
+            if (d != world || !scaled) d.Draw(engine, view);
             if (engine.Time.FrameCount == 1) Startup?.Mark(d == world ? "draw world" : d == uiDrawer ? "draw ui" : "draw " + d.GetType().Name);
         }
         Raylib.EndTextureMode();
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
-        var source = new Rectangle(0, 0, targetWidth, -targetHeight);
-        // The finished view replaces what is under it; its alpha is not a transparency.
+        Blit(target, targetWidth, targetHeight, new Rectangle(x, y, w, h));
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Copies a finished picture into a rectangle: it replaces what is under it, its alpha is not a transparency.</summary>
+    static void Blit(RenderTexture2D from, int width, int height, Rectangle to)
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(target.Texture, source, new Rectangle(x, y, w, h), Vector2.Zero, 0, Color.White);
+        Raylib.DrawTexturePro(from.Texture, new Rectangle(0, 0, width, -height), to, Vector2.Zero, 0, Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        Raylib.EndDrawing();
     }
 
     /// <summary>The portrait view inside the window is the game's screen, and a window has no unsafe edges.</summary>
@@ -203,14 +224,14 @@ public sealed class DesktopHost : IDisposable
         return (x, y, w, h);
     }
 
-    void EnsureTarget(int width, int height)
+    static void Ensure(ref RenderTexture2D texture, ref int currentWidth, ref int currentHeight, int width, int height)
     {
-        if (width == targetWidth && height == targetHeight) return;
-        if (targetWidth > 0) Raylib.UnloadRenderTexture(target);
-        target = Raylib.LoadRenderTexture(width, height);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        targetWidth = width;
-        targetHeight = height;
+        if (width == currentWidth && height == currentHeight) return;
+        if (currentWidth > 0) Raylib.UnloadRenderTexture(texture);
+        texture = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
+        currentWidth = width;
+        currentHeight = height;
     }
 
     bool SaveScreenshot(string path)
@@ -237,6 +258,7 @@ public sealed class DesktopHost : IDisposable
     {
         var tally = new MemoryTally();
         if (targetWidth > 0) tally.RenderTargets += MemoryTally.TextureBytes(target.Texture) + (long)targetWidth * targetHeight * 4;
+        if (worldWidth > 0) tally.RenderTargets += MemoryTally.TextureBytes(worldTarget.Texture) + (long)worldWidth * worldHeight * 4;
         world.Tally(tally);
         uiDrawer.Tally(tally);
         if (engine.Audio is RaylibAudioBackend audio) tally.AudioBuffers += audio.BufferBytes();
@@ -251,6 +273,7 @@ public sealed class DesktopHost : IDisposable
         world.Dispose();
         engine.Audio.Dispose();
         if (targetWidth > 0) Raylib.UnloadRenderTexture(target);
+        if (worldWidth > 0) Raylib.UnloadRenderTexture(worldTarget);
         uiDrawer.Dispose();
         Raylib.CloseWindow();
         windowOpen = false;

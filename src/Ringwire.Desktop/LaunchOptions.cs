@@ -30,6 +30,12 @@ public sealed record LaunchOptions
     /// <summary>The file of a scripted session; null when the player plays.</summary>
     public string? ScriptPath { get; init; }
 
+    /// <summary>Seconds of game time for the monkey soak; null when the player plays.</summary>
+    public int? MonkeySeconds { get; init; }
+
+    /// <summary>The monkey's random seed.</summary>
+    public int? Seed { get; init; }
+
     /// <summary>A replay file to play and check; null when the player plays.</summary>
     public string? ReplayPath { get; init; }
 

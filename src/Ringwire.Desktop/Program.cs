@@ -24,6 +24,8 @@ public static class Program
             return 2;
         }
 
+        if (options.MonkeySeconds is { } monkeySeconds) return MonkeyRun.Run(monkeySeconds, options.Seed ?? 1, options.DataDirectory, options.Verbose);
+
         Ringwire.Scripting.Script? script = null;
         if (options.ScriptPath is not null)
         {

@@ -22,5 +22,6 @@ public readonly record struct ShaderProperty(string Name, ShaderPropertyKind Kin
         new("_GlowStrength", ShaderPropertyKind.Float, new Vector4(0.45f, 0, 0, 0)),
         new("_SweepWidth", ShaderPropertyKind.Float, new Vector4(0.6f, 0, 0, 0)),
         new("_SweepSpeed", ShaderPropertyKind.Float, new Vector4(2f, 0, 0, 0)),
+        new("_Pattern", ShaderPropertyKind.Float, Vector4.Zero),
     ];
 }

@@ -75,6 +75,8 @@ public partial class GameManager
         uiManager.SetMainMenuNotActive();
         vibrationOn = Settings.GetInt("Vibration", 1) == 1;
         uiManager.ToggleVibrationCheckMark(vibrationOn);
+        wirePatterns?.SetPatterns(stats.WirePatterns);
+        uiManager.ToggleWirePatternsCheckMark(stats.WirePatterns);
         Tweens.DelayedCall(0.6f, showMainMenuFirstTime);
         SetUpEnergyTimer();
         ToggleGameplayComponents(false, true, false);
@@ -239,6 +241,14 @@ public partial class GameManager
     {
         vibrationOn = uiManager.vibrationToggle.IsOn;
         Settings.SetInt("Vibration", vibrationOn ? 1 : 0);
+    }
+
+    /// <summary>The settings panel's "Wire patterns" check box; kept with the stats, not in the settings store.</summary>
+    public void ToggleWirePatterns()
+    {
+        var on = uiManager.wirePatternsToggle?.IsOn ?? false;
+        stats.WirePatterns = on;
+        wirePatterns?.SetPatterns(on);
     }
 
     void Vibrate()

@@ -56,6 +56,7 @@ public partial class GameManager : Component
     public NotificationManager? notificationManager;
     public LeaderboardManager? leaderboardManager;
     public SceneObject? blueRingTimer;
+    public WirePatternHandler? wirePatterns;
     public NoticeBoard? notices;
 
     // ---- found at creation ---------------------------------------------------------------------------

@@ -40,6 +40,7 @@ public class UIManager : Component
     public Slider musicSlider = null!;
     public Slider soundsSlider = null!;
     public Toggle vibrationToggle = null!;
+    public Toggle? wirePatternsToggle;
     public Animator fader = null!;
     public Animator levelPassedAnimator = null!;
     public Animator gameOverAnimator = null!;
@@ -401,6 +402,8 @@ public class UIManager : Component
     public void SetSoundsSlider(float newVal) => soundsSlider.SetValueSilently(newVal);
 
     public void ToggleVibrationCheckMark(bool state) => vibrationToggle.SetOnSilently(state);
+
+    public void ToggleWirePatternsCheckMark(bool state) => wirePatternsToggle?.SetOnSilently(state);
 
     // ---- level countdown ----------------------------------------------------------------------------------------
 

@@ -26,6 +26,10 @@ public sealed class HostCommandLineTests : IDisposable
     [InlineData("--fps takes a whole number", "--fps", "-1")]
     [InlineData("--fps takes a whole number", "--fps", "fast")]
     [InlineData("--fps takes a whole number", "--fps", "5000")]
+    [InlineData("--monkey takes a whole number", "--monkey", "0")]
+    [InlineData("--monkey takes a whole number", "--monkey", "1h")]
+    [InlineData("--seed takes a whole number", "--monkey", "5", "--seed", "-1")]
+    [InlineData("--seed goes with --monkey", "--headless", "--seed", "4")]
     public void BadArgumentsExitTwoWithAUsageLine(string says, params string[] args)
     {
         var (code, _, stderr) = Run("dotnet", [Program, .. args]);
@@ -58,6 +62,15 @@ public sealed class HostCommandLineTests : IDisposable
         var (code, _, stderr) = Run("dotnet", Program, "--headless", "--frames", "30", "--data-dir", file);
         Assert.Equal(0, code);
         Assert.Single(stderr.Split('\n'), l => l.StartsWith("ringwire: progress cannot be saved"));
+    }
+
+    [Fact]
+    public void TheMonkeySoakEndsWithItsTotalAndExitsZeroWhenClean()
+    {
+        var (code, stdout, stderr) = Run("dotnet", Program, "--monkey", "60", "--seed", "9");
+        Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
+        Assert.Matches(@"^\d+ passed, 0 failed$", stdout.TrimEnd().Split('\n')[^1]);
+        Assert.Contains("monkey: seed 9, ", stderr);
     }
 
     [Fact]

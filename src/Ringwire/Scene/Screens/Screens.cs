@@ -85,6 +85,7 @@ public sealed class Screens
         ui.musicSlider = settings.MusicSlider;
         ui.soundsSlider = settings.SoundsSlider;
         ui.vibrationToggle = settings.VibrationToggle;
+        ui.wirePatternsToggle = settings.WirePatternsToggle;
         ui.fader = fader;
         ui.ringAnimator = hud.RingAnimator;
         ui.timer = hud.Timer;
