@@ -32,7 +32,7 @@ public partial class GameManager
         showMainMenuFirstTime = () => uiManager.ShowMainMenu(true, false, 0.2f, 0.24f);
         blinkSpentCell = () => uiManager.EnergyBarBlinkOnLevelFailed(energyManager.currentEnergy, false);
         activateTutorialAfterReplay = ActivateTutorialAfterReplay;
-        clearShowingPopUp = () => showingPopUp = false;
+        clearShowingPopUp = ClearShowingPopUp;
         showMainMenuFromLevel = () =>
         {
             uiManager.gameOverCanvas.SetActive(false);

@@ -89,6 +89,7 @@ public partial class GameManager : Component
     bool loadingScreenShown;
     bool vibrationOn = true;
     int loadingFrom;
+    bool drawingDoneUnderPopUp;
     int refillFrom = -1;
 #pragma warning restore CS0649, CS0169, CS0414
 

@@ -304,7 +304,18 @@ public class UIManager : Component
             energyPopUp.HidePopUp(animated, delay, scale, gameOverCanvas);
             return;
         }
-        if (currentMenuType != MenuType.Main) return;
+        if (currentMenuType != MenuType.Main)
+        {
+            // Next without energy opens the pop-up over the level-passed screen: it closes there as well, or
+            // it stays up over the next screen and covers the quit confirmation's buttons.
+            if (calledFromShowMainMenu) energyPopUpCanvas.SetActive(false);
+            else
+            {
+                energyPopUp.HidePopUp(animated, delay, scale, null);
+                FadeInShort();
+            }
+            return;
+        }
         if (calledFromShowMainMenu)
         {
             energyPopUpCanvas.SetActive(false);
