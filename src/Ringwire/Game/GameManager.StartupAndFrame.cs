@@ -90,6 +90,11 @@ public partial class GameManager
             WatchFrame();
             return;
         }
+        if (showingSolution)
+        {
+            SolutionFrame();
+            return;
+        }
         OnAndroidBackButtonPressed();
         HandleTutorialsFromUpdate();
         HandleRingFromUpdate();
