@@ -19,8 +19,13 @@ public class EnergyCellHandler : Component
     Action<float> glowOut = null!;
     Action fadeGlow = null!;
 
-    protected internal override void Awake()
+    protected internal override void Awake() => EnsureReady();
+
+    // A bar is drawn before its screen was ever shown (the game-over bar after a refill from the menu), so the
+    // cell gets ready on first use as well as at creation.
+    void EnsureReady()
     {
+        if (cellImage is not null) return;
         cellImage = GetComponent<Image>()!;
         lighting.Color = GlowAtRest;
         lighting.Owner.Transform.LocalScale = Vector3.Zero;
@@ -39,6 +44,7 @@ public class EnergyCellHandler : Component
 
     public void FillCell(float fill)
     {
+        EnsureReady();
         cellImage.FillAmount = fill;
         cellImage.Color = fill <= 0.5f
             ? Vector4.Lerp(Empty, Middle, Math.Clamp(2 * fill, 0, 1))
@@ -47,6 +53,7 @@ public class EnergyCellHandler : Component
 
     public void FullCellEffect(Vector4 effectColor)
     {
+        EnsureReady();
         effect = effectColor;
         lighting.Owner.Transform.LocalScale = Vector3.Zero;
         Tweens.Value(0, 0.9f, 0.2f, glowIn).SetOnComplete(fadeGlow);

@@ -78,5 +78,9 @@ public static class GameScene
         screens.UI.levelStartEndHandler = field.Markers;
         screens.BindRing(ring);
         screens.BindAudio(audio);
+        ads.watchRewardAd = screens.UI.mainMenu.refillButton.GetComponent<Ringwire.Platform.UI.Button>();
+        screens.BindLeaderboard(leaderboard);
+        if (engine.Services.DesktopAds is { } network) network.Look = Overlays.VideoBreakLook.Build;
+        if (engine.Services.LocalLeaderboard is { } board) board.Look = Overlays.BoardLook.Build;
     }
 }
