@@ -1,5 +1,6 @@
 using Ringwire.Platform;
 using Ringwire.Platform.Audio;
+using Ringwire.Platform.Audio.Synth;
 using Ringwire.Scene;
 using Ringwire.Services;
 
@@ -10,11 +11,12 @@ namespace Ringwire.Measure;
 /// and sound sliders are full: its peak, its loudness (RMS of the whole clip and of its loudest 400 ms),
 /// and for loops the jump at the seam beside the largest sample-to-sample step inside. For the music it
 /// also prints the loop length and the shortest lag at which it repeats itself, and the worst peak of the
-/// music and any one effect played together.
+/// music and any one effect played together. With a folder, each sound is also written there as a WAV file
+/// at that volume, to listen to.
 /// </summary>
 static class SoundLevels
 {
-    public static int Run()
+    public static int Run(string? wavFolder)
     {
         var engine = new Engine();
         var manager = engine.CreateObject("Audio").Add(new AudioManager { sounds = SoundTable.Create() });
@@ -23,13 +25,15 @@ static class SoundLevels
         manager.AdjustMusicVolume(1);
         manager.AdjustSoundsVolume(1);
 
-        Console.WriteLine($"{"sound",-20} {"length",7} {"volume",6} {"peak",8} {"rms",8} {"max400",8} {"seam",8} {"step",8}");
+        Console.WriteLine($"{"sound",-20} {"length",7} {"volume",6} {"peak",8} {"rms",8} {"max400",8} {"seam",8} {"step",8} {"render",8}");
         float musicPeak = 0;
         var worst = (Name: "", Peak: 0f);
         var loud = new List<float>();
         foreach (var s in manager.sounds)
         {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
             var samples = s.clip!.Samples;
+            var renderMs = clock.Elapsed.TotalMilliseconds;
             var volume = s.source!.Volume;
             var peak = 0f;
             double sum = 0;
@@ -42,10 +46,11 @@ static class SoundLevels
                 if (i > 0) step = MathF.Max(step, MathF.Abs(v - samples[i - 1] * volume));
             }
             var rms = Math.Sqrt(sum / Math.Max(1, samples.Length));
-            var max400 = MaxWindowRms(samples, (int)(0.4 * s.clip.SampleRate)) * volume;
+            var max400 = ClipBuilder.LoudestWindowRms(samples, (int)(ClipBuilder.LoudnessWindowSeconds * s.clip.SampleRate)) * volume;
             var seam = s.loop ? $"{Db(MathF.Abs(samples[0] - samples[^1]) * volume),8:F1}" : $"{"",8}";
             var steps = s.loop ? $"{Db(step),8:F1}" : $"{"",8}";
-            Console.WriteLine($"{s.name,-20} {s.clip.Length,6:F2}s {volume,6:F2} {Db(peak),8:F1} {Db(rms),8:F1} {Db(max400),8:F1} {seam} {steps}");
+            Console.WriteLine($"{s.name,-20} {s.clip.Length,6:F2}s {volume,6:F2} {Db(peak),8:F1} {Db(rms),8:F1} {Db(max400),8:F1} {seam} {steps} {renderMs,6:F0}ms");
+            if (wavFolder is not null) WriteWav(Path.Combine(wavFolder, s.name + ".wav"), samples, volume, s.clip.SampleRate);
             if (s == manager.sounds[0]) musicPeak = peak;
             else
             {
@@ -63,21 +68,26 @@ static class SoundLevels
         return 0;
     }
 
-    static double Db(double linear) => linear <= 1e-9 ? -180 : 20 * Math.Log10(linear);
-
-    /// <summary>The RMS of the loudest <paramref name="window"/> samples in a row; a shorter clip counts as followed by silence.</summary>
-    static double MaxWindowRms(float[] s, int window)
+    static void WriteWav(string path, float[] samples, float volume, int rate)
     {
-        if (window <= 0) return 0;
-        double sum = 0, best = 0;
-        for (var i = 0; i < s.Length; i++)
-        {
-            sum += (double)s[i] * s[i];
-            if (i >= window) sum -= (double)s[i - window] * s[i - window];
-            best = Math.Max(best, sum);
-        }
-        return Math.Sqrt(best / window);
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        using var w = new BinaryWriter(File.Create(path));
+        w.Write("RIFF"u8);
+        w.Write(36 + samples.Length * 2);
+        w.Write("WAVEfmt "u8);
+        w.Write(16);
+        w.Write((short)1);
+        w.Write((short)1);
+        w.Write(rate);
+        w.Write(rate * 2);
+        w.Write((short)2);
+        w.Write((short)16);
+        w.Write("data"u8);
+        w.Write(samples.Length * 2);
+        foreach (var v in samples) w.Write((short)(Math.Clamp(v * volume, -1, 1) * short.MaxValue));
     }
+
+    static double Db(double linear) => linear <= 1e-9 ? -180 : 20 * Math.Log10(linear);
 
     /// <summary>The shortest lag, in steps of a quarter second, at which the clip matches itself shifted (correlation over 0.98); its length when none does.</summary>
     static double RepeatLag(float[] s, int rate)
