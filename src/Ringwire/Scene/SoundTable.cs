@@ -40,11 +40,11 @@ public static class SoundTable
     }
 
     // Loudness of each sound as it plays with full sliders (its clip times its base level), in dBFS over its
-    // loudest 0.4 s, and the peak none may pass. The music and a loop running beside it and a one-shot on top
-    // stay under -1 dBFS even if all three peaked at once.
+    // loudest 0.4 s, and the peak none may pass. The music and any one-shot peaking together stay under
+    // -1 dBFS with room to spare. At the default music volume (0.3) the music sits some 7 dB under the effects.
     const float EffectLoudness = -21f, EffectPeak = -10f;
     const float LoopLoudness = -23f, LoopPeak = -12f;
-    const float MusicLoudness = -21f, MusicPeak = -10f;
+    const float MusicLoudness = -18f, MusicPeak = -8f;
 
     static AudioClip[] BuildClips()
     {
@@ -129,8 +129,6 @@ public static class SoundTable
                         Envelope = new Envelope(1.4f, 0.8f, 0.75f, 1.6f),
                         Filter = FilterKind.LowPass,
                         Cutoff = 1200,
-                        VibratoHz = 0.25f,
-                        VibratoDepth = 0.0015f,
                     }, at);
                 }
             }
@@ -225,8 +223,8 @@ public static class SoundTable
     static AudioClip Touch()
     {
         var b = new ClipBuilder(0.9f)
-            .Add(new Tone(Waveform.Noise, 1, 0.03f) { Gain = 0.7f, Envelope = new Envelope(0.001f, 0.028f, 0, 0.001f), Filter = FilterKind.BandPass, Cutoff = 2600, Resonance = 0.9f })
-            .Add(new Tone(Waveform.Saw, 900, 0.14f) { EndFrequency = 220, Gain = 0.25f, Envelope = new Envelope(0.002f, 0.13f, 0, 0.01f), Filter = FilterKind.LowPass, Cutoff = 2200 })
+            .Add(new Tone(Waveform.Noise, 1, 0.035f) { Gain = 0.7f, Envelope = new Envelope(0.002f, 0.032f, 0, 0.001f), Filter = FilterKind.BandPass, Cutoff = 2600, Resonance = 0.9f })
+            .Add(new Tone(Waveform.Triangle, 900, 0.14f) { EndFrequency = 220, Gain = 0.3f, Envelope = new Envelope(0.002f, 0.13f, 0, 0.01f), Filter = FilterKind.LowPass, Cutoff = 2200 })
             .Add(new Tone(Waveform.Sine, 1318, 0.35f) { Gain = 0.1f, Envelope = new Envelope(0.002f, 0.33f, 0, 0.02f) })
             .Add(new Tone(Waveform.Sine, 1976, 0.25f) { Gain = 0.06f, Envelope = new Envelope(0.002f, 0.23f, 0, 0.02f) })
             .Add(new Tone(Waveform.Triangle, 392, 0.7f) { EndFrequency = 185, Gain = 0.35f, Envelope = new Envelope(0.02f, 0.6f, 0.2f, 0.1f), Filter = FilterKind.LowPass, Cutoff = 1500 }, 0.08f)
