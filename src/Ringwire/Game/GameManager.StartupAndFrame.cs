@@ -95,6 +95,11 @@ public partial class GameManager
             SolutionFrame();
             return;
         }
+        if (statsOpen && Engine.Input.BackPressed)
+        {
+            CloseStatsButtonPressed();
+            return;
+        }
         OnAndroidBackButtonPressed();
         HandleTutorialsFromUpdate();
         HandleRingFromUpdate();

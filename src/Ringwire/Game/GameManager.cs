@@ -92,6 +92,7 @@ public partial class GameManager : Component
     int loadingFrom;
     bool drawingDoneUnderPopUp;
     int refillFrom = -1;
+    bool statsOpen;
 #pragma warning restore CS0649, CS0169, CS0414
 
     // Delayed steps are made once so the per-level flow schedules them without new closures.
