@@ -107,6 +107,7 @@ public sealed class DesktopHost : IDisposable
         input = new RaylibWindowInput(engine.Log);
         engine.Input.Source = input.Events;
         engine.Ui.Source = input.Events;
+        engine.Services.Screens.UiSource = input.Events;
 
         ReportScreen();
         engine.Launch();
@@ -126,9 +127,9 @@ public sealed class DesktopHost : IDisposable
                 minimized = !minimized;
                 engine.SetPaused(minimized);
             }
-            if (engine.Paused)
+            if (engine.HostPaused)
             {
-                // No frame runs while paused; keep pumping events so restore is seen.
+                // Nothing runs while minimized, not even a video break; keep pumping events so restore is seen.
                 BeforeFrame?.Invoke(0.05);
                 Raylib.WaitTime(0.05);
                 Raylib.PollInputEvents();
@@ -139,6 +140,8 @@ public sealed class DesktopHost : IDisposable
             input.Poll();
             BeforeFrame?.Invoke(Raylib.GetFrameTime());
             if (Done is not null && LingerSeconds <= 0 && Done()) break;
+            // The outside services go on while a platform screen holds the game in the background.
+            engine.Services.Tick(Raylib.GetFrameTime());
             engine.Frame(Raylib.GetFrameTime());
             engine.Audio.Update();
             if (engine.Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
@@ -196,6 +199,8 @@ public sealed class DesktopHost : IDisposable
             if (d != world || !scaled) d.Draw(engine, view);
             if (engine.Time.FrameCount == 1) Startup?.Mark(d == world ? "draw world" : d == uiDrawer ? "draw ui" : "draw " + d.GetType().Name);
         }
+        // A platform screen (a video break, the leaderboard) covers the paused game.
+        if (engine.Services.Screens.Current?.Scene is { } screen) uiDrawer.Draw(screen, view);
         Raylib.EndTextureMode();
 
         Raylib.BeginDrawing();

@@ -15,8 +15,13 @@ public class EnergyCellHandler : Component
     Image cellImage = null!;
     public Image lighting = null!;
 
-    protected internal override void Awake()
+    protected internal override void Awake() => EnsureReady();
+
+    // A bar is drawn before its screen was ever shown (the game-over bar after a refill from the menu), so the
+    // cell gets ready on first use as well as at creation.
+    void EnsureReady()
     {
+        if (cellImage is not null) return;
         cellImage = GetComponent<Image>()!;
         lighting.Color = GlowAtRest;
         lighting.Owner.Transform.LocalScale = Vector3.Zero;
@@ -28,6 +33,7 @@ public class EnergyCellHandler : Component
 
     public void FillCell(float fill)
     {
+        EnsureReady();
         cellImage.FillAmount = fill;
         cellImage.Color = fill <= 0.5f
             ? Vector4.Lerp(Empty, Middle, Math.Clamp(2 * fill, 0, 1))
@@ -40,6 +46,7 @@ public class EnergyCellHandler : Component
     /// </summary>
     public void FullCellEffect(Vector4 effectColor)
     {
+        EnsureReady();
         var flash = new Flash(this, effectColor);
         lighting.Owner.Transform.LocalScale = Vector3.Zero;
         Tweens.Value(0, 0.9f, 0.2f, flash.GlowIn).SetOnComplete(flash.FadeGlow);

@@ -125,6 +125,7 @@ public partial class GameManager
         ResetTickSoundPitch();
         currentMenuType = MenuType.Level;
         currentBlueLineIndex = 0;
+        drawingDoneUnderPopUp = false;
     }
 
     bool SetTimer()
@@ -162,6 +163,7 @@ public partial class GameManager
     void OnDrawingDone(object source, EventArgs e)
     {
         audioManager.Stop("DrawingLevel");
+        drawingDoneUnderPopUp = showingPopUp;
         if (!showingPopUp)
         {
             Log.Info("Toggle tuts from drawing done");

@@ -114,11 +114,25 @@ public partial class GameManager
         uiManager.HidePopUpCanvas(true, currentMenuType, false, 0, 0.4f);
         if (drawingController.drawingDone)
         {
+            drawingDoneUnderPopUp = false;
             activateRingMovement = true;
             if (!tutorialController.tutorialTimerDone) ToggleTutorials();
         }
         if (dead) uiManager.ShowGameOverCanvas(showingPopUp, false, CaptionCountAfterTheFailure());
         Tweens.DelayedCall(0.6f, clearShowingPopUp);
+    }
+
+    // The wire can finish between No and the moment its pop-up stops counting as open: what the drawing-done
+    // step left out for the open pop-up is made up here, as No makes it up for a wire finished before it.
+    void ClearShowingPopUp()
+    {
+        showingPopUp = false;
+        if (!drawingDoneUnderPopUp) return;
+        drawingDoneUnderPopUp = false;
+        if (currentMenuType != MenuType.Level || dead || !drawingController.drawingDone) return;
+        ToggleTutorials();
+        if (countdownStopped) StartCountdown();
+        activateRingMovement = true;
     }
 
     /// <summary>Back to the main menu from any screen.</summary>

@@ -32,7 +32,7 @@ public partial class GameManager
         showMainMenuFirstTime = () => uiManager.ShowMainMenu(true, false, 0.2f, 0.24f);
         blinkSpentCell = () => uiManager.EnergyBarBlinkOnLevelFailed(energyManager.currentEnergy, false);
         activateTutorialAfterReplay = ActivateTutorialAfterReplay;
-        clearShowingPopUp = () => showingPopUp = false;
+        clearShowingPopUp = ClearShowingPopUp;
         showMainMenuFromLevel = () =>
         {
             uiManager.gameOverCanvas.SetActive(false);
@@ -90,6 +90,11 @@ public partial class GameManager
             WatchFrame();
             return;
         }
+        if (showingSolution)
+        {
+            SolutionFrame();
+            return;
+        }
         OnAndroidBackButtonPressed();
         HandleTutorialsFromUpdate();
         HandleRingFromUpdate();
@@ -108,6 +113,8 @@ public partial class GameManager
         uiManager.loadingPopUp.Owner.SetActive(false);
         if (loadingScreenShown)
         {
+            // The video's silence ends here too, if the app comes back before the ad's outcome does.
+            RestoreVolumesAfterAds();
             if (loadingFrom == 1)
             {
                 loadingScreenShown = false;

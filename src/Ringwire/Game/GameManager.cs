@@ -57,6 +57,7 @@ public partial class GameManager : Component
     public LeaderboardManager? leaderboardManager;
     public SceneObject? blueRingTimer;
     public WirePatternHandler? wirePatterns;
+    public Autopilot.SolutionGhost? solutionGhost;
     public NoticeBoard? notices;
 
     // ---- found at creation ---------------------------------------------------------------------------
@@ -89,6 +90,7 @@ public partial class GameManager : Component
     bool loadingScreenShown;
     bool vibrationOn = true;
     int loadingFrom;
+    bool drawingDoneUnderPopUp;
     int refillFrom = -1;
 #pragma warning restore CS0649, CS0169, CS0414
 

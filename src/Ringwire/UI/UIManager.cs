@@ -47,6 +47,14 @@ public class UIManager : Component
     public Animator endGameExplosionAnimator = null!;
     public Animator ringAnimator = null!;
     public Button levelFailedReplayButton = null!;
+
+    // The no-connection pop-up also tells a player who closed a video early why no energy came.
+    public Label? noConnectionTitle;
+    public Label? noConnectionText;
+    public string noConnectionTitleText = "NO CONNECTION";
+    public string noConnectionBodyText = "Check your connection and try again.";
+    public string videoClosedTitleText = "VIDEO CLOSED";
+    public string videoClosedBodyText = "The energy refills when a video is watched to its end.";
     public Label? gameOverTitle;
     public Label? levelPopUpText;
 
@@ -304,7 +312,18 @@ public class UIManager : Component
             energyPopUp.HidePopUp(animated, delay, scale, gameOverCanvas);
             return;
         }
-        if (currentMenuType != MenuType.Main) return;
+        if (currentMenuType != MenuType.Main)
+        {
+            // Next without energy opens the pop-up over the level-passed screen: it closes there as well, or
+            // it stays up over the next screen and covers the quit confirmation's buttons.
+            if (calledFromShowMainMenu) energyPopUpCanvas.SetActive(false);
+            else
+            {
+                energyPopUp.HidePopUp(animated, delay, scale, null);
+                FadeInShort();
+            }
+            return;
+        }
         if (calledFromShowMainMenu)
         {
             energyPopUpCanvas.SetActive(false);
@@ -326,8 +345,23 @@ public class UIManager : Component
 
     public void ShowNoConnectionPopUp(bool animated, float delay, float scale)
     {
+        SetNoConnectionTexts(noConnectionTitleText, noConnectionBodyText);
         noConnectionPopUp.ShowPopUp(animated, delay, scale);
         FadeOutAndStayBlack();
+    }
+
+    /// <summary>The no-connection pop-up, worded for a video that was closed before its end.</summary>
+    public void ShowVideoClosedPopUp(bool animated, float delay, float scale)
+    {
+        SetNoConnectionTexts(videoClosedTitleText, videoClosedBodyText);
+        noConnectionPopUp.ShowPopUp(animated, delay, scale);
+        FadeOutAndStayBlack();
+    }
+
+    void SetNoConnectionTexts(string title, string body)
+    {
+        if (noConnectionTitle is not null) noConnectionTitle.Text = title;
+        if (noConnectionText is not null) noConnectionText.Text = body;
     }
 
     public void HideNoConnectionPopUp(bool animated, float delay, float scale, MenuType currentMenuType)

@@ -39,7 +39,7 @@ public sealed class MainMenuScreen
 
         var refill = ScreenKit.IconButton(safe, "RefillButton", UiIcon.Bolt, new Vector2(0.5f, 0), new Vector2(-250, 280), game.RefillButtonPressed);
         var settings = ScreenKit.IconButton(safe, "SettingsButton", UiIcon.Gear, new Vector2(0.5f, 0), new Vector2(0, 280), game.SettingsButtonPressed);
-        var leaderboard = ScreenKit.IconButton(safe, "LeaderboardButton", UiIcon.Trophy, new Vector2(0.5f, 0), new Vector2(250, 280), null);
+        var leaderboard = ScreenKit.IconButton(safe, "LeaderboardButton", UiIcon.Trophy, new Vector2(0.5f, 0), new Vector2(250, 280), game.LeaderboardButtonPressed);
         var testing = ScreenKit.Button(safe, "TestingButton", "TEST", new Vector2(1, 0), new Vector2(-110, 110), new Vector2(160, 80), ButtonStyle.Secondary, null);
         testing.Owner.SetActive(false);
         var credit = ScreenKit.Element(safe, "Credit", new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(800, 60));
