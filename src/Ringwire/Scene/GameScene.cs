@@ -65,6 +65,7 @@ public static class GameScene
         game.leaderboardManager = leaderboard;
         game.notices = screens.Notices;
         game.stats = PlayerStats.InFolder(engine.DataDirectory, engine.Log);
+        game.dailyWires = new DailyWireSource(engine.DataDirectory, engine.Log);
         game.solutionGhost = GhostRing.Build(engine);
         game.wirePatterns = engine.CreateObject("WirePatterns").Add(new WirePatternHandler
         {

@@ -499,6 +499,12 @@ public class UIManager : Component
 
     public void SetCurrentLevelPanelText(int currentLevelNum) => currentLevelPanelText.Text = "Level " + currentLevelNum;
 
+    /// <summary>The level pop-up's text for a level that goes by a name (the daily wire).</summary>
+    public void SetCurrentLevelPanelText(string levelName) => currentLevelPanelText.Text = levelName;
+
+    /// <summary>The game-over screen's level line for a level that goes by a name; the menu's number stays.</summary>
+    public void SetLevelFailedText(string levelName) => currentLevelTextLevelFailed.Text = "Current Level: " + levelName;
+
     public void ShowCurrentLevelPopUp() => currentLevelPopUpHandler.ShowTextPopUp();
 
     public void HideCurrentLevelPopUp() => currentLevelPopUpHandler.HideTextPopUp();
