@@ -156,6 +156,7 @@ public partial class GameManager
     {
         energyManager.SetOnExit();
         UnsubscribeFromLeaderboard();
+        WaitForReplayFiles();
     }
 
     // ---- start-up helpers ----------------------------------------------------------------------------
