@@ -6,7 +6,7 @@ namespace Ringwire.Desktop;
 public static class CommandLine
 {
     public const string Usage =
-        "usage: Ringwire.Desktop [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--verbose] [--demo NAME] [--autoplay RANGE] [--script FILE] [--ads OUTCOME] [--offline] [--leaderboard ok|fail] [--monkey SECONDS [--seed N]] [--level-file FILE] [--editor [FILE]] [--testing] [--fps N] [--replay FILE] [--help]";
+        "usage: Ringwire.Desktop [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--verbose] [--demo NAME] [--autoplay RANGE] [--script FILE] [--ads OUTCOME] [--offline] [--leaderboard ok|fail] [--monkey SECONDS [--seed N]] [--level-file FILE] [--editor [FILE]] [--testing] [--fps N] [--replay FILE] [--version] [--help]";
 
     static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window (draws nothing)." };
     // Numbers are read here rather than by the parser, so a wrong one is told in the game's own words.
@@ -149,6 +149,20 @@ public static class CommandLine
 
     public static bool WantsHelp(string[] args) =>
         args.Any(a => a is "--help" or "-h" or "-?" or "/?" or "/h");
+
+    public static bool WantsVersion(string[] args) => args.Any(a => a is "--version");
+
+    /// <summary>"Ringwire 1.0.0 (a1b2c3d)": the program's version and, when it was built from a checkout, its commit.</summary>
+    public static string VersionText()
+    {
+        var assembly = typeof(CommandLine).Assembly;
+        var informational = assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+            is [System.Reflection.AssemblyInformationalVersionAttribute a, ..] ? a.InformationalVersion : assembly.GetName().Version?.ToString() ?? "0";
+        var plus = informational.IndexOf('+');
+        if (plus < 0) return "Ringwire " + informational;
+        var commit = informational[(plus + 1)..];
+        return $"Ringwire {informational[..plus]} ({(commit.Length > 7 ? commit[..7] : commit)})";
+    }
 
     /// <summary>Plain decimal digits only (no sign, spaces or separators), within the range of an int.</summary>
     public static bool TryParseCount(string text, out int value)

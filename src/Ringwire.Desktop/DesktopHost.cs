@@ -98,6 +98,7 @@ public sealed class DesktopHost : IDisposable
         }
         // Below this the UI's smallest text (about 34 reference pixels) would fall under 10 pixels.
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        SetIcon();
         Raylib.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate();
         engine.Log.Info($"Window opened {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
@@ -162,6 +163,18 @@ public sealed class DesktopHost : IDisposable
         if (screenshotPath is not null && !SaveScreenshot(screenshotPath)) return 1;
         engine.Quit();
         return 0;
+    }
+
+    // The game's icon (rendered from packaging/linux/ringwire.svg) on the window and in the task bar.
+    void SetIcon()
+    {
+        var path = Path.Combine(engine.Resources.Root, "icon.png");
+        if (!File.Exists(path)) return;
+        var image = Raylib.LoadImage(path);
+        if (!Raylib.IsImageValid(image)) return;
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     // The loop paces itself (see FramePacer); raylib's own wait is switched off once.

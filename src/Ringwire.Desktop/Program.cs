@@ -11,6 +11,11 @@ public static class Program
     public static int Main(string[] args)
     {
         var startup = new StartupTrace();
+        if (CommandLine.WantsVersion(args) && !CommandLine.WantsHelp(args))
+        {
+            Console.WriteLine(CommandLine.VersionText());
+            return 0;
+        }
         if (CommandLine.WantsHelp(args))
         {
             CommandLine.BuildCommand().Parse("--help").Invoke();
