@@ -56,6 +56,34 @@ public static class Commands
         return 0;
     }
 
+    /// <summary>Designs the daily wire of <paramref name="day"/>; prints its file, or writes it to <paramref name="path"/>.</summary>
+    public static int Daily(DateOnly day, string? path, TextWriter output)
+    {
+        var made = DailyWire.Make(day);
+        if (made is not { } daily)
+        {
+            output.WriteLine($"{DailyWire.Id(day)}: no design passed the rules");
+            return 1;
+        }
+        var report = LevelValidator.Check(0, daily.Level);
+        if (path is null)
+        {
+            output.WriteLine(daily.Text);
+            return 0;
+        }
+        try
+        {
+            File.WriteAllText(path, daily.Text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            output.WriteLine($"cannot write {path}: {e.Message}");
+            return 1;
+        }
+        output.WriteLine($"{DailyWire.Id(day)} ({DailyWire.DayName(day)}, strength {DailyWire.Strength(day)} of 7): {report.Summary()}");
+        return 0;
+    }
+
     /// <summary>Tells why the designs of one level are turned down.</summary>
     public static int Explain(string assetsFolder, int n, TextWriter output)
     {

@@ -66,6 +66,25 @@ public static class Program
         });
         root.Subcommands.Add(difficulty);
 
+        var daily = new Command("daily", "design the daily wire of a date and print or write its level file");
+        var date = new Option<string?>("--date") { Description = "the date as yyyy-MM-dd (default: today)" };
+        var output = new Option<string?>("--out") { Description = "write the level file here instead of printing it" };
+        daily.Options.Add(date);
+        daily.Options.Add(output);
+        daily.SetAction(r =>
+        {
+            var text = r.GetValue(date);
+            var day = DateOnly.FromDateTime(DateTime.Now);
+            if (text is not null && !DateOnly.TryParseExact(text, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture,
+                    System.Globalization.DateTimeStyles.None, out day))
+            {
+                Console.Error.WriteLine("--date takes a date as yyyy-MM-dd");
+                return 2;
+            }
+            return Commands.Daily(day, r.GetValue(output), Console.Out);
+        });
+        root.Subcommands.Add(daily);
+
         var explain = new Command("explain", "tell why the designs of one level are turned down") { Hidden = true };
         var number = new Argument<int>("N");
         explain.Arguments.Add(number);

@@ -6,7 +6,7 @@ namespace Ringwire.Desktop;
 public static class CommandLine
 {
     public const string Usage =
-        "usage: Ringwire.Desktop [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--verbose] [--demo NAME] [--autoplay RANGE] [--script FILE] [--monkey SECONDS [--seed N]] [--level-file FILE] [--editor [FILE]] [--testing] [--fps N] [--replay FILE] [--help]";
+        "usage: Ringwire.Desktop [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--verbose] [--demo NAME] [--autoplay RANGE] [--script FILE] [--ads OUTCOME] [--offline] [--leaderboard ok|fail] [--monkey SECONDS [--seed N]] [--level-file FILE] [--editor [FILE]] [--testing] [--fps N] [--replay FILE] [--version] [--help]";
 
     static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window (draws nothing)." };
     // Numbers are read here rather than by the parser, so a wrong one is told in the game's own words.
@@ -30,6 +30,15 @@ public static class CommandLine
         Description = "Run a scripted session from FILE (steps: wait, press, key, drag, twist, pause, resume, away, autoplay, expect); " +
                       "one line per failed step, then a total; exit 0 when every step passed.",
     };
+
+    static readonly Option<string?> Ads = new("--ads")
+    {
+        Description = "How the ad network answers a refill: fill (the video plays to its end; the default), nofill (no video to give: " +
+                      "the refill is free), loaderror, showerror, noconnection, or skip (the player closes the video early).",
+    };
+
+    static readonly Option<bool> Offline = new("--offline") { Description = "The device reports no internet: refills and the leaderboard find no connection." };
+    static readonly Option<string?> Leaderboard = new("--leaderboard") { Description = "ok (the default) or fail: signing in to the leaderboard fails." };
 
     static readonly Option<string?> Monkey = new("--monkey")
     {
@@ -57,7 +66,7 @@ public static class CommandLine
     public static RootCommand BuildCommand()
     {
         var root = new RootCommand("Ringwire: guide the ring along the wire without touching it.");
-        foreach (var o in new Option[] { Headless, Frames, Screenshot, DataDir, Verbose, Demo, Autoplay, ScriptFile, Monkey, Seed, LevelFile, Editor, Testing, Fps, Replay }) root.Options.Add(o);
+        foreach (var o in new Option[] { Headless, Frames, Screenshot, DataDir, Verbose, Demo, Autoplay, ScriptFile, Ads, Offline, Leaderboard, Monkey, Seed, LevelFile, Editor, Testing, Fps, Replay }) root.Options.Add(o);
         return root;
     }
 
@@ -124,6 +133,9 @@ public static class CommandLine
             Demo = result.GetValue(Demo),
             AutoplayText = result.GetValue(Autoplay),
             ScriptPath = result.GetValue(ScriptFile),
+            AdsText = result.GetValue(Ads),
+            Offline = result.GetValue(Offline),
+            LeaderboardText = result.GetValue(Leaderboard),
             Testing = result.GetValue(Testing),
             Fps = fps,
             LevelFile = result.GetValue(LevelFile),
@@ -137,6 +149,20 @@ public static class CommandLine
 
     public static bool WantsHelp(string[] args) =>
         args.Any(a => a is "--help" or "-h" or "-?" or "/?" or "/h");
+
+    public static bool WantsVersion(string[] args) => args.Any(a => a is "--version");
+
+    /// <summary>"Ringwire 1.0.0 (a1b2c3d)": the program's version and, when it was built from a checkout, its commit.</summary>
+    public static string VersionText()
+    {
+        var assembly = typeof(CommandLine).Assembly;
+        var informational = assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+            is [System.Reflection.AssemblyInformationalVersionAttribute a, ..] ? a.InformationalVersion : assembly.GetName().Version?.ToString() ?? "0";
+        var plus = informational.IndexOf('+');
+        if (plus < 0) return "Ringwire " + informational;
+        var commit = informational[(plus + 1)..];
+        return $"Ringwire {informational[..plus]} ({(commit.Length > 7 ? commit[..7] : commit)})";
+    }
 
     /// <summary>Plain decimal digits only (no sign, spaces or separators), within the range of an int.</summary>
     public static bool TryParseCount(string text, out int value)
@@ -156,6 +182,10 @@ public static class CommandLine
         if (o.AutoplayText is not null && Ringwire.Autopilot.Autopilot.ParseRange(o.AutoplayText) is null)
             return $"--autoplay takes level numbers such as 12, 1-101 or 1,5,11-20, not \"{o.AutoplayText}\"";
         if (o.AutoplayText is not null && o.Demo is not null) return "--autoplay plays the game; drop --demo";
+        if (o.AdsText is not null && o.AdOutcome is null)
+            return $"--ads takes fill, nofill, loaderror, showerror, noconnection or skip, not \"{o.AdsText}\"";
+        if (o.LeaderboardText is not null && o.LeaderboardText is not ("ok" or "fail"))
+            return $"--leaderboard takes ok or fail, not \"{o.LeaderboardText}\"";
         if (o.ScriptPath is not null && (o.AutoplayText is not null || o.Demo is not null))
             return "--script drives the game itself; drop --autoplay and --demo";
         if (o.Seed is not null && o.MonkeySeconds is null) return "--seed goes with --monkey";

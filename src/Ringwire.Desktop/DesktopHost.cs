@@ -98,6 +98,7 @@ public sealed class DesktopHost : IDisposable
         }
         // Below this the UI's smallest text (about 34 reference pixels) would fall under 10 pixels.
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        SetIcon();
         Raylib.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate();
         engine.Log.Info($"Window opened {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
@@ -107,6 +108,7 @@ public sealed class DesktopHost : IDisposable
         input = new RaylibWindowInput(engine.Log);
         engine.Input.Source = input.Events;
         engine.Ui.Source = input.Events;
+        engine.Services.Screens.UiSource = input.Events;
 
         ReportScreen();
         engine.Launch();
@@ -126,9 +128,9 @@ public sealed class DesktopHost : IDisposable
                 minimized = !minimized;
                 engine.SetPaused(minimized);
             }
-            if (engine.Paused)
+            if (engine.HostPaused)
             {
-                // No frame runs while paused; keep pumping events so restore is seen.
+                // Nothing runs while minimized, not even a video break; keep pumping events so restore is seen.
                 BeforeFrame?.Invoke(0.05);
                 Raylib.WaitTime(0.05);
                 Raylib.PollInputEvents();
@@ -139,6 +141,8 @@ public sealed class DesktopHost : IDisposable
             input.Poll();
             BeforeFrame?.Invoke(Raylib.GetFrameTime());
             if (Done is not null && LingerSeconds <= 0 && Done()) break;
+            // The outside services go on while a platform screen holds the game in the background.
+            engine.Services.Tick(Raylib.GetFrameTime());
             engine.Frame(Raylib.GetFrameTime());
             engine.Audio.Update();
             if (engine.Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
@@ -159,6 +163,18 @@ public sealed class DesktopHost : IDisposable
         if (screenshotPath is not null && !SaveScreenshot(screenshotPath)) return 1;
         engine.Quit();
         return 0;
+    }
+
+    // The game's icon (rendered from packaging/linux/ringwire.svg) on the window and in the task bar.
+    void SetIcon()
+    {
+        var path = Path.Combine(engine.Resources.Root, "icon.png");
+        if (!File.Exists(path)) return;
+        var image = Raylib.LoadImage(path);
+        if (!Raylib.IsImageValid(image)) return;
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     // The loop paces itself (see FramePacer); raylib's own wait is switched off once.
@@ -196,6 +212,8 @@ public sealed class DesktopHost : IDisposable
             if (d != world || !scaled) d.Draw(engine, view);
             if (engine.Time.FrameCount == 1) Startup?.Mark(d == world ? "draw world" : d == uiDrawer ? "draw ui" : "draw " + d.GetType().Name);
         }
+        // A platform screen (a video break, the leaderboard) covers the paused game.
+        if (engine.Services.Screens.Current?.Scene is { } screen) uiDrawer.Draw(screen, view);
         Raylib.EndTextureMode();
 
         Raylib.BeginDrawing();

@@ -30,6 +30,26 @@ public sealed record LaunchOptions
     /// <summary>The file of a scripted session; null when the player plays.</summary>
     public string? ScriptPath { get; init; }
 
+    /// <summary>The ad network's answer as typed (--ads); null for the default.</summary>
+    public string? AdsText { get; init; }
+
+    public Ringwire.Platform.Ads.AdOutcome? AdOutcome => AdsText switch
+    {
+        null or "fill" => Ringwire.Platform.Ads.AdOutcome.Fill,
+        "nofill" => Ringwire.Platform.Ads.AdOutcome.NoFill,
+        "loaderror" => Ringwire.Platform.Ads.AdOutcome.LoadError,
+        "showerror" => Ringwire.Platform.Ads.AdOutcome.ShowError,
+        "noconnection" => Ringwire.Platform.Ads.AdOutcome.NoConnection,
+        "skip" => Ringwire.Platform.Ads.AdOutcome.Skip,
+        _ => null,
+    };
+
+    /// <summary>The device reports no internet (--offline).</summary>
+    public bool Offline { get; init; }
+
+    /// <summary>"ok" or "fail" (--leaderboard); null for ok.</summary>
+    public string? LeaderboardText { get; init; }
+
     /// <summary>Seconds of game time for the monkey soak; null when the player plays.</summary>
     public int? MonkeySeconds { get; init; }
 

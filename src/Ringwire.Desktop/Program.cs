@@ -11,6 +11,11 @@ public static class Program
     public static int Main(string[] args)
     {
         var startup = new StartupTrace();
+        if (CommandLine.WantsVersion(args) && !CommandLine.WantsHelp(args))
+        {
+            Console.WriteLine(CommandLine.VersionText());
+            return 0;
+        }
         if (CommandLine.WantsHelp(args))
         {
             CommandLine.BuildCommand().Parse("--help").Invoke();
@@ -129,6 +134,14 @@ public static class Program
             Console.Error.WriteLine($"ringwire: progress cannot be saved: {problem}");
     }
 
+    // The outside services' answers, as the command line chose them.
+    static void ApplyServices(Engine engine, LaunchOptions options)
+    {
+        engine.Device.InternetReachable = !options.Offline;
+        if (engine.Services.DesktopAds is { } ads && options.AdOutcome is { } outcome) ads.Outcome = outcome;
+        if (engine.Services.LocalLeaderboard is { } board) board.FailSignIn = options.LeaderboardText == "fail";
+    }
+
     static void TryDelete(string folder)
     {
         try
@@ -148,6 +161,7 @@ public static class Program
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; stop = true; });
         log.Info("Running headless; SIGINT or SIGTERM quits");
         var engine = new Engine(new EngineOptions { DataDirectory = paths.DataDirectory, Log = log });
+        ApplyServices(engine, options);
         WarnIfUnsaved(engine);
         engine.Build(() => build(engine));
         var host = new HeadlessHost(engine);
@@ -171,6 +185,7 @@ public static class Program
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; stop = true; });
         var clock = new ManualClock(DateTime.Now);
         var engine = new Engine(new EngineOptions { DataDirectory = paths.DataDirectory, Log = log, Clock = clock });
+        ApplyServices(engine, options);
         engine.Build(() => build(engine));
         var host = new HeadlessHost(engine, clock: clock);
         var session = ScriptRun.Start(engine, script, clock.Advance);
@@ -190,6 +205,7 @@ public static class Program
     {
         var clock = new ShiftedClock();
         var engine = new Engine(new EngineOptions { DataDirectory = paths.DataDirectory, Log = log, Clock = clock });
+        ApplyServices(engine, options);
         engine.Build(() => build(engine));
         using var host = new DesktopHost(engine);
         var session = ScriptRun.Start(engine, script, clock.Advance);
@@ -210,6 +226,7 @@ public static class Program
             return 1;
         }
         var engine = new Engine(new EngineOptions { DataDirectory = paths.DataDirectory, Log = log });
+        ApplyServices(engine, options);
         WarnIfUnsaved(engine);
         engine.Build(() => build(engine));
         engine.Rendering.FrameRateOverride = options.Fps;

@@ -27,7 +27,7 @@ public partial class GameManager
     public AttemptRecorder Attempt => attempt;
 
     /// <summary>The id the current level's stats go under.</summary>
-    static string LevelId => CurrentLevel.ToString(CultureInfo.InvariantCulture);
+    string LevelId => playingDaily ? dailyId : CurrentLevel.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The ring has been put at the start of a drawn wire: from here the attempt counts.</summary>
     void BeginAttempt()

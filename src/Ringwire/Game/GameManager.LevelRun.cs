@@ -22,7 +22,7 @@ public partial class GameManager
     /// <summary>The main menu's Play button (and Next on the level-passed screen).</summary>
     public void LoadLevel()
     {
-        if (!energyManager.hasEnergy)
+        if (!energyManager.hasEnergy && !(playingDaily && dailyFreeTry))
         {
             buttonPressed = true;
             audioManager.Play("NoEnergy");
@@ -90,7 +90,7 @@ public partial class GameManager
             uiManager.ShowTimer(false);
         }
         if (!moreLevels) return;
-        uiManager.SetCurrentLevelPanelText(CurrentLevel);
+        uiManager.SetCurrentLevelPanelText(LevelName);
         uiManager.ShowCurrentLevelPopUp();
         Tweens.DelayedCall(2.5f, hideCurrentLevelPopUp);
     }
@@ -251,7 +251,9 @@ public partial class GameManager
         currentMenuType = MenuType.LevelPassed;
 
         var helper = CurrentLevelHelper.instance;
-        if (helper is not null)
+        // The day's wire moves no progress: passing it brings the run's level back.
+        if (playingDaily) LeaveDailyWire();
+        else if (helper is not null)
         {
             helper.num += 1;
             Settings.SetInt("Num", helper.num);

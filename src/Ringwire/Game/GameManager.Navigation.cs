@@ -138,6 +138,7 @@ public partial class GameManager
     /// <summary>Back to the main menu from any screen.</summary>
     public void ShowMainMenu()
     {
+        LeaveDailyWire();
         currentMenuType = MenuType.Main;
         countdownStopped = true;
         uiManager.gameOverCanvas.SetActive(false);

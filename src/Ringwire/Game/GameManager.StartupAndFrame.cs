@@ -90,6 +90,11 @@ public partial class GameManager
             WatchFrame();
             return;
         }
+        if (showingSolution)
+        {
+            SolutionFrame();
+            return;
+        }
         OnAndroidBackButtonPressed();
         HandleTutorialsFromUpdate();
         HandleRingFromUpdate();
@@ -108,6 +113,8 @@ public partial class GameManager
         uiManager.loadingPopUp.Owner.SetActive(false);
         if (loadingScreenShown)
         {
+            // The video's silence ends here too, if the app comes back before the ad's outcome does.
+            RestoreVolumesAfterAds();
             if (loadingFrom == 1)
             {
                 loadingScreenShown = false;

@@ -23,7 +23,57 @@ public partial class GameManager
     /// <summary>How the last watched replay ended (read by the command line's replay check and by tests).</summary>
     public WatchOutcome? LastWatchOutcome { get; private set; }
 
+    bool showingSolution;
+    bool solutionEnding;
+
     public bool Watching => watched is not null;
+
+    /// <summary>The ghost ring is showing the way along the wire.</summary>
+    public bool ShowingSolution => showingSolution;
+
+    /// <summary>
+    /// The game-over screen's Show me: the autopilot's way along this wire, as a ghost ring over it. No energy
+    /// is spent and no attempt counted; the game-over screen comes back as it was.
+    /// </summary>
+    public void ShowMeButtonPressed()
+    {
+        if (buttonPressed || showingPopUp || showingSolution || watched is not null || solutionGhost is null) return;
+        if (currentMenuType != MenuType.GameOver || !drawingController.drawingDone) return;
+        audioManager.Play("PlayButtonClick");
+        buttonPressed = true;
+        showingSolution = true;
+        solutionEnding = false;
+        watchReturnTo = MenuType.GameOver;
+        uiManager.HideEndScreensForWatch();
+        uiManager.ShowWatchHud("SHOW ME");
+        solutionGhost.Speed = 1;
+        uiManager.SetWatchSpeedText(1);
+        var start = ringController.InitialPosition;
+        solutionGhost.Play(pathGenerator.GetComponent<Platform.Paths.IPathService>()!.Path, Scene.Gameplay.PlayField.EndTriggerBottom,
+            new System.Numerics.Vector2(start.X, start.Y));
+    }
+
+    // The frame step while the ghost rides: the back key stops it, the finish brings the screen back.
+    void SolutionFrame()
+    {
+        if (Engine.Input.BackPressed)
+        {
+            StopWatching();
+            return;
+        }
+        if (solutionEnding || solutionGhost is null || solutionGhost.Playing) return;
+        solutionEnding = true;
+        audioManager.Play("LevelPassed");
+        Tweens.DelayedCall(0.8f, returnFromWatch);
+    }
+
+    void EndSolution()
+    {
+        showingSolution = false;
+        solutionEnding = false;
+        solutionGhost?.Stop();
+        uiManager.HideWatchHud();
+    }
 
     /// <summary>The end screens' Replay button: the last attempt on this wire again.</summary>
     public void WatchReplayButtonPressed()
@@ -88,6 +138,12 @@ public partial class GameManager
     /// <summary>The replay's 2× button: normal speed and twice as fast in turn.</summary>
     public void ToggleWatchSpeed()
     {
+        if (showingSolution && solutionGhost is not null)
+        {
+            solutionGhost.Speed = solutionGhost.Speed > 1 ? 1 : 2;
+            uiManager.SetWatchSpeedText(solutionGhost.Speed);
+            return;
+        }
         if (playback is null) return;
         playback.Speed = playback.Speed > 1 ? 1 : 2;
         uiManager.SetWatchSpeedText(playback.Speed);
@@ -96,6 +152,12 @@ public partial class GameManager
     /// <summary>The replay's stop button and the back key: the end screen comes back at once.</summary>
     public void StopWatching()
     {
+        if (showingSolution)
+        {
+            EndSolution();
+            ReturnFromWatch();
+            return;
+        }
         if (watched is null) return;
         EndWatch(new WatchOutcome(false, false, FailureCause.WireTouched, WatchedFrame));
         ReturnFromWatch();
@@ -184,6 +246,7 @@ public partial class GameManager
     void ReturnFromWatch()
     {
         if (watched is not null) return;
+        if (showingSolution) EndSolution();
         currentMenuType = watchReturnTo == MenuType.Level ? MenuType.GameOver : watchReturnTo;
         if (watchReturnTo == MenuType.Level) dead = true;
         activateRingMovement = false;

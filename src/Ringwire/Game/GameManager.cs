@@ -57,6 +57,7 @@ public partial class GameManager : Component
     public LeaderboardManager? leaderboardManager;
     public SceneObject? blueRingTimer;
     public WirePatternHandler? wirePatterns;
+    public Autopilot.SolutionGhost? solutionGhost;
     public NoticeBoard? notices;
 
     // ---- found at creation ---------------------------------------------------------------------------

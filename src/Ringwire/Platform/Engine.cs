@@ -54,6 +54,7 @@ public sealed class Engine
         Audio = new SilentAudioBackend(Time);
         Device = new DeviceServices { Clock = () => Time.TimeSinceLaunch };
         Analytics = new AnalyticsService(DataDirectory, Log);
+        Services = new OutsideServices(this);
     }
 
     public string? DataDirectory { get; }
@@ -80,7 +81,14 @@ public sealed class Engine
 
     public IReadOnlyList<SceneObject> Roots => roots;
     public bool Launched { get; private set; }
+    /// <summary>The app is in the background: the host paused it, or a platform screen is over it.</summary>
     public bool Paused { get; private set; }
+
+    /// <summary>The host's own pause (a minimized window, a script's pause), apart from platform screens.</summary>
+    public bool HostPaused { get; private set; }
+
+    /// <summary>The outside services: ads, leaderboard, notifications, and the platform's screens over the game.</summary>
+    public OutsideServices Services { get; }
 
     /// <summary>Set once the quit hooks have run; the host then exits.</summary>
     public bool QuitRequested { get; private set; }
@@ -527,6 +535,14 @@ public sealed class Engine
     /// <summary>Pauses or resumes the app; every created component hears it. No frame runs while paused.</summary>
     public void SetPaused(bool paused)
     {
+        HostPaused = paused;
+        ApplyPause();
+    }
+
+    // The app is away while the host pauses it or a platform screen covers it; each change is heard once.
+    internal void ApplyPause()
+    {
+        var paused = HostPaused || Services.Screens.Current is not null;
         if (Paused == paused || QuitRequested) return;
         Paused = paused;
         if (!Launched) return;

@@ -65,6 +65,8 @@ public static class GameScene
         game.leaderboardManager = leaderboard;
         game.notices = screens.Notices;
         game.stats = PlayerStats.InFolder(engine.DataDirectory, engine.Log);
+        game.dailyWires = new DailyWireSource(engine.DataDirectory, engine.Log);
+        game.solutionGhost = GhostRing.Build(engine);
         game.wirePatterns = engine.CreateObject("WirePatterns").Add(new WirePatternHandler
         {
             redWire = templates.RedMaterial,
@@ -76,5 +78,9 @@ public static class GameScene
         screens.UI.levelStartEndHandler = field.Markers;
         screens.BindRing(ring);
         screens.BindAudio(audio);
+        ads.watchRewardAd = screens.UI.mainMenu.refillButton.GetComponent<Ringwire.Platform.UI.Button>();
+        screens.BindLeaderboard(leaderboard);
+        if (engine.Services.DesktopAds is { } network) network.Look = Overlays.VideoBreakLook.Build;
+        if (engine.Services.LocalLeaderboard is { } board) board.Look = Overlays.BoardLook.Build;
     }
 }

@@ -47,6 +47,14 @@ public class UIManager : Component
     public Animator endGameExplosionAnimator = null!;
     public Animator ringAnimator = null!;
     public Button levelFailedReplayButton = null!;
+
+    // The no-connection pop-up also tells a player who closed a video early why no energy came.
+    public Label? noConnectionTitle;
+    public Label? noConnectionText;
+    public string noConnectionTitleText = "NO CONNECTION";
+    public string noConnectionBodyText = "Check your connection and try again.";
+    public string videoClosedTitleText = "VIDEO CLOSED";
+    public string videoClosedBodyText = "The energy refills when a video is watched to its end.";
     public Label? gameOverTitle;
     public Label? levelPopUpText;
 
@@ -337,8 +345,23 @@ public class UIManager : Component
 
     public void ShowNoConnectionPopUp(bool animated, float delay, float scale)
     {
+        SetNoConnectionTexts(noConnectionTitleText, noConnectionBodyText);
         noConnectionPopUp.ShowPopUp(animated, delay, scale);
         FadeOutAndStayBlack();
+    }
+
+    /// <summary>The no-connection pop-up, worded for a video that was closed before its end.</summary>
+    public void ShowVideoClosedPopUp(bool animated, float delay, float scale)
+    {
+        SetNoConnectionTexts(videoClosedTitleText, videoClosedBodyText);
+        noConnectionPopUp.ShowPopUp(animated, delay, scale);
+        FadeOutAndStayBlack();
+    }
+
+    void SetNoConnectionTexts(string title, string body)
+    {
+        if (noConnectionTitle is not null) noConnectionTitle.Text = title;
+        if (noConnectionText is not null) noConnectionText.Text = body;
     }
 
     public void HideNoConnectionPopUp(bool animated, float delay, float scale, MenuType currentMenuType)
@@ -475,6 +498,12 @@ public class UIManager : Component
     }
 
     public void SetCurrentLevelPanelText(int currentLevelNum) => currentLevelPanelText.Text = "Level " + currentLevelNum;
+
+    /// <summary>The level pop-up's text for a level that goes by a name (the daily wire).</summary>
+    public void SetCurrentLevelPanelText(string levelName) => currentLevelPanelText.Text = levelName;
+
+    /// <summary>The game-over screen's level line for a level that goes by a name; the menu's number stays.</summary>
+    public void SetLevelFailedText(string levelName) => currentLevelTextLevelFailed.Text = "Current Level: " + levelName;
 
     public void ShowCurrentLevelPopUp() => currentLevelPopUpHandler.ShowTextPopUp();
 

@@ -78,8 +78,19 @@ public sealed class HostCommandLineTests : IDisposable
     {
         var (code, stdout, _) = Run("dotnet", Program, "--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--data-dir", "--verbose", "--testing", "--fps" })
+        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--data-dir", "--verbose", "--testing", "--fps", "--version" })
             Assert.Contains(option, stdout);
+    }
+
+    [Fact]
+    public void VersionPrintsOneLineAndStartsNothing()
+    {
+        // With a window asked for and no display: the version alone must not try to open one.
+        var (code, stdout, stderr) = Run("dotnet", Program, "--version", "--frames", "5", "--data-dir", dataDir);
+        Assert.Equal(0, code);
+        Assert.Matches(@"^Ringwire \d+\.\d+\.\d+( \([0-9a-f]+\))?\n?$", stdout);
+        Assert.Equal("", stderr);
+        Assert.False(File.Exists(Path.Combine(dataDir, "ringwire.log")));
     }
 
     [Fact]

@@ -33,7 +33,7 @@ public static class LevelDesigner
             // A shape that keeps failing gives way to the next in the fallback list.
             if (attempt > 0 && attempt % AttemptsPerShape == 0)
                 plan.Family = LevelPlanner.Fallback[(attempt / AttemptsPerShape - 1) % LevelPlanner.Fallback.Length];
-            var rng = new XorShift((ulong)plan.Number * 1_000_003UL + (ulong)attempt);
+            var rng = new XorShift(plan.Seed * 1_000_003UL + (ulong)attempt);
             var candidate = Candidate(plan, rng);
             if (candidate is null) continue;
             var (_, report) = candidate.Value;

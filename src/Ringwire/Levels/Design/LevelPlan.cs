@@ -5,6 +5,9 @@ public sealed class LevelPlan
 {
     public int Number;
 
+    /// <summary>Seeds the designer's draws; a level of the run is seeded by its number.</summary>
+    public ulong Seed;
+
     /// <summary>0 for the gentlest level, 1 for the hardest.</summary>
     public double Intensity;
 

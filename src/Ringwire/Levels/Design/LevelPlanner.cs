@@ -72,6 +72,7 @@ public static class LevelPlanner
         var plan = new LevelPlan
         {
             Number = n,
+            Seed = (ulong)n,
             Intensity = intensity,
             Breather = breather,
             Family = n <= Opening.Length ? Opening[n - 1] : FromRotation(n),

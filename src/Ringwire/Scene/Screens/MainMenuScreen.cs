@@ -29,6 +29,14 @@ public sealed class MainMenuScreen
         var play = ScreenKit.Button(safe, "PlayButton", "PLAY", new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(560, 190),
             ButtonStyle.Primary, game.LoadLevel);
 
+        // The day's wire, above the logo and clear of the unsaved-progress note at the very top.
+        var daily = ScreenKit.Element(safe, "DailyWire", new Vector2(0.5f, 1), new Vector2(0, -215), new Vector2(520, 140));
+        ScreenKit.Group(daily);
+        ScreenKit.Button(daily, "DailyWireButton", "DAILY WIRE", new Vector2(0, 22), new Vector2(460, 84), ButtonStyle.Secondary,
+            game.PlayDailyWire, UiIcon.Star);
+        var dailyCaption = ScreenKit.Label(daily, "DailyWireCaption", "", new Vector2(0, -44), new Vector2(520, 44), 28, Look.TextDim);
+        daily.Add(new DailyWireButton { game = game, caption = dailyCaption });
+
         var levelElement = ScreenKit.Element(safe, "CurrentLevel", new Vector2(0.5f, 0.5f), new Vector2(0, -370), new Vector2(600, 150));
         ScreenKit.Label(levelElement, "LevelCaption", "LEVEL", new Vector2(0, 40), new Vector2(600, 60), 40, Look.TextDim);
         LevelText = ScreenKit.Label(levelElement, "LevelNumber", "1", new Vector2(0, -25), new Vector2(600, 100), 86, Look.Text, bold: true);
@@ -39,7 +47,7 @@ public sealed class MainMenuScreen
 
         var refill = ScreenKit.IconButton(safe, "RefillButton", UiIcon.Bolt, new Vector2(0.5f, 0), new Vector2(-250, 280), game.RefillButtonPressed);
         var settings = ScreenKit.IconButton(safe, "SettingsButton", UiIcon.Gear, new Vector2(0.5f, 0), new Vector2(0, 280), game.SettingsButtonPressed);
-        var leaderboard = ScreenKit.IconButton(safe, "LeaderboardButton", UiIcon.Trophy, new Vector2(0.5f, 0), new Vector2(250, 280), null);
+        var leaderboard = ScreenKit.IconButton(safe, "LeaderboardButton", UiIcon.Trophy, new Vector2(0.5f, 0), new Vector2(250, 280), game.LeaderboardButtonPressed);
         var testing = ScreenKit.Button(safe, "TestingButton", "TEST", new Vector2(1, 0), new Vector2(-110, 110), new Vector2(160, 80), ButtonStyle.Secondary, null);
         testing.Owner.SetActive(false);
         var credit = ScreenKit.Element(safe, "Credit", new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(800, 60));
@@ -57,6 +65,7 @@ public sealed class MainMenuScreen
             currentLevelText = levelElement,
             kelvaroGames = credit,
             animator = decoration,
+            dailyWire = daily,
         });
     }
 

@@ -55,6 +55,8 @@ public sealed class Screens
         ui.energyPopUp = popUps.Energy;
         ui.noConnectionPopUp = popUps.NoConnection;
         ui.loadingPopUp = popUps.Loading;
+        ui.noConnectionTitle = popUps.NoConnectionTitle;
+        ui.noConnectionText = popUps.NoConnectionText;
         ui.energyPopUpCanvas = popUps.Energy.Owner;
         ui.audioPopUp = settings.Handler;
         ui.levelPassedCanvas = passed.Canvas;
@@ -116,6 +118,10 @@ public sealed class Screens
         UI.ringSlider.ValueChanged.Bind(ring.AdjustRingSpeed);
         UI.ringRotationSlider.ValueChanged.Bind(ring.AdjustRingRotation);
     }
+
+    /// <summary>The leaderboard client's own action on the main menu's trophy button, after the controller's.</summary>
+    public void BindLeaderboard(LeaderboardManager leaderboard) =>
+        UI.mainMenu.leaderboardButton.GetComponent<Button>()!.Clicked.Bind(leaderboard.OnLeaderboardButtonClicked);
 
     /// <summary>The settings sliders of the two volumes.</summary>
     public void BindAudio(AudioManager audio)
