@@ -1,6 +1,7 @@
 // Flat shapes with smooth edges (texture y is ±1 at an edge): joint halves, markers, the darkening layer.
 // "_BaseColor" and "_Color" tint, "Opacity" fades, and with the keyword "_EMISSIONCOLOR" on the colour
-// "_EmissionColor" glows out of the shape.
+// "_EmissionColor" glows out of the shape. "_Pattern" marks a joint half with its wire's pattern: 1 a dashed
+// rim, 2 a double ring, 3 chevrons round it; 0 is plain.
 VARYING vec2 fragTexCoord;
 VARYING vec4 fragColor;
 VARYING vec2 fragLocal;
@@ -11,6 +12,7 @@ uniform vec4 _BaseColor;
 uniform vec4 _EmissionColor;
 uniform float _EMISSIONCOLOR;
 uniform float Opacity;
+uniform float _Pattern;
 
 void main()
 {
@@ -20,5 +22,13 @@ void main()
     vec4 base = fragColor * colDiffuse * _Color * _BaseColor;
     vec3 emission = _EmissionColor.rgb * _EMISSIONCOLOR;
     vec3 rgb = base.rgb * (0.88 + 0.12 * (1.0 - e)) + emission * (0.7 + 0.4 * (1.0 - e * e));
+    if (_Pattern > 0.5)
+    {
+        float cut = 0.0;
+        if (_Pattern < 1.5) cut = step(0.55, e) * step(0.5, fract(fragTexCoord.x * 5.0));
+        else if (_Pattern < 2.5) cut = step(0.5, e) * (1.0 - step(0.72, e));
+        else cut = step(0.5, fract(fragTexCoord.x * 4.0 + e * 0.6)) * step(0.3, e);
+        rgb = mix(rgb, base.rgb * 0.35, cut);
+    }
     finalColor = vec4(rgb, base.a * edge * Opacity);
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Ringwire.Levels;
+using Ringwire.Platform.Core;
 using Ringwire.Platform;
 using Ringwire.Platform.Paths;
 
@@ -39,8 +40,27 @@ static class LevelLoads
         warm.Sort();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"levels 1-101 (read, parse, sample; {points} path vertices): cold {cold * 1000:0.0} ms in a fresh process, warm {warm[warm.Count / 2] * 1000:0.0} ms (median of {warmPasses})"));
+        Console.WriteLine(Breakdown(engine));
         Console.WriteLine($"collections over {warmPasses + 1} passes: gen0 {GC.CollectionCount(0) - gc0.Item1}, gen1 {GC.CollectionCount(1) - gc0.Item2}, gen2 {GC.CollectionCount(2) - gc0.Item3}; hook failures {engine.HookFailures}");
         return engine.HookFailures == 0 ? 0 : 1;
+    }
+
+    // Warm, each part on its own over all 101 files: reading the text, parsing it, sampling the path.
+    static string Breakdown(Engine engine)
+    {
+        var texts = new string[101];
+        var levels = new Level[101];
+        var read = Stopwatch.StartNew();
+        for (var n = 1; n <= 101; n++) texts[n - 1] = engine.Resources.Load("Levels/Level" + n)!;
+        read.Stop();
+        var parse = Stopwatch.StartNew();
+        for (var i = 0; i < 101; i++) JsonRecords.TryFromJson(texts[i], LevelJson.Default.Level, out levels[i]!, out _);
+        parse.Stop();
+        var path = new VertexPath();
+        var sample = Stopwatch.StartNew();
+        for (var i = 0; i < 101; i++) path.Build(levels[i].PC.BezierPath, levels[i].PC.VertexPathMaxAngleError, levels[i].PC.VertexPathMinVertexSpacing);
+        sample.Stop();
+        return $"  warm, by part: read {read.Elapsed.TotalMilliseconds:0.0} ms, parse {parse.Elapsed.TotalMilliseconds:0.0} ms, sample {sample.Elapsed.TotalMilliseconds:0.0} ms";
     }
 
     static double Pass(PathController path, PathService service, DrawingController drawing,

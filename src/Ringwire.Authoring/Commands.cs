@@ -1,6 +1,6 @@
-using Ringwire.Authoring.Design;
+using Ringwire.Levels.Design;
 using Ringwire.Authoring.Sheet;
-using Ringwire.Authoring.Validation;
+using Ringwire.Levels.Validation;
 using Ringwire.Levels;
 using Ringwire.Platform.Core;
 using Ringwire.Platform.Paths;
@@ -53,6 +53,34 @@ public static class Commands
             if (!JsonFilesController.GenerateMasterJson(service, level.lines, level.LI, n.ToString(System.Globalization.CultureInfo.InvariantCulture)))
                 return 1;
         }
+        return 0;
+    }
+
+    /// <summary>Designs the daily wire of <paramref name="day"/>; prints its file, or writes it to <paramref name="path"/>.</summary>
+    public static int Daily(DateOnly day, string? path, TextWriter output)
+    {
+        var made = DailyWire.Make(day);
+        if (made is not { } daily)
+        {
+            output.WriteLine($"{DailyWire.Id(day)}: no design passed the rules");
+            return 1;
+        }
+        var report = LevelValidator.Check(0, daily.Level);
+        if (path is null)
+        {
+            output.WriteLine(daily.Text);
+            return 0;
+        }
+        try
+        {
+            File.WriteAllText(path, daily.Text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            output.WriteLine($"cannot write {path}: {e.Message}");
+            return 1;
+        }
+        output.WriteLine($"{DailyWire.Id(day)} ({DailyWire.DayName(day)}, strength {DailyWire.Strength(day)} of 7): {report.Summary()}");
         return 0;
     }
 

@@ -36,7 +36,7 @@ public static class LevelFiles
                 levels.Add(null);
                 continue;
             }
-            if (JsonRecords.TryFromJson<Level>(text, out var level, out var error)) levels.Add(level);
+            if (JsonRecords.TryFromJson(text, LevelJson.Default.Level, out var level, out var error)) levels.Add(level);
             else
             {
                 levels.Add(null);

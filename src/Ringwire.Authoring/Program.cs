@@ -18,7 +18,7 @@ public static class Program
         {
             if (!TryRange(r.GetValue(range), out var first, out var last))
             {
-                Console.Error.WriteLine($"--levels takes N or A-B within 1-{Design.LevelPlanner.LevelCount}");
+                Console.Error.WriteLine($"--levels takes N or A-B within 1-{Levels.Design.LevelPlanner.LevelCount}");
                 return 2;
             }
             return Folder(r.GetValue(assets)) is { } folder ? Commands.Generate(folder, Console.Out, first, last) : 2;
@@ -50,7 +50,7 @@ public static class Program
         {
             if (!TryRange(r.GetValue(difficultyRange), out var first, out var last))
             {
-                Console.Error.WriteLine($"--levels takes N or A-B within 1-{Design.LevelPlanner.LevelCount}");
+                Console.Error.WriteLine($"--levels takes N or A-B within 1-{Levels.Design.LevelPlanner.LevelCount}");
                 return 2;
             }
             var s = r.GetValue(skill);
@@ -66,15 +66,34 @@ public static class Program
         });
         root.Subcommands.Add(difficulty);
 
+        var daily = new Command("daily", "design the daily wire of a date and print or write its level file");
+        var date = new Option<string?>("--date") { Description = "the date as yyyy-MM-dd (default: today)" };
+        var output = new Option<string?>("--out") { Description = "write the level file here instead of printing it" };
+        daily.Options.Add(date);
+        daily.Options.Add(output);
+        daily.SetAction(r =>
+        {
+            var text = r.GetValue(date);
+            var day = DateOnly.FromDateTime(DateTime.Now);
+            if (text is not null && !DateOnly.TryParseExact(text, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture,
+                    System.Globalization.DateTimeStyles.None, out day))
+            {
+                Console.Error.WriteLine("--date takes a date as yyyy-MM-dd");
+                return 2;
+            }
+            return Commands.Daily(day, r.GetValue(output), Console.Out);
+        });
+        root.Subcommands.Add(daily);
+
         var explain = new Command("explain", "tell why the designs of one level are turned down") { Hidden = true };
         var number = new Argument<int>("N");
         explain.Arguments.Add(number);
         explain.SetAction(r =>
         {
             var n = r.GetValue(number);
-            if (n < 1 || n > Design.LevelPlanner.LevelCount)
+            if (n < 1 || n > Levels.Design.LevelPlanner.LevelCount)
             {
-                Console.Error.WriteLine($"explain takes a level number within 1-{Design.LevelPlanner.LevelCount}");
+                Console.Error.WriteLine($"explain takes a level number within 1-{Levels.Design.LevelPlanner.LevelCount}");
                 return 2;
             }
             return Folder(r.GetValue(assets)) is { } folder ? Commands.Explain(folder, n, Console.Out) : 2;
@@ -89,14 +108,14 @@ public static class Program
     static bool TryRange(string? text, out int first, out int last)
     {
         first = 1;
-        last = Design.LevelPlanner.LevelCount;
+        last = Levels.Design.LevelPlanner.LevelCount;
         if (text is null) return true;
         var parts = text.Split('-');
         var c = System.Globalization.CultureInfo.InvariantCulture;
         if (parts.Length > 2 || !int.TryParse(parts[0], System.Globalization.NumberStyles.None, c, out first)) return false;
         last = first;
         if (parts.Length == 2 && !int.TryParse(parts[1], System.Globalization.NumberStyles.None, c, out last)) return false;
-        return first >= 1 && first <= last && last <= Design.LevelPlanner.LevelCount;
+        return first >= 1 && first <= last && last <= Levels.Design.LevelPlanner.LevelCount;
     }
 
     /// <summary>The assets folder to work on; null (after saying why) when the one given is not a folder path.</summary>

@@ -6,7 +6,7 @@ namespace Ringwire.Desktop;
 public static class CommandLine
 {
     public const string Usage =
-        "usage: Ringwire.Desktop [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--verbose] [--demo NAME] [--autoplay RANGE] [--script FILE] [--testing] [--fps N] [--help]";
+        "usage: Ringwire.Desktop [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--verbose] [--demo NAME] [--autoplay RANGE] [--script FILE] [--ads OUTCOME] [--offline] [--leaderboard ok|fail] [--monkey SECONDS [--seed N]] [--level-file FILE] [--editor [FILE]] [--testing] [--fps N] [--replay FILE] [--version] [--help]";
 
     static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window (draws nothing)." };
     // Numbers are read here rather than by the parser, so a wrong one is told in the game's own words.
@@ -20,12 +20,43 @@ public static class CommandLine
         Description = "Let the autopilot play levels (\"12\", \"1-101\", \"1,5,11-20\"); one line per level, then a total.",
     };
 
+    static readonly Option<string?> Replay = new("--replay")
+    {
+        Description = "Play a replay file (the data folder's replays/); prints whether it ends as recorded.",
+    };
+
     static readonly Option<string?> ScriptFile = new("--script")
     {
         Description = "Run a scripted session from FILE (steps: wait, press, key, drag, twist, pause, resume, away, autoplay, expect); " +
                       "one line per failed step, then a total; exit 0 when every step passed.",
     };
 
+    static readonly Option<string?> Ads = new("--ads")
+    {
+        Description = "How the ad network answers a refill: fill (the video plays to its end; the default), nofill (no video to give: " +
+                      "the refill is free), loaderror, showerror, noconnection, or skip (the player closes the video early).",
+    };
+
+    static readonly Option<bool> Offline = new("--offline") { Description = "The device reports no internet: refills and the leaderboard find no connection." };
+    static readonly Option<string?> Leaderboard = new("--leaderboard") { Description = "ok (the default) or fail: signing in to the leaderboard fails." };
+
+    static readonly Option<string?> Monkey = new("--monkey")
+    {
+        Description = "Soak the game headless with random but legal input for SECONDS of game time; one line per finding, " +
+                      "then a total of checks; exit 0 when clean.",
+    };
+
+    static readonly Option<string?> Seed = new("--seed") { Description = "The monkey's random seed (default 1); the same seed replays the same steps." };
+
+    static readonly Option<string?> LevelFile = new("--level-file")
+    {
+        Description = "Play one level file (made in the editor or shared) without touching your progress.",
+    };
+    static readonly Option<string?> Editor = new("--editor")
+    {
+        Description = "Open the level editor, on FILE when given.",
+        Arity = ArgumentArity.ZeroOrOne,
+    };
     static readonly Option<bool> Testing = new("--testing") { Description = "Show the settings panel's testing section (go to a level, refill energy)." };
     static readonly Option<string?> Fps = new("--fps")
     {
@@ -35,7 +66,7 @@ public static class CommandLine
     public static RootCommand BuildCommand()
     {
         var root = new RootCommand("Ringwire: guide the ring along the wire without touching it.");
-        foreach (var o in new Option[] { Headless, Frames, Screenshot, DataDir, Verbose, Demo, Autoplay, ScriptFile, Testing, Fps }) root.Options.Add(o);
+        foreach (var o in new Option[] { Headless, Frames, Screenshot, DataDir, Verbose, Demo, Autoplay, ScriptFile, Ads, Offline, Leaderboard, Monkey, Seed, LevelFile, Editor, Testing, Fps, Replay }) root.Options.Add(o);
         return root;
     }
 
@@ -70,8 +101,30 @@ public static class CommandLine
             }
             fps = n;
         }
+        int? monkey = null;
+        if (result.GetValue(Monkey) is { } monkeyText)
+        {
+            if (!TryParseCount(monkeyText, out var n) || n == 0)
+            {
+                error = $"--monkey takes a whole number of seconds of game time, 1 or more, not \"{monkeyText}\"";
+                return null;
+            }
+            monkey = n;
+        }
+        int? seed = null;
+        if (result.GetValue(Seed) is { } seedText)
+        {
+            if (!TryParseCount(seedText, out var n))
+            {
+                error = $"--seed takes a whole number, 0 or more, not \"{seedText}\"";
+                return null;
+            }
+            seed = n;
+        }
         var options = new LaunchOptions
         {
+            MonkeySeconds = monkey,
+            Seed = seed,
             Headless = result.GetValue(Headless),
             Frames = frames,
             ScreenshotPath = result.GetValue(Screenshot),
@@ -80,8 +133,15 @@ public static class CommandLine
             Demo = result.GetValue(Demo),
             AutoplayText = result.GetValue(Autoplay),
             ScriptPath = result.GetValue(ScriptFile),
+            AdsText = result.GetValue(Ads),
+            Offline = result.GetValue(Offline),
+            LeaderboardText = result.GetValue(Leaderboard),
             Testing = result.GetValue(Testing),
             Fps = fps,
+            LevelFile = result.GetValue(LevelFile),
+            Editor = result.GetResult(Editor) is not null,
+            EditorFile = result.GetValue(Editor),
+            ReplayPath = result.GetValue(Replay),
         };
         error = Validate(options);
         return error is null ? options : null;
@@ -89,6 +149,20 @@ public static class CommandLine
 
     public static bool WantsHelp(string[] args) =>
         args.Any(a => a is "--help" or "-h" or "-?" or "/?" or "/h");
+
+    public static bool WantsVersion(string[] args) => args.Any(a => a is "--version");
+
+    /// <summary>"Ringwire 1.0.0 (a1b2c3d)": the program's version and, when it was built from a checkout, its commit.</summary>
+    public static string VersionText()
+    {
+        var assembly = typeof(CommandLine).Assembly;
+        var informational = assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+            is [System.Reflection.AssemblyInformationalVersionAttribute a, ..] ? a.InformationalVersion : assembly.GetName().Version?.ToString() ?? "0";
+        var plus = informational.IndexOf('+');
+        if (plus < 0) return "Ringwire " + informational;
+        var commit = informational[(plus + 1)..];
+        return $"Ringwire {informational[..plus]} ({(commit.Length > 7 ? commit[..7] : commit)})";
+    }
 
     /// <summary>Plain decimal digits only (no sign, spaces or separators), within the range of an int.</summary>
     public static bool TryParseCount(string text, out int value)
@@ -108,8 +182,24 @@ public static class CommandLine
         if (o.AutoplayText is not null && Ringwire.Autopilot.Autopilot.ParseRange(o.AutoplayText) is null)
             return $"--autoplay takes level numbers such as 12, 1-101 or 1,5,11-20, not \"{o.AutoplayText}\"";
         if (o.AutoplayText is not null && o.Demo is not null) return "--autoplay plays the game; drop --demo";
+        if (o.AdsText is not null && o.AdOutcome is null)
+            return $"--ads takes fill, nofill, loaderror, showerror, noconnection or skip, not \"{o.AdsText}\"";
+        if (o.LeaderboardText is not null && o.LeaderboardText is not ("ok" or "fail"))
+            return $"--leaderboard takes ok or fail, not \"{o.LeaderboardText}\"";
         if (o.ScriptPath is not null && (o.AutoplayText is not null || o.Demo is not null))
             return "--script drives the game itself; drop --autoplay and --demo";
+        if (o.Seed is not null && o.MonkeySeconds is null) return "--seed goes with --monkey";
+        if (o.MonkeySeconds is not null && (o.AutoplayText is not null || o.Demo is not null || o.ScriptPath is not null ||
+                                            o.ScreenshotPath is not null || o.LevelFile is not null || o.Editor || o.ReplayPath is not null))
+            return "--monkey plays the game itself, headless; drop --autoplay, --script, --demo, --screenshot, --level-file, --editor and --replay";
+        if (o.LevelFile is { } file && (string.IsNullOrWhiteSpace(file) || file.Contains('\0')))
+            return "--level-file takes the path of a level file";
+        if (o.LevelFile is not null && (o.Demo is not null || o.ScriptPath is not null || o.AutoplayText is not null || o.Editor || o.ReplayPath is not null))
+            return "--level-file plays one level; drop --demo, --script, --autoplay, --replay and --editor";
+        if (o.Editor && (o.Demo is not null || o.ScriptPath is not null || o.AutoplayText is not null || o.Headless || o.ReplayPath is not null))
+            return "--editor opens a window of its own; drop --demo, --script, --autoplay, --replay and --headless";
+        if (o.ReplayPath is not null && (o.Demo is not null || o.AutoplayText is not null || o.ScriptPath is not null))
+            return "--replay plays one recorded attempt; drop --demo, --autoplay and --script";
         if (o.Demo is not null && !SceneCatalog.Has(o.Demo))
             return $"unknown demo \"{o.Demo}\" (known: {string.Join(", ", SceneCatalog.Demos)})";
         return null;

@@ -11,8 +11,9 @@ using Ringwire.Platform.Input;
 namespace Ringwire.Desktop;
 
 /// <summary>
-/// Runs the engine in a resizable portrait window. Each frame the scene is drawn into a render target at the
-/// render scale and scaled into the letterboxed view. The app is paused while the window is minimized; the
+/// Runs the engine in a resizable portrait window. Each frame the world is drawn into a render target at the
+/// render scale and stretched into the view's target, the UI is drawn over it at full resolution, and the
+/// view is scaled into the letterboxed window. The app is paused while the window is minimized; the
 /// quit hooks run once on window close, SIGINT or SIGTERM.
 /// </summary>
 public sealed class DesktopHost : IDisposable
@@ -28,10 +29,11 @@ public sealed class DesktopHost : IDisposable
     readonly UiDrawer uiDrawer = new();
     readonly List<PosixSignalRegistration> signals = new();
     volatile bool signalled;
-    RenderTexture2D target;
-    int targetWidth, targetHeight;
+    RenderTexture2D target, worldTarget;
+    int targetWidth, targetHeight, worldWidth, worldHeight;
     bool windowOpen;
     int appliedFrameRate = -1;
+    readonly FramePacer pacer = new();
     RaylibWindowInput? input;
 
     public DesktopHost(Engine engine)
@@ -96,6 +98,7 @@ public sealed class DesktopHost : IDisposable
         }
         // Below this the UI's smallest text (about 34 reference pixels) would fall under 10 pixels.
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        SetIcon();
         Raylib.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate();
         engine.Log.Info($"Window opened {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
@@ -105,7 +108,9 @@ public sealed class DesktopHost : IDisposable
         input = new RaylibWindowInput(engine.Log);
         engine.Input.Source = input.Events;
         engine.Ui.Source = input.Events;
+        engine.Services.Screens.UiSource = input.Events;
 
+        ReportScreen();
         engine.Launch();
         Startup?.Mark("launch");
         var ran = 0;
@@ -123,9 +128,9 @@ public sealed class DesktopHost : IDisposable
                 minimized = !minimized;
                 engine.SetPaused(minimized);
             }
-            if (engine.Paused)
+            if (engine.HostPaused)
             {
-                // No frame runs while paused; keep pumping events so restore is seen.
+                // Nothing runs while minimized, not even a video break; keep pumping events so restore is seen.
                 BeforeFrame?.Invoke(0.05);
                 Raylib.WaitTime(0.05);
                 Raylib.PollInputEvents();
@@ -136,6 +141,8 @@ public sealed class DesktopHost : IDisposable
             input.Poll();
             BeforeFrame?.Invoke(Raylib.GetFrameTime());
             if (Done is not null && LingerSeconds <= 0 && Done()) break;
+            // The outside services go on while a platform screen holds the game in the background.
+            engine.Services.Tick(Raylib.GetFrameTime());
             engine.Frame(Raylib.GetFrameTime());
             engine.Audio.Update();
             if (engine.Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
@@ -147,6 +154,7 @@ public sealed class DesktopHost : IDisposable
                 startup.Mark("present");
                 engine.Log.Info(startup.Summary());
             }
+            pacer.Wait(engine.Rendering.EffectiveFrameRate);
             ran++;
             if (frames is { } n && ran >= n) break;
             if (Done is not null && doneAt is null && Done()) doneAt = engine.Time.UnscaledTimeSinceLaunch;
@@ -157,50 +165,91 @@ public sealed class DesktopHost : IDisposable
         return 0;
     }
 
+    // The game's icon (rendered from packaging/linux/ringwire.svg) on the window and in the task bar.
+    void SetIcon()
+    {
+        var path = Path.Combine(engine.Resources.Root, "icon.png");
+        if (!File.Exists(path)) return;
+        var image = Raylib.LoadImage(path);
+        if (!Raylib.IsImageValid(image)) return;
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
+    }
+
+    // The loop paces itself (see FramePacer); raylib's own wait is switched off once.
     void ApplyFrameRate()
     {
-        var fps = Math.Max(0, engine.Rendering.EffectiveFrameRate);
-        if (fps == appliedFrameRate) return;
-        appliedFrameRate = fps;
-        Raylib.SetTargetFPS(fps);
+        if (appliedFrameRate == 0) return;
+        appliedFrameRate = 0;
+        Raylib.SetTargetFPS(0);
     }
 
     void DrawFrame()
     {
-        var (x, y, w, h) = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        engine.Rendering.ScreenPixelSize = new Vector2(w, h);
-        EnsureTarget(Math.Max(1, (int)(w * RenderScale)), Math.Max(1, (int)(h * RenderScale)));
+        var (x, y, w, h) = ReportScreen();
+        int viewWidth = Math.Max(1, (int)w), viewHeight = Math.Max(1, (int)h);
+        Ensure(ref target, ref targetWidth, ref targetHeight, viewWidth, viewHeight);
+        // The world is drawn at the render scale and stretched into the view; the UI is drawn over it at
+        // the view's own resolution, so its text stays crisp whatever the scale.
+        var scaled = RenderScale < 0.999f;
+        if (scaled)
+        {
+            Ensure(ref worldTarget, ref worldWidth, ref worldHeight,
+                Math.Max(1, (int)(viewWidth * RenderScale)), Math.Max(1, (int)(viewHeight * RenderScale)));
+            Raylib.BeginTextureMode(worldTarget);
+            Raylib.ClearBackground(Background);
+            world.Draw(engine, new RenderView(worldWidth, worldHeight));
+            Raylib.EndTextureMode();
+        }
 
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(Background);
         var view = new RenderView(targetWidth, targetHeight);
+        if (scaled) Blit(worldTarget, worldWidth, worldHeight, new Rectangle(0, 0, targetWidth, targetHeight));
         foreach (var d in drawers)
         {
-            d.Draw(engine, view);
+            if (d != world || !scaled) d.Draw(engine, view);
             if (engine.Time.FrameCount == 1) Startup?.Mark(d == world ? "draw world" : d == uiDrawer ? "draw ui" : "draw " + d.GetType().Name);
         }
+        // A platform screen (a video break, the leaderboard) covers the paused game.
+        if (engine.Services.Screens.Current?.Scene is { } screen) uiDrawer.Draw(screen, view);
         Raylib.EndTextureMode();
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
-        var source = new Rectangle(0, 0, targetWidth, -targetHeight);
-        // The finished view replaces what is under it; its alpha is not a transparency.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(target.Texture, source, new Rectangle(x, y, w, h), Vector2.Zero, 0, Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        Blit(target, targetWidth, targetHeight, new Rectangle(x, y, w, h));
         Raylib.EndDrawing();
     }
 
-    void EnsureTarget(int width, int height)
+    /// <summary>Copies a finished picture into a rectangle: it replaces what is under it, its alpha is not a transparency.</summary>
+    static void Blit(RenderTexture2D from, int width, int height, Rectangle to)
     {
-        if (width == targetWidth && height == targetHeight) return;
-        if (targetWidth > 0) Raylib.UnloadRenderTexture(target);
-        target = Raylib.LoadRenderTexture(width, height);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        targetWidth = width;
-        targetHeight = height;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(from.Texture, new Rectangle(0, 0, width, -height), to, Vector2.Zero, 0, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>The portrait view inside the window is the game's screen, and a window has no unsafe edges.</summary>
+    (float X, float Y, float W, float H) ReportScreen()
+    {
+        var (x, y, w, h) = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        engine.Rendering.ScreenPixelSize = new Vector2(w, h);
+        engine.Device.ScreenWidth = (int)w;
+        engine.Device.ScreenHeight = (int)h;
+        return (x, y, w, h);
+    }
+
+    static void Ensure(ref RenderTexture2D texture, ref int currentWidth, ref int currentHeight, int width, int height)
+    {
+        if (width == currentWidth && height == currentHeight) return;
+        if (currentWidth > 0) Raylib.UnloadRenderTexture(texture);
+        texture = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
+        currentWidth = width;
+        currentHeight = height;
     }
 
     bool SaveScreenshot(string path)
@@ -227,6 +276,7 @@ public sealed class DesktopHost : IDisposable
     {
         var tally = new MemoryTally();
         if (targetWidth > 0) tally.RenderTargets += MemoryTally.TextureBytes(target.Texture) + (long)targetWidth * targetHeight * 4;
+        if (worldWidth > 0) tally.RenderTargets += MemoryTally.TextureBytes(worldTarget.Texture) + (long)worldWidth * worldHeight * 4;
         world.Tally(tally);
         uiDrawer.Tally(tally);
         if (engine.Audio is RaylibAudioBackend audio) tally.AudioBuffers += audio.BufferBytes();
@@ -241,6 +291,7 @@ public sealed class DesktopHost : IDisposable
         world.Dispose();
         engine.Audio.Dispose();
         if (targetWidth > 0) Raylib.UnloadRenderTexture(target);
+        if (worldWidth > 0) Raylib.UnloadRenderTexture(worldTarget);
         uiDrawer.Dispose();
         Raylib.CloseWindow();
         windowOpen = false;

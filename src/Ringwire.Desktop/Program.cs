@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Ringwire.Attempts;
 using Ringwire.Platform;
 using Ringwire.Platform.Core;
 using Ringwire.Platform.Hosting;
@@ -10,6 +11,11 @@ public static class Program
     public static int Main(string[] args)
     {
         var startup = new StartupTrace();
+        if (CommandLine.WantsVersion(args) && !CommandLine.WantsHelp(args))
+        {
+            Console.WriteLine(CommandLine.VersionText());
+            return 0;
+        }
         if (CommandLine.WantsHelp(args))
         {
             CommandLine.BuildCommand().Parse("--help").Invoke();
@@ -23,6 +29,8 @@ public static class Program
             return 2;
         }
 
+        if (options.MonkeySeconds is { } monkeySeconds) return MonkeyRun.Run(monkeySeconds, options.Seed ?? 1, options.DataDirectory, options.Verbose);
+
         Ringwire.Scripting.Script? script = null;
         if (options.ScriptPath is not null)
         {
@@ -34,18 +42,50 @@ public static class Program
             }
         }
 
-        // The autopilot and scripts spend energy and move the level number: without a folder of their own they
-        // play in a temporary one, so a player's progress is never touched.
+        AttemptRecording? replay = null;
+        if (options.ReplayPath is { } replayPath)
+        {
+            replay = ReplayFiles.Load(replayPath, out var why);
+            if (replay is null)
+            {
+                Console.Error.WriteLine($"ringwire: {replayPath} cannot be replayed: {why}");
+                return 2;
+            }
+        }
+
+        // The autopilot, scripts and replays spend energy or move the level number: without a folder of their
+        // own they play in a temporary one, so a player's progress is never touched.
         string? scratch = null;
-        if ((options.AutoplayText is not null || script is not null) && options.DataDirectory is null)
+        if ((options.AutoplayText is not null || script is not null || replay is not null) && options.DataDirectory is null)
         {
             scratch = Directory.CreateTempSubdirectory("ringwire-autoplay-").FullName;
+            options = options with { DataDirectory = scratch };
+        }
+        LevelFileSession? levelFile = null;
+        if (options.LevelFile is not null)
+        {
+            levelFile = LevelFileSession.Open(options.LevelFile, DataPaths.Resolve(options.DataDirectory).DataDirectory, out var why);
+            if (levelFile is null)
+            {
+                Console.Error.WriteLine($"ringwire: {options.LevelFile} cannot be played: {why}");
+                return 1;
+            }
+            scratch = levelFile.Scratch;
             options = options with { DataDirectory = scratch };
         }
         var paths = DataPaths.Resolve(options.DataDirectory);
         var log = new Log(paths.LogFile, options.Verbose);
         log.Info($"Ringwire starting (data {paths.DataDirectory}, log {paths.LogFile})");
         var build = SceneCatalog.For(options.Demo, options.Testing);
+        if (levelFile is not null)
+        {
+            var game = build;
+            build = engine =>
+            {
+                levelFile.Prepare(engine);
+                game(engine);
+            };
+        }
         AutopilotReport? autopilot = null;
         if (options.AutoplayLevels is { } levels)
         {
@@ -57,11 +97,27 @@ public static class Program
                 autopilot.AddTo(engine);
             };
         }
+        ReplayRunner? runner = null;
+        if (replay is not null)
+        {
+            var game = build;
+            build = engine =>
+            {
+                game(engine);
+                runner = engine.CreateObject("ReplayRunner").Add(new ReplayRunner { recording = replay, paced = !options.Headless });
+            };
+        }
+        Func<bool> done = () => autopilot is { Finished: true } || runner is { Finished: true };
         try
         {
             if (script is not null)
                 return options.Headless ? RunScriptHeadless(options, paths, log, build, script) : RunScriptWindow(options, paths, log, build, script);
-            var code = options.Headless ? RunHeadless(options, paths, log, build, autopilot) : RunWindow(options, paths, log, build, autopilot, startup);
+            var code = options.Headless ? RunHeadless(options, paths, log, build, done) : RunWindow(options, paths, log, build, done, startup);
+            if (runner is not null)
+            {
+                Console.WriteLine(runner.Finished ? runner.Report : "Replay not played to the end (the run stopped first)");
+                return code != 0 ? code : runner.Matched ? 0 : 1;
+            }
             return autopilot is null ? code : autopilot.Finish(code);
         }
         finally
@@ -78,6 +134,14 @@ public static class Program
             Console.Error.WriteLine($"ringwire: progress cannot be saved: {problem}");
     }
 
+    // The outside services' answers, as the command line chose them.
+    static void ApplyServices(Engine engine, LaunchOptions options)
+    {
+        engine.Device.InternetReachable = !options.Offline;
+        if (engine.Services.DesktopAds is { } ads && options.AdOutcome is { } outcome) ads.Outcome = outcome;
+        if (engine.Services.LocalLeaderboard is { } board) board.FailSignIn = options.LeaderboardText == "fail";
+    }
+
     static void TryDelete(string folder)
     {
         try
@@ -89,7 +153,7 @@ public static class Program
         }
     }
 
-    static int RunHeadless(LaunchOptions options, DataPaths paths, Log log, Action<Engine> build, AutopilotReport? autopilot)
+    static int RunHeadless(LaunchOptions options, DataPaths paths, Log log, Action<Engine> build, Func<bool> done)
     {
         // Signals are heard from the start, so one that comes while the scene builds still quits cleanly.
         var stop = false;
@@ -97,6 +161,7 @@ public static class Program
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; stop = true; });
         log.Info("Running headless; SIGINT or SIGTERM quits");
         var engine = new Engine(new EngineOptions { DataDirectory = paths.DataDirectory, Log = log });
+        ApplyServices(engine, options);
         WarnIfUnsaved(engine);
         engine.Build(() => build(engine));
         var host = new HeadlessHost(engine);
@@ -104,7 +169,7 @@ public static class Program
         for (long frame = 0; !engine.QuitRequested && !stop && (options.Frames is not { } n || frame < n); frame++)
         {
             host.StepOnce(host.FrameSeconds);
-            if (autopilot is { Finished: true }) break;
+            if (done()) break;
         }
         host.Quit();
         log.Info($"Headless run ended after {engine.Time.FrameCount} frames ({engine.Time.TimeSinceLaunch:0.0} s of game time)");
@@ -120,6 +185,7 @@ public static class Program
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; stop = true; });
         var clock = new ManualClock(DateTime.Now);
         var engine = new Engine(new EngineOptions { DataDirectory = paths.DataDirectory, Log = log, Clock = clock });
+        ApplyServices(engine, options);
         engine.Build(() => build(engine));
         var host = new HeadlessHost(engine, clock: clock);
         var session = ScriptRun.Start(engine, script, clock.Advance);
@@ -139,6 +205,7 @@ public static class Program
     {
         var clock = new ShiftedClock();
         var engine = new Engine(new EngineOptions { DataDirectory = paths.DataDirectory, Log = log, Clock = clock });
+        ApplyServices(engine, options);
         engine.Build(() => build(engine));
         using var host = new DesktopHost(engine);
         var session = ScriptRun.Start(engine, script, clock.Advance);
@@ -149,7 +216,7 @@ public static class Program
         return ScriptRun.Finish(session, engine, code);
     }
 
-    static int RunWindow(LaunchOptions options, DataPaths paths, Log log, Action<Engine> build, AutopilotReport? autopilot, StartupTrace startup)
+    static int RunWindow(LaunchOptions options, DataPaths paths, Log log, Action<Engine> build, Func<bool> done, StartupTrace startup)
     {
         startup.Mark("arguments");
         if (DisplayProbe.Problem() is { } problem)
@@ -159,12 +226,13 @@ public static class Program
             return 1;
         }
         var engine = new Engine(new EngineOptions { DataDirectory = paths.DataDirectory, Log = log });
+        ApplyServices(engine, options);
         WarnIfUnsaved(engine);
         engine.Build(() => build(engine));
         engine.Rendering.FrameRateOverride = options.Fps;
         startup.Mark("scene");
         using var host = new DesktopHost(engine) { Startup = startup, SoundCache = paths.SoundCache };
-        if (autopilot is not null) host.Done = () => autopilot.Finished;
+        host.Done = done;
         return host.Run(options.Frames, options.ScreenshotPath);
     }
 }

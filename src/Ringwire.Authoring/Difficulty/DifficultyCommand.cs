@@ -1,6 +1,6 @@
 using System.Globalization;
 using Ringwire.Authoring.Sheet;
-using Ringwire.Authoring.Validation;
+using Ringwire.Levels.Validation;
 
 namespace Ringwire.Authoring.Difficulty;
 
@@ -69,7 +69,7 @@ public static class DifficultyCommand
         if (level < 2 || level > reports.Count) return false;
         var hardest = 0f;
         for (var k = Math.Max(1, level - 3); k < level; k++) hardest = Math.Max(hardest, reports[k - 1].Difficulty);
-        return reports[level - 1].Difficulty <= Validation.ProgressionRules.BreatherDrop * hardest;
+        return reports[level - 1].Difficulty <= ProgressionRules.BreatherDrop * hardest;
     }
 
     static bool WriteChart(string path, int[] levels, float[] skills,

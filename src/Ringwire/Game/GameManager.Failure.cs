@@ -79,6 +79,7 @@ public partial class GameManager
 
     void Die()
     {
+        if (InterceptWatchedEnding(false)) return;
         uiManager.SetGameOverTitle(FailureTitle(failureCause));
         EndAttemptFailed();
         Vibrate();
@@ -98,7 +99,8 @@ public partial class GameManager
             uiManager.TimerGraphicStopAnimation();
         }
         redFrame.GetComponent<RedFrameControler>()!.StopTension();
-        uiManager.SetCurrentLevelText(CurrentLevel);
+        if (playingDaily) uiManager.SetLevelFailedText(LevelName);
+        else uiManager.SetCurrentLevelText(CurrentLevel);
         levelFailedReplayButton.Clicked.RemoveAdded();
         if (energyManager.currentEnergy == 1) levelFailedReplayButton.Clicked.Add(RefillButtonPressed);
         var popUpWasOpen = showingPopUp;
@@ -115,7 +117,7 @@ public partial class GameManager
         if (blueTimerStarted && HasBlueLine(currentBlueLineIndex))
             drawingController.BlueLines[currentBlueLineIndex].GetComponent<BlueLineController>()!.StopBlueTimer();
         foreach (var blue in drawingController.BlueLines) blue.GetComponent<BlueLineController>()!.Reset();
-        if (energyManager.hasEnergy && CurrentLevel != 1)
+        if (!TakeFreeDailyTry() && energyManager.hasEnergy && CurrentLevel != 1)
         {
             energyManager.SpendEnergy();
             Tweens.DelayedCall(1, blinkSpentCell);
@@ -144,7 +146,7 @@ public partial class GameManager
     // one. Level 1 spends none, so its count is one higher than the cells there are; later calls, made after
     // the spend, add the cell back the same way.
     int CaptionCountBeforeThisFailure() =>
-        CurrentLevel == 1 ? energyManager.currentEnergy + 1 : energyManager.currentEnergy;
+        CurrentLevel == 1 || (playingDaily && dailyFreeTry) ? energyManager.currentEnergy + 1 : energyManager.currentEnergy;
 
     int CaptionCountAfterTheFailure() => energyManager.currentEnergy + 1;
 

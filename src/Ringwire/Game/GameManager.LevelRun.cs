@@ -22,7 +22,7 @@ public partial class GameManager
     /// <summary>The main menu's Play button (and Next on the level-passed screen).</summary>
     public void LoadLevel()
     {
-        if (!energyManager.hasEnergy)
+        if (!energyManager.hasEnergy && !(playingDaily && dailyFreeTry))
         {
             buttonPressed = true;
             audioManager.Play("NoEnergy");
@@ -30,7 +30,7 @@ public partial class GameManager
             activateRingMovement = false;
             energyPopUpActive = true;
         }
-        else if (!buttonPressed)
+        else if (!buttonPressed && !levelStarting)
         {
             // Only a missing file ends the levels; one that is there but cannot be played is told, and the
             // player stays on (or goes back to) the menu.
@@ -42,6 +42,7 @@ public partial class GameManager
             }
             dead = false;
             buttonPressed = true;
+            levelStarting = true;
             audioManager.Play("PlayButtonClick");
             uiManager.gameOverCanvas.SetActive(false);
             if (currentMenuType == MenuType.LevelPassed)
@@ -81,6 +82,7 @@ public partial class GameManager
 
     void AfterLevelSetUpDelay()
     {
+        levelStarting = false;
         LevelSetup();
         if (moreLevels && drawingController.LI.timer == -1)
         {
@@ -88,13 +90,14 @@ public partial class GameManager
             uiManager.ShowTimer(false);
         }
         if (!moreLevels) return;
-        uiManager.SetCurrentLevelPanelText(CurrentLevel);
+        uiManager.SetCurrentLevelPanelText(LevelName);
         uiManager.ShowCurrentLevelPopUp();
         Tweens.DelayedCall(2.5f, hideCurrentLevelPopUp);
     }
 
     void LevelSetup()
     {
+        lastRecording = null;
         ringController.Reset();
         drawingController.Reset();
         drawingController.ResetLists();
@@ -124,6 +127,7 @@ public partial class GameManager
         ResetTickSoundPitch();
         currentMenuType = MenuType.Level;
         currentBlueLineIndex = 0;
+        drawingDoneUnderPopUp = false;
     }
 
     bool SetTimer()
@@ -161,6 +165,7 @@ public partial class GameManager
     void OnDrawingDone(object source, EventArgs e)
     {
         audioManager.Stop("DrawingLevel");
+        drawingDoneUnderPopUp = showingPopUp;
         if (!showingPopUp)
         {
             Log.Info("Toggle tuts from drawing done");
@@ -225,6 +230,7 @@ public partial class GameManager
 
     void OnLevelPassed()
     {
+        if (InterceptWatchedEnding(true)) return;
         Log.Info("okinulo");
         EndAttemptPassed();
         safeToPressBack = true;
@@ -245,7 +251,9 @@ public partial class GameManager
         currentMenuType = MenuType.LevelPassed;
 
         var helper = CurrentLevelHelper.instance;
-        if (helper is not null)
+        // The day's wire moves no progress: passing it brings the run's level back.
+        if (playingDaily) LeaveDailyWire();
+        else if (helper is not null)
         {
             helper.num += 1;
             Settings.SetInt("Num", helper.num);

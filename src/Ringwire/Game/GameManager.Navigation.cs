@@ -22,7 +22,7 @@ public partial class GameManager
     void OnAndroidBackButtonPressed()
     {
         if (!Engine.Device.HasBackKey || currentMenuType == MenuType.GamePassed || !Engine.Input.BackPressed ||
-            showingPopUp || buttonPressed || !safeToPressBack)
+            showingPopUp || buttonPressed || !safeToPressBack || levelStarting)
             return;
         safeToPressBack = false;
         buttonPressed = true;
@@ -51,7 +51,7 @@ public partial class GameManager
     /// <summary>The level's on-screen back button.</summary>
     public void SoftBackButtonPressed()
     {
-        if (showingPopUp || buttonPressed || !safeToPressBack) return;
+        if (showingPopUp || buttonPressed || !safeToPressBack || levelStarting) return;
         buttonPressed = true;
         audioManager.Stop("RingMovement");
         safeToPressBack = false;
@@ -114,6 +114,7 @@ public partial class GameManager
         uiManager.HidePopUpCanvas(true, currentMenuType, false, 0, 0.4f);
         if (drawingController.drawingDone)
         {
+            drawingDoneUnderPopUp = false;
             activateRingMovement = true;
             if (!tutorialController.tutorialTimerDone) ToggleTutorials();
         }
@@ -121,9 +122,23 @@ public partial class GameManager
         Tweens.DelayedCall(0.6f, clearShowingPopUp);
     }
 
+    // The wire can finish between No and the moment its pop-up stops counting as open: what the drawing-done
+    // step left out for the open pop-up is made up here, as No makes it up for a wire finished before it.
+    void ClearShowingPopUp()
+    {
+        showingPopUp = false;
+        if (!drawingDoneUnderPopUp) return;
+        drawingDoneUnderPopUp = false;
+        if (currentMenuType != MenuType.Level || dead || !drawingController.drawingDone) return;
+        ToggleTutorials();
+        if (countdownStopped) StartCountdown();
+        activateRingMovement = true;
+    }
+
     /// <summary>Back to the main menu from any screen.</summary>
     public void ShowMainMenu()
     {
+        LeaveDailyWire();
         currentMenuType = MenuType.Main;
         countdownStopped = true;
         uiManager.gameOverCanvas.SetActive(false);
@@ -176,7 +191,7 @@ public partial class GameManager
     /// <summary>The main menu's settings button.</summary>
     public void SettingsButtonPressed()
     {
-        if (buttonPressed) return;
+        if (buttonPressed || levelStarting) return;
         if (!safeToPressBack)
         {
             buttonPressed = true;
@@ -227,5 +242,23 @@ public partial class GameManager
         var n = 0;
         while (n < 10000 && Engine.Resources.Exists("Levels/Level" + (n + 1))) n++;
         return n;
+    }
+
+    /// <summary>Opens the stats view over the main menu.</summary>
+    public void StatsButtonPressed()
+    {
+        if (buttonPressed || showingPopUp || statsOpen || currentMenuType != MenuType.Main) return;
+        audioManager.Play("MainMenuClicked");
+        statsOpen = true;
+        uiManager.ShowStatsView(stats);
+    }
+
+    /// <summary>The stats view's close button and the back key while it is open.</summary>
+    public void CloseStatsButtonPressed()
+    {
+        if (!statsOpen) return;
+        statsOpen = false;
+        audioManager.Play("MainMenuClicked");
+        uiManager.HideStatsView();
     }
 }

@@ -32,7 +32,7 @@ public partial class GameManager
         showMainMenuFirstTime = () => uiManager.ShowMainMenu(true, false, 0.2f, 0.24f);
         blinkSpentCell = () => uiManager.EnergyBarBlinkOnLevelFailed(energyManager.currentEnergy, false);
         activateTutorialAfterReplay = ActivateTutorialAfterReplay;
-        clearShowingPopUp = () => showingPopUp = false;
+        clearShowingPopUp = ClearShowingPopUp;
         showMainMenuFromLevel = () =>
         {
             uiManager.gameOverCanvas.SetActive(false);
@@ -48,6 +48,7 @@ public partial class GameManager
         showMainMenuAfterGameEnd = () => uiManager.ShowMainMenu(true, true, 0, 1);
         releaseBackPress = () => safeToPressBack = true;
         releaseButtons = () => buttonPressed = false;
+        returnFromWatch = ReturnFromWatch;
     }
 
     void GetControllers()
@@ -74,6 +75,8 @@ public partial class GameManager
         uiManager.SetMainMenuNotActive();
         vibrationOn = Settings.GetInt("Vibration", 1) == 1;
         uiManager.ToggleVibrationCheckMark(vibrationOn);
+        wirePatterns?.SetPatterns(stats.WirePatterns);
+        uiManager.ToggleWirePatternsCheckMark(stats.WirePatterns);
         Tweens.DelayedCall(0.6f, showMainMenuFirstTime);
         SetUpEnergyTimer();
         ToggleGameplayComponents(false, true, false);
@@ -82,6 +85,21 @@ public partial class GameManager
 
     protected internal override void Update()
     {
+        if (Watching)
+        {
+            WatchFrame();
+            return;
+        }
+        if (showingSolution)
+        {
+            SolutionFrame();
+            return;
+        }
+        if (statsOpen && Engine.Input.BackPressed)
+        {
+            CloseStatsButtonPressed();
+            return;
+        }
         OnAndroidBackButtonPressed();
         HandleTutorialsFromUpdate();
         HandleRingFromUpdate();
@@ -100,6 +118,8 @@ public partial class GameManager
         uiManager.loadingPopUp.Owner.SetActive(false);
         if (loadingScreenShown)
         {
+            // The video's silence ends here too, if the app comes back before the ad's outcome does.
+            RestoreVolumesAfterAds();
             if (loadingFrom == 1)
             {
                 loadingScreenShown = false;
@@ -136,6 +156,7 @@ public partial class GameManager
     {
         energyManager.SetOnExit();
         UnsubscribeFromLeaderboard();
+        WaitForReplayFiles();
     }
 
     // ---- start-up helpers ----------------------------------------------------------------------------
@@ -233,6 +254,14 @@ public partial class GameManager
     {
         vibrationOn = uiManager.vibrationToggle.IsOn;
         Settings.SetInt("Vibration", vibrationOn ? 1 : 0);
+    }
+
+    /// <summary>The settings panel's "Wire patterns" check box; kept with the stats, not in the settings store.</summary>
+    public void ToggleWirePatterns()
+    {
+        var on = uiManager.wirePatternsToggle?.IsOn ?? false;
+        stats.WirePatterns = on;
+        wirePatterns?.SetPatterns(on);
     }
 
     void Vibrate()

@@ -92,11 +92,10 @@ public class DrawingController : Component
     {
         circle = C;
         lineParent = LP;
-        var level = new Level();
-        var text = Engine.Resources.Load("Levels/Level" + (CurrentLevelHelper.instance?.num ?? 1));
-        if (text is not null && !JsonRecords.TryFromJson(text, out level, out var error))
+        // The loader has parsed this file when the level started; the same text is not parsed again.
+        if (!Engine.Resources.TryLoadRecord("Levels/Level" + (CurrentLevelHelper.instance?.num ?? 1), LevelJson.Default.Level, out var level, out var error))
         {
-            Log.Error("Level file cannot be read: " + error);
+            if (error is not null) Log.Error("Level file cannot be read: " + error);
             level = new Level();
         }
         lI = level!.LI ?? new LevelInfo();

@@ -18,6 +18,16 @@ public class GreenLineController : Component
 
     public float Width => c;
 
+    /// <summary>How much the width changes per frame, signed.</summary>
+    public float Step => increment;
+
+    /// <summary>Puts the swell where a recorded attempt found it.</summary>
+    public void Restore(float width, float step)
+    {
+        c = width;
+        increment = step;
+    }
+
     protected internal override void Start()
     {
         lineRenderer = GetComponent<LineRenderer>();

@@ -20,7 +20,13 @@ public static class LevelCheck
     public const float EndHeight = 5.999f;
 
     /// <summary>Null when the level can be played; otherwise what is wrong with it, in a few words.</summary>
-    public static string? Problem(Level level)
+    public static string? Problem(Level level) => Problem(level, new VertexPath());
+
+    /// <summary>
+    /// As above, sampling the path into <paramref name="sampled"/>: when the level can be played, that is its
+    /// vertex path, ready for the path service.
+    /// </summary>
+    public static string? Problem(Level level, VertexPath sampled)
     {
         var bezier = level.PC?.BezierPath;
         var points = bezier?.Points;
@@ -33,7 +39,7 @@ public static class LevelCheck
         if (!float.IsFinite(pc.VertexPathMaxAngleError) || !float.IsFinite(pc.VertexPathMinVertexSpacing) ||
             pc.VertexPathMinVertexSpacing > MaxCoordinate)
             return "its path's sampling settings are not finite";
-        if (!RisesPastTheEnd(bezier!, pc.VertexPathMaxAngleError, pc.VertexPathMinVertexSpacing)) return $"its path never rises above the end height {EndHeight}";
+        if (!RisesPastTheEnd(sampled, bezier!, pc.VertexPathMaxAngleError, pc.VertexPathMinVertexSpacing)) return $"its path never rises above the end height {EndHeight}";
 
         var lines = level.lines;
         if (lines is null || lines.Length == 0) return "its wire has no segments";
@@ -52,9 +58,8 @@ public static class LevelCheck
     static bool OnField(float v) => float.IsFinite(v) && MathF.Abs(v) <= MaxCoordinate;
 
     // The pen travels the sampled path, as the drawing will; it must climb above the end height somewhere.
-    static bool RisesPastTheEnd(BezierPathRecord bezier, float angleError, float spacing)
+    static bool RisesPastTheEnd(VertexPath path, BezierPathRecord bezier, float angleError, float spacing)
     {
-        var path = new VertexPath();
         path.Build(bezier, angleError, spacing);
         for (var i = 0; i < path.Count; i++)
             if (path.GetPoint(i).Y > EndHeight) return true;

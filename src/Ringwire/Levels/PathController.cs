@@ -7,6 +7,8 @@ namespace Ringwire.Levels;
 /// <summary>Loads the current level's path into the path service on the same object.</summary>
 public class PathController : Component
 {
+    VertexPath scratch = new();
+
     /// <summary>
     /// Why the last <see cref="LoadJson"/> found a level file it could not play (it does not parse, or its
     /// geometry fails <see cref="LevelCheck"/>); null when the file loaded or there was none.
@@ -22,8 +24,9 @@ public class PathController : Component
         LoadProblem = null;
         var num = CurrentLevelHelper.instance?.num ?? 1;
         var resource = "Levels/Level" + num;
-        var text = Engine.Resources.Load(resource);
-        if (text is null) return false;
+        // The drawing reads the same file when the level is set up; it gets this parse of it.
+        var parsed = Engine.Resources.TryLoadRecord(resource, LevelJson.Default.Level, out var level, out var error);
+        if (!parsed && error is null) return false;
 
         var service = GetComponent<IPathService>();
         if (service is null)
@@ -32,15 +35,16 @@ public class PathController : Component
             return false;
         }
         string? problem;
-        if (!JsonRecords.TryFromJson<Level>(text, out var level, out var error)) problem = "it is not a level file (" + error + ")";
-        else problem = LevelCheck.Problem(level!);
+        if (!parsed) problem = "it is not a level file (" + error + ")";
+        else problem = LevelCheck.Problem(level!, scratch);
         if (problem is not null)
         {
             LoadProblem = problem;
             Log.Error("Level file " + resource + " cannot be loaded: " + problem);
             return false;
         }
-        service.Install(level!.PC);
+        // The check has sampled the path already; the service takes that sampling and gives back its old one.
+        scratch = service.Install(level!.PC, scratch);
         return true;
     }
 }

@@ -11,7 +11,11 @@ public class YellowLineController : Component
     float travel;
 
     public float LineLength { get => lineLength; set => lineLength = value; }
-    public float Travel => travel;
+    public float Travel
+    {
+        get => travel;
+        set => travel = value;
+    }
 
     protected internal override void Start()
     {
@@ -21,6 +25,8 @@ public class YellowLineController : Component
 
     protected internal override void Update()
     {
+        // The shader needs the cycle to place the spark along the wire; the length may be set after the first frame.
+        mat?.SetFloat("_SweepLength", lineLength);
         mat?.SetFloat("_offset", travel);
         var dt = Time.DeltaTime;
         if (travel + dt > lineLength + 1) travel = 0;

@@ -6,6 +6,7 @@ using Ringwire.Platform.Device;
 using Ringwire.Platform.Drawing;
 using Ringwire.Platform.Input;
 using Ringwire.Platform.Physics;
+using Ringwire.Platform.Playback;
 using Ringwire.Platform.Routines;
 using Ringwire.Platform.Scene;
 using Ringwire.Platform.Storage;
@@ -53,6 +54,7 @@ public sealed class Engine
         Audio = new SilentAudioBackend(Time);
         Device = new DeviceServices { Clock = () => Time.TimeSinceLaunch };
         Analytics = new AnalyticsService(DataDirectory, Log);
+        Services = new OutsideServices(this);
     }
 
     public string? DataDirectory { get; }
@@ -79,7 +81,14 @@ public sealed class Engine
 
     public IReadOnlyList<SceneObject> Roots => roots;
     public bool Launched { get; private set; }
+    /// <summary>The app is in the background: the host paused it, or a platform screen is over it.</summary>
     public bool Paused { get; private set; }
+
+    /// <summary>The host's own pause (a minimized window, a script's pause), apart from platform screens.</summary>
+    public bool HostPaused { get; private set; }
+
+    /// <summary>The outside services: ads, leaderboard, notifications, and the platform's screens over the game.</summary>
+    public OutsideServices Services { get; }
 
     /// <summary>Set once the quit hooks have run; the host then exits.</summary>
     public bool QuitRequested { get; private set; }
@@ -353,11 +362,44 @@ public sealed class Engine
         RunPendingStarts();
     }
 
-    /// <summary>Runs one frame of <paramref name="realSeconds"/> real time (nothing while paused or after quit).</summary>
+    /// <summary>
+    /// Runs one frame of <paramref name="realSeconds"/> real time (nothing while paused or after quit). While a
+    /// playback is set, the recorded frames it has due run instead, each with its own length and touches.
+    /// </summary>
     public void Frame(double realSeconds)
     {
         if (!Launched) Launch();
         if (Paused || QuitRequested) return;
+        if (Playback is { } playback)
+        {
+            if (!playback.Finished)
+            {
+                var due = playback.FramesDue(realSeconds);
+                for (var i = 0; i < due && Playback == playback && !Paused && !QuitRequested; i++) RunFrame(playback.Advance());
+                return;
+            }
+            // Out of recorded frames: real time takes over again.
+            Playback = null;
+        }
+        RunFrame(realSeconds);
+    }
+
+    /// <summary>Recorded frames that run in place of real time; null for live play.</summary>
+    public FramePlayback? Playback
+    {
+        get => Input.Playback;
+        set => Input.Playback = value;
+    }
+
+    /// <summary>Game time accumulated toward the next physics step (a recorded attempt starts from it).</summary>
+    internal double FixedStepRemainder
+    {
+        get => fixedAccumulator;
+        set => fixedAccumulator = double.IsFinite(value) ? value : 0;
+    }
+
+    void RunFrame(double realSeconds)
+    {
         if (!(realSeconds >= 0)) realSeconds = 0;
         var dt = (float)Math.Min(realSeconds, GameTime.MaxDeltaTime);
         Time.FrameCount++;
@@ -493,6 +535,14 @@ public sealed class Engine
     /// <summary>Pauses or resumes the app; every created component hears it. No frame runs while paused.</summary>
     public void SetPaused(bool paused)
     {
+        HostPaused = paused;
+        ApplyPause();
+    }
+
+    // The app is away while the host pauses it or a platform screen covers it; each change is heard once.
+    internal void ApplyPause()
+    {
+        var paused = HostPaused || Services.Screens.Current is not null;
         if (Paused == paused || QuitRequested) return;
         Paused = paused;
         // Music and sounds hold while the app is away, and go on where they were when it is back.

@@ -65,6 +65,9 @@ public class RingController : Component
         set => speed = value;
     }
 
+    /// <summary>Where the ring starts each attempt.</summary>
+    public Vector3 InitialPosition => initialPosition;
+
     public bool MovingWithOneFinger => movingWithOneFinger;
     public bool MovingWithTwoFingers => movingWithTwoFingers;
     public bool NoFingersOnScreen => noFingersOnScreen;

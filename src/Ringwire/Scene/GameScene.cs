@@ -30,6 +30,8 @@ public static class GameScene
         var notifications = engine.CreateObject("NotificationManager").AddComponent<NotificationManager>();
         var energy = engine.CreateObject("EnergyManager").AddComponent<EnergyManager>();
         var ads = engine.CreateObject("AdsManager").AddComponent<AdsManager>();
+        // A 960-pixel view keeps at least three quarters of its lines when frames are slow.
+        engine.CreateObject("RenderingManager").Add(new RenderingManager { startRenderScale = 1, minimumRenderScale = 0.5f, minimumVerticalResolution = 720 });
         var audio = engine.CreateObject("AudioManager").Add(new AudioManager { sounds = SoundTable.Create() });
 
         var templates = new WireTemplates();
@@ -64,8 +66,22 @@ public static class GameScene
         game.leaderboardManager = leaderboard;
         game.notices = screens.Notices;
         game.stats = PlayerStats.InFolder(engine.DataDirectory, engine.Log);
+        game.dailyWires = new DailyWireSource(engine.DataDirectory, engine.Log);
+        game.solutionGhost = GhostRing.Build(engine);
+        game.wirePatterns = engine.CreateObject("WirePatterns").Add(new WirePatternHandler
+        {
+            redWire = templates.RedMaterial,
+            blueWire = templates.BlueMaterial,
+            greenWire = templates.GreenMaterial,
+            yellowWire = templates.YellowMaterial,
+            lineParent = field.LineParent,
+        });
         screens.UI.levelStartEndHandler = field.Markers;
         screens.BindRing(ring);
         screens.BindAudio(audio);
+        ads.watchRewardAd = screens.UI.mainMenu.refillButton.GetComponent<Ringwire.Platform.UI.Button>();
+        screens.BindLeaderboard(leaderboard);
+        if (engine.Services.DesktopAds is { } network) network.Look = Overlays.VideoBreakLook.Build;
+        if (engine.Services.LocalLeaderboard is { } board) board.Look = Overlays.BoardLook.Build;
     }
 }

@@ -64,6 +64,9 @@ public sealed class ScriptSession
 
     GameManager? Game => engine.FindComponent<GameManager>(true);
 
+    // Presses go to a platform screen while one covers the game, as a player's would.
+    Engine Pressable => engine.Services.Screens.Current?.Scene ?? engine;
+
     /// <summary>Runs the steps that take no time and sets the input of the frame about to run.</summary>
     public void BeforeFrame(double frameSeconds)
     {
@@ -73,6 +76,7 @@ public sealed class ScriptSession
             attached = true;
             engine.Input.Source = input;
             engine.Ui.Source = pointer;
+            engine.Services.Screens.UiSource = pointer;
         }
         while (!Finished)
         {
@@ -156,9 +160,10 @@ public sealed class ScriptSession
             case 1:
                 var centre = Centre(pressing!);
                 pointer.MoveTo(centre);
-                var hit = engine.Ui.ControlAt(centre);
+                var ui = pressing!.Engine.Ui;
+                var hit = ui.ControlAt(centre);
                 if (hit != pressing)
-                    return Fail(s, "it is covered by " + (hit?.Owner.Name ?? engine.Ui.HitObject?.Name ?? "something"));
+                    return Fail(s, "it is covered by " + (hit?.Owner.Name ?? ui.HitObject?.Name ?? "something"));
                 pointer.Down();
                 return false;
             case 2:
@@ -172,7 +177,7 @@ public sealed class ScriptSession
     // Buttons first; a toggle or a field is pressed the same way.
     Control? FindButton(string name, out string problem)
     {
-        var o = engine.Find(name, includeInactive: true);
+        var o = Pressable.Find(name, includeInactive: true);
         var button = (Control?)o?.GetComponent<Button>() ?? o?.GetComponent<Toggle>();
         problem = "";
         if (o is null || button is null) problem = "there is no button of that name";
@@ -186,7 +191,7 @@ public sealed class ScriptSession
     string ShownButtons()
     {
         var names = new StringBuilder();
-        engine.Visit(o =>
+        Pressable.Visit(o =>
         {
             if (!o.ActiveInHierarchy || (o.GetComponent<Button>() ?? (Control?)o.GetComponent<Toggle>()) is not { IsInteractableInHierarchy: true })
                 return;
@@ -318,10 +323,11 @@ public sealed class ScriptSession
 
     static string Names(string[] names) => names.Length == 0 ? "none" : string.Join(", ", names);
 
-    /// <summary>The panel pop-ups that are up, by their object names.</summary>
+    /// <summary>The panel pop-ups that are up, by their object names, and the platform screen over the game.</summary>
     public string[] ShownPopUps()
     {
         var names = new List<string>();
+        if (engine.Services.Screens.Current is { } screen) names.Add(screen.Name);
         engine.Visit(o =>
         {
             if (o.ActiveInHierarchy && o.GetComponent<PopUpHandler>() is { panel: not null }) names.Add(o.Name);

@@ -24,6 +24,9 @@ public class MainMenuHandler : Component
     public SceneObject kelvaroGames = null!;
     public SceneObject animator = null!;
 
+    /// <summary>The daily wire's entry; it comes and goes with the Play button.</summary>
+    public SceneObject? dailyWire;
+
     public event MainMenuEventHandler? MainMenuShown;
     public event MainMenuEventHandler? MainMenuHidden;
 
@@ -65,11 +68,13 @@ public class MainMenuHandler : Component
             leaderboardButton.Transform.LocalScale = Vector3.One;
             kelvaroGames.Transform.LocalScale = Vector3.One;
             testingButton.Transform.LocalScale = Vector3.One;
+            if (dailyWire is not null) dailyWire.Transform.LocalScale = Vector3.One;
             OnMainMenuShown();
             return;
         }
         ScaleIn(logo, time, 0);
         ScaleIn(playButton, time, 1);
+        if (dailyWire is not null) ScaleIn(dailyWire, time, 1);
         ScaleIn(currentLevelText, time, 2);
         ScaleIn(slider, time, 3);
         ScaleIn(refillButton, time, 4);
@@ -89,6 +94,7 @@ public class MainMenuHandler : Component
         Tweens.DelayedCall(0.06f, () =>
         {
             Entrance(playButton, time);
+            if (dailyWire is not null) Entrance(dailyWire, time);
             animator.SetActive(true);
         });
         Tweens.DelayedCall(0.12f, () => Entrance(currentLevelText, time));
@@ -122,14 +128,16 @@ public class MainMenuHandler : Component
         ScaleOut(slider, delay, 0.5f, scale);
         ScaleOut(currentLevelText, delay, 0.6f, scale);
         ScaleOut(playButton, delay, 0.7f, scale);
+        if (dailyWire is not null) ScaleOut(dailyWire, delay, 0.7f, scale);
         ScaleOut(logo, delay, 0.8f, scale).SetOnComplete(deactivate);
     }
 
     Tween ScaleOut(SceneObject element, float delay, float k, float scale) =>
         Tweens.Scale(element, new Vector3(0.95f, 0.95f, 0), scale).SetEase(Ease.OutExpo).SetDelay((delay + k) * scale);
 
-    SceneObject[] Elements() =>
-        [playButton, logo, currentLevelText, slider, refillButton, settingsButton, leaderboardButton, kelvaroGames, testingButton];
+    SceneObject[] Elements() => dailyWire is null
+        ? [playButton, logo, currentLevelText, slider, refillButton, settingsButton, leaderboardButton, kelvaroGames, testingButton]
+        : [playButton, logo, currentLevelText, slider, refillButton, settingsButton, leaderboardButton, kelvaroGames, testingButton, dailyWire];
 
     public void MakeMenuTransparent(float scale, bool fromSettings)
     {
@@ -148,6 +156,7 @@ public class MainMenuHandler : Component
     Tween FadeAll(float to, float time)
     {
         Fade(playButton, to, time);
+        if (dailyWire is not null) Fade(dailyWire, to, time);
         Fade(leaderboardButton, to, time);
         Fade(slider, to, time);
         Fade(refillButton, to, time);

@@ -42,6 +42,8 @@ public class SettingsPopUpHandler : Component
     public RectTransform? backButton;
     public RectTransform? vibrationTitle;
     public RectTransform? vibrationCheckBox;
+    public RectTransform? wirePatternsTitle;
+    public RectTransform? wirePatternsCheckBox;
 
     public event SettingsPopUpEventHandler? SettingsPanelShown;
     public event SettingsPopUpEventHandler? SettingsPanelHidden;
@@ -98,6 +100,8 @@ public class SettingsPopUpHandler : Component
         foreach (var p in (ReadOnlySpan<RectTransform?>)[ssBackground, ssMask, ssFill, ssHandle, ssShine]) Add(p, part);
         Add(vibrationTitle, noShrink);
         Add(vibrationCheckBox, noShrink);
+        Add(wirePatternsTitle, noShrink);
+        Add(wirePatternsCheckBox, noShrink);
         Add(testingTitle, Steps.All);
         Add(inputField, Steps.All);
         Add(chooseLevelButton, Steps.All);

@@ -40,12 +40,21 @@ public class UIManager : Component
     public Slider musicSlider = null!;
     public Slider soundsSlider = null!;
     public Toggle vibrationToggle = null!;
+    public Toggle? wirePatternsToggle;
     public Animator fader = null!;
     public Animator levelPassedAnimator = null!;
     public Animator gameOverAnimator = null!;
     public Animator endGameExplosionAnimator = null!;
     public Animator ringAnimator = null!;
     public Button levelFailedReplayButton = null!;
+
+    // The no-connection pop-up also tells a player who closed a video early why no energy came.
+    public Label? noConnectionTitle;
+    public Label? noConnectionText;
+    public string noConnectionTitleText = "NO CONNECTION";
+    public string noConnectionBodyText = "Check your connection and try again.";
+    public string videoClosedTitleText = "VIDEO CLOSED";
+    public string videoClosedBodyText = "The energy refills when a video is watched to its end.";
     public Label? gameOverTitle;
     public Label? levelPopUpText;
 
@@ -62,6 +71,18 @@ public class UIManager : Component
     // the attempt's time and progress on the end screens
     public Label? passedTimeText;
     public Label? failedProgressText;
+
+    // the stats view
+    public SceneObject? statsCanvas;
+    public StatsViewHandler? statsView;
+    public Animator? statsAnimator;
+
+    // the replay's own controls
+    public SceneObject? watchHud;
+    public Label? watchTitle;
+    public Label? watchSpeedCaption;
+    public SceneObject? gameOverWatchButton;
+    public SceneObject? passedWatchButton;
 
     // energy bars
     public EnergyCellHandler[] energyBar = [];
@@ -296,7 +317,18 @@ public class UIManager : Component
             energyPopUp.HidePopUp(animated, delay, scale, gameOverCanvas);
             return;
         }
-        if (currentMenuType != MenuType.Main) return;
+        if (currentMenuType != MenuType.Main)
+        {
+            // Next without energy opens the pop-up over the level-passed screen: it closes there as well, or
+            // it stays up over the next screen and covers the quit confirmation's buttons.
+            if (calledFromShowMainMenu) energyPopUpCanvas.SetActive(false);
+            else
+            {
+                energyPopUp.HidePopUp(animated, delay, scale, null);
+                FadeInShort();
+            }
+            return;
+        }
         if (calledFromShowMainMenu)
         {
             energyPopUpCanvas.SetActive(false);
@@ -318,8 +350,23 @@ public class UIManager : Component
 
     public void ShowNoConnectionPopUp(bool animated, float delay, float scale)
     {
+        SetNoConnectionTexts(noConnectionTitleText, noConnectionBodyText);
         noConnectionPopUp.ShowPopUp(animated, delay, scale);
         FadeOutAndStayBlack();
+    }
+
+    /// <summary>The no-connection pop-up, worded for a video that was closed before its end.</summary>
+    public void ShowVideoClosedPopUp(bool animated, float delay, float scale)
+    {
+        SetNoConnectionTexts(videoClosedTitleText, videoClosedBodyText);
+        noConnectionPopUp.ShowPopUp(animated, delay, scale);
+        FadeOutAndStayBlack();
+    }
+
+    void SetNoConnectionTexts(string title, string body)
+    {
+        if (noConnectionTitle is not null) noConnectionTitle.Text = title;
+        if (noConnectionText is not null) noConnectionText.Text = body;
     }
 
     public void HideNoConnectionPopUp(bool animated, float delay, float scale, MenuType currentMenuType)
@@ -395,6 +442,8 @@ public class UIManager : Component
 
     public void ToggleVibrationCheckMark(bool state) => vibrationToggle.SetOnSilently(state);
 
+    public void ToggleWirePatternsCheckMark(bool state) => wirePatternsToggle?.SetOnSilently(state);
+
     // ---- level countdown ----------------------------------------------------------------------------------------
 
     public void ShowTimer(bool show) => timer.SetActive(show);
@@ -454,6 +503,12 @@ public class UIManager : Component
     }
 
     public void SetCurrentLevelPanelText(int currentLevelNum) => currentLevelPanelText.Text = "Level " + currentLevelNum;
+
+    /// <summary>The level pop-up's text for a level that goes by a name (the daily wire).</summary>
+    public void SetCurrentLevelPanelText(string levelName) => currentLevelPanelText.Text = levelName;
+
+    /// <summary>The game-over screen's level line for a level that goes by a name; the menu's number stays.</summary>
+    public void SetLevelFailedText(string levelName) => currentLevelTextLevelFailed.Text = "Current Level: " + levelName;
 
     public void ShowCurrentLevelPopUp() => currentLevelPopUpHandler.ShowTextPopUp();
 
@@ -539,4 +594,54 @@ public class UIManager : Component
 
     // Rounded down, so a ring that nearly made it never reads 100%.
     static string Percent(float share) => ((int)MathF.Floor(Math.Clamp(share, 0, 1) * 100)).ToString(CultureInfo.InvariantCulture) + "%";
+
+    // ---- watching a replay ----------------------------------------------------------------------------------
+
+    public void ShowWatchHud(string title)
+    {
+        if (watchHud is null) return;
+        if (watchTitle is not null) watchTitle.Text = title;
+        watchHud.SetActive(true);
+    }
+
+    public void HideWatchHud() => watchHud?.SetActive(false);
+
+    /// <summary>The end screens offer a replay only when the attempt was kept.</summary>
+    public void ShowReplayButtons(bool available)
+    {
+        gameOverWatchButton?.SetActive(available);
+        passedWatchButton?.SetActive(available);
+    }
+
+    public void SetWatchSpeedText(float speed)
+    {
+        if (watchSpeedCaption is not null) watchSpeedCaption.Text = speed > 1 ? "1×" : "2×";
+    }
+
+    /// <summary>The end screens make way for a replay at once, without their animations or events.</summary>
+    public void HideEndScreensForWatch()
+    {
+        gameOverCanvas.SetActive(false);
+        levelPassedCanvas.SetActive(false);
+    }
+
+    /// <summary>The end screen a replay was started from comes back as it was.</summary>
+    public void ShowEndScreenAfterWatch(bool levelPassed)
+    {
+        var canvas = levelPassed ? levelPassedCanvas : gameOverCanvas;
+        canvas.SetActive(true);
+        (levelPassed ? levelPassedAnimator : gameOverAnimator).SetTrigger("In");
+    }
+
+    // ---- the stats view -------------------------------------------------------------------------------------
+
+    public void ShowStatsView(Stats.PlayerStats stats)
+    {
+        if (statsCanvas is null) return;
+        statsView?.Refresh(stats);
+        statsCanvas.SetActive(true);
+        statsAnimator?.SetTrigger("In");
+    }
+
+    public void HideStatsView() => statsCanvas?.SetActive(false);
 }

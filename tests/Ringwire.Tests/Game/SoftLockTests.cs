@@ -93,4 +93,98 @@ public class SoftLockTests
         game.Press("LevelPopUpNo");
         Assert.Equal(caption, ReplayCaption(game));
     }
+
+    [Fact]
+    public void TheEnergyPopUpOfTheLevelPassedScreenGoesWithTheMenuButtonAndNeverCoversTheQuitConfirmation()
+    {
+        using var levels = new FixtureLevels();
+        levels.Write(1, -1, FixtureLevels.StraightUp, new FixtureLevels.Segment(1, 0, 100));
+        levels.Write(2, -1, FixtureLevels.StraightUp, new FixtureLevels.Segment(1, 0, 100));
+        using var game = new GameDriver(levels.Root);
+        game.StartToMainMenu();
+        game.PlayUntilDrawn();
+        game.DragRingAlong([new Vector2(0, 6.4f)]);
+        Assert.Equal(MenuType.LevelPassed, game.Game.CurrentMenuType);
+        game.Run(1.5);
+        // The clock set back while the game was away empties the store.
+        game.Host.Pause();
+        game.Host.Clock!.UtcNow -= TimeSpan.FromMinutes(10);
+        game.Host.Resume();
+        game.Run(1);
+        Assert.Equal(0, game.Game.energyManager.currentEnergy);
+
+        game.Press("NextLevelButton");
+        game.Run(1.2);
+        Assert.True(game.Screens.energyPopUp.Owner.ActiveSelf);
+        game.Press("EnergyPopUpButton");
+        game.Run(2);
+        Assert.Equal(MenuType.Main, game.Game.CurrentMenuType);
+        Assert.False(game.Screens.energyPopUp.Owner.ActiveSelf, "the energy pop-up stayed up over the main menu");
+
+        // The quit confirmation opens with its answers in reach, and No closes it.
+        Assert.True(game.RunUntil(() => !game.Game.ButtonPressed && game.Game.SafeToPressBack, 3));
+        game.Input.Press(Key.Escape);
+        game.Step();
+        game.Run(1.2);
+        game.Press("PopUpNo");
+        game.Run(1);
+        Assert.False(game.Game.ShowingPopUp);
+        Assert.False(game.Screens.popUp.Owner.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(1)] // a tutorial level: its hint comes up too
+    public void AWireFinishedJustAfterNoStillReleasesTheRing(int level)
+    {
+        using var levels = new FixtureLevels();
+        levels.Write(level, 30, FixtureLevels.StraightUp, new FixtureLevels.Segment(1, 0, 100));
+        using var game = new GameDriver(levels.Root, dir => SettingsFile.Write(dir, ints: new() { ["Num"] = level }));
+        game.StartToMainMenu();
+        game.Press("PlayButton");
+        Assert.True(game.RunUntil(() => game.Game.CurrentMenuType == MenuType.Level && !game.Game.ButtonPressed, 3));
+        game.Input.Press(Key.Escape);
+        game.Step();
+        Assert.True(game.Game.ShowingPopUp);
+        // No comes a moment before the pen reaches the top: the drawing ends while the pop-up is still going.
+        Assert.True(game.RunUntil(() => game.Pen.Transform.Position.Y > 4.8f, 10));
+        Assert.False(game.Drawing.drawingDone);
+        game.Press("LevelPopUpNo");
+        Assert.True(game.RunUntil(() => game.Drawing.drawingDone, 1));
+        game.Run(1);
+        Assert.False(game.Game.ShowingPopUp);
+        Assert.True(game.Game.ActivateRingMovement, "the ring was never released");
+        Assert.False(game.Game.CountdownStopped, "the level countdown never started");
+        Assert.Equal(level == 1, game.Game.tutorials.ActiveSelf);
+        game.Run(1);
+        Assert.Equal(0, game.Engine.HookFailures);
+    }
+
+    static bool SettingsPanelTakesPresses(GameDriver game) =>
+        game.Engine.Find("SettingsBackButton", true)?.GetComponent<Button>() is { Owner.ActiveInHierarchy: true, IsInteractableInHierarchy: true };
+
+    [Fact]
+    public void TheMenuIgnoresPressesWhileALevelIsStarting()
+    {
+        using var levels = new FixtureLevels();
+        levels.Write(1, -1, FixtureLevels.StraightUp, new FixtureLevels.Segment(1, 0, 100));
+        using var game = new GameDriver(levels.Root);
+        game.StartToMainMenu();
+        // Coming back to the game frees the buttons 0.8 s later, whatever press was under way: here that is
+        // in the half second between Play and the level's set-up.
+        game.Host.Pause();
+        game.Host.Resume();
+        game.Run(0.5);
+        game.Press("PlayButton");
+        Assert.True(game.RunUntil(() => !game.Game.ButtonPressed, 0.45), "the buttons were not free before the level started");
+        Assert.Equal(MenuType.Main, game.Game.CurrentMenuType);
+        if (game.Engine.Find("SettingsButton") is { ActiveInHierarchy: true }) game.Press("SettingsButton");
+        game.Input.Press(Key.Escape);
+        game.Step();
+        game.Run(1);
+        Assert.Equal(MenuType.Level, game.Game.CurrentMenuType);
+        Assert.False(SettingsPanelTakesPresses(game), "the settings panel opened over the level");
+        Assert.False(game.Game.ShowingPopUp, "the quit confirmation opened over the level");
+        Assert.True(game.RunUntil(() => game.Game.ActivateRingMovement, 10));
+    }
 }

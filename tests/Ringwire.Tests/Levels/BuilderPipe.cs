@@ -1,4 +1,4 @@
-using Ringwire.Authoring.Geometry;
+using Ringwire.Levels.Design.Geometry;
 
 namespace Ringwire.Tests.Levels;
 

@@ -1,4 +1,4 @@
-using Ringwire.Authoring.Validation;
+using Ringwire.Levels.Validation;
 using Ringwire.Levels;
 using Ringwire.Platform.Core;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Ringwire.Authoring.Geometry;
-using Ringwire.Authoring.Validation;
+using Ringwire.Levels.Design.Geometry;
+using Ringwire.Levels.Validation;
 using Ringwire.Levels;
 using Ringwire.Platform.Paths;
 

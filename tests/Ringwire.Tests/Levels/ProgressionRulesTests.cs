@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ringwire.Authoring.Validation;
+using Ringwire.Levels.Validation;
 using Ringwire.Levels;
 
 namespace Ringwire.Tests.Levels;

@@ -26,6 +26,10 @@ public sealed class HostCommandLineTests : IDisposable
     [InlineData("--fps takes a whole number", "--fps", "-1")]
     [InlineData("--fps takes a whole number", "--fps", "fast")]
     [InlineData("--fps takes a whole number", "--fps", "5000")]
+    [InlineData("--monkey takes a whole number", "--monkey", "0")]
+    [InlineData("--monkey takes a whole number", "--monkey", "1h")]
+    [InlineData("--seed takes a whole number", "--monkey", "5", "--seed", "-1")]
+    [InlineData("--seed goes with --monkey", "--headless", "--seed", "4")]
     public void BadArgumentsExitTwoWithAUsageLine(string says, params string[] args)
     {
         var (code, _, stderr) = Run("dotnet", [Program, .. args]);
@@ -61,12 +65,32 @@ public sealed class HostCommandLineTests : IDisposable
     }
 
     [Fact]
+    public void TheMonkeySoakEndsWithItsTotalAndExitsZeroWhenClean()
+    {
+        var (code, stdout, stderr) = Run("dotnet", Program, "--monkey", "60", "--seed", "9");
+        Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
+        Assert.Matches(@"^\d+ passed, 0 failed$", stdout.TrimEnd().Split('\n')[^1]);
+        Assert.Contains("monkey: seed 9, ", stderr);
+    }
+
+    [Fact]
     public void HelpListsTheOptions()
     {
         var (code, stdout, _) = Run("dotnet", Program, "--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--data-dir", "--verbose", "--testing", "--fps" })
+        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--data-dir", "--verbose", "--testing", "--fps", "--version" })
             Assert.Contains(option, stdout);
+    }
+
+    [Fact]
+    public void VersionPrintsOneLineAndStartsNothing()
+    {
+        // With a window asked for and no display: the version alone must not try to open one.
+        var (code, stdout, stderr) = Run("dotnet", Program, "--version", "--frames", "5", "--data-dir", dataDir);
+        Assert.Equal(0, code);
+        Assert.Matches(@"^Ringwire \d+\.\d+\.\d+( \([0-9a-f]+\))?\n?$", stdout);
+        Assert.Equal("", stderr);
+        Assert.False(File.Exists(Path.Combine(dataDir, "ringwire.log")));
     }
 
     [Fact]

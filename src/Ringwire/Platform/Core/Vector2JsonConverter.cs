@@ -9,13 +9,8 @@ public sealed class Vector2JsonConverter : JsonConverter<Vector2>
 {
     public override Vector2 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
-        var v = Vector2.Zero;
-        VectorMembers.ReadObject(ref reader, (name, value) =>
-        {
-            if (name == "x") v.X = value;
-            else if (name == "y") v.Y = value;
-        });
-        return v;
+        var v = VectorMembers.Read(ref reader);
+        return new Vector2(v.X, v.Y);
     }
 
     public override void Write(Utf8JsonWriter writer, Vector2 value, JsonSerializerOptions options)

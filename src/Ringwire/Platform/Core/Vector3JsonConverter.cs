@@ -7,17 +7,8 @@ namespace Ringwire.Platform.Core;
 /// <summary>A 3-vector as the object {"x":…,"y":…,"z":…}; absent members read as 0, unknown ones are skipped.</summary>
 public sealed class Vector3JsonConverter : JsonConverter<Vector3>
 {
-    public override Vector3 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
-    {
-        var v = Vector3.Zero;
-        VectorMembers.ReadObject(ref reader, (name, value) =>
-        {
-            if (name == "x") v.X = value;
-            else if (name == "y") v.Y = value;
-            else if (name == "z") v.Z = value;
-        });
-        return v;
-    }
+    public override Vector3 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
+        VectorMembers.Read(ref reader);
 
     public override void Write(Utf8JsonWriter writer, Vector3 value, JsonSerializerOptions options)
     {

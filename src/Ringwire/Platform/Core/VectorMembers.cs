@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text.Json;
 
 namespace Ringwire.Platform.Core;
@@ -6,25 +7,39 @@ namespace Ringwire.Platform.Core;
 /// <summary>Reading and writing the float members of the vector objects.</summary>
 static class VectorMembers
 {
-    public delegate void MemberRead(string name, float value);
-
-    public static void ReadObject(ref Utf8JsonReader reader, MemberRead member)
+    /// <summary>
+    /// Reads a vector object: "x", "y" and "z" members by name (absent ones stay 0), other members skipped,
+    /// a member that is an object or array skipped, non-finite values as their named literals. Names are
+    /// compared in place and numbers read straight from the text, so a level's hundreds of points are read
+    /// without allocating.
+    /// </summary>
+    public static Vector3 Read(ref Utf8JsonReader reader)
     {
         if (reader.TokenType != JsonTokenType.StartObject)
             throw new JsonException("a vector is an object of float members");
+        var v = Vector3.Zero;
         while (reader.Read())
         {
-            if (reader.TokenType == JsonTokenType.EndObject) return;
+            if (reader.TokenType == JsonTokenType.EndObject) return v;
             if (reader.TokenType != JsonTokenType.PropertyName) throw new JsonException("malformed vector object");
-            var name = reader.GetString() ?? "";
+            var member = reader.ValueTextEquals("x"u8) ? 0 : reader.ValueTextEquals("y"u8) ? 1 : reader.ValueTextEquals("z"u8) ? 2 : -1;
             reader.Read();
-            if (reader.TokenType == JsonTokenType.Number) member(name, reader.GetSingle());
+            float value;
+            if (reader.TokenType == JsonTokenType.Number) value = reader.GetSingle();
             else if (reader.TokenType == JsonTokenType.String &&
                      float.TryParse(reader.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var named) &&
                      !float.IsFinite(named))
-                member(name, named);
-            else if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray) reader.Skip();
-            else if (name is "x" or "y" or "z") throw new JsonException($"vector member {name} is not a number");
+                value = named;
+            else if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray)
+            {
+                reader.Skip();
+                continue;
+            }
+            else if (member >= 0) throw new JsonException($"vector member {"xyz"[member]} is not a number");
+            else continue;
+            if (member == 0) v.X = value;
+            else if (member == 1) v.Y = value;
+            else if (member == 2) v.Z = value;
         }
         throw new JsonException("unterminated vector object");
     }

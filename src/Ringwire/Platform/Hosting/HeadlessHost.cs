@@ -86,6 +86,8 @@ public sealed class HeadlessHost
         if (!Engine.Launched) Engine.Launch();
         BeforeFrame?.Invoke(Engine);
         if (ClockFollowsFrames) Clock?.Advance(TimeSpan.FromSeconds(realSeconds));
+        // Like a minimized window, a host pause holds everything; a platform screen runs over the paused game.
+        if (!Engine.HostPaused) Engine.Services.Tick(realSeconds);
         Engine.Frame(realSeconds);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ringwire.Platform.Core;
 using Ringwire.Platform.Drawing;
+using Ringwire.Platform.Playback;
 using Ringwire.Platform.Scene;
 
 namespace Ringwire.Platform.Input;
@@ -32,6 +33,9 @@ public sealed class InputState
 
     /// <summary>Where input comes from: the desktop window, or a script in tests and the autopilot.</summary>
     public IInputSource? Source { get; set; }
+
+    /// <summary>Recorded frames whose touches replace the live ones (the pointer and keys stay live).</summary>
+    internal FramePlayback? Playback { get; set; }
 
     public int TouchCount => touches.Count;
 
@@ -108,6 +112,7 @@ public sealed class InputState
         {
             mapper.Map(sample, dt, TwistPivot, touches, physicsSteps, GameTime.FixedStep);
         }
+        Playback?.CopyTouches(touches);
 
         var held = sample.ScreenTouches.Count > 0 || sample.LeftButton;
         PointerPosition = sample.ScreenTouches.Count > 0 ? sample.ScreenTouches[0].Position : sample.Pointer;

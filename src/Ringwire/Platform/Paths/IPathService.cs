@@ -14,6 +14,17 @@ public interface IPathService
     /// <summary>Replaces the record; the vertex path is sampled anew on its next use.</summary>
     void Install(PathRecord record);
 
+    /// <summary>
+    /// Replaces the record with one whose vertex path the caller has already sampled with the record's own
+    /// settings (a check before installing, say), so it is not sampled twice. Returns a vertex path the
+    /// caller may sample into next time.
+    /// </summary>
+    VertexPath Install(PathRecord record, VertexPath sampled)
+    {
+        Install(record);
+        return new VertexPath();
+    }
+
     /// <summary>The vertex path of the installed record.</summary>
     VertexPath Path { get; }
 

@@ -9,7 +9,7 @@ namespace Ringwire.Platform.Paths;
 /// </summary>
 public sealed class PathService : Component, IPathService
 {
-    readonly VertexPath path = new();
+    VertexPath path = new();
     PathRecord record = new();
     bool sampled;
 
@@ -19,6 +19,16 @@ public sealed class PathService : Component, IPathService
     {
         record = newRecord ?? new PathRecord();
         sampled = false;
+    }
+
+    /// <summary>Takes the caller's sampling of the record and hands back the one it held, for reuse.</summary>
+    public VertexPath Install(PathRecord newRecord, VertexPath sampledPath)
+    {
+        record = newRecord ?? new PathRecord();
+        var old = path;
+        path = sampledPath;
+        sampled = true;
+        return old;
     }
 
     public VertexPath Path

@@ -60,7 +60,9 @@ public sealed class VertexPath
         Segment(source, 0, n, space, out var p0, out var p1, out var p2, out var p3);
         var lastVertex = start;
         var lastDirection = CubicBezier.Direction(p0, p1, p2, p3, 0);
-        var previous = start;
+        // The sample before the current one, kept as where it lies on which segment: its point is worked out
+        // only when it becomes a vertex, which few samples do.
+        var previous = new Sample(start);
         var previousDirection = lastDirection;
         for (var s = 0; s < segments; s++)
         {
@@ -72,25 +74,56 @@ public sealed class VertexPath
             for (var k = 1; k <= divisions; k++)
             {
                 var t = (float)k / divisions;
-                var q = CubicBezier.Point(p0, p1, p2, p3, t);
                 var direction = CubicBezier.Direction(p0, p1, p2, p3, t);
                 // The curve has turned too far since the last vertex: the sample before this one closes the chord.
-                if (Vector3.Dot(direction, lastDirection) < cosLimit && previous != lastVertex &&
-                    Vector3.Distance(previous, lastVertex) >= spacing)
+                if (Vector3.Dot(direction, lastDirection) < cosLimit)
                 {
-                    Add(previous);
-                    lastVertex = previous;
-                    lastDirection = previousDirection;
+                    var point = previous.Point;
+                    if (point != lastVertex && Vector3.Distance(point, lastVertex) >= spacing)
+                    {
+                        Add(point);
+                        lastVertex = point;
+                        lastDirection = previousDirection;
+                    }
                 }
-                previous = q;
+                previous = new Sample(p0, p1, p2, p3, t);
                 previousDirection = direction;
             }
         }
 
-        if (previous == lastVertex) return;
+        var end = previous.Point;
+        if (end == lastVertex) return;
         // The end always closes the path; a vertex too close before it gives way.
-        if (count > 1 && Vector3.Distance(previous, lastVertex) < spacing) count--;
-        Add(previous);
+        if (count > 1 && Vector3.Distance(end, lastVertex) < spacing) count--;
+        Add(end);
+    }
+
+    /// <summary>A point of the path: given, or at a parameter on a segment (worked out when asked).</summary>
+    readonly struct Sample
+    {
+        readonly Vector3 p0, p1, p2, p3;
+        readonly float t;
+        readonly bool given;
+
+        public Sample(Vector3 point)
+        {
+            p0 = point;
+            p1 = p2 = p3 = default;
+            t = 0;
+            given = true;
+        }
+
+        public Sample(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t)
+        {
+            this.p0 = p0;
+            this.p1 = p1;
+            this.p2 = p2;
+            this.p3 = p3;
+            this.t = t;
+            given = false;
+        }
+
+        public Vector3 Point => given ? p0 : CubicBezier.Point(p0, p1, p2, p3, t);
     }
 
     /// <summary>Roughly how far a segment's direction turns along it, in radians.</summary>

@@ -21,9 +21,14 @@ public sealed class WireTemplates
         var blue = Materials.Wire("BlueWire", Palette.BlueWire);
         var green = Materials.Wire("GreenWire", Palette.GreenWire);
         var yellow = Materials.Wire("YellowWire", Palette.YellowWire);
-        yellow.SetFloat("_SweepLength", 1);
+        // The spark's tail in world units; its cycle comes from each yellow wire's own sweep length.
+        yellow.SetFloat("_SweepWidth", 1.6f);
         var joint = Materials.Joint();
 
+        RedMaterial = red;
+        BlueMaterial = blue;
+        GreenMaterial = green;
+        YellowMaterial = yellow;
         RedLine = new Template("RedLine", o => Line(o, red));
         BlueLine = new Template("BlueLine", o =>
         {
@@ -49,6 +54,12 @@ public sealed class WireTemplates
     public Template GreenLine { get; }
     public Template YellowLine { get; }
     public Template Joint { get; }
+
+    // The kinds' shared materials (the wire patterns are set on them).
+    public Material RedMaterial { get; }
+    public Material BlueMaterial { get; }
+    public Material GreenMaterial { get; }
+    public Material YellowMaterial { get; }
 
     /// <summary>The blue glow by pulse phase: a quick flare and a slower fall.</summary>
     static float BluePulse(float t) => t < 0.2f ? t / 0.2f : MathF.Pow(1 - (t - 0.2f) / 0.8f, 2);

@@ -20,7 +20,9 @@ public sealed class GameOverScreen
         EnergyBar = ScreenKit.EnergyBar(card.Owner, "GameOverEnergy", new Vector2(0, 30));
         NextCellText = ScreenKit.NextCellText(EnergyBar);
         ReplayButton = ScreenKit.Button(card.Owner, "ReplayButton", "REPLAY LEVEL", new Vector2(0, -160), new Vector2(620, 160), ButtonStyle.Primary, game.ReplayLevel);
-        ScreenKit.Button(card.Owner, "GameOverMainMenuButton", "MENU", new Vector2(0, -320), new Vector2(400, 110), ButtonStyle.Secondary, game.ShowMainMenuButtonPressed);
+        ScreenKit.Button(card.Owner, "GameOverMainMenuButton", "MENU", new Vector2(-255, -320), new Vector2(235, 110), ButtonStyle.Secondary, game.ShowMainMenuButtonPressed);
+        WatchButton = ScreenKit.Button(card.Owner, "GameOverWatchButton", "REPLAY", new Vector2(0, -320), new Vector2(235, 110), ButtonStyle.Secondary, game.WatchReplayButtonPressed);
+        ScreenKit.Button(card.Owner, "ShowMeButton", "SHOW ME", new Vector2(255, -320), new Vector2(235, 110), ButtonStyle.Secondary, game.ShowMeButtonPressed);
         var cardObject = card.Owner;
         var group = ScreenKit.Group(cardObject);
         Animator = ScreenKit.Animator(cardObject,
@@ -43,6 +45,7 @@ public sealed class GameOverScreen
     public Button ReplayButton { get; }
     public Label LevelText { get; }
     public Label ProgressText { get; }
+    public Button WatchButton { get; }
     public EnergyCellHandler[] EnergyBar { get; }
     public Label NextCellText { get; }
     public Label Title { get; }

@@ -17,8 +17,9 @@ public sealed class LevelHud
     public LevelHud(Engine engine, GameManager game)
     {
         var canvas = ScreenKit.Canvas(engine, "LevelCanvas", 20);
+        var safe = ScreenKit.SafeArea(canvas);
 
-        Timer = ScreenKit.Element(canvas, "Timer", new Vector2(0.5f, 1), new Vector2(0, -76), new Vector2(260, 100));
+        Timer = ScreenKit.Element(safe, "Timer", new Vector2(0.5f, 1), new Vector2(0, -76), new Vector2(260, 100));
         TimerGraphics = ScreenKit.Panel(Timer, "TimerPill", Vector2.Zero, new Vector2(260, 100), Look.Surface, 50);
         var highlight = ScreenKit.Panel(Timer, "TimerHighlight", Vector2.Zero, new Vector2(260, 100), Look.Accent with { W = 0 }, 50);
         TimerBlink = highlight.Owner.AddComponent<Blink>();
@@ -34,7 +35,7 @@ public sealed class LevelHud
         Timer.SetActive(false);
 
         // The screen manager fades this image as white, so the button is the white arrow itself.
-        BackButton = ScreenKit.Anchor(canvas, "LevelBackButton", new Vector2(0, 1), new Vector2(90, -76));
+        BackButton = ScreenKit.Anchor(safe, "LevelBackButton", new Vector2(0, 1), new Vector2(90, -76));
         BackButton.GetComponent<RectTransform>()!.SizeDelta = new Vector2(96, 96);
         var arrow = BackButton.Add(new Image { Shape = ImageShape.Icon, Icon = UiIcon.Back, Color = new Vector4(1, 1, 1, 0) });
         BackButton.Add(new Button { TargetGraphic = arrow }).Clicked.Bind(game.SoftBackButtonPressed);

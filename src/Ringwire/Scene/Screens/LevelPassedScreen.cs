@@ -16,10 +16,11 @@ public sealed class LevelPassedScreen
         ScreenKit.Label(card.Owner, "PassedTitle", "LEVEL PASSED", new Vector2(0, 270), new Vector2(800, 130), 100, Look.Text, bold: true);
         ScreenKit.Label(card.Owner, "PassedSubtitle", "clean run, not a spark", new Vector2(0, 160), new Vector2(800, 70), 44, Look.TextDim);
         TimeText = ScreenKit.Label(card.Owner, "PassedTime", "", new Vector2(0, 100), new Vector2(800, 56), 40, Look.Text);
-        var medal = ScreenKit.Panel(card.Owner, "Medal", new Vector2(0, 10), new Vector2(180, 180), Look.Gold, 90);
-        ScreenKit.Panel(medal.Owner, "MedalInner", Vector2.Zero, new Vector2(120, 120), Theme.Well, 60);
+        var medal = ScreenKit.Panel(card.Owner, "Medal", new Vector2(0, -5), new Vector2(150, 150), Look.Gold, 75);
+        ScreenKit.Panel(medal.Owner, "MedalInner", Vector2.Zero, new Vector2(100, 100), Theme.Well, 50);
         ScreenKit.Button(card.Owner, "NextLevelButton", "NEXT", new Vector2(0, -180), new Vector2(560, 160), ButtonStyle.Primary, game.OnNextLevelButtonPress);
-        ScreenKit.Button(card.Owner, "PassedMainMenuButton", "MENU", new Vector2(0, -340), new Vector2(400, 110), ButtonStyle.Secondary, game.ShowMainMenuButtonPressed);
+        ScreenKit.Button(card.Owner, "PassedMainMenuButton", "MENU", new Vector2(-150, -340), new Vector2(260, 110), ButtonStyle.Secondary, game.ShowMainMenuButtonPressed);
+        WatchButton = ScreenKit.Button(card.Owner, "PassedWatchButton", "REPLAY", new Vector2(150, -340), new Vector2(260, 110), ButtonStyle.Secondary, game.WatchReplayButtonPressed);
         var cardObject = card.Owner;
         var group = ScreenKit.Group(cardObject);
         Animator = ScreenKit.Animator(cardObject,
@@ -41,4 +42,5 @@ public sealed class LevelPassedScreen
     public SceneObject Canvas { get; }
     public Animator Animator { get; }
     public Label TimeText { get; }
+    public Button WatchButton { get; }
 }

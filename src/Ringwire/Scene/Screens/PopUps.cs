@@ -18,7 +18,14 @@ public sealed class PopUps
         Energy = Message(canvas, "EnergyPopUp", "OUT OF ENERGY", "A cell recharges every five minutes.", "MENU", game.ShowMainMenuButtonPressed);
         EnergyNextCellText = ScreenKit.Label(Energy.panel!, "EnergyPopUpNextCell", "", new Vector2(0, -30), new Vector2(800, 60), 42, Look.Gold, bold: true);
         LeaveText = Leave.panel!.Child("LevelPopUpText")!.GetComponent<Label>()!;
-        NoConnection = Message(canvas, "NoConnectionPopUp", "NO CONNECTION", "Check your connection and try again.", "OK", null);
+        // Beside the menu button, a refill through a video.
+        var energyPanel = Energy.panel!;
+        energyPanel.Child("EnergyPopUpButton")!.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(200, -150);
+        ScreenKit.Button(energyPanel, "EnergyPopUpRefillButton", "REFILL", new Vector2(-200, -150), new Vector2(360, 130), ButtonStyle.Primary,
+            game.RefillButtonPressed);
+        NoConnection = Message(canvas, "NoConnectionPopUp", "NO CONNECTION", "Check your connection and try again.", "OK", game.OkButtonPressed);
+        NoConnectionTitle = NoConnection.panel!.Child("NoConnectionPopUpTitle")!.GetComponent<Label>()!;
+        NoConnectionText = NoConnection.panel!.Child("NoConnectionPopUpText")!.GetComponent<Label>()!;
         Loading = Message(canvas, "LoadingPopUp", "LOADING", "One moment…", null, null);
     }
 
@@ -29,6 +36,8 @@ public sealed class PopUps
     public PopUpHandler Loading { get; }
     public Label EnergyNextCellText { get; }
     public Label LeaveText { get; }
+    public Label NoConnectionTitle { get; }
+    public Label NoConnectionText { get; }
 
     static PopUpHandler Confirm(SceneObject canvas, string name, string title, string text, GameManager game)
     {
@@ -53,7 +62,7 @@ public sealed class PopUps
     static SceneObject Card(SceneObject root, string name, string title, string text)
     {
         ScreenKit.PressBlocker(root);
-        var panel = ScreenKit.Card(root, name + "Panel", Vector2.Zero, new Vector2(860, 560)).Owner;
+        var panel = ScreenKit.Card(ScreenKit.SafeArea(root), name + "Panel", Vector2.Zero, new Vector2(860, 560)).Owner;
         ScreenKit.Label(panel, name + "Title", title, new Vector2(0, 160), new Vector2(800, 110), 76, Look.Text, bold: true);
         ScreenKit.Label(panel, name + "Text", text, new Vector2(0, 40), new Vector2(800, 90), 44, Look.TextDim);
         return panel;

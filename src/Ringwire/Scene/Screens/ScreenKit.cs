@@ -28,6 +28,14 @@ public static class ScreenKit
         return o;
     }
 
+    /// <summary>A layer over the whole of <paramref name="parent"/> that fits itself to the screen's safe area; what must stay clear of notches goes under it.</summary>
+    public static SceneObject SafeArea(SceneObject parent)
+    {
+        var o = UiKit.Fill(parent, "SafeArea");
+        o.AddComponent<Ringwire.UI.SafeArea>();
+        return o;
+    }
+
     /// <summary>A point to refer to (no size, nothing drawn).</summary>
     public static SceneObject Anchor(SceneObject parent, string name, Vector2 anchor, Vector2 position) =>
         Place(parent, name, anchor, position, Vector2.Zero);

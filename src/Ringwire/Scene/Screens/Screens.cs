@@ -36,6 +36,8 @@ public sealed class Screens
         var tutorial = new TutorialOverlay(engine);
         var popUps = new PopUps(engine, game);
         var settings = new SettingsPanel(engine, game, testing);
+        var watch = new WatchHud(engine, game);
+        var statsScreen = new StatsScreen(engine, game);
         var fader = Fader.Build(engine);
         Notices = Ringwire.Scene.Screens.Notices.Build(engine, menu.Handler.Owner);
 
@@ -54,6 +56,8 @@ public sealed class Screens
         ui.energyPopUp = popUps.Energy;
         ui.noConnectionPopUp = popUps.NoConnection;
         ui.loadingPopUp = popUps.Loading;
+        ui.noConnectionTitle = popUps.NoConnectionTitle;
+        ui.noConnectionText = popUps.NoConnectionText;
         ui.energyPopUpCanvas = popUps.Energy.Owner;
         ui.audioPopUp = settings.Handler;
         ui.levelPassedCanvas = passed.Canvas;
@@ -69,6 +73,14 @@ public sealed class Screens
         ui.currentLevelTextLevelFailed = over.LevelText;
         ui.failedProgressText = over.ProgressText;
         ui.passedTimeText = passed.TimeText;
+        ui.statsCanvas = statsScreen.Canvas;
+        ui.statsView = statsScreen.View;
+        ui.statsAnimator = statsScreen.Animator;
+        ui.watchHud = watch.Canvas;
+        ui.gameOverWatchButton = over.WatchButton.Owner;
+        ui.passedWatchButton = passed.WatchButton.Owner;
+        ui.watchTitle = watch.Title;
+        ui.watchSpeedCaption = watch.SpeedCaption;
         ui.endGameExplosion = done.Explosion;
         ui.endGameExplosionAnimator = done.ExplosionAnimator;
         ui.endGameScreen = done.Screen;
@@ -79,6 +91,7 @@ public sealed class Screens
         ui.musicSlider = settings.MusicSlider;
         ui.soundsSlider = settings.SoundsSlider;
         ui.vibrationToggle = settings.VibrationToggle;
+        ui.wirePatternsToggle = settings.WirePatternsToggle;
         ui.fader = fader;
         ui.ringAnimator = hud.RingAnimator;
         ui.timer = hud.Timer;
@@ -109,6 +122,10 @@ public sealed class Screens
         UI.ringSlider.ValueChanged.Bind(ring.AdjustRingSpeed);
         UI.ringRotationSlider.ValueChanged.Bind(ring.AdjustRingRotation);
     }
+
+    /// <summary>The leaderboard client's own action on the main menu's trophy button, after the controller's.</summary>
+    public void BindLeaderboard(LeaderboardManager leaderboard) =>
+        UI.mainMenu.leaderboardButton.GetComponent<Button>()!.Clicked.Bind(leaderboard.OnLeaderboardButtonClicked);
 
     /// <summary>The settings sliders of the two volumes.</summary>
     public void BindAudio(AudioManager audio)

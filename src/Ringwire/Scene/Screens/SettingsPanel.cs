@@ -31,9 +31,9 @@ public sealed class SettingsPanel
         var canvas = ScreenKit.Canvas(engine, "SettingsCanvas", 45);
         var root = ScreenKit.Element(canvas, "SettingsPanel", Vector2.One * 0.5f, Vector2.Zero, new Vector2(1080, 1920));
         ScreenKit.PressBlocker(root);
-        var height = testing ? 1560f : 1260f;
+        var height = testing ? 1700f : 1400f;
         var top = height / 2 - 110;
-        var card = ScreenKit.Card(root, "SettingsCard", Vector2.Zero, new Vector2(920, height)).Owner;
+        var card = ScreenKit.Card(ScreenKit.SafeArea(root), "SettingsCard", Vector2.Zero, new Vector2(920, height)).Owner;
         var title = ScreenKit.Label(card, "SettingsTitle", "SETTINGS", new Vector2(0, top), new Vector2(860, 110), 84, Look.Text, bold: true);
 
         var y = top - RowSpacing;
@@ -52,7 +52,13 @@ public sealed class SettingsPanel
         VibrationToggle = ScreenKit.Toggle(card, "VibrationCheckBox", new Vector2(340, vibrationY), game.ToggleVibration);
         VibrationToggle.Owner.AddComponent<CanvasGroup>();
 
-        var testingY = vibrationY - 140;
+        var patternsY = vibrationY - 140;
+        var patternsTitle = UiKit.TextAt(card, "WirePatternsTitle", "Wire patterns", UiKit.Center, new Vector2(-180, patternsY), new Vector2(400, 80),
+            44, Look.TextDim, align: TextAlign.Left);
+        WirePatternsToggle = ScreenKit.Toggle(card, "WirePatternsCheckBox", new Vector2(340, patternsY), game.ToggleWirePatterns);
+        WirePatternsToggle.Owner.AddComponent<CanvasGroup>();
+
+        var testingY = patternsY - 140;
         var testingTitle = ScreenKit.Label(card, "TestingTitle", "Testing", new Vector2(0, testingY), new Vector2(800, 70), 40, Look.TextFaint);
         LevelInput = ScreenKit.NumberField(card, "LevelInputField", new Vector2(-220, testingY - 100), new Vector2(300, 110));
         LevelInput.Owner.AddComponent<CanvasGroup>();
@@ -100,6 +106,8 @@ public sealed class SettingsPanel
             ssShine = sounds.Part("Mask/Fill/Shine"),
             vibrationTitle = Rect(vibrationTitle.Owner),
             vibrationCheckBox = Rect(VibrationToggle.Owner),
+            wirePatternsTitle = Rect(patternsTitle.Owner),
+            wirePatternsCheckBox = Rect(WirePatternsToggle.Owner),
             testingTitle = Rect(testingTitle.Owner),
             inputField = Rect(LevelInput.Owner),
             chooseLevelButton = Rect(chooseLevel.Owner),
@@ -115,6 +123,7 @@ public sealed class SettingsPanel
     public Slider MusicSlider { get; }
     public Slider SoundsSlider { get; }
     public Toggle VibrationToggle { get; }
+    public Toggle WirePatternsToggle { get; }
     public InputField LevelInput { get; }
 
     /// <summary>A labelled slider: its name on the left, its value on the right, the slider under both.</summary>

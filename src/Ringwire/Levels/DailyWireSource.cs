@@ -1,0 +1,93 @@
+using Ringwire.Levels.Design;
+using Ringwire.Levels.Validation;
+using Ringwire.Platform.Core;
+
+namespace Ringwire.Levels;
+
+/// <summary>
+/// Makes the day's wire off the main thread, because designing a hard one takes the designer a few seconds,
+/// and keeps it in the data folder's "daily" folder so the next start of the same day has it at once. A
+/// kept file is checked like any level file before it is used; a damaged one is made again.
+/// </summary>
+public sealed class DailyWireSource
+{
+    // One design per date in the whole process: every game in it (tests run many) shares it.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<DateOnly, Lazy<(Level Level, string Text)?>> Designed = new();
+
+    readonly string? folder;
+    readonly Log log;
+    readonly object gate = new();
+    DateOnly day;
+    Task<string?>? making;
+
+    public DailyWireSource(string? dataFolder, Log log)
+    {
+        folder = dataFolder is null ? null : Path.Combine(dataFolder, "daily");
+        this.log = log;
+    }
+
+    /// <summary>Starts making the wire of <paramref name="date"/> unless it is made or being made.</summary>
+    public void Prepare(DateOnly date)
+    {
+        lock (gate)
+        {
+            if (making is not null && day == date) return;
+            day = date;
+            making = Task.Run(() => Make(date));
+        }
+    }
+
+    /// <summary>The level file text of the day's wire; null while it is being made, or when none could be.</summary>
+    public string? TextFor(DateOnly date)
+    {
+        Prepare(date);
+        lock (gate) return making!.IsCompletedSuccessfully ? making.Result : null;
+    }
+
+    /// <summary>True once the day's wire is made (or found impossible to make).</summary>
+    public bool Settled(DateOnly date)
+    {
+        Prepare(date);
+        lock (gate) return making!.IsCompleted;
+    }
+
+    string? Make(DateOnly date)
+    {
+        var file = folder is null ? null : Path.Combine(folder, DailyWire.Id(date) + ".json");
+        try
+        {
+            if (file is not null && File.Exists(file) && LevelFileCheck.Parse(File.ReadAllText(file), out _) is not null)
+                return File.ReadAllText(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"The kept daily wire {file} cannot be read ({e.Message}); making it again");
+        }
+        var made = Designed.GetOrAdd(date, d => new Lazy<(Level, string)?>(() => DailyWire.Make(d))).Value;
+        if (made is null)
+        {
+            log.Error($"No fair daily wire could be made for {DailyWire.Id(date)}");
+            return null;
+        }
+        if (file is not null) Keep(file, made.Value.Text);
+        return made.Value.Text;
+    }
+
+    // Only the day's file is kept; older days' wires go.
+    void Keep(string file, string text)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder!);
+            foreach (var old in Directory.GetFiles(folder!, "daily-*.json"))
+                if (old != file) File.Delete(old);
+            var temporary = file + ".tmp";
+            File.WriteAllText(temporary, text);
+            File.Move(temporary, file, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"The daily wire cannot be kept in {folder} ({e.Message}); it is made again at the next start");
+        }
+    }
+}

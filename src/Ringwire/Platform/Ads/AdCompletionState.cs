@@ -1,0 +1,8 @@
+namespace Ringwire.Platform.Ads;
+
+public enum AdCompletionState
+{
+    Unknown,
+    Skipped,
+    Completed,
+}

@@ -1,0 +1,8 @@
+namespace Ringwire.Platform.Ads;
+
+public enum AdInitializationError
+{
+    Unknown,
+    InternalError,
+    InvalidArgument,
+}

@@ -1,0 +1,11 @@
+namespace Ringwire.Platform.Ads;
+
+public enum AdLoadError
+{
+    Unknown,
+    InitializeFailed,
+    InternalError,
+    InvalidArgument,
+    NoFill,
+    Timeout,
+}

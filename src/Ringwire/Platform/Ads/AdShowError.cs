@@ -1,0 +1,13 @@
+namespace Ringwire.Platform.Ads;
+
+public enum AdShowError
+{
+    Unknown,
+    NotInitialized,
+    NotReady,
+    VideoPlayerError,
+    InvalidArgument,
+    NoConnection,
+    AlreadyShowing,
+    InternalError,
+}

@@ -1,0 +1,15 @@
+using Ringwire.Platform.Scene;
+using Ringwire.Platform.Screens;
+
+namespace Ringwire.Platform.Leaderboards;
+
+/// <summary>The leaderboard screen's content in its scene: the profile, the scores best first, and its close.</summary>
+public sealed class LeaderboardBoard : Component
+{
+    public string profile = "";
+    public IReadOnlyList<BoardEntry> entries = [];
+    public PlatformScreen? screen;
+
+    /// <summary>The close button.</summary>
+    public void CloseButtonPressed() => screen?.Close();
+}

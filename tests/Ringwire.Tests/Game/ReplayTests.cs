@@ -1,0 +1,167 @@
+using System.Numerics;
+using Ringwire.Attempts;
+using Ringwire.Stats;
+using static Ringwire.Game.MenuTypes;
+
+namespace Ringwire.Tests.Game;
+
+/// <summary>
+/// Replays of an attempt: played again on the drawn wire from the end screens, and from the replay file in a
+/// fresh game, each must end as the attempt did, in the same frame, and cost nothing.
+/// </summary>
+[Collection(GameSceneCollection.Name)]
+public class ReplayTests
+{
+    // Red from the start, green (it swells frame by frame) through the middle, then blue with 2 s before red
+    // to the top: the moving parts a replay must find where the attempt found them.
+    static void WriteLevel(FixtureLevels levels, int number, int timer) =>
+        levels.Write(number, timer, FixtureLevels.StraightUp,
+            new(1, 0, -3), new(2, 0, 0.5f), new(0, 0, 2.5f, BlueTimer: 2), new(1, 0, 100));
+
+    // Frames of uneven length, as a real window gives them.
+    static readonly double[] FrameLengths = [1 / 60.0, 1 / 47.0, 1 / 75.0, 1 / 33.0];
+
+    /// <summary>Moves one finger so the ring heads for each point in turn, on frames of uneven length.</summary>
+    static void DragUnevenly(GameDriver game, IReadOnlyList<Vector2> targets, float fingerSpeed)
+    {
+        var finger = new Vector2(540, 700);
+        var frame = 0;
+        void Step() => game.Host.StepOnce(FrameLengths[frame++ % FrameLengths.Length]);
+        game.Finger(finger);
+        Step();
+        foreach (var target in targets)
+        {
+            for (var guard = 0; guard < 3000 && game.Game.CurrentMenuType == MenuType.Level; guard++)
+            {
+                var p = game.Ring.Transform.Position;
+                var toGo = (target - new Vector2(p.X, p.Y)) / game.Ring.Speed;
+                if (toGo.Length() < 3) break;
+                var step = fingerSpeed / 60f;
+                finger += toGo.Length() <= step ? toGo : Vector2.Normalize(toGo) * step;
+                game.Finger(finger);
+                Step();
+            }
+        }
+        game.Lift();
+        for (var i = 0; i < 600 && game.Game.CurrentMenuType == MenuType.Level; i++) Step();
+    }
+
+    public static TheoryData<string, Vector2[], bool, FailureCause> Attempts => new()
+    {
+        // Into the wire where it is green.
+        { "touch", [new(0, -2f), new(0.55f, -1.2f)], false, FailureCause.WireTouched },
+        // Onto the blue wire and waiting there until its two seconds are up.
+        { "blue", [new(0, 1.1f)], false, FailureCause.BlueTimeUp },
+        { "pass", [new(0, 6.4f)], true, FailureCause.WireTouched },
+    };
+
+    static AttemptRecording RecordOn(GameDriver game, Vector2[] path, bool passes, FailureCause cause)
+    {
+        game.StartToMainMenu();
+        game.PlayUntilDrawn();
+        DragUnevenly(game, path, 1100);
+        Assert.Equal(passes ? MenuType.LevelPassed : MenuType.GameOver, game.Game.CurrentMenuType);
+        var recording = game.Game.LastRecording!;
+        Assert.Equal((passes, passes ? FailureCause.WireTouched : cause), (recording.passed, recording.cause));
+        return recording;
+    }
+
+    [Theory]
+    [MemberData(nameof(Attempts))]
+    public void AReplayOnTheEndScreenEndsAsTheAttemptDidAndCostsNothing(string name, Vector2[] path, bool passes, FailureCause cause)
+    {
+        using var levels = new FixtureLevels();
+        WriteLevel(levels, 2, 20);
+        WriteLevel(levels, 3, 20);
+        using var game = new GameDriver(levels.Root, dir => SettingsFile.Write(dir, ints: new() { ["Num"] = 2 }));
+        var recording = RecordOn(game, path, passes, cause);
+        game.Run(1);
+        var energy = game.Game.energyManager.currentEnergy;
+        var attempts = game.Game.stats.Get("2").attempts;
+        var analytics = game.Engine.Analytics.Events.Count;
+        var screen = game.Game.CurrentMenuType;
+
+        game.Press(passes ? "PassedWatchButton" : "GameOverWatchButton");
+        Assert.True(game.Game.Watching, name);
+        Assert.True(game.Engine.Find("WatchCanvas", true)!.ActiveSelf, $"frames {recording.frames.Count}, end {recording.endFrame}");
+        Assert.True(game.RunUntil(() => game.Game.LastWatchOutcome is not null, 60), "the replay did not end");
+        var outcome = game.Game.LastWatchOutcome!.Value;
+        Assert.Equal((true, passes, recording.endFrame), (outcome.Ended, outcome.Passed, outcome.Frame));
+        if (!passes) Assert.Equal(cause, outcome.Cause);
+
+        Assert.True(game.RunUntil(() => !game.Game.ButtonPressed, 3), "the end screen did not come back");
+        Assert.Equal(screen, game.Game.CurrentMenuType);
+        Assert.True((passes ? game.Screens.levelPassedCanvas : game.Screens.gameOverCanvas).ActiveSelf);
+        Assert.False(game.Engine.Find("WatchCanvas", true)!.ActiveSelf);
+        Assert.Equal(energy, game.Game.energyManager.currentEnergy);
+        Assert.Equal(attempts, game.Game.stats.Get("2").attempts);
+        Assert.Equal(analytics, game.Engine.Analytics.Events.Count);
+        Assert.Null(game.Engine.Playback);
+    }
+
+    [Theory]
+    [MemberData(nameof(Attempts))]
+    public void TheReplayFileReplayedHeadlessEndsInTheSameFrame(string name, Vector2[] path, bool passes, FailureCause cause)
+    {
+        using var levels = new FixtureLevels();
+        WriteLevel(levels, 4, 20);
+        WriteLevel(levels, 5, 20);
+        string file;
+        using (var game = new GameDriver(levels.Root, dir => SettingsFile.Write(dir, ints: new() { ["Num"] = 4 })))
+        {
+            RecordOn(game, path, passes, cause);
+            Assert.True(game.Game.WaitForReplayFiles());
+            file = Path.Combine(Path.GetTempPath(), $"ringwire-replay-{name}-{Guid.NewGuid():N}.json");
+            File.Copy(ReplayFiles.PathFor(game.DataDirectory, "4"), file);
+        }
+        try
+        {
+            // The level files are gone by now: the replay brings its own.
+            levels.Dispose();
+            var recording = ReplayFiles.Load(file, out var error);
+            Assert.True(recording is not null, error);
+            var runner = Replay(recording!);
+            Assert.True(runner.Matched, runner.Report);
+            Assert.StartsWith("Replay of level 4: ended as recorded: " + recording!.Ending, runner.Report);
+
+            // The check can fail: the same frames without their touches end otherwise.
+            foreach (var f in recording.frames) f.touches = [];
+            var spoilt = Replay(recording);
+            Assert.False(spoilt.Matched, spoilt.Report + " / frames " + recording.frames.Count);
+            Assert.Contains("DIFFERS: recorded " + recording.Ending, spoilt.Report);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    static ReplayRunner Replay(AttemptRecording recording)
+    {
+        using var fresh = new GameDriver();
+        var runner = fresh.Engine.CreateObject("ReplayRunner").Add(new ReplayRunner { recording = recording });
+        fresh.Host.Launch();
+        Assert.True(fresh.RunUntil(() => runner.Finished, 120), "the replay runner did not finish");
+        Assert.Equal(0, fresh.Engine.HookFailures);
+        return runner;
+    }
+
+    [Theory]
+    [InlineData("{\"version\":1}", "it holds no level")]
+    [InlineData("{\"version\":1,\"level\":\"{}\",\"levelNumber\":3,\"frames\":[{\"length\":0.016}],\"endFrame\":4}", "its last frame is outside its frames")]
+    [InlineData("not json", "")]
+    public void AReplayFileThatCannotBePlayedSaysWhy(string content, string reason)
+    {
+        var file = Path.GetTempFileName();
+        File.WriteAllText(file, content);
+        try
+        {
+            Assert.Null(ReplayFiles.Load(file, out var error));
+            Assert.Contains(reason, error);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+}
