@@ -38,6 +38,7 @@ public static class GameScene
         var field = new PlayField(engine, templates);
         var ring = RingObject.Build(engine);
         engine.Input.SetTwistPivot(ring.Transform, field.Camera);
+        audio.Owner.Add(new RingMovementSound { audio = audio, ring = ring.Transform });
 
         var game = new GameManager();
         var screens = new Screens.Screens(engine, game, testing);
@@ -81,6 +82,6 @@ public static class GameScene
         ads.watchRewardAd = screens.UI.mainMenu.refillButton.GetComponent<Ringwire.Platform.UI.Button>();
         screens.BindLeaderboard(leaderboard);
         if (engine.Services.DesktopAds is { } network) network.Look = Overlays.VideoBreakLook.Build;
-        if (engine.Services.LocalLeaderboard is { } board) board.Look = Overlays.BoardLook.Build;
+        if (engine.Services.LocalLeaderboard is { } board) board.Look = (scene, b) => Overlays.BoardLook.Build(scene, b, game.stats);
     }
 }
