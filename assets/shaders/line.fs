@@ -1,7 +1,9 @@
 // A wire: a shaded tube with a white-hot centre and a soft glow in its colour. "_emmision" strengthens
-// the glow (the blue wire's pulse); "_offset" moves a bright sweep along the wire (texture x is the
-// distance along it, so the sweep travels at _SweepSpeed world units per unit of offset). "_Pattern" marks
-// the kind without its colour: 1 dashes, 2 a double line, 3 chevrons pointing along the wire; 0 is plain.
+// the glow (the blue wire's pulse). "_offset" carries a bright spark from the wire's start to its end: it
+// runs from 0 to _SweepLength + 1 seconds and starts over, so the spark's head is at that fraction of the
+// wire's length (_LineLength; texture x is the distance along it) and a tail _SweepWidth long follows it.
+// "_Pattern" marks the kind without its colour: 1 dashes, 2 a double line, 3 chevrons pointing along the
+// wire; 0 is plain.
 VARYING vec2 fragTexCoord;
 VARYING vec4 fragColor;
 VARYING vec2 fragLocal;
@@ -11,7 +13,8 @@ uniform vec4 _Color;
 uniform float _emmision;
 uniform float _offset;
 uniform float _SweepWidth;
-uniform float _SweepSpeed;
+uniform float _SweepLength;
+uniform float _LineLength;
 uniform float _GlowWidth;
 uniform float _GlowStrength;
 uniform float Opacity;
@@ -48,19 +51,27 @@ void main()
     float dc = min(d, 1.0);
     float tube = sqrt(max(0.0, 1.0 - dc * dc));
 
-    float behind = _offset * _SweepSpeed - fragTexCoord.x;
-    float sweep = behind >= 0.0 ? exp(-behind / max(_SweepWidth, 0.01)) : exp(-(behind * behind) / 0.004);
+    float sweep = 0.0;
+    if (_offset >= 0.0 && _LineLength > 0.0)
+    {
+        float tail = max(_SweepWidth, 0.05);
+        // The head runs a little past both ends, so the spark enters and leaves the wire whole.
+        float head = _offset / max(_SweepLength + 1.0, 0.01) * (_LineLength + 2.0 * tail) - 0.25 * tail;
+        float behind = head - fragTexCoord.x;
+        sweep = behind >= 0.0 ? exp(-behind * 2.2 / tail) : exp(-(behind * behind) / 0.02);
+    }
 
     float pulse = max(_emmision, 0.0);
     vec3 coreColor = base * (0.5 + 0.65 * tube) + vec3(1.0) * pow(tube, 5.0) * (0.45 + 0.35 * pulse);
     coreColor += base * pulse * 0.6;
-    coreColor = mix(coreColor, vec3(1.0, 0.97, 0.82), clamp(sweep, 0.0, 1.0) * 0.85);
+    coreColor = mix(coreColor, vec3(1.0, 0.98, 0.88), clamp(sweep, 0.0, 1.0) * 0.95);
 
     float outside = clamp((d - 1.0) / max(grow - 1.0, 0.001), 0.0, 1.0);
     float halo = pow(1.0 - outside, 2.4);
-    float strength = _GlowStrength + pulse * 0.9 + sweep * 0.8;
-    float glowAlpha = clamp(halo * strength, 0.0, 1.0) * (1.0 - core);
-    vec3 glowColor = mix(base * 1.25 + 0.05, vec3(1.0, 0.95, 0.75), clamp(sweep * 0.6, 0.0, 1.0));
+    float strength = _GlowStrength + pulse * 0.9 + sweep * 2.5;
+    // The spark lights the whole halo, not only its inner part, so it reads from across the screen.
+    float glowAlpha = clamp(max(halo * strength, (1.0 - 0.7 * outside) * sweep), 0.0, 1.0) * (1.0 - core);
+    vec3 glowColor = mix(base * 1.25 + 0.05, vec3(1.0, 0.93, 0.62), clamp(sweep, 0.0, 1.0));
 
     float mark = patternMark(fragTexCoord.x, abs(fragTexCoord.y), d);
     coreColor = mix(base * 0.16, coreColor, mark);

@@ -20,8 +20,8 @@ public readonly record struct ShaderProperty(string Name, ShaderPropertyKind Kin
         new("_OpacityTreshhold", ShaderPropertyKind.Float, Vector4.Zero),
         new("_GlowWidth", ShaderPropertyKind.Float, Vector4.One),
         new("_GlowStrength", ShaderPropertyKind.Float, new Vector4(0.45f, 0, 0, 0)),
-        new("_SweepWidth", ShaderPropertyKind.Float, new Vector4(0.6f, 0, 0, 0)),
-        new("_SweepSpeed", ShaderPropertyKind.Float, new Vector4(2f, 0, 0, 0)),
+        new("_SweepWidth", ShaderPropertyKind.Float, new Vector4(1.4f, 0, 0, 0)),
+        new("_SweepLength", ShaderPropertyKind.Float, new Vector4(2f, 0, 0, 0)),
         new("_Pattern", ShaderPropertyKind.Float, Vector4.Zero),
     ];
 }

@@ -9,7 +9,7 @@ namespace Ringwire.Autopilot;
 /// A mouse player's hand with human limits, for measuring how hard a level is. It drags the ring with the
 /// left button and twists it with the Q and E keys through the game's own mouse mapping. What it sees of the
 /// ring is a reaction time old; it holds a preferred speed that wanders and drops on tight bends; its hand
-/// trembles and drifts sideways; a twist is judged by eye, often overshoots and is corrected after the next
+/// trembles and drifts sideways; a twist is a key held while the eye watches the ring turn, let go late, and corrected after the next
 /// look; a stroke of the mouse is only so long, then the button lifts while the mouse is put back.
 /// <see cref="Skill"/> runs from 0 (a first-time player) to 1 (a practised one); 0.5 is a typical player.
 /// The same skill, seed, level and trial play the same way every time.
@@ -20,12 +20,16 @@ public sealed class SimulatedPlayer
 
     readonly WireFollower wire = new();
     readonly Vector2[] seen = new Vector2[History];
+    readonly float[] seenTurn = new float[History];
+
+    // A key held longer than this is let go whatever the eye says.
+    const float MaxHold = 1.5f;
     int frames;
     Random random = new(0);
 
     // What this skill makes of the hand, fixed per trial (with a little spread from trial to trial).
     float reaction, preferredSpeed, comfortRadius, correctionGain, driftSpeed, tremor, strokeLength, liftTime;
-    float twistThreshold, overshoot, preview;
+    float twistThreshold, anticipation, aimSpread, preview, twistingSlowdown;
 
     // The hand's state.
     float speedFactor = 1;
@@ -34,7 +38,8 @@ public sealed class SimulatedPlayer
     Vector2 pointer;
     float strokeLeft;
     float liftLeft;
-    float holdLeft;
+    int twisting;
+    float holdFor, seenRate, lastSeenRotation, aim;
     float settleUntil;
     float nextLook;
     float clock;
@@ -70,7 +75,9 @@ public sealed class SimulatedPlayer
         strokeLength = Lerp(1.4f, 2.6f, s);
         liftTime = Lerp(0.34f, 0.16f, s);
         twistThreshold = Lerp(24f, 12f, s);
-        overshoot = Lerp(0.5f, 0.15f, s);
+        anticipation = Lerp(0.3f, 0.85f, s);
+        aimSpread = Lerp(6f, 2f, s);
+        twistingSlowdown = Lerp(0.4f, 0.8f, s);
         preview = Lerp(0.15f, 0.45f, s);
 
         speedFactor = 1;
@@ -80,12 +87,14 @@ public sealed class SimulatedPlayer
         pointer = new Vector2(540, 700);
         strokeLeft = NextStroke();
         liftLeft = 0;
-        holdLeft = 0;
+        twisting = 0;
+        aim = 0;
         settleUntil = 0;
         clock = 0;
         nextLook = reaction; // the first look at the ring's angle comes after a reaction time
         frames = 0;
         for (var i = 0; i < History; i++) seen[i] = ring;
+        Array.Fill(seenTurn, 0f);
     }
 
     /// <summary>Lets go of the mouse.</summary>
@@ -103,9 +112,9 @@ public sealed class SimulatedPlayer
         clock += dt;
         var position = new Vector2(ring.Transform.Position.X, ring.Transform.Position.Y);
         seen[frames % History] = position;
+        seenTurn[frames % History] = ring.Transform.Rotation;
         frames++;
-        var delayFrames = Math.Clamp((int)MathF.Round(reaction / dt), 0, History - 1);
-        var looked = seen[(frames - 1 - delayFrames + History * 4) % History];
+        var looked = seen[(frames - 1 - DelayFrames(dt) + History * 4) % History];
 
         wire.Track(position);
         var along = wire.Locate(looked, wire.Progress);
@@ -113,7 +122,7 @@ public sealed class SimulatedPlayer
         var tangent = wire.DirectionAt(Math.Min(along + 0.02f, wire.Length));
         var normal = new Vector2(-tangent.Y, tangent.X);
 
-        Twist(input, ring, along, dt);
+        Twist(input, along, dt);
 
         if (liftLeft > 0)
         {
@@ -129,20 +138,14 @@ public sealed class SimulatedPlayer
             return;
         }
 
-        if (holdLeft > 0 || clock < settleUntil)
-        {
-            // Twisting while the mouse drags throws the turn off, so the hand holds still until it is done.
-            input.Pointer = pointer;
-            input.LeftButton = true;
-            return;
-        }
-
         // The preferred speed wanders slowly and drops on a bend the player sees coming.
         speedFactor += (1 - speedFactor) * dt / 1.5f + Noise(0.35f) * MathF.Sqrt(dt);
         speedFactor = Math.Clamp(speedFactor, 0.6f, 1.4f);
         var bend = TightestRadiusAhead(along, 0.2f + preferredSpeed * reaction * 2);
         var slow = Math.Clamp(MathF.Sqrt(bend / comfortRadius), 0.35f, 1f);
         var speed = preferredSpeed * speedFactor * slow;
+        // Holding a twist key while dragging takes attention: the hand slows down.
+        if (twisting != 0 || clock < settleUntil) speed *= twistingSlowdown;
         var hurry = 1f;
         if (secondsLeft >= 0)
         {
@@ -180,38 +183,46 @@ public sealed class SimulatedPlayer
         if (strokeLeft <= 0) liftLeft = liftTime * (0.7f + 0.6f * (float)random.NextDouble());
     }
 
-    // The ring's angle is judged at a look, a reaction time apart. The twist is a press of Q or E held for
-    // as long as the eye reckons the turn needs, let go a little late more often than early; the next look
-    // corrects what it overshot.
-    void Twist(ScriptedInput input, RingController ring, float along, float dt)
+    // A twist is Q or E held while the eye watches the ring turn. The eye sees the ring a reaction time
+    // late, so the key comes up late and the turn overshoots; a practised player lets go early by how fast
+    // the ring is seen turning. Each twist also aims a little off. The next look corrects what is left.
+    void Twist(ScriptedInput input, float along, float dt)
     {
-        if (holdLeft > 0)
+        var seenRotation = seenTurn[(frames - 1 - DelayFrames(dt) + History * 4) % History];
+        var dir = wire.DirectionAt(Math.Min(along + preview, wire.Length));
+        var wanted = MathF.Atan2(dir.Y, dir.X) * (180f / MathF.PI) - 90f;
+        var error = Wrap(wanted - seenRotation) + aim;
+        if (twisting != 0)
         {
-            holdLeft -= dt;
-            if (holdLeft <= 0)
+            seenRate += (MathF.Abs(Wrap(seenRotation - lastSeenRotation)) / dt - seenRate) * 0.3f;
+            lastSeenRotation = seenRotation;
+            holdFor += dt;
+            var lead = anticipation * seenRate * reaction;
+            if (twisting * error <= lead || holdFor > MaxHold)
             {
                 input.HoldQ = input.HoldE = false;
+                twisting = 0;
                 settleUntil = clock + 2 * dt;
+                nextLook = clock + reaction * 0.5f;
             }
             return;
         }
         if (clock < nextLook) return;
-        var dir = wire.DirectionAt(Math.Min(along + preview, wire.Length));
-        var wanted = MathF.Atan2(dir.Y, dir.X) * (180f / MathF.PI) - 90f;
-        var error = Wrap(wanted - ring.Transform.Rotation) + Noise(twistThreshold * 0.25f);
         if (MathF.Abs(error) < twistThreshold)
         {
             nextLook = clock + reaction * 0.5f;
             return;
         }
-        var rate = DesktopTouchMapper.KeyTwistDegreesPerSecond * (ring.RotationSensitivity > 0 ? ring.RotationSensitivity : 2f);
-        holdLeft = MathF.Abs(error) / rate * (1 + overshoot * Noise(1) + overshoot * 0.5f);
-        holdLeft = MathF.Max(holdLeft, dt);
-        if (error > 0) input.HoldQ = true;
+        twisting = MathF.Sign(error);
+        aim = Noise(aimSpread);
+        holdFor = 0;
+        seenRate = 0;
+        lastSeenRotation = seenRotation;
+        if (twisting > 0) input.HoldQ = true;
         else input.HoldE = true;
-        // The next look comes once the key is up and the turn has been seen.
-        nextLook = clock + holdLeft + reaction;
     }
+
+    int DelayFrames(float dt) => Math.Clamp((int)MathF.Round(reaction / dt), 0, History - 1);
 
     float TightestRadiusAhead(float from, float span)
     {

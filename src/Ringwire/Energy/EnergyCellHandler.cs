@@ -14,10 +14,6 @@ public class EnergyCellHandler : Component
 
     Image cellImage = null!;
     public Image lighting = null!;
-    Vector4 effect;
-    Action<float> glowIn = null!;
-    Action<float> glowOut = null!;
-    Action fadeGlow = null!;
 
     protected internal override void Awake() => EnsureReady();
 
@@ -29,13 +25,6 @@ public class EnergyCellHandler : Component
         cellImage = GetComponent<Image>()!;
         lighting.Color = GlowAtRest;
         lighting.Owner.Transform.LocalScale = Vector3.Zero;
-        glowIn = a => lighting.Color = new Vector4(effect.X, effect.Y, effect.Z, a);
-        glowOut = a =>
-        {
-            lighting.Color = new Vector4(effect.X, effect.Y, effect.Z, a);
-            lighting.Owner.Transform.LocalScale = Vector3.Zero;
-        };
-        fadeGlow = () => Tweens.Value(0.9f, 0, 0.2f, glowOut);
     }
 
     protected internal override void OnEnable() => lighting.Owner.Transform.LocalScale = Vector3.Zero;
@@ -51,12 +40,38 @@ public class EnergyCellHandler : Component
             : Vector4.Lerp(Middle, Full, Math.Clamp(2 * fill - 1, 0, 1));
     }
 
+    /// <summary>
+    /// Flashes the glow in <paramref name="effectColor"/>. Each flash's tweens keep writing its own colour until
+    /// they end, so a second quick flash in another colour does not recolour the first.
+    /// </summary>
     public void FullCellEffect(Vector4 effectColor)
     {
         EnsureReady();
-        effect = effectColor;
+        var flash = new Flash(this, effectColor);
         lighting.Owner.Transform.LocalScale = Vector3.Zero;
-        Tweens.Value(0, 0.9f, 0.2f, glowIn).SetOnComplete(fadeGlow);
+        Tweens.Value(0, 0.9f, 0.2f, flash.GlowIn).SetOnComplete(flash.FadeGlow);
         Tweens.Scale(lighting.Owner, new Vector3(2, 3, 0), 0.5f);
+    }
+
+    /// <summary>One flash: its colour and the tween callbacks that write it (made once per flash, not per frame).</summary>
+    sealed class Flash
+    {
+        readonly Vector4 color;
+
+        public Flash(EnergyCellHandler cell, Vector4 color)
+        {
+            this.color = color;
+            GlowIn = a => cell.lighting.Color = new Vector4(this.color.X, this.color.Y, this.color.Z, a);
+            GlowOut = a =>
+            {
+                cell.lighting.Color = new Vector4(this.color.X, this.color.Y, this.color.Z, a);
+                cell.lighting.Owner.Transform.LocalScale = Vector3.Zero;
+            };
+            FadeGlow = () => cell.Tweens.Value(0.9f, 0, 0.2f, GlowOut);
+        }
+
+        public Action<float> GlowIn { get; }
+        public Action<float> GlowOut { get; }
+        public Action FadeGlow { get; }
     }
 }

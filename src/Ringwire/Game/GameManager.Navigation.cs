@@ -22,7 +22,7 @@ public partial class GameManager
     void OnAndroidBackButtonPressed()
     {
         if (!Engine.Device.HasBackKey || currentMenuType == MenuType.GamePassed || !Engine.Input.BackPressed ||
-            showingPopUp || buttonPressed || !safeToPressBack)
+            showingPopUp || buttonPressed || !safeToPressBack || levelStarting)
             return;
         safeToPressBack = false;
         buttonPressed = true;
@@ -51,7 +51,7 @@ public partial class GameManager
     /// <summary>The level's on-screen back button.</summary>
     public void SoftBackButtonPressed()
     {
-        if (showingPopUp || buttonPressed || !safeToPressBack) return;
+        if (showingPopUp || buttonPressed || !safeToPressBack || levelStarting) return;
         buttonPressed = true;
         audioManager.Stop("RingMovement");
         safeToPressBack = false;
@@ -191,7 +191,7 @@ public partial class GameManager
     /// <summary>The main menu's settings button.</summary>
     public void SettingsButtonPressed()
     {
-        if (buttonPressed) return;
+        if (buttonPressed || levelStarting) return;
         if (!safeToPressBack)
         {
             buttonPressed = true;

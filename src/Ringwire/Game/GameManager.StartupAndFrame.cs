@@ -151,6 +151,7 @@ public partial class GameManager
     {
         energyManager.SetOnExit();
         UnsubscribeFromLeaderboard();
+        WaitForReplayFiles();
     }
 
     // ---- start-up helpers ----------------------------------------------------------------------------

@@ -25,6 +25,8 @@ public class YellowLineController : Component
 
     protected internal override void Update()
     {
+        // The shader needs the cycle to place the spark along the wire; the length may be set after the first frame.
+        mat?.SetFloat("_SweepLength", lineLength);
         mat?.SetFloat("_offset", travel);
         var dt = Time.DeltaTime;
         if (travel + dt > lineLength + 1) travel = 0;

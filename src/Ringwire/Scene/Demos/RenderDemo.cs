@@ -110,8 +110,8 @@ public static class RenderDemo
             return m;
         }
         var yellow = Wire("YellowWire");
-        yellow.SetFloat("_SweepSpeed", 3.5f);
-        yellow.SetFloat("_SweepWidth", 0.9f);
+        yellow.SetFloat("_SweepLength", 3f);
+        yellow.SetFloat("_SweepWidth", 1.4f);
         Template Line(string name, Vector4 color, Material material, Action<SceneObject>? extra = null) => new(name, o =>
         {
             o.Add(new LineRenderer { SharedMaterial = material, Color = color, WidthMultiplier = 0.11f });

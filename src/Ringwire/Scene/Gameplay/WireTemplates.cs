@@ -21,7 +21,8 @@ public sealed class WireTemplates
         var blue = Materials.Wire("BlueWire", Palette.BlueWire);
         var green = Materials.Wire("GreenWire", Palette.GreenWire);
         var yellow = Materials.Wire("YellowWire", Palette.YellowWire);
-        yellow.SetFloat("_SweepLength", 1);
+        // The spark's tail in world units; its cycle comes from each yellow wire's own sweep length.
+        yellow.SetFloat("_SweepWidth", 1.6f);
         var joint = Materials.Joint();
 
         RedMaterial = red;
