@@ -11,7 +11,7 @@ static class AudioCheck
     public static void Run()
     {
         var engine = new Engine();
-        engine.Audio = AudioDevice.OpenOrSilent(() => RaylibAudioBackend.TryOpen(new ClipPreparer(null, engine.Log)), engine.Time, engine.Log);
+        engine.Audio = AudioDevice.OpenOrSilent(() => RaylibAudioBackend.TryOpen(new ClipPreparer(null, engine.Log), engine.Log), engine.Time, engine.Log);
         Console.WriteLine($"audio: {(engine.Audio.IsSilent ? "silent (no device)" : "device open")}");
         var beep = new ClipBuilder(0.3f).Add(new Tone(Waveform.Sine, 880, 0.3f) { Gain = 0.8f, Envelope = Envelope.Pluck(0.28f) }).Build("Beep");
         var hum = new ClipBuilder(0.5f).Add(new Tone(Waveform.Triangle, 220, 0.5f) { Gain = 0.6f }).Build("Hum");

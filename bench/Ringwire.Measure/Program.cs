@@ -5,6 +5,8 @@ using Ringwire.Measure;
 //   draw empty|standing|offscreen|growing  the world drawer's CPU time per frame (opens a window)
 //   alloc                        bytes allocated per frame by the render demo once steady (opens a window)
 //   audio                        plays a one-shot and a loop on the sound device
+//   sounds [FOLDER]              renders every sound of the game offline: peak, loudness, loop seams, the
+//                                music's loop length, at the volumes of full sliders (and as WAV files in FOLDER)
 //   gameplay [LEVEL]             the game headless with a finger moving the ring on a drawn wire: simulated
 //                                seconds per real second and bytes allocated per frame
 //   bare [FRAMES] [nomsaa]       the floor of every window figure: a bare window of the game's size and flags
@@ -27,6 +29,8 @@ switch (args.Length > 0 ? args[0] : "")
     case "audio":
         AudioCheck.Run();
         return 0;
+    case "sounds":
+        return SoundLevels.Run(args.Length > 1 ? args[1] : null);
     case "gameplay":
         return GameplayRun.Run(args.Length > 1 && int.TryParse(args[1], out var level) ? level : 12);
     case "bare":
@@ -41,6 +45,6 @@ switch (args.Length > 0 ? args[0] : "")
         WindowRuns.DemoAllocations();
         return 0;
     default:
-        Console.Error.WriteLine("usage: Ringwire.Measure physics | draw empty|standing|offscreen|growing | alloc | audio | gameplay [LEVEL] | bare [FRAMES] [nomsaa] | startup [RUNS] | levels [PASSES] | memory [FRAMES]");
+        Console.Error.WriteLine("usage: Ringwire.Measure physics | draw empty|standing|offscreen|growing | alloc | audio | sounds [FOLDER] | gameplay [LEVEL] | bare [FRAMES] [nomsaa] | startup [RUNS] | levels [PASSES] | memory [FRAMES]");
         return 2;
 }

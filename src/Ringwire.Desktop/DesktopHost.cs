@@ -103,7 +103,7 @@ public sealed class DesktopHost : IDisposable
         ApplyFrameRate();
         engine.Log.Info($"Window opened {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
         var preparer = new ClipPreparer(SoundCache, engine.Log);
-        engine.Audio = AudioDevice.OpenOrSilent(() => RaylibAudioBackend.TryOpen(preparer), engine.Time, engine.Log);
+        engine.Audio = AudioDevice.OpenOrSilent(() => RaylibAudioBackend.TryOpen(preparer, engine.Log), engine.Time, engine.Log);
         Startup?.Mark("audio");
         input = new RaylibWindowInput(engine.Log);
         engine.Input.Source = input.Events;

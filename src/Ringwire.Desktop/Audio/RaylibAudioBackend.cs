@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Ringwire.Platform.Audio;
+using Ringwire.Platform.Core;
 
 namespace Ringwire.Desktop.Audio;
 
@@ -12,6 +13,8 @@ namespace Ringwire.Desktop.Audio;
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
+    const int LoopBufferFrames = 8192;
+
     readonly Dictionary<AudioClip, Sound> sounds = new();
     readonly Dictionary<AudioClip, (IntPtr Data, int Size)> wavs = new();
     readonly List<RaylibVoice> voices = new();
@@ -22,32 +25,21 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         this.preparer = preparer;
     }
 
-    /// <summary>The backend, or null when no device opens.</summary>
-    public static IAudioBackend? TryOpen(ClipPreparer preparer)
+    /// <summary>The backend, or null when no device opens; says in the log what it opened.</summary>
+    public static IAudioBackend? TryOpen(ClipPreparer preparer, Log log)
     {
         // Probing for a device where there is none makes the sound libraries print pages of errors to the
-        // terminal; when Linux has neither a sound server nor a sound card, don't ask.
-        if (OperatingSystem.IsLinux() && !LinuxHasSound()) return null;
+        // terminal; on Linux, open the device only where there is a sound server or a card.
+        var found = OperatingSystem.IsLinux() ? SoundProbe.Find() : "the system's default device";
+        if (found is null) throw new InvalidOperationException("no sound server or sound card was found");
         Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend(preparer);
-        return null;
-    }
-
-    static bool LinuxHasSound()
-    {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
-        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
-        if (!string.IsNullOrEmpty(runtime) &&
-            (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))))
-            return true;
-        try
-        {
-            return File.Exists("/proc/asound/cards") && !File.ReadAllText("/proc/asound/cards").Contains("no soundcards");
-        }
-        catch (IOException)
-        {
-            return false;
-        }
+        if (!Raylib.IsAudioDeviceReady()) return null;
+        // Loops stream, fed once a frame. The library's streams hold a few milliseconds, so any frame longer
+        // than that (a slow machine, a busy moment) left gaps and clicks in the music; these hold a third of a
+        // second, and only loops use them, so no press waits on it.
+        Raylib.SetAudioStreamBufferSizeDefault(LoopBufferFrames);
+        log.Info($"Sound: the device is open, through {found}");
+        return new RaylibAudioBackend(preparer);
     }
 
     public bool IsSilent => false;
@@ -60,6 +52,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         var v = new RaylibVoice(this, clip);
         voices.Add(v);
         return v;
+    }
+
+    public void SetPaused(bool paused)
+    {
+        foreach (var v in voices) v.SetPaused(paused);
     }
 
     public void Update()

@@ -8,6 +8,8 @@ namespace Ringwire.Desktop.Audio;
 /// One audio source's slot on the device: a sound alias for one-shots, a stream for loops. A play asked for
 /// while the clip is still rendering waits and counts as playing: a loop starts once the clip is ready, a
 /// one-shot too unless its own length has passed meanwhile (a click heard late is worse than none).
+/// A loop fades in over a few hundredths of a second as it starts, and a stopped loop fades out instead of
+/// being cut (either edge would click); it counts as stopped at once.
 /// </summary>
 public sealed class RaylibVoice : IAudioVoice
 {
@@ -15,8 +17,10 @@ public sealed class RaylibVoice : IAudioVoice
     readonly AudioClip clip;
     Sound alias;
     Music music;
-    bool hasAlias, hasMusic, looping, pending;
-    long pendingSince;
+    const double FadeSeconds = 0.04;
+
+    bool hasAlias, hasMusic, looping, pending, held, fading, rising;
+    long pendingSince, fadeSince;
     float volume = 1, pitch = 1;
 
     internal RaylibVoice(RaylibAudioBackend backend, AudioClip clip)
@@ -25,11 +29,11 @@ public sealed class RaylibVoice : IAudioVoice
         this.clip = clip;
     }
 
-    public bool IsPlaying => pending || (looping ? hasMusic && Raylib.IsMusicStreamPlaying(music) : hasAlias && Raylib.IsSoundPlaying(alias));
+    public bool IsPlaying => pending || (looping ? hasMusic && !fading && Raylib.IsMusicStreamPlaying(music) : hasAlias && Raylib.IsSoundPlaying(alias));
 
     public void Play(float volume, float pitch, bool loop)
     {
-        Stop();
+        Cut();
         this.volume = volume;
         this.pitch = pitch;
         looping = loop;
@@ -51,7 +55,9 @@ public sealed class RaylibVoice : IAudioVoice
                 music = backend.MusicOf(clip);
                 hasMusic = true;
             }
-            Raylib.SetMusicVolume(music, volume);
+            rising = true;
+            fadeSince = Stopwatch.GetTimestamp();
+            Raylib.SetMusicVolume(music, 0);
             Raylib.SetMusicPitch(music, pitch);
             Raylib.PlayMusicStream(music);
             return;
@@ -66,9 +72,40 @@ public sealed class RaylibVoice : IAudioVoice
         Raylib.PlaySound(alias);
     }
 
+    /// <summary>Holds what plays (a pause) or lets it go on; a voice that was not playing stays silent.</summary>
+    internal void SetPaused(bool paused)
+    {
+        if (paused && fading) Cut();
+        if (paused)
+        {
+            held = hasAlias && Raylib.IsSoundPlaying(alias) || hasMusic && Raylib.IsMusicStreamPlaying(music);
+            if (hasAlias) Raylib.PauseSound(alias);
+            if (hasMusic) Raylib.PauseMusicStream(music);
+            return;
+        }
+        if (!held) return;
+        held = false;
+        if (hasAlias) Raylib.ResumeSound(alias);
+        if (hasMusic) Raylib.ResumeMusicStream(music);
+    }
+
     public void Stop()
     {
-        pending = false;
+        if (hasMusic && !fading && Raylib.IsMusicStreamPlaying(music))
+        {
+            pending = held = rising = false;
+            fading = true;
+            fadeSince = Stopwatch.GetTimestamp();
+            if (hasAlias) Raylib.StopSound(alias);
+            return;
+        }
+        Cut();
+    }
+
+    /// <summary>Stops at once (a new play starts from the beginning, a fade has no time to run).</summary>
+    void Cut()
+    {
+        pending = held = fading = rising = false;
         if (hasAlias) Raylib.StopSound(alias);
         if (hasMusic) Raylib.StopMusicStream(music);
     }
@@ -77,7 +114,7 @@ public sealed class RaylibVoice : IAudioVoice
     {
         this.volume = volume;
         if (hasAlias) Raylib.SetSoundVolume(alias, volume);
-        if (hasMusic) Raylib.SetMusicVolume(music, volume);
+        if (hasMusic && !fading && !rising) Raylib.SetMusicVolume(music, volume);
     }
 
     public void SetPitch(float pitch)
@@ -99,12 +136,26 @@ public sealed class RaylibVoice : IAudioVoice
             pending = false;
             if (looping || Stopwatch.GetElapsedTime(pendingSince).TotalSeconds < clip.Length / pitch) Start();
         }
+        if (fading || rising)
+        {
+            var done = Stopwatch.GetElapsedTime(fadeSince).TotalSeconds / FadeSeconds;
+            if (done >= 1)
+            {
+                if (fading) Cut();
+                else Raylib.SetMusicVolume(music, volume);
+                rising = false;
+            }
+            else
+            {
+                Raylib.SetMusicVolume(music, (float)(volume * (fading ? 1 - done : done)));
+            }
+        }
         if (hasMusic && looping) Raylib.UpdateMusicStream(music);
     }
 
     public void Dispose()
     {
-        Stop();
+        Cut();
         if (hasAlias) Raylib.UnloadSoundAlias(alias);
         if (hasMusic) Raylib.UnloadMusicStream(music);
         hasAlias = hasMusic = false;

@@ -18,6 +18,7 @@ public partial class GameManager
     readonly List<(float Width, float Step)> greenStart = new();
     readonly List<float> yellowStart = new();
     AttemptRecording? lastRecording;
+    Task replayWrites = Task.CompletedTask;
     string attemptLevelText = "";
     int attemptLevelNumber;
 
@@ -73,9 +74,18 @@ public partial class GameManager
         attempt.RecordFrame(Time.FrameCount, Time.UnscaledDeltaTime, null, false, false);
         lastRecording = attempt.ToRecording(attemptLevelNumber, attemptLevelText, ringController.Speed,
             ringController.RotationSensitivity, passed, cause);
-        if (lastRecording is not null && Engine.DataDirectory is { } data) ReplayFiles.Save(data, lastRecording, Log);
+        // A minute of play is most of a megabyte of text: it is written off the main thread, one file after
+        // another, so the frame the attempt ends in does not stall.
+        if (lastRecording is { } kept && Engine.DataDirectory is { } data)
+        {
+            var log = Log;
+            replayWrites = replayWrites.ContinueWith(_ => ReplayFiles.Save(data, kept, log), TaskScheduler.Default);
+        }
         uiManager.ShowReplayButtons(lastRecording is not null);
     }
+
+    /// <summary>Waits until the replay files of the attempts so far are on disk (at quit, and for tests).</summary>
+    public bool WaitForReplayFiles(int milliseconds = 5000) => replayWrites.Wait(milliseconds);
 
     /// <summary>The last attempt on the wire now drawn, for the end screens' replay.</summary>
     public AttemptRecording? LastRecording => lastRecording;

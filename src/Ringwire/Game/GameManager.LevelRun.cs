@@ -30,7 +30,7 @@ public partial class GameManager
             activateRingMovement = false;
             energyPopUpActive = true;
         }
-        else if (!buttonPressed)
+        else if (!buttonPressed && !levelStarting)
         {
             // Only a missing file ends the levels; one that is there but cannot be played is told, and the
             // player stays on (or goes back to) the menu.
@@ -42,6 +42,7 @@ public partial class GameManager
             }
             dead = false;
             buttonPressed = true;
+            levelStarting = true;
             audioManager.Play("PlayButtonClick");
             uiManager.gameOverCanvas.SetActive(false);
             if (currentMenuType == MenuType.LevelPassed)
@@ -81,6 +82,7 @@ public partial class GameManager
 
     void AfterLevelSetUpDelay()
     {
+        levelStarting = false;
         LevelSetup();
         if (moreLevels && drawingController.LI.timer == -1)
         {

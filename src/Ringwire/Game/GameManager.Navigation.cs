@@ -22,7 +22,7 @@ public partial class GameManager
     void OnAndroidBackButtonPressed()
     {
         if (!Engine.Device.HasBackKey || currentMenuType == MenuType.GamePassed || !Engine.Input.BackPressed ||
-            showingPopUp || buttonPressed || !safeToPressBack)
+            showingPopUp || buttonPressed || !safeToPressBack || levelStarting)
             return;
         safeToPressBack = false;
         buttonPressed = true;
@@ -51,7 +51,7 @@ public partial class GameManager
     /// <summary>The level's on-screen back button.</summary>
     public void SoftBackButtonPressed()
     {
-        if (showingPopUp || buttonPressed || !safeToPressBack) return;
+        if (showingPopUp || buttonPressed || !safeToPressBack || levelStarting) return;
         buttonPressed = true;
         audioManager.Stop("RingMovement");
         safeToPressBack = false;
@@ -191,7 +191,7 @@ public partial class GameManager
     /// <summary>The main menu's settings button.</summary>
     public void SettingsButtonPressed()
     {
-        if (buttonPressed) return;
+        if (buttonPressed || levelStarting) return;
         if (!safeToPressBack)
         {
             buttonPressed = true;
@@ -242,5 +242,23 @@ public partial class GameManager
         var n = 0;
         while (n < 10000 && Engine.Resources.Exists("Levels/Level" + (n + 1))) n++;
         return n;
+    }
+
+    /// <summary>Opens the stats view over the main menu.</summary>
+    public void StatsButtonPressed()
+    {
+        if (buttonPressed || showingPopUp || statsOpen || currentMenuType != MenuType.Main) return;
+        audioManager.Play("MainMenuClicked");
+        statsOpen = true;
+        uiManager.ShowStatsView(stats);
+    }
+
+    /// <summary>The stats view's close button and the back key while it is open.</summary>
+    public void CloseStatsButtonPressed()
+    {
+        if (!statsOpen) return;
+        statsOpen = false;
+        audioManager.Play("MainMenuClicked");
+        uiManager.HideStatsView();
     }
 }

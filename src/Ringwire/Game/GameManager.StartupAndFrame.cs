@@ -95,6 +95,11 @@ public partial class GameManager
             SolutionFrame();
             return;
         }
+        if (statsOpen && Engine.Input.BackPressed)
+        {
+            CloseStatsButtonPressed();
+            return;
+        }
         OnAndroidBackButtonPressed();
         HandleTutorialsFromUpdate();
         HandleRingFromUpdate();
@@ -151,6 +156,7 @@ public partial class GameManager
     {
         energyManager.SetOnExit();
         UnsubscribeFromLeaderboard();
+        WaitForReplayFiles();
     }
 
     // ---- start-up helpers ----------------------------------------------------------------------------

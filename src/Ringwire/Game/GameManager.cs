@@ -91,7 +91,13 @@ public partial class GameManager : Component
     bool vibrationOn = true;
     int loadingFrom;
     bool drawingDoneUnderPopUp;
+
+    // Between an accepted Play (or Next) and the level's set-up half a second later, the screen is still the
+    // menu but belongs to the level: a release of the buttons in that moment (the return from a pause frees
+    // them) must not let the menu's settings button, another Play or the back key through.
+    bool levelStarting;
     int refillFrom = -1;
+    bool statsOpen;
 #pragma warning restore CS0649, CS0169, CS0414
 
     // Delayed steps are made once so the per-level flow schedules them without new closures.

@@ -115,6 +115,7 @@ public sealed class MonkeySoak
         pointer = new ScriptedUiInput();
         host.Engine.Input.Source = input;
         host.Engine.Ui.Source = pointer;
+        host.Engine.Services.Screens.UiSource = pointer;
         hookFailuresSeen = 0;
         host.Launch();
         signature = "";
@@ -133,6 +134,9 @@ public sealed class MonkeySoak
     }
 
     Engine Engine => host.Engine;
+
+    // While a platform screen (a video break, the board) covers the game, the hand works on that screen.
+    Engine Pressable => Engine.Services.Screens.Current?.Scene ?? Engine;
     GameManager? Game => Engine.FindComponent<GameManager>(true);
 
     void Frames(double time)
@@ -382,7 +386,7 @@ public sealed class MonkeySoak
     List<Control> ShownControls()
     {
         var list = new List<Control>();
-        Engine.Visit(o =>
+        Pressable.Visit(o =>
         {
             if (!o.ActiveInHierarchy) return;
             foreach (var c in o.Components)
@@ -427,7 +431,8 @@ public sealed class MonkeySoak
     {
         var s = new StringBuilder();
         s.Append(Game?.CurrentMenuType.ToString() ?? "none").Append(" |");
-        Engine.Visit(o =>
+        if (Engine.Services.Screens.Current is { } screen) s.Append(" screen ").Append(screen.Name);
+        Pressable.Visit(o =>
         {
             if (!o.ActiveInHierarchy) return;
             if (o.GetComponent<PopUpHandler>() is { panel: not null }) s.Append(" pop-up ").Append(o.Name);

@@ -545,6 +545,8 @@ public sealed class Engine
         var paused = HostPaused || Services.Screens.Current is not null;
         if (Paused == paused || QuitRequested) return;
         Paused = paused;
+        // Music and sounds hold while the app is away, and go on where they were when it is back.
+        Audio.SetPaused(paused);
         if (!Launched) return;
         if (paused) Broadcast(static c => c.OnApplicationPause(true), "OnApplicationPause");
         else Broadcast(static c => c.OnApplicationPause(false), "OnApplicationPause");

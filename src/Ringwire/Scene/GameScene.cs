@@ -38,6 +38,7 @@ public static class GameScene
         var field = new PlayField(engine, templates);
         var ring = RingObject.Build(engine);
         engine.Input.SetTwistPivot(ring.Transform, field.Camera);
+        audio.Owner.Add(new RingMovementSound { audio = audio, ring = ring.Transform });
 
         var game = new GameManager();
         var screens = new Screens.Screens(engine, game, testing);

@@ -72,8 +72,9 @@ public class AdsManager : Component, IAdLoadListener, IAdShowListener, IAdInitia
     public void OnInitializationComplete()
     {
         if (watchRewardAd is not null) watchRewardAd.Interactable = true;
-        ads.Load(rewardedVideoID, this);
+        // Marked before the request: a network that answers at once must find the pre-load marked.
         fromInitialization = true;
+        ads.Load(rewardedVideoID, this);
     }
 
     public void OnInitializationFailed(AdInitializationError error, string message)

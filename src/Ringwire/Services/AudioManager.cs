@@ -16,7 +16,7 @@ public class AudioManager : Component
     public Sound[] sounds = [];
     public float musicVolume;
     public float soundsVolume;
-    readonly float[] defaultVolumes = [0.3f, 1.0f, 0.47f, 0.85f, 0.85f, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1];
+    static readonly float[] defaultVolumes = [0.3f, 1.0f, 0.47f, 0.85f, 0.85f, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1];
 
     public void SetUpAudioManager()
     {
@@ -34,7 +34,8 @@ public class AudioManager : Component
         }
     }
 
-    float BaseLevel(int i) => i < defaultVolumes.Length ? defaultVolumes[i] : 1f;
+    /// <summary>The base level of sound entry <paramref name="i"/> (the sound table evens its loudness out against it).</summary>
+    public static float BaseLevel(int i) => i < defaultVolumes.Length ? defaultVolumes[i] : 1f;
 
     Sound? Find(string name)
     {

@@ -12,7 +12,7 @@ namespace Ringwire.Tutorials;
 /// </summary>
 public class TutorialController : Component
 {
-    TutorialsAnimationHandler tutorialsAnimationHandler = null!;
+    TutorialsAnimationHandler? tutorialsAnimationHandler;
     bool showingTutorial;
     Routine? tutorialRoutine;
     int tutorialTimeLeft = 7;
@@ -23,15 +23,14 @@ public class TutorialController : Component
     public int TutorialTimeLeft { get => tutorialTimeLeft; set => tutorialTimeLeft = value; }
     public bool ScreenTouchedFirstTime { get => screenTouchedFirstTime; set => screenTouchedFirstTime = value; }
 
-    protected internal override void Awake()
-    {
-        tutorialsAnimationHandler = GetComponent<TutorialsAnimationHandler>()!;
-    }
+    // The tutorial root starts inactive, so the game can ask for a hint before this component's creation
+    // step has run: the handler on the same object is found when first needed.
+    TutorialsAnimationHandler Handler => tutorialsAnimationHandler ??= GetComponent<TutorialsAnimationHandler>()!;
 
     public void ActivateTutorial(TutorialAnimation currentTutorial)
     {
         showingTutorial = true;
-        tutorialsAnimationHandler.EnableTutorial(currentTutorial);
+        Handler.EnableTutorial(currentTutorial);
     }
 
     public void ResumeTutorialAnimation(TutorialAnimation currentTutorial) => ActivateTutorial(currentTutorial);
@@ -41,7 +40,7 @@ public class TutorialController : Component
         var group = GetComponent<CanvasGroup>();
         if (group is not null) group.Alpha = 0;
         showingTutorial = false;
-        tutorialsAnimationHandler.DisableTutorial();
+        Handler.DisableTutorial();
     }
 
     public void StartTutorialCountdown()
@@ -63,7 +62,7 @@ public class TutorialController : Component
     public void StopTutorialAnimation()
     {
         showingTutorial = false;
-        tutorialsAnimationHandler.DisableTutorial();
+        Handler.DisableTutorial();
         StopTutorialCountdown();
     }
 
@@ -83,7 +82,7 @@ public class TutorialController : Component
             tutorialTimeLeft -= 1;
             if (tutorialTimeLeft == 0)
             {
-                tutorialsAnimationHandler.DisableTutorial();
+                Handler.DisableTutorial();
                 Owner.SetActive(false);
                 StopTutorialCountdown();
             }

@@ -13,6 +13,7 @@ public class AudioSourceTests
         public bool IsSilent => false;
         public IAudioVoice CreateVoice(AudioClip clip) => new Voice(this, clip.Name);
         public void Update() { }
+        public void SetPaused(bool paused) => Calls.Add(paused ? "pause" : "resume");
         public void Dispose() { }
 
         sealed class Voice(RecordingBackend owner, string name) : IAudioVoice
@@ -72,6 +73,31 @@ public class AudioSourceTests
         source.Stop();
         Assert.Equal(["Beep play 1 1 True", "Beep volume 1", "Beep pitch 1.2", "Beep play 1 1.2 True", "Beep stop"], backend.Calls);
         Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void IntensityAndPitchScaleShapeWhatReachesTheDeviceAndLeaveTheSettingsAlone()
+    {
+        var (_, source, backend) = Fixture();
+        source.Volume = 0.85f;
+        source.Play();
+        source.Intensity = 0.5f;
+        source.PitchScale = 1.1f;
+        source.Volume = 0.4f;
+        Assert.Equal(["Beep play 0.85 1 False", "Beep volume 0.425", "Beep pitch 1.1", "Beep volume 0.2"], backend.Calls);
+        Assert.Equal(0.4f, source.Volume);
+        Assert.Equal(1f, source.Pitch);
+    }
+
+    [Fact]
+    public void PausingTheAppHoldsTheSoundsAndResumingLetsThemGoOn()
+    {
+        var (host, source, backend) = Fixture();
+        source.Play();
+        host.Engine.SetPaused(true);
+        host.Engine.SetPaused(true);
+        host.Engine.SetPaused(false);
+        Assert.Equal(["Beep play 1 1 False", "pause", "resume"], backend.Calls);
     }
 
     [Fact]

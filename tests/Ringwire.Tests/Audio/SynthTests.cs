@@ -95,4 +95,53 @@ public class SynthTests
         var loud = new ClipBuilder(0.1f).Add(new Tone(Waveform.Square, 100, 0.1f) { Gain = 3 }).Build("loud");
         Assert.Equal(1, loud.Samples.Max());
     }
+
+    [Fact]
+    public void ALoopingClipWrapsItsTailsAndFiltersAcrossTheSeam()
+    {
+        // A note that rings past the end comes in at the start; filtered noise runs on across the seam.
+        var note = new Tone(Waveform.Sine, 441, 0.5f) { Gain = 0.5f, Envelope = Envelope.Hold };
+        var plain = new ClipBuilder(1).Add(note, 0.75f).Build("plain").Samples;
+        var looped = new ClipBuilder(1).Looping().Add(note, 0.75f).Build("looped").Samples;
+        Assert.Equal(0, Rms(plain.AsSpan(0, Rate / 4)));
+        Assert.Equal(0.5f / MathF.Sqrt(2), Rms(looped.AsSpan(10, Rate / 4 - 20)), 2);
+
+        var hiss = new ClipBuilder(1).Looping().Add(new Tone(Waveform.Noise, 1, 1) { Gain = 1, Envelope = Envelope.Hold })
+            .Filter(FilterKind.LowPass, 300).Build("hiss").Samples;
+        var largest = 0f;
+        for (var i = 1; i < hiss.Length; i++) largest = MathF.Max(largest, MathF.Abs(hiss[i] - hiss[i - 1]));
+        Assert.True(MathF.Abs(hiss[0] - hiss[^1]) <= largest, "the seam jumps more than any step inside");
+        // Started cold, the filter's first samples ramp up from silence instead.
+        var cold = new ClipBuilder(1).Add(new Tone(Waveform.Noise, 1, 1) { Gain = 1, Envelope = Envelope.Hold })
+            .Filter(FilterKind.LowPass, 300).Build("cold").Samples;
+        Assert.True(MathF.Abs(cold[0]) < 0.01f);
+    }
+
+    [Fact]
+    public void EchoesRepeatDarkerAndQuieterAndALoopsEchoesComeRoundItsStart()
+    {
+        var click = new Tone(Waveform.Sine, 1000, 0.02f) { Gain = 0.5f, Envelope = Envelope.Hold };
+        var echoed = new ClipBuilder(1).Add(click).Echo(0.25f, 0.5f, 0.4f, 8000).Build("echo").Samples;
+        float Level(float[] s, float at) => Rms(s.AsSpan((int)(at * Rate), Rate / 50));
+        var first = Level(echoed, 0.25f);
+        var second = Level(echoed, 0.5f);
+        Assert.InRange(first / Level(echoed, 0), 0.3f, 0.45f);
+        Assert.InRange(second / first, 0.35f, 0.55f);
+
+        var looped = new ClipBuilder(1).Looping().Add(click, 0.9f).Echo(0.25f, 0.5f, 0.4f, 8000).Build("loop").Samples;
+        Assert.True(Level(looped, 0.15f) > 0.05f, "the echo of a note near the end is heard at the start");
+    }
+
+    [Theory]
+    [InlineData(0.3f, -20f, -3f)]   // a held tone: its loudness decides
+    [InlineData(0.01f, -20f, -12f)] // a short click: its peak ceiling decides
+    public void LoudnessMatchesTheLoudestStretchUnlessThePeakCeilingComesFirst(float seconds, float rmsDb, float peakDb)
+    {
+        var clip = new ClipBuilder(0.5f).Add(new Tone(Waveform.Sine, 440, seconds) { Gain = 0.9f }).Loudness(rmsDb, peakDb).Build("l").Samples;
+        var peak = 20 * MathF.Log10(clip.Max(MathF.Abs));
+        var loud = 20 * Math.Log10(ClipBuilder.LoudestWindowRms(clip, (int)(ClipBuilder.LoudnessWindowSeconds * Rate)));
+        Assert.True(peak <= peakDb + 0.01f, $"peak {peak}");
+        if (seconds >= ClipBuilder.LoudnessWindowSeconds / 2) Assert.Equal(rmsDb, loud, 0.3);
+        else Assert.Equal(peakDb, peak, 0.05);
+    }
 }

@@ -110,6 +110,7 @@ public class ReplayTests
         using (var game = new GameDriver(levels.Root, dir => SettingsFile.Write(dir, ints: new() { ["Num"] = 4 })))
         {
             RecordOn(game, path, passes, cause);
+            Assert.True(game.Game.WaitForReplayFiles());
             file = Path.Combine(Path.GetTempPath(), $"ringwire-replay-{name}-{Guid.NewGuid():N}.json");
             File.Copy(ReplayFiles.PathFor(game.DataDirectory, "4"), file);
         }

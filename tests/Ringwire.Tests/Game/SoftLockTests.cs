@@ -159,4 +159,32 @@ public class SoftLockTests
         game.Run(1);
         Assert.Equal(0, game.Engine.HookFailures);
     }
+
+    static bool SettingsPanelTakesPresses(GameDriver game) =>
+        game.Engine.Find("SettingsBackButton", true)?.GetComponent<Button>() is { Owner.ActiveInHierarchy: true, IsInteractableInHierarchy: true };
+
+    [Fact]
+    public void TheMenuIgnoresPressesWhileALevelIsStarting()
+    {
+        using var levels = new FixtureLevels();
+        levels.Write(1, -1, FixtureLevels.StraightUp, new FixtureLevels.Segment(1, 0, 100));
+        using var game = new GameDriver(levels.Root);
+        game.StartToMainMenu();
+        // Coming back to the game frees the buttons 0.8 s later, whatever press was under way: here that is
+        // in the half second between Play and the level's set-up.
+        game.Host.Pause();
+        game.Host.Resume();
+        game.Run(0.5);
+        game.Press("PlayButton");
+        Assert.True(game.RunUntil(() => !game.Game.ButtonPressed, 0.45), "the buttons were not free before the level started");
+        Assert.Equal(MenuType.Main, game.Game.CurrentMenuType);
+        if (game.Engine.Find("SettingsButton") is { ActiveInHierarchy: true }) game.Press("SettingsButton");
+        game.Input.Press(Key.Escape);
+        game.Step();
+        game.Run(1);
+        Assert.Equal(MenuType.Level, game.Game.CurrentMenuType);
+        Assert.False(SettingsPanelTakesPresses(game), "the settings panel opened over the level");
+        Assert.False(game.Game.ShowingPopUp, "the quit confirmation opened over the level");
+        Assert.True(game.RunUntil(() => game.Game.ActivateRingMovement, 10));
+    }
 }

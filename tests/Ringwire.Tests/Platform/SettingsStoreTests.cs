@@ -71,6 +71,7 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("{\"int\":{\"Num\":4.5}}")]
     [InlineData("{\"int\":{\"Num\":99999999999}}")]
     [InlineData("{\"string\":{\"Name\":7}}")]
+    [InlineData("{\"string\":{\"Name\":\"\\ud800\"}}")]
     [InlineData("{\"int\":[1]}")]
     [InlineData("{\"colour\":{\"Num\":2}}")]
     // A valid entry before the invalid one, and one after it: both stay.

@@ -13,6 +13,8 @@ public sealed class AudioSource : Component
     IAudioVoice? voice;
     float volume = 1;
     float pitch = 1;
+    float intensity = 1;
+    float pitchScale = 1;
     bool loop;
 
     public AudioClip? Clip
@@ -33,9 +35,39 @@ public sealed class AudioSource : Component
         set
         {
             volume = value;
-            voice?.SetVolume(AudioLimits.Volume(value));
+            voice?.SetVolume(DeviceVolume);
         }
     }
+
+    /// <summary>
+    /// A factor on what reaches the device that the volume settings leave alone (1 by default): a sound that
+    /// follows the play, such as the ring's movement following its speed, sets it every frame.
+    /// </summary>
+    public float Intensity
+    {
+        get => intensity;
+        set
+        {
+            intensity = value;
+            voice?.SetVolume(DeviceVolume);
+        }
+    }
+
+    /// <summary>A factor on the pitch that reaches the device, beside <see cref="Pitch"/> (1 by default).</summary>
+    public float PitchScale
+    {
+        get => pitchScale;
+        set
+        {
+            pitchScale = value;
+            voice?.SetPitch(DevicePitch);
+        }
+    }
+
+    /// <summary>The volume and pitch the device plays at.</summary>
+    public float DeviceVolume => AudioLimits.Volume(volume * intensity);
+
+    public float DevicePitch => AudioLimits.Pitch(pitch * pitchScale);
 
     public float Pitch
     {
@@ -43,7 +75,7 @@ public sealed class AudioSource : Component
         set
         {
             pitch = value;
-            voice?.SetPitch(AudioLimits.Pitch(value));
+            voice?.SetPitch(DevicePitch);
         }
     }
 
@@ -64,7 +96,7 @@ public sealed class AudioSource : Component
     {
         if (clip is null || !Owner.ActiveInHierarchy) return;
         voice ??= Engine.Audio.CreateVoice(clip);
-        voice.Play(AudioLimits.Volume(volume), AudioLimits.Pitch(pitch), loop);
+        voice.Play(DeviceVolume, DevicePitch, loop);
     }
 
     public void Stop() => voice?.Stop();

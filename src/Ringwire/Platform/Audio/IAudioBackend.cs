@@ -16,6 +16,14 @@ public interface IAudioBackend : IDisposable
     {
     }
 
+    /// <summary>
+    /// The app is paused (its window minimized, a screen over it) or back: what plays holds where it is and
+    /// goes on from there. Nothing by default (silence has nothing to hold).
+    /// </summary>
+    void SetPaused(bool paused)
+    {
+    }
+
     /// <summary>Once per frame: feeds streams and restarts loops.</summary>
     void Update();
 }

@@ -219,9 +219,19 @@ public sealed class SettingsStore
     bool ReadString(JsonElement v, string key)
     {
         if (v.ValueKind != JsonValueKind.String) return false;
+        string text;
+        try
+        {
+            text = v.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            // An escape that is half a character ("\ud800" alone) is not text.
+            return false;
+        }
         ints.Remove(key);
         floats.Remove(key);
-        strings[key] = v.GetString()!;
+        strings[key] = text;
         return true;
     }
 

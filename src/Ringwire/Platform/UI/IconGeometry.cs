@@ -140,6 +140,15 @@ public static class IconGeometry
                 Line(0, -0.28f, 0, 0.28f, 0.065f);
                 Line(-0.28f, 0, 0.28f, 0, 0.065f);
                 break;
+            case UiIcon.Pointer:
+                Poly(0.02f, new(-0.22f, 0.44f), new(-0.22f, -0.2f), new(-0.07f, -0.07f), new(0.04f, -0.32f),
+                    new(0.13f, -0.28f), new(0.03f, -0.04f), new(0.22f, -0.04f));
+                break;
+            case UiIcon.Mouse:
+                Box(0, -0.02f, 0.25f, 0.42f, 0.24f);
+                Box(0, 0.18f, 0.06f, 0.13f, 0.05f, 0, cut: true);
+                Box(0, 0.18f, 0.03f, 0.08f, 0.03f);
+                break;
         }
         return new IconShape(prims.ToArray(), points.ToArray());
     }

@@ -19,4 +19,10 @@ public enum UiIcon
     Star = 13,
     Music = 14,
     Plus = 15,
+
+    /// <summary>A mouse pointer, its tip at the upper left.</summary>
+    Pointer = 16,
+
+    /// <summary>A mouse seen from above, with its wheel.</summary>
+    Mouse = 17,
 }

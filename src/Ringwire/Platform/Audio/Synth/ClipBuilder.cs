@@ -9,6 +9,8 @@ namespace Ringwire.Platform.Audio.Synth;
 /// only writes down its steps; the clip it builds renders them when its samples are first needed, on
 /// whichever thread asks, so a game without a sound device never renders at all. Each clip carries a key
 /// made of its steps and the synthesizer's build, under which a rendered clip can be kept between runs.
+/// A looping clip (<see cref="Looping"/>) wraps what runs past its end onto its start and starts its filters
+/// and echoes already settled from its end, so the seam is as smooth as the rest.
 /// </summary>
 public sealed class ClipBuilder
 {
@@ -18,13 +20,19 @@ public sealed class ClipBuilder
         Mix,
         Filter,
         Normalize,
+        Echo,
+        Loudness,
     }
 
     readonly record struct Step(StepKind Kind, Tone Tone, float At, AudioClip? Clip, float Gain, FilterKind Filter, float Cutoff, float Q);
 
+    /// <summary>The window over which <see cref="Loudness"/> and the measurements judge loudness.</summary>
+    public const float LoudnessWindowSeconds = 0.4f;
+
     readonly List<Step> steps = new();
     readonly int sampleRate;
     readonly int sampleCount;
+    bool looping;
 
     public ClipBuilder(float seconds, int sampleRate = AudioClip.DefaultSampleRate)
     {
@@ -62,16 +70,43 @@ public sealed class ClipBuilder
         return this;
     }
 
+    /// <summary>The clip loops: tails past its end come in at its start, filters and echoes run on across the seam.</summary>
+    public ClipBuilder Looping()
+    {
+        looping = true;
+        return this;
+    }
+
+    /// <summary>Adds echoes of the mix: each <paramref name="delay"/> seconds later, <paramref name="feedback"/> times the last,
+    /// the first at <paramref name="gain"/>; each echo is darker (a low pass at <paramref name="cutoff"/> Hz).</summary>
+    public ClipBuilder Echo(float delay, float feedback, float gain, float cutoff = 3000)
+    {
+        steps.Add(new Step(StepKind.Echo, default, delay, null, gain, FilterKind.LowPass, cutoff, feedback));
+        return this;
+    }
+
+    /// <summary>
+    /// Scales the mix so its loudest <see cref="LoudnessWindowSeconds"/> (a shorter clip counting as followed by
+    /// silence) has an RMS of <paramref name="rmsDb"/> dBFS, but no further than keeps its peak at or below
+    /// <paramref name="peakDb"/> dBFS.
+    /// </summary>
+    public ClipBuilder Loudness(float rmsDb, float peakDb)
+    {
+        steps.Add(new Step(StepKind.Loudness, default, rmsDb, null, peakDb, default, 0, 0));
+        return this;
+    }
+
     /// <summary>The finished clip; samples are clipped to -1..1. It renders when its samples are first read.</summary>
     public AudioClip Build(string name)
     {
         var recorded = steps.ToArray();
         var rate = sampleRate;
         var count = sampleCount;
-        return new AudioClip(name, count, rate, () => Render(recorded, count, rate), () => Key(recorded, count, rate));
+        var loops = looping;
+        return new AudioClip(name, count, rate, () => Render(recorded, count, rate, loops), () => Key(recorded, count, rate, loops));
     }
 
-    static float[] Render(Step[] steps, int count, int sampleRate)
+    static float[] Render(Step[] steps, int count, int sampleRate, bool looping)
     {
         var mix = new float[count];
         foreach (var step in steps)
@@ -79,17 +114,22 @@ public sealed class ClipBuilder
             switch (step.Kind)
             {
                 case StepKind.Tone:
-                    AddTone(mix, step.Tone, step.At, sampleRate);
+                    AddTone(mix, step.Tone, step.At, sampleRate, looping);
                     break;
                 case StepKind.Mix:
-                    MixIn(mix, step.Clip!, step.At, step.Gain, sampleRate);
+                    MixIn(mix, step.Clip!, step.At, step.Gain, sampleRate, looping);
                     break;
                 case StepKind.Filter:
-                    var f = new BiquadFilter(step.Filter, step.Cutoff, step.Q, sampleRate);
-                    for (var i = 0; i < mix.Length; i++) mix[i] = f.Process(mix[i]);
+                    FilterMix(mix, new BiquadFilter(step.Filter, step.Cutoff, step.Q, sampleRate), sampleRate, looping);
                     break;
                 case StepKind.Normalize:
                     Normalize(mix, step.Gain);
+                    break;
+                case StepKind.Echo:
+                    AddEcho(mix, step, sampleRate, looping);
+                    break;
+                case StepKind.Loudness:
+                    MatchLoudness(mix, step.At, step.Gain, sampleRate);
                     break;
             }
         }
@@ -97,7 +137,7 @@ public sealed class ClipBuilder
         return mix;
     }
 
-    static void AddTone(float[] mix, in Tone tone, float at, int sampleRate)
+    static void AddTone(float[] mix, in Tone tone, float at, int sampleRate, bool looping)
     {
         var osc = new Oscillator(tone.Wave, tone.Seed);
         var filter = new BiquadFilter(tone.Filter, tone.Cutoff, tone.Resonance, sampleRate);
@@ -107,28 +147,91 @@ public sealed class ClipBuilder
         for (var i = 0; i < count; i++)
         {
             var index = start + i;
-            if (index >= mix.Length) break;
+            if (looping) index = Wrap(index, mix.Length);
+            else if (index >= mix.Length) break;
             if (index < 0) continue;
             var t = i / (float)sampleRate;
             var progress = count > 1 ? i / (double)(count - 1) : 0;
-            var f = tone.Frequency * Math.Exp(glide * progress);
+            var f = glide == 0 ? tone.Frequency : tone.Frequency * Math.Exp(glide * progress);
             if (tone.VibratoDepth != 0) f *= 1 + tone.VibratoDepth * Math.Sin(2 * Math.PI * tone.VibratoHz * t);
             var s = filter.Process(osc.Next(f, sampleRate));
             mix[index] += s * tone.Gain * tone.Envelope.Level(t, tone.Length);
         }
     }
 
-    static void MixIn(float[] mix, AudioClip clip, float at, float gain, int sampleRate)
+    static void MixIn(float[] mix, AudioClip clip, float at, float gain, int sampleRate, bool looping)
     {
         var samples = clip.Samples;
         var start = (int)(at * sampleRate);
         var step = clip.SampleRate / (double)sampleRate;
-        for (var i = 0; start + i < mix.Length; i++)
+        for (var i = 0; looping || start + i < mix.Length; i++)
         {
             var source = (int)(i * step);
             if (source >= samples.Length) break;
-            if (start + i >= 0) mix[start + i] += samples[source] * gain;
+            var index = looping ? Wrap(start + i, mix.Length) : start + i;
+            if (index >= 0) mix[index] += samples[source] * gain;
         }
+    }
+
+    static int Wrap(int index, int length) => ((index % length) + length) % length;
+
+    // A loop's filter first runs over the loop's last second, so it reaches the seam as it will have left it.
+    static void FilterMix(float[] mix, BiquadFilter f, int sampleRate, bool looping)
+    {
+        if (looping)
+            for (var i = Math.Max(0, mix.Length - sampleRate); i < mix.Length; i++) f.Process(mix[i]);
+        for (var i = 0; i < mix.Length; i++) mix[i] = f.Process(mix[i]);
+    }
+
+    // Each echo is the last one, darker and quieter, one delay later. A loop's echoes come round its start:
+    // the echo line runs the loop twice and the second time round is kept.
+    static void AddEcho(float[] mix, in Step step, int sampleRate, bool looping)
+    {
+        var n = mix.Length;
+        var delay = Math.Clamp((int)(step.At * sampleRate), 1, n);
+        var dry = (float[])mix.Clone();
+        var line = new float[n];
+        var filter = new BiquadFilter(FilterKind.LowPass, step.Cutoff, 0.707f, sampleRate);
+        for (var pass = 0; pass < (looping ? 2 : 1); pass++)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                var j = i - delay;
+                if (j < 0 && !looping)
+                {
+                    line[i] = filter.Process(0);
+                    continue;
+                }
+                if (j < 0) j += n;
+                line[i] = filter.Process(dry[j] * step.Gain + line[j] * step.Q);
+            }
+        }
+        for (var i = 0; i < n; i++) mix[i] += line[i];
+    }
+
+    static void MatchLoudness(float[] mix, float rmsDb, float peakDb, int sampleRate)
+    {
+        var window = Math.Max(1, (int)(LoudnessWindowSeconds * sampleRate));
+        var rms = LoudestWindowRms(mix, window);
+        var peak = 0f;
+        foreach (var s in mix) peak = MathF.Max(peak, MathF.Abs(s));
+        if (rms <= 1e-9 || peak <= 1e-9) return;
+        var k = Math.Min(MathF.Pow(10, rmsDb / 20) / rms, MathF.Pow(10, peakDb / 20) / peak);
+        for (var i = 0; i < mix.Length; i++) mix[i] *= (float)k;
+    }
+
+    /// <summary>The RMS of the loudest <paramref name="window"/> samples in a row; a shorter clip counts as followed by silence.</summary>
+    public static double LoudestWindowRms(ReadOnlySpan<float> samples, int window)
+    {
+        if (window <= 0) return 0;
+        double sum = 0, best = 0;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            sum += (double)samples[i] * samples[i];
+            if (i >= window) sum -= (double)samples[i - window] * samples[i - window];
+            best = Math.Max(best, sum);
+        }
+        return Math.Sqrt(Math.Max(0, best) / window);
     }
 
     static void Normalize(float[] mix, float peak)
@@ -142,10 +245,11 @@ public sealed class ClipBuilder
 
     // The steps as text (a record prints every member, so a member added later counts too), the clip's size,
     // and the build of the synthesizer: a changed oscillator or filter makes every key new.
-    static string Key(Step[] steps, int count, int sampleRate)
+    static string Key(Step[] steps, int count, int sampleRate, bool looping)
     {
         var text = new StringBuilder();
         text.Append(typeof(ClipBuilder).Assembly.ManifestModule.ModuleVersionId).Append(' ').Append(sampleRate).Append(' ').Append(count);
+        if (looping) text.Append(" looping");
         foreach (var s in steps)
         {
             text.Append('\n').Append(s.Kind).Append(' ').Append(s.At).Append(' ').Append(s.Gain);
@@ -157,7 +261,7 @@ public sealed class ClipBuilder
                 case StepKind.Mix:
                     text.Append(' ').Append(s.Clip!.ContentKey);
                     break;
-                case StepKind.Filter:
+                case StepKind.Filter or StepKind.Echo:
                     text.Append(' ').Append(s.Filter).Append(' ').Append(s.Cutoff).Append(' ').Append(s.Q);
                     break;
             }

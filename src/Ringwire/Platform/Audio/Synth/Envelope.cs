@@ -10,6 +10,9 @@ public readonly record struct Envelope(float Attack, float Decay, float Sustain,
     /// <summary>A quick pluck: instant attack, then a fall to silence over <paramref name="decay"/>.</summary>
     public static Envelope Pluck(float decay) => new(0.002f, decay, 0, 0.005f);
 
+    /// <summary>Full level from start to end with no fades: for a looping clip's steady layers, which wrap onto themselves.</summary>
+    public static Envelope Hold => new(0, 0, 1, 0);
+
     /// <summary>Flat at full level with short fades so the note does not click.</summary>
     public static Envelope Flat => new(0.005f, 0, 1, 0.01f);
 

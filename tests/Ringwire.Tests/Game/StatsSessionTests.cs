@@ -1,0 +1,84 @@
+using System.Text.Json.Nodes;
+using Ringwire.Scripting;
+using Ringwire.Stats;
+using static Ringwire.Game.MenuTypes;
+
+namespace Ringwire.Tests.Game;
+
+/// <summary>A scripted session of two failures and a pass: the stats file, the end screens and the stats view agree.</summary>
+[Collection(GameSceneCollection.Name)]
+public class StatsSessionTests
+{
+    [Fact]
+    public void AfterTwoFailuresAndAPassTheFileTheScreensAndTheStatsViewAgree()
+    {
+        using var levels = new FixtureLevels();
+        levels.Write(3, -1, FixtureLevels.StraightUp, new FixtureLevels.Segment(1, 0, 100));
+        levels.Write(4, -1, FixtureLevels.StraightUp, new FixtureLevels.Segment(1, 0, 100));
+        using var game = new GameDriver(levels.Root, dir => SettingsFile.Write(dir, ints: new() { ["Num"] = 3 }));
+        var failed = new List<string>();
+        var progressTexts = new List<string>();
+        var script = Script.Parse("""
+            wait 2
+            press PlayButton
+            wait 5
+            expect screen Level
+            drag 0 300 0.4            # up the wire, then into it
+            drag 260 0 0.3
+            wait 1.5
+            expect screen GameOver
+            press ReplayButton
+            wait 1
+            drag 260 0 0.3            # into it at once
+            wait 1.5
+            expect screen GameOver
+            press ReplayButton
+            wait 1
+            autoplay
+            expect screen LevelPassed
+            """, out var errors) ?? throw new InvalidOperationException(string.Join("\n", errors));
+        var session = new ScriptSession(game.Engine, script, by => game.Host.Clock!.Advance(by), failed.Add);
+        game.Host.Launch();
+        for (var frame = 0; !session.Finished && frame < 60 * 120; frame++)
+        {
+            session.BeforeFrame(game.Host.FrameSeconds);
+            if (game.Game.CurrentMenuType == MenuType.GameOver && (progressTexts.Count == 0 || progressTexts[^1] != game.Screens.failedProgressText!.Text))
+                progressTexts.Add(game.Screens.failedProgressText!.Text);
+            if (!session.Finished) game.Host.StepOnce(game.Host.FrameSeconds);
+        }
+        Assert.Empty(failed);
+        Assert.Equal(0, game.Engine.HookFailures);
+        // The session drove the game through its own pointer and fingers; the driver's take over again.
+        game.Engine.Input.Source = game.Input;
+        game.Engine.Ui.Source = game.Pointer;
+
+        var stored = JsonNode.Parse(File.ReadAllText(Path.Combine(game.DataDirectory, PlayerStats.FileName)))!["levels"]!["3"]!;
+        Assert.Equal((3, 1, 2), ((int)stored["attempts"]!, (int)stored["passes"]!, (int)stored["wireTouched"]!));
+        var best = (float)stored["bestTime"]!;
+        var bestShare = (int)MathF.Floor((float)stored["bestProgress"]! * 100);
+        Assert.True(bestShare > 0, "the first try got some way up the wire");
+
+        // The first failure was the best so far; the second, at the start, shows its own 0% beside it.
+        Assert.Equal([$"{bestShare}% along the wire · best {bestShare}%", $"0% along the wire · best {bestShare}%"], progressTexts);
+        Assert.Equal($"Time {best.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)} s · new best!", game.Screens.passedTimeText!.Text);
+
+        // Back on the main menu, the stats view says the same.
+        game.Press("PassedMainMenuButton");
+        Assert.True(game.RunUntil(() => game.Game.CurrentMenuType == MenuType.Main && !game.Game.ButtonPressed, 5));
+        game.Game.StatsButtonPressed();
+        var view = game.Screens.statsView!;
+        Assert.True(game.Screens.statsCanvas!.ActiveSelf);
+        Assert.Equal("3 attempts · 1 pass · 1 level passed", view.totalsText.Text);
+        Assert.StartsWith("Wire touched 2 · Off the wire 0", view.causesText.Text);
+        Assert.Equal("Level 3: 67% failed (2 of 3)", view.hardestText.Text);
+        Assert.Equal($"Best times, levels 3–3 (longest {best.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)} s)", view.chartCaption.Text);
+        Assert.Single(view.chartBars, b => b.Owner.ActiveSelf);
+
+        // The back key closes it and leaves the main menu as it was.
+        game.Input.Press(Ringwire.Platform.Input.Key.Escape);
+        game.Step();
+        Assert.False(game.Screens.statsCanvas.ActiveSelf);
+        Assert.Equal(MenuType.Main, game.Game.CurrentMenuType);
+        Assert.False(game.Engine.Find("PopUp", true)!.ActiveSelf);
+    }
+}
