@@ -243,22 +243,4 @@ public partial class GameManager
         while (n < 10000 && Engine.Resources.Exists("Levels/Level" + (n + 1))) n++;
         return n;
     }
-
-    /// <summary>Opens the stats view over the main menu.</summary>
-    public void StatsButtonPressed()
-    {
-        if (buttonPressed || showingPopUp || statsOpen || currentMenuType != MenuType.Main) return;
-        audioManager.Play("MainMenuClicked");
-        statsOpen = true;
-        uiManager.ShowStatsView(stats);
-    }
-
-    /// <summary>The stats view's close button and the back key while it is open.</summary>
-    public void CloseStatsButtonPressed()
-    {
-        if (!statsOpen) return;
-        statsOpen = false;
-        audioManager.Play("MainMenuClicked");
-        uiManager.HideStatsView();
-    }
 }

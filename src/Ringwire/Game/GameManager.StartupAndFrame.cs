@@ -95,11 +95,6 @@ public partial class GameManager
             SolutionFrame();
             return;
         }
-        if (statsOpen && Engine.Input.BackPressed)
-        {
-            CloseStatsButtonPressed();
-            return;
-        }
         OnAndroidBackButtonPressed();
         HandleTutorialsFromUpdate();
         HandleRingFromUpdate();

@@ -97,7 +97,6 @@ public partial class GameManager : Component
     // them) must not let the menu's settings button, another Play or the back key through.
     bool levelStarting;
     int refillFrom = -1;
-    bool statsOpen;
 #pragma warning restore CS0649, CS0169, CS0414
 
     // Delayed steps are made once so the per-level flow schedules them without new closures.

@@ -82,6 +82,6 @@ public static class GameScene
         ads.watchRewardAd = screens.UI.mainMenu.refillButton.GetComponent<Ringwire.Platform.UI.Button>();
         screens.BindLeaderboard(leaderboard);
         if (engine.Services.DesktopAds is { } network) network.Look = Overlays.VideoBreakLook.Build;
-        if (engine.Services.LocalLeaderboard is { } board) board.Look = Overlays.BoardLook.Build;
+        if (engine.Services.LocalLeaderboard is { } board) board.Look = (scene, b) => Overlays.BoardLook.Build(scene, b, game.stats);
     }
 }

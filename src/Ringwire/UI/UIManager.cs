@@ -72,11 +72,6 @@ public class UIManager : Component
     public Label? passedTimeText;
     public Label? failedProgressText;
 
-    // the stats view
-    public SceneObject? statsCanvas;
-    public StatsViewHandler? statsView;
-    public Animator? statsAnimator;
-
     // the replay's own controls
     public SceneObject? watchHud;
     public Label? watchTitle;
@@ -632,16 +627,4 @@ public class UIManager : Component
         canvas.SetActive(true);
         (levelPassed ? levelPassedAnimator : gameOverAnimator).SetTrigger("In");
     }
-
-    // ---- the stats view -------------------------------------------------------------------------------------
-
-    public void ShowStatsView(Stats.PlayerStats stats)
-    {
-        if (statsCanvas is null) return;
-        statsView?.Refresh(stats);
-        statsCanvas.SetActive(true);
-        statsAnimator?.SetTrigger("In");
-    }
-
-    public void HideStatsView() => statsCanvas?.SetActive(false);
 }

@@ -36,6 +36,11 @@ public class StatsSessionTests
             wait 1
             autoplay
             expect screen LevelPassed
+            press PassedMainMenuButton
+            wait 2
+            expect screen Main
+            press LeaderboardButton
+            wait 1
             """, out var errors) ?? throw new InvalidOperationException(string.Join("\n", errors));
         var session = new ScriptSession(game.Engine, script, by => game.Host.Clock!.Advance(by), failed.Add);
         game.Host.Launch();
@@ -48,9 +53,6 @@ public class StatsSessionTests
         }
         Assert.Empty(failed);
         Assert.Equal(0, game.Engine.HookFailures);
-        // The session drove the game through its own pointer and fingers; the driver's take over again.
-        game.Engine.Input.Source = game.Input;
-        game.Engine.Ui.Source = game.Pointer;
 
         var stored = JsonNode.Parse(File.ReadAllText(Path.Combine(game.DataDirectory, PlayerStats.FileName)))!["levels"]!["3"]!;
         Assert.Equal((3, 1, 2), ((int)stored["attempts"]!, (int)stored["passes"]!, (int)stored["wireTouched"]!));
@@ -62,23 +64,25 @@ public class StatsSessionTests
         Assert.Equal([$"{bestShare}% along the wire · best {bestShare}%", $"0% along the wire · best {bestShare}%"], progressTexts);
         Assert.Equal($"Time {best.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)} s · new best!", game.Screens.passedTimeText!.Text);
 
-        // Back on the main menu, the stats view says the same.
-        game.Press("PassedMainMenuButton");
-        Assert.True(game.RunUntil(() => game.Game.CurrentMenuType == MenuType.Main && !game.Game.ButtonPressed, 5));
-        game.Game.StatsButtonPressed();
-        var view = game.Screens.statsView!;
-        Assert.True(game.Screens.statsCanvas!.ActiveSelf);
+        // The leaderboard's second tab says the same.
+        var board = game.Engine.Services.Screens.Current;
+        Assert.Equal("Leaderboard", board?.Name);
+        Assert.False(board!.Scene!.Find("BoardStats", true)!.ActiveSelf);
+        var click = new Ringwire.Platform.UI.ScriptedUiInput();
+        game.Engine.Services.Screens.UiSource = click;
+        click.MoveTo(board.Scene.Find("BoardStatsTab")!.GetComponent<Ringwire.Platform.UI.RectTransform>()!.ReferenceRect.Center);
+        game.Step();
+        click.Down();
+        game.Step();
+        click.Up();
+        game.Step();
+        Assert.True(board.Scene.Find("BoardStats", true)!.ActiveSelf);
+        Assert.False(board.Scene.Find("BoardScores", true)!.ActiveSelf);
+        var view = board.Scene.FindComponent<Ringwire.UI.StatsViewHandler>()!;
         Assert.Equal("3 attempts · 1 pass · 1 level passed", view.totalsText.Text);
         Assert.StartsWith("Wire touched 2 · Off the wire 0", view.causesText.Text);
         Assert.Equal("Level 3: 67% failed (2 of 3)", view.hardestText.Text);
         Assert.Equal($"Best times, levels 3–3 (longest {best.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)} s)", view.chartCaption.Text);
         Assert.Single(view.chartBars, b => b.Owner.ActiveSelf);
-
-        // The back key closes it and leaves the main menu as it was.
-        game.Input.Press(Ringwire.Platform.Input.Key.Escape);
-        game.Step();
-        Assert.False(game.Screens.statsCanvas.ActiveSelf);
-        Assert.Equal(MenuType.Main, game.Game.CurrentMenuType);
-        Assert.False(game.Engine.Find("PopUp", true)!.ActiveSelf);
     }
 }

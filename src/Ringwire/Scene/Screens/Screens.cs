@@ -37,7 +37,6 @@ public sealed class Screens
         var popUps = new PopUps(engine, game);
         var settings = new SettingsPanel(engine, game, testing);
         var watch = new WatchHud(engine, game);
-        var statsScreen = new StatsScreen(engine, game);
         var fader = Fader.Build(engine);
         Notices = Ringwire.Scene.Screens.Notices.Build(engine, menu.Handler.Owner);
 
@@ -73,9 +72,6 @@ public sealed class Screens
         ui.currentLevelTextLevelFailed = over.LevelText;
         ui.failedProgressText = over.ProgressText;
         ui.passedTimeText = passed.TimeText;
-        ui.statsCanvas = statsScreen.Canvas;
-        ui.statsView = statsScreen.View;
-        ui.statsAnimator = statsScreen.Animator;
         ui.watchHud = watch.Canvas;
         ui.gameOverWatchButton = over.WatchButton.Owner;
         ui.passedWatchButton = passed.WatchButton.Owner;
