@@ -5,7 +5,7 @@ using Ringwire.Platform.Audio.Synth;
 
 namespace Ringwire.Measure;
 
-/// <summary>Plays a one-shot and a loop on the sound device and reports what the voices say (record the sink to hear it).</summary>
+/// <summary>Plays a one-shot and a loop on the sound device, pauses and resumes, and reports what the voices say (record the sink to hear it).</summary>
 static class AudioCheck
 {
     public static void Run()
@@ -29,6 +29,18 @@ static class AudioCheck
             if (i == 60) one.Play();
         }
         Console.WriteLine($"after 2 s: one-shot playing {one.IsPlaying}, loop playing {loop.IsPlaying} (a 0.5 s clip, looping)");
+        // Paused as a minimized window pauses it: no frames, no feeding; the loop must hold silent, then go on.
+        engine.SetPaused(true);
+        Console.WriteLine("paused for 1 s (the recording should be silent)");
+        Thread.Sleep(1000);
+        engine.SetPaused(false);
+        for (var i = 0; i < 60; i++)
+        {
+            engine.Frame(1 / 60.0);
+            engine.Audio.Update();
+            Thread.Sleep(16);
+        }
+        Console.WriteLine($"resumed for 1 s: loop playing {loop.IsPlaying}");
         loop.Stop();
         Console.WriteLine($"after stop: loop playing {loop.IsPlaying}");
         engine.Audio.Dispose();
