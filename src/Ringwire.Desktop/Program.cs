@@ -146,6 +146,12 @@ public static class Program
         engine.Device.InternetReachable = !options.Offline;
         if (engine.Services.DesktopAds is { } ads && options.AdOutcome is { } outcome) ads.Outcome = outcome;
         if (engine.Services.LocalLeaderboard is { } board) board.FailSignIn = options.LeaderboardText == "fail";
+        // Reminders are for the player's own game; runs on scratch data or a copy of it send none.
+        var playersGame = options.AutoplayText is null && options.ScriptPath is null && options.Demo is null &&
+                          options.LevelFile is null && options.ReplayPath is null && options.MonkeySeconds is null;
+        if (playersGame)
+            engine.Services.Notifications = new Ringwire.Platform.Notifications.SessionNotificationService(
+                new Ringwire.Platform.Notifications.ProcessCommandRunner(), engine.Log, engine.DataDirectory);
     }
 
     static void TryDelete(string folder)

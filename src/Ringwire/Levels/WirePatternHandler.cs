@@ -23,6 +23,9 @@ public class WirePatternHandler : Component
     public Material yellowWire = null!;
     public SceneObject lineParent = null!;
 
+    /// <summary>The pattern cues drawn over the tutorial hints' wires, shown while the patterns are on.</summary>
+    public SceneObject[] hintPatterns = [];
+
     bool on;
     int patterned = -1;
 
@@ -35,6 +38,7 @@ public class WirePatternHandler : Component
         greenWire.SetFloat("_Pattern", on ? DoubleLine : Plain);
         yellowWire.SetFloat("_Pattern", on ? Chevrons : Plain);
         redWire.SetFloat("_Pattern", Plain);
+        foreach (var hint in hintPatterns) hint.SetActive(on);
         patterned = -1;
     }
 

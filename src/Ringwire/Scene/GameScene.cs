@@ -2,6 +2,7 @@ using Ringwire.Energy;
 using Ringwire.Game;
 using Ringwire.Levels;
 using Ringwire.Platform;
+using Ringwire.Platform.Scene;
 using Ringwire.Scene.Gameplay;
 using Ringwire.Scene.Screens;
 using Ringwire.Services;
@@ -75,6 +76,7 @@ public static class GameScene
             greenWire = templates.GreenMaterial,
             yellowWire = templates.YellowMaterial,
             lineParent = field.LineParent,
+            hintPatterns = HintPatterns(engine),
         });
         screens.UI.levelStartEndHandler = field.Markers;
         screens.BindRing(ring);
@@ -83,5 +85,15 @@ public static class GameScene
         screens.BindLeaderboard(leaderboard);
         if (engine.Services.DesktopAds is { } network) network.Look = Overlays.VideoBreakLook.Build;
         if (engine.Services.LocalLeaderboard is { } board) board.Look = (scene, b) => Overlays.BoardLook.Build(scene, b, game.stats);
+    }
+
+    static SceneObject[] HintPatterns(Engine engine)
+    {
+        var found = new List<SceneObject>();
+        engine.Visit(o =>
+        {
+            if (o.Name.EndsWith(TutorialHints.PatternSuffix, StringComparison.Ordinal)) found.Add(o);
+        });
+        return found.ToArray();
     }
 }

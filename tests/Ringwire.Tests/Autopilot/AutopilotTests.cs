@@ -11,7 +11,17 @@ public sealed class AutopilotTests : IDisposable
 {
     readonly string dataDir = Directory.CreateTempSubdirectory("ringwire-autopilot-").FullName;
 
-    public void Dispose() => Directory.Delete(dataDir, recursive: true);
+    // A file written as the folder goes (the game is not quit here) must not fail the test that made it.
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
 
     [Fact]
     public void ASpreadOfLevelsIsPassedWithinTheirTimers()

@@ -15,8 +15,12 @@ public class FailureTests
         var game = new GameDriver(levels.Root, dir => SettingsFile.Write(dir, ints: new() { ["Num"] = level }));
         game.StartToMainMenu();
         game.PlayUntilDrawn();
+        var touched = 0;
+        game.Ring.WireTouched += () => touched++;
         game.DragRingAlong([new Vector2(0.7f, -3.5f)], 600);
         Assert.Equal(MenuType.GameOver, game.Game.CurrentMenuType);
+        // One touch is one failed attempt: heard once, and it costs at most the one cell.
+        Assert.Equal(1, touched);
         return game;
     }
 

@@ -173,7 +173,7 @@ public class RingControlTests
 
         game.DragRingAlong([new Vector2(0, -4.6f)], 600);
         Assert.Equal(0, touched);
-        Assert.True(game.Ring.linesCovered >= 1);
+        Assert.Equal(1, game.Ring.linesCovered);
 
         game.DragRingAlong([new Vector2(0, -5.6f)], 600);
         Assert.Equal(1, touched);
@@ -190,7 +190,8 @@ public class RingControlTests
         var touched = 0;
         game.Ring.WireTouched += () => touched++;
         game.DragRingAlong([new Vector2(0.7f, -3.5f)], 600);
-        Assert.True(touched >= 1);
+        game.Run(1);
+        Assert.Equal(1, touched);
         Assert.InRange(game.Ring.collisionPoint.X, -0.1f, 0.1f);
         Assert.InRange(game.Ring.collisionPoint.Y, -4.6f, -3.3f);
     }

@@ -79,6 +79,12 @@ public class ContactTests
         Assert.Equal(PhysicsFixture.EdgeRadius, MathF.Abs(p.Y), 4);
         Assert.Equal(x, p.X, 4);
         if (y != 0) Assert.Equal(MathF.Sign(y), MathF.Sign(p.Y));
+        // The wire hears the other side of the same contact: the point on the ring's surface that hit it,
+        // on the ring's side facing the wire.
+        var heard = Assert.Single(f.Wire.GetComponent<ContactLog>()!.Points);
+        Assert.Equal(radius, Vector2.Distance(heard, new Vector2(x, y)), 4);
+        Assert.Equal(x, heard.X, 4);
+        if (y != 0) Assert.Equal(-MathF.Sign(y), MathF.Sign(heard.Y - y));
     }
 
     [Fact]

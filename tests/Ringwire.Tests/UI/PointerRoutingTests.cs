@@ -69,6 +69,32 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void CanvasesOfEqualSortOrderKeepSceneOrderTheLaterOnTop()
+    {
+        var clicks = new List<string>();
+        var ui = new UiFixture((e, canvas) =>
+        {
+            // Scene order X(3), A(1), Y(3), B(1): drawn A, B, X, Y.
+            canvas.GetComponent<Canvas>()!.SortOrder = 3;
+            AddButton(canvas, "X", clicks);
+            foreach (var (name, order) in new[] { ("A", 1), ("Y", 3), ("B", 1) })
+            {
+                var o = e.CreateObject(name + " Canvas");
+                o.Add(new Canvas { SortOrder = order });
+                AddButton(o, name, clicks);
+            }
+        });
+
+        ui.Click(Middle);
+        ui.Engine.Find("Y Canvas")!.SetActive(false);
+        ui.Click(Middle);
+        ui.Canvas.SetActive(false);
+        ui.Click(Middle);
+
+        Assert.Equal(["Y", "X", "B"], clicks);
+    }
+
+    [Fact]
     public void AnInactiveParentHidesItsControlsFromPresses()
     {
         var clicks = new List<string>();

@@ -104,7 +104,7 @@ public static class TutorialHints
     {
         var (card, stage) = Card(root, "BlueLine", y, "Blue wire counts down once the ring is on it:\nleave it through its end joint in time.");
         Wire(stage, "BlueWireBelow", Palette.RedWire, new Vector2(0, -135), 70, 0);
-        Wire(stage, "BlueWire", Palette.BlueWire, Vector2.Zero, 200, 0);
+        Dashes(Wire(stage, "BlueWire", Palette.BlueWire, Vector2.Zero, 200, 0), 200);
         Wire(stage, "BlueWireAbove", Palette.RedWire, new Vector2(0, 135), 70, 0);
         Joint(stage, "BlueStartJoint", new Vector2(0, -100), Palette.BlueWire);
         var end = Joint(stage, "BlueEndJoint", new Vector2(0, 100), Palette.BlueWire);
@@ -133,6 +133,7 @@ public static class TutorialHints
     {
         var (card, stage) = Card(root, "GreenLine", y, "Green wire swells and shrinks:\npass it while it is thin.");
         var wire = Wire(stage, "GreenWire", Palette.GreenWire, Vector2.Zero, 300, 0);
+        DoubleLine(wire, 300);
         var ring = GhostRing(stage, "GreenRing");
         ScreenKit.Animator(stage, ScreenKit.Clip("Idle", 3.2f, t =>
         {
@@ -150,7 +151,7 @@ public static class TutorialHints
     public static SceneObject YellowLine(SceneObject root, float y)
     {
         var (card, stage) = Card(root, "YellowLine", y, "Yellow wire carries a spark along it.\nSteer clear of the wire as ever.");
-        Wire(stage, "YellowWire", Palette.YellowWire, Vector2.Zero, 300, -20);
+        Chevrons(Wire(stage, "YellowWire", Palette.YellowWire, Vector2.Zero, 300, -20), 300);
         var spark = UiKit.Place(stage, "YellowSpark", UiKit.Center, Vector2.Zero, new Vector2(34, 34)).Add(new Image
         {
             Shape = ImageShape.Circle,
@@ -193,6 +194,45 @@ public static class TutorialHints
         wire.CatchesPresses = false;
         wire.Owner.Transform.LocalRotation = angle;
         return wire;
+    }
+
+    // The wire patterns' cues on the hints' wires, shown while the "Wire patterns" setting is on: the
+    // pattern objects are named "...Pattern" and start hidden.
+    public const string PatternSuffix = "Pattern";
+
+    static SceneObject PatternOn(Image wire)
+    {
+        var o = UiKit.Place(wire.Owner, wire.Owner.Name + PatternSuffix, UiKit.Center, Vector2.Zero, Vector2.Zero);
+        o.SetActive(false);
+        return o;
+    }
+
+    static void Cut(SceneObject pattern, string name, Vector2 at, Vector2 size, float angle = 0)
+    {
+        var cut = ScreenKit.Panel(pattern, name, at, size, Theme.Well, MathF.Min(size.X, size.Y) / 2);
+        cut.CatchesPresses = false;
+        cut.Owner.Transform.LocalRotation = angle;
+    }
+
+    /// <summary>Blue: gaps across the wire, so it reads as dashed.</summary>
+    static void Dashes(Image wire, float length)
+    {
+        var p = PatternOn(wire);
+        for (var y = -length / 2 + 30; y < length / 2 - 10; y += 36) Cut(p, "Gap", new Vector2(0, y), new Vector2(16, 14));
+    }
+
+    /// <summary>Green: a dark line down the middle, so it reads as two lines.</summary>
+    static void DoubleLine(Image wire, float length) => Cut(PatternOn(wire), "Middle", Vector2.Zero, new Vector2(4, length - 8));
+
+    /// <summary>Yellow: chevrons pointing along the wire.</summary>
+    static void Chevrons(Image wire, float length)
+    {
+        var p = PatternOn(wire);
+        for (var y = -length / 2 + 24; y < length / 2 - 10; y += 34)
+        {
+            Cut(p, "ChevronLeft", new Vector2(-4, y), new Vector2(4, 16), -45);
+            Cut(p, "ChevronRight", new Vector2(4, y), new Vector2(4, 16), 45);
+        }
     }
 
     /// <summary>A ring seen from the side, as the game draws it: an outline squashed into an ellipse that turns with its holder.</summary>
