@@ -29,6 +29,9 @@ public sealed class ShapeBatch
     public bool Textured;
     public Vector4 Uv = new(0, 0, 1, 1);
 
+    /// <summary>Heat shimmer: strength, reach, opacity cut, time (strength 0 = none).</summary>
+    public Vector4 Heat;
+
     public void Reset()
     {
         Count = 0;
@@ -40,6 +43,7 @@ public sealed class ShapeBatch
         Fill = new Vector4(1, 0, 1, 0);
         Textured = false;
         Uv = new Vector4(0, 0, 1, 1);
+        Heat = Vector4.Zero;
     }
 
     public void Add(in ShapePrimitive p)

@@ -32,9 +32,11 @@ public sealed unsafe class UiDrawer : IViewDrawer, IUiVisitor, IDisposable
     Matrix3x2 toTarget;
     float pixelsPerUnit;
     bool shapeMode;
+    float time;
 
     public void Draw(Engine engine, RenderView view)
     {
+        time = (float)engine.Time.TimeSinceLaunch;
         walker.Collect(engine);
         if (walker.Canvases.Count == 0) return;
         fonts ??= new UiFontCache(engine.Log);
@@ -87,6 +89,15 @@ public sealed unsafe class UiDrawer : IViewDrawer, IUiVisitor, IDisposable
     void DrawImage(Image image, in UiNode node)
     {
         var color = image.DrawColor;
+        var heat = Vector4.Zero;
+        if (image.Material is { } material)
+        {
+            if (material.TryGetVector("_Color", out var tint)) color *= tint;
+            material.TryGetFloat("_DistortionStrength", out var strength);
+            material.TryGetFloat("_DistortionTreshold", out var reach);
+            material.TryGetFloat("_OpacityTreshhold", out var cut);
+            heat = new Vector4(strength, reach, cut, time);
+        }
         var alpha = color.W * node.Alpha;
         if (alpha <= MinAlpha) return;
         var full = node.Matrix * toTarget;
@@ -100,6 +111,7 @@ public sealed unsafe class UiDrawer : IViewDrawer, IUiVisitor, IDisposable
         batch.Reset();
         batch.PixelSize = 1f / MathF.Sqrt(det);
         batch.Rect = new Vector4(r.X, r.Y, r.Width, r.Height);
+        batch.Heat = heat;
         uint textureId = 0;
         switch (image.Shape)
         {

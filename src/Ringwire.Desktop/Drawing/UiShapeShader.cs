@@ -54,6 +54,7 @@ public sealed unsafe class UiShapeShader : IDisposable
         uniform vec4 u_rect;
         uniform int u_textured;
         uniform vec4 u_uv;
+        uniform vec4 u_heat;
         out vec4 finalColor;
 
         const float TAU = 6.28318530718;
@@ -150,10 +151,29 @@ public sealed unsafe class UiShapeShader : IDisposable
             return clamp(s / u_aa + 0.5, 0.0, 1.0);
         }
 
+        float hash(vec2 q) {
+            return fract(sin(dot(mod(q, 97.0), vec2(1.271, 3.117))) * 4375.85);
+        }
+
+        float noise(vec2 q) {
+            vec2 i = floor(q);
+            vec2 f = fract(q);
+            vec2 u = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), u.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), u.x), u.y);
+        }
+
         void main() {
             vec2 p = local - u_shift;
             float d = shape(p) - u_grow;
-            if (u_hollow > 0.0) d = abs(d + u_hollow * 0.5) - u_hollow * 0.5;
+            float hollow = u_hollow;
+            if (u_heat.x > 0.0) {
+                // Heat shimmer: slowly moving noise warps the inner edge; the threshold lets it reach further in.
+                vec2 q = local / 90.0 + vec2(0.0, u_heat.w * 0.6);
+                float n = noise(q) * 0.6 + noise(q * 2.7 - vec2(u_heat.w * 0.4, 0.0)) * 0.3 + noise(q * 6.1) * 0.1;
+                hollow *= 1.0 + u_heat.y;
+                d += (n - 0.5) * u_heat.x * max(hollow, 40.0);
+            }
+            if (hollow > 0.0) d = abs(d + hollow * 0.5) - hollow * 0.5;
             float w = u_aa + u_blur;
             float a = cover(d, w) * fillCut(local);
             vec4 color = tint;
@@ -166,13 +186,15 @@ public sealed unsafe class UiShapeShader : IDisposable
                 float inner = cover(d + u_outline, u_aa);
                 color = mix(u_outlineColor, color, inner);
             }
-            finalColor = vec4(color.rgb, color.a * a);
+            float alpha = color.a * a;
+            if (u_heat.x > 0.0) alpha *= smoothstep(u_heat.z, u_heat.z + 0.06, alpha);
+            finalColor = vec4(color.rgb, alpha);
         }
         """;
 
     readonly Shader shader;
     readonly int locCount, locKind, locA, locB, locPoints, locAa, locBlur, locGrow, locShift, locHollow, locOutline,
-        locOutlineColor, locFillMode, locFill, locRect, locTextured, locUv;
+        locOutlineColor, locFillMode, locFill, locRect, locTextured, locUv, locHeat;
 
     UiShapeShader(Shader shader)
     {
@@ -194,6 +216,7 @@ public sealed unsafe class UiShapeShader : IDisposable
         locRect = Loc("u_rect");
         locTextured = Loc("u_textured");
         locUv = Loc("u_uv");
+        locHeat = Loc("u_heat");
     }
 
     public Shader Shader => shader;
@@ -243,6 +266,7 @@ public sealed unsafe class UiShapeShader : IDisposable
         SetVec4(locRect, s.Rect);
         SetInt(locTextured, s.Textured ? 1 : 0);
         SetVec4(locUv, s.Uv);
+        SetVec4(locHeat, s.Heat);
     }
 
     void SetInt(int loc, int v) => Raylib.SetShaderValue(shader, loc, &v, ShaderUniformDataType.Int);

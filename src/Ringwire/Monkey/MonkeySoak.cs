@@ -117,6 +117,8 @@ public sealed class MonkeySoak
         host.Engine.Ui.Source = pointer;
         host.Engine.Services.Screens.UiSource = pointer;
         hookFailuresSeen = 0;
+        popUpsOutOfStepSince = null;
+        popUpsReported = false;
         host.Launch();
         signature = "";
         signatureSince = elapsed;
@@ -169,7 +171,8 @@ public sealed class MonkeySoak
         else if (roll < 0.90) AwayAndBack();
         else if (roll < 0.92) JumpTheClock();
         else if (roll < 0.96) ChooseALevel();
-        else if (roll < 0.98) TestingKeys();
+        else if (roll < 0.97) TestingKeys();
+        else if (roll < 0.98) SwitchOutcomes();
         else if (roll < 0.99) Restart(killed: true);
         else Idle(0.5);
     }
@@ -181,7 +184,13 @@ public sealed class MonkeySoak
         var state = g is null ? "none" :
             $"{g.CurrentMenuType}{(g.ButtonPressed ? " buttons-held" : "")}{(g.ShowingPopUp ? " confirming" : "")}" +
             $"{(g.EnergyPopUpActive ? " energy-pop-up" : "")}{(g.SafeToPressBack ? "" : " back-held")} {g.energyManager.currentEnergy} cells";
-        Trace(step, $"[{state}, {elapsed:0.0} s] {what}");
+        var popUps = new StringBuilder();
+        Pressable.Visit(o =>
+        {
+            if (o.ActiveInHierarchy && o.GetComponent<PopUpHandler>() is { panel: not null }) popUps.Append(' ').Append(o.Name);
+        });
+        if (Engine.Services.Screens.Current is { } screen) popUps.Append(" screen ").Append(screen.Name);
+        Trace(step, $"[{state},{popUps} {elapsed:0.0} s] {what}");
     }
 
     void PressAControl()
@@ -201,8 +210,26 @@ public sealed class MonkeySoak
         Frames(0.05 + random.NextDouble() * 1.2);
     }
 
+    // Every way the outside services can answer, switched between calls: the ad network's outcomes, the
+    // connection, and a leaderboard sign-in that fails.
+    void SwitchOutcomes()
+    {
+        var services = Engine.Services;
+        var outcomes = Enum.GetValues<Platform.Ads.AdOutcome>();
+        var outcome = outcomes[random.Next(outcomes.Length)];
+        if (services.DesktopAds is { } ads) ads.Outcome = outcome;
+        var online = random.NextDouble() < 0.8;
+        Engine.Device.InternetReachable = online;
+        var failSignIn = random.NextDouble() < 0.3;
+        if (services.LocalLeaderboard is { } board) board.FailSignIn = failSignIn;
+        Say($"ads answer {outcome}, {(online ? "online" : "offline")}, sign-in {(failSignIn ? "fails" : "works")}");
+        Frames(FrameSeconds);
+    }
+
     void Press(Control c)
     {
+        if (random.NextDouble() < 0.15 && c.Owner.Name is "RefillButton" or "EnergyPopUpRefillButton" or "ReplayButton" or "LeaderboardButton")
+            SwitchOutcomes();
         var rect = c.Owner.GetComponent<RectTransform>()!.ReferenceRect;
         Say("press " + c.Owner.Name);
         if (c is Slider)
@@ -414,6 +441,8 @@ public sealed class MonkeySoak
             else Passed++;
         }
 
+        CheckPopUpsInStep();
+
         var now = Signature();
         if (now != signature)
         {
@@ -425,6 +454,42 @@ public sealed class MonkeySoak
             Probe();
         }
     }
+
+    /// <summary>
+    /// A confirmation or energy pop-up that is up while the game does not count it open, or counted open while
+    /// none is up, for longer than its animations take: the next press or back key goes astray from there.
+    /// </summary>
+    void CheckPopUpsInStep()
+    {
+        var g = Game;
+        if (g?.uiManager is not { } ui || Engine.Services.Screens.Current is not null || Engine.Paused)
+        {
+            popUpsOutOfStepSince = null;
+            return;
+        }
+        var energyUp = ui.energyPopUp.Owner.ActiveSelf;
+        var confirmationUp = ui.popUp.Owner.ActiveSelf || ui.levelPopUp.Owner.ActiveSelf;
+        string? wrong = energyUp != g.EnergyPopUpActive
+            ? $"the energy pop-up is {(energyUp ? "up" : "down")} but the game counts it {(g.EnergyPopUpActive ? "open" : "closed")}"
+            : confirmationUp != g.ShowingPopUp
+                ? $"the confirmation is {(confirmationUp ? "up" : "down")} but the game counts it {(g.ShowingPopUp ? "open" : "closed")}"
+                : null;
+        if (wrong is null)
+        {
+            popUpsOutOfStepSince = null;
+            popUpsReported = false;
+            Passed++;
+            return;
+        }
+        popUpsOutOfStepSince ??= elapsed;
+        if (popUpsReported || elapsed - popUpsOutOfStepSince < PopUpGraceSeconds) return;
+        popUpsReported = true;
+        Finding($"{wrong} for {elapsed - popUpsOutOfStepSince:0} s on {g.CurrentMenuType}");
+    }
+
+    const double PopUpGraceSeconds = 3;
+    double? popUpsOutOfStepSince;
+    bool popUpsReported;
 
     /// <summary>What the player can see and use: the screen, the pop-ups up, the controls that take presses.</summary>
     string Signature()

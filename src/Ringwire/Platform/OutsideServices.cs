@@ -1,5 +1,6 @@
 using Ringwire.Platform.Ads;
 using Ringwire.Platform.Leaderboards;
+using Ringwire.Platform.Notifications;
 using Ringwire.Platform.Screens;
 
 namespace Ringwire.Platform;
@@ -27,6 +28,9 @@ public sealed class OutsideServices
     public DesktopAdService? DesktopAds => Ads as DesktopAdService;
 
     public ILeaderboardService Leaderboard { get; set; }
+
+    /// <summary>None by default; the desktop game puts in the session's notifications (tests, a recording service).</summary>
+    public INotificationService Notifications { get; set; } = new UnavailableNotificationService();
 
     /// <summary>The local board when that is the one in use (its sign-in can be made to fail from code).</summary>
     public LocalLeaderboardService? LocalLeaderboard => Leaderboard as LocalLeaderboardService;

@@ -1,5 +1,6 @@
 using Ringwire.Platform.Drawing;
 using Ringwire.Platform.Scene;
+using Ringwire.Platform.UI;
 
 namespace Ringwire.Ring;
 
@@ -18,9 +19,10 @@ public class MaterialAnimationHandler : Component
 
     protected internal override void Start()
     {
+        // The image on its own object; on a world object (a demo's frame mesh) its renderer's material.
         mat = target is not null
             ? target.GetComponent<ParticleBurst>()?.Material
-            : GetComponent<Renderer>()?.Material;
+            : GetComponent<Image>()?.Material ?? GetComponent<Renderer>()?.Material;
     }
 
     protected internal override void Update()

@@ -99,6 +99,36 @@ public class ReplayTests
         Assert.Null(game.Engine.Playback);
     }
 
+    [Fact]
+    public void TheSpeedButtonRunsTwoRecordedFramesAFrameAndStopBringsTheScreenBackAtOnce()
+    {
+        using var levels = new FixtureLevels();
+        WriteLevel(levels, 2, 20);
+        using var game = new GameDriver(levels.Root, dir => SettingsFile.Write(dir, ints: new() { ["Num"] = 2 }));
+        var recording = RecordOn(game, [new(0, 1.1f)], false, FailureCause.BlueTimeUp);
+        game.Run(1);
+
+        game.Press("GameOverWatchButton");
+        var playback = game.Engine.Playback!;
+        game.Press("WatchSpeedButton");
+        Assert.Equal(2, playback.Speed);
+        Assert.Equal("1×", game.Screens.watchSpeedCaption!.Text);
+        // The recorded frames average about 1/47 s: at twice the speed a second of frames runs about 94 of them in
+        // real time, so half a second of 1/60 s frames runs about 47.
+        var before = playback.Index;
+        game.Step(30);
+        Assert.InRange(playback.Index - before, 38, 58);
+
+        game.Press("WatchStopButton");
+        Assert.False(game.Game.Watching);
+        Assert.Equal(new Ringwire.Game.WatchOutcome(false, false, FailureCause.WireTouched, playback.Index), game.Game.LastWatchOutcome);
+        Assert.Null(game.Engine.Playback);
+        Assert.Equal(MenuType.GameOver, game.Game.CurrentMenuType);
+        Assert.True(game.Screens.gameOverCanvas.ActiveSelf);
+        Assert.False(game.Game.ButtonPressed);
+        Assert.True(playback.Index < recording.endFrame);
+    }
+
     [Theory]
     [MemberData(nameof(Attempts))]
     public void TheReplayFileReplayedHeadlessEndsInTheSameFrame(string name, Vector2[] path, bool passes, FailureCause cause)
@@ -134,6 +164,30 @@ public class ReplayTests
         {
             File.Delete(file);
         }
+    }
+
+    [Fact]
+    public void AnAttemptLeftThroughTheConfirmationReplaysToTheFrameItWasLeftIn()
+    {
+        using var levels = new FixtureLevels();
+        WriteLevel(levels, 6, 20);
+        AttemptRecording recording;
+        using (var game = new GameDriver(levels.Root, dir => SettingsFile.Write(dir, ints: new() { ["Num"] = 6 })))
+        {
+            game.StartToMainMenu();
+            game.PlayUntilDrawn();
+            game.DragRingAlong([new Vector2(0, -2.5f)], 900);
+            game.Input.Press(Ringwire.Platform.Input.Key.Escape);
+            game.Run(1);
+            game.Press("LevelPopUpYes");
+            Assert.Equal(MenuType.Main, game.Game.CurrentMenuType);
+            recording = game.Game.LastRecording!;
+            Assert.Equal((false, FailureCause.LeftLevel), (recording.passed, recording.cause));
+            Assert.Equal(1, game.Game.stats.Get("6").left);
+        }
+        var runner = Replay(recording);
+        Assert.True(runner.Matched, runner.Report);
+        Assert.EndsWith("ended as recorded: left the level in frame " + recording.endFrame, runner.Report);
     }
 
     static ReplayRunner Replay(AttemptRecording recording)

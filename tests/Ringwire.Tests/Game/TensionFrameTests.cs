@@ -76,4 +76,22 @@ public class TensionFrameTests
         game.Step(5);
         Assert.False(frame.img.Owner.ActiveSelf);
     }
+
+    [Fact]
+    public void TheFramesAnimationDrivesItsImagesMaterialThroughTheMaterialComponent()
+    {
+        using var game = Started();
+        var frame = game.Tension;
+        var material = frame.img.Material!;
+        var heat = frame.img.Owner.GetComponent<Ringwire.Ring.MaterialAnimationHandler>()!;
+        frame.StartTension();
+        game.Run(0.3);
+        var first = material.GetFloat("_DistortionStrength");
+        Assert.Equal(heat.distortionStrength, first);
+        Assert.Equal(heat.color, material.GetColor("_Color"));
+        game.Run(0.25);
+        // The clip moved the component's values and the component wrote them on.
+        Assert.NotEqual(first, material.GetFloat("_DistortionStrength"));
+        Assert.Equal(heat.opacityTreshhold, material.GetFloat("_OpacityTreshhold"));
+    }
 }

@@ -52,6 +52,12 @@ public sealed class Image : Graphic
     /// <summary>How much larger than the shape the shadow is, in reference pixels.</summary>
     public float ShadowSpread { get; set; }
 
+    /// <summary>
+    /// An optional material whose values the UI reads when drawing the image: "_Color" multiplies its colour,
+    /// "_DistortionStrength", "_DistortionTreshold" and "_OpacityTreshhold" give it a moving heat shimmer.
+    /// </summary>
+    public Material? Material { get; set; }
+
     public FillMethod FillMethod { get; set; } = FillMethod.None;
 
     public FillOrigin FillOrigin { get; set; } = FillOrigin.Left;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ringwire.Platform;
+using Ringwire.Platform.Drawing;
 using Ringwire.Platform.Scene;
 using Ringwire.Ring;
 
@@ -7,7 +8,9 @@ namespace Ringwire.Scene.Screens;
 
 /// <summary>
 /// The red frame of a level's last ten seconds: a glowing border along the screen's edge whose "Active" clip
-/// pulses once a second while the tension lasts. The middle stays clear, so the wire and the ring stay in view.
+/// pulses once a second while the tension lasts, its inner edge shimmering like heat. The middle stays clear,
+/// so the wire and the ring stay in view. The clip drives the frame's material through its material
+/// animation component, as it would any material.
 /// </summary>
 public static class TensionFrame
 {
@@ -15,8 +18,17 @@ public static class TensionFrame
     {
         var canvas = ScreenKit.Canvas(engine, "RedFrame", 25);
         var frame = ScreenKit.Frame(canvas, "RedFrameImage", new Vector4(1, 0.1f, 0.14f, 0), thickness: 34, glow: 90);
+        frame.Material = new Material(Materials.DistortionShader, "RedFrameHeat");
+        var heat = frame.Owner.Add(new MaterialAnimationHandler { distortionStrength = 0.4f, distortionTreshold = 0.3f, opacityTreshhold = 0.02f });
         frame.Owner.SetActive(false);
-        ScreenKit.Animator(canvas, ScreenKit.Clip("Active", 1f, t => frame.Alpha = 0.55f + 0.45f * MathF.Sin(MathF.PI * t), loop: true));
+        ScreenKit.Animator(canvas, ScreenKit.Clip("Active", 1f, t =>
+        {
+            var beat = MathF.Sin(MathF.PI * t);
+            frame.Alpha = 0.55f + 0.45f * beat;
+            heat.distortionStrength = 0.35f + 0.35f * beat;
+            heat.distortionTreshold = 0.2f + 0.4f * beat;
+            heat.color = new Vector4(1, 0.85f + 0.15f * beat, 0.85f + 0.15f * beat, 1);
+        }, loop: true));
         canvas.Add(new RedFrameControler { img = frame });
         return canvas;
     }
