@@ -77,6 +77,12 @@ public static class Program
         var log = new Log(paths.LogFile, options.Verbose);
         log.Info($"Ringwire starting (data {paths.DataDirectory}, log {paths.LogFile})");
         var build = SceneCatalog.For(options.Demo, options.Testing);
+        if (options.Editor)
+        {
+            var editorData = options.DataDirectory;
+            build = engine => Ringwire.Scene.Editor.EditorScene.Build(engine, options.EditorFile, paths.DataDirectory,
+                file => EditorPlay.Launch(file, editorData, log));
+        }
         if (levelFile is not null)
         {
             var game = build;
@@ -178,7 +184,8 @@ public static class Program
             if (done()) break;
         }
         host.Quit();
-        log.Info($"Headless run ended after {engine.Time.FrameCount} frames ({engine.Time.TimeSinceLaunch:0.0} s of game time)");
+        log.Info($"Headless run ended after {engine.Time.FrameCount} frames ({engine.Time.TimeSinceLaunch:0.0} s of game time); " +
+            $"collections gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}");
         return engine.HookFailures == 0 ? 0 : 1;
     }
 
