@@ -19,11 +19,15 @@ public sealed class AttemptRecorder
     // Half an hour of frames at 60 a second; a longer attempt is still counted but not kept for a replay.
     const int MaxFrames = 108_000;
 
+    // Room for two minutes at 60 frames a second with two fingers down, made once: attempts up to that long
+    // record without a single allocation, and a longer one grows the lists once for every later attempt.
+    const int ReservedFrames = 7200;
+
     readonly WireFollower wire = new();
     readonly List<Vector2> points = new();
-    readonly List<PlaybackFrame> frames = new(4096);
-    readonly List<Touch> touches = new(8192);
-    readonly List<byte> flags = new(4096);
+    readonly List<PlaybackFrame> frames = new(ReservedFrames);
+    readonly List<Touch> touches = new(ReservedFrames * 2);
+    readonly List<byte> flags = new(ReservedFrames);
     readonly List<float> greenWidths = new();
     readonly List<float> greenSteps = new();
     readonly List<float> yellowTravel = new();

@@ -102,6 +102,8 @@ public partial class GameManager
         energyPopUpActive = false;
         if (currentMenuType == MenuType.GameOver) uiManager.HideGameOverCanvas(energyManager.currentEnergy);
         else if (currentMenuType == MenuType.Main) uiManager.HideEnergyPopUpCanvas(true, MenuType.Main, false, false, 0, 0.6f);
+        // Next without energy opens it over the level-passed screen too; left up, it would cover what comes next.
+        else uiManager.HideEnergyPopUpCanvas(true, currentMenuType, false, false, 0, 0.6f);
     }
 
     void ShowNoConnectionPopUp()

@@ -169,7 +169,8 @@ public sealed class MonkeySoak
         else if (roll < 0.90) AwayAndBack();
         else if (roll < 0.92) JumpTheClock();
         else if (roll < 0.96) ChooseALevel();
-        else if (roll < 0.98) TestingKeys();
+        else if (roll < 0.97) TestingKeys();
+        else if (roll < 0.98) SwitchOutcomes();
         else if (roll < 0.99) Restart(killed: true);
         else Idle(0.5);
     }
@@ -181,7 +182,13 @@ public sealed class MonkeySoak
         var state = g is null ? "none" :
             $"{g.CurrentMenuType}{(g.ButtonPressed ? " buttons-held" : "")}{(g.ShowingPopUp ? " confirming" : "")}" +
             $"{(g.EnergyPopUpActive ? " energy-pop-up" : "")}{(g.SafeToPressBack ? "" : " back-held")} {g.energyManager.currentEnergy} cells";
-        Trace(step, $"[{state}, {elapsed:0.0} s] {what}");
+        var popUps = new StringBuilder();
+        Pressable.Visit(o =>
+        {
+            if (o.ActiveInHierarchy && o.GetComponent<PopUpHandler>() is { panel: not null }) popUps.Append(' ').Append(o.Name);
+        });
+        if (Engine.Services.Screens.Current is { } screen) popUps.Append(" screen ").Append(screen.Name);
+        Trace(step, $"[{state},{popUps} {elapsed:0.0} s] {what}");
     }
 
     void PressAControl()
@@ -201,8 +208,26 @@ public sealed class MonkeySoak
         Frames(0.05 + random.NextDouble() * 1.2);
     }
 
+    // Every way the outside services can answer, switched between calls: the ad network's outcomes, the
+    // connection, and a leaderboard sign-in that fails.
+    void SwitchOutcomes()
+    {
+        var services = Engine.Services;
+        var outcomes = Enum.GetValues<Platform.Ads.AdOutcome>();
+        var outcome = outcomes[random.Next(outcomes.Length)];
+        if (services.DesktopAds is { } ads) ads.Outcome = outcome;
+        var online = random.NextDouble() < 0.8;
+        Engine.Device.InternetReachable = online;
+        var failSignIn = random.NextDouble() < 0.3;
+        if (services.LocalLeaderboard is { } board) board.FailSignIn = failSignIn;
+        Say($"ads answer {outcome}, {(online ? "online" : "offline")}, sign-in {(failSignIn ? "fails" : "works")}");
+        Frames(FrameSeconds);
+    }
+
     void Press(Control c)
     {
+        if (random.NextDouble() < 0.15 && c.Owner.Name is "RefillButton" or "EnergyPopUpRefillButton" or "ReplayButton" or "LeaderboardButton")
+            SwitchOutcomes();
         var rect = c.Owner.GetComponent<RectTransform>()!.ReferenceRect;
         Say("press " + c.Owner.Name);
         if (c is Slider)

@@ -99,6 +99,36 @@ public class ReplayTests
         Assert.Null(game.Engine.Playback);
     }
 
+    [Fact]
+    public void TheSpeedButtonRunsTwoRecordedFramesAFrameAndStopBringsTheScreenBackAtOnce()
+    {
+        using var levels = new FixtureLevels();
+        WriteLevel(levels, 2, 20);
+        using var game = new GameDriver(levels.Root, dir => SettingsFile.Write(dir, ints: new() { ["Num"] = 2 }));
+        var recording = RecordOn(game, [new(0, 1.1f)], false, FailureCause.BlueTimeUp);
+        game.Run(1);
+
+        game.Press("GameOverWatchButton");
+        var playback = game.Engine.Playback!;
+        game.Press("WatchSpeedButton");
+        Assert.Equal(2, playback.Speed);
+        Assert.Equal("1×", game.Screens.watchSpeedCaption!.Text);
+        // The recorded frames average about 1/47 s: at twice the speed a second of frames runs about 94 of them in
+        // real time, so half a second of 1/60 s frames runs about 47.
+        var before = playback.Index;
+        game.Step(30);
+        Assert.InRange(playback.Index - before, 38, 58);
+
+        game.Press("WatchStopButton");
+        Assert.False(game.Game.Watching);
+        Assert.Equal(new Ringwire.Game.WatchOutcome(false, false, FailureCause.WireTouched, playback.Index), game.Game.LastWatchOutcome);
+        Assert.Null(game.Engine.Playback);
+        Assert.Equal(MenuType.GameOver, game.Game.CurrentMenuType);
+        Assert.True(game.Screens.gameOverCanvas.ActiveSelf);
+        Assert.False(game.Game.ButtonPressed);
+        Assert.True(playback.Index < recording.endFrame);
+    }
+
     [Theory]
     [MemberData(nameof(Attempts))]
     public void TheReplayFileReplayedHeadlessEndsInTheSameFrame(string name, Vector2[] path, bool passes, FailureCause cause)

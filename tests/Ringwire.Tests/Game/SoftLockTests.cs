@@ -94,28 +94,44 @@ public class SoftLockTests
         Assert.Equal(caption, ReplayCaption(game));
     }
 
-    [Fact]
-    public void TheEnergyPopUpOfTheLevelPassedScreenGoesWithTheMenuButtonAndNeverCoversTheQuitConfirmation()
+    /// <summary>Level 1 passed, then the store emptied by a clock set back, and Next pressed: the energy pop-up is up.</summary>
+    static GameDriver OutOfEnergyOnTheLevelPassedScreen(FixtureLevels levels)
     {
-        using var levels = new FixtureLevels();
         levels.Write(1, -1, FixtureLevels.StraightUp, new FixtureLevels.Segment(1, 0, 100));
         levels.Write(2, -1, FixtureLevels.StraightUp, new FixtureLevels.Segment(1, 0, 100));
-        using var game = new GameDriver(levels.Root);
+        var game = new GameDriver(levels.Root);
         game.StartToMainMenu();
         game.PlayUntilDrawn();
         game.DragRingAlong([new Vector2(0, 6.4f)]);
         Assert.Equal(MenuType.LevelPassed, game.Game.CurrentMenuType);
         game.Run(1.5);
-        // The clock set back while the game was away empties the store.
         game.Host.Pause();
         game.Host.Clock!.UtcNow -= TimeSpan.FromMinutes(10);
         game.Host.Resume();
         game.Run(1);
         Assert.Equal(0, game.Game.energyManager.currentEnergy);
-
         game.Press("NextLevelButton");
         game.Run(1.2);
         Assert.True(game.Screens.energyPopUp.Owner.ActiveSelf);
+        return game;
+    }
+
+    [Fact]
+    public void TheEnergyPopUpOfTheLevelPassedScreenGoesWithItsRefill()
+    {
+        using var levels = new FixtureLevels();
+        using var game = OutOfEnergyOnTheLevelPassedScreen(levels);
+        game.Press("EnergyPopUpRefillButton");
+        Assert.True(game.RunUntil(() => game.Game.energyManager.currentEnergy == 5, 20), "the video's refill never came");
+        game.Run(2);
+        Assert.False(game.Screens.energyPopUp.Owner.ActiveSelf, "the energy pop-up stayed up after the refill");
+    }
+
+    [Fact]
+    public void TheEnergyPopUpOfTheLevelPassedScreenGoesWithTheMenuButtonAndNeverCoversTheQuitConfirmation()
+    {
+        using var levels = new FixtureLevels();
+        using var game = OutOfEnergyOnTheLevelPassedScreen(levels);
         game.Press("EnergyPopUpButton");
         game.Run(2);
         Assert.Equal(MenuType.Main, game.Game.CurrentMenuType);
