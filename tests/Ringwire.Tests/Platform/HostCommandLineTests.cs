@@ -30,6 +30,8 @@ public sealed class HostCommandLineTests : IDisposable
     [InlineData("--monkey takes a whole number", "--monkey", "1h")]
     [InlineData("--seed takes a whole number", "--monkey", "5", "--seed", "-1")]
     [InlineData("--seed goes with --monkey", "--headless", "--seed", "4")]
+    [InlineData("--ads takes fill, nofill", "--ads", "plenty")]
+    [InlineData("--leaderboard takes ok or fail", "--leaderboard", "maybe")]
     public void BadArgumentsExitTwoWithAUsageLine(string says, params string[] args)
     {
         var (code, _, stderr) = Run("dotnet", [Program, .. args]);
@@ -78,8 +80,24 @@ public sealed class HostCommandLineTests : IDisposable
     {
         var (code, stdout, _) = Run("dotnet", Program, "--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--data-dir", "--verbose", "--testing", "--fps", "--version" })
+        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--data-dir", "--verbose", "--testing", "--fps", "--version",
+                     "--script", "--ads", "nofill", "loaderror", "showerror", "noconnection", "skip", "--offline", "--leaderboard" })
             Assert.Contains(option, stdout);
+    }
+
+    [Fact]
+    public void AScriptRunsHeadlessPrintsEachFailedStepAndExitsOneUnlessAllPassed()
+    {
+        var script = Path.Combine(dataDir, "session.txt");
+        File.WriteAllText(script, "wait 1.5\nexpect screen Main\nexpect energy 3   # a fresh game has 5\n");
+        var (code, stdout, _) = Run("dotnet", Program, "--headless", "--offline", "--script", script);
+        Assert.Equal(1, code);
+        Assert.Equal(["line 3: expect energy 3: energy is 5", "2 passed, 1 failed"], stdout.TrimEnd().Split('\n'));
+
+        File.WriteAllText(script, "wait 1.5\nexpect screen Main\njump\n");
+        (code, _, var stderr) = Run("dotnet", Program, "--headless", "--script", script);
+        Assert.Equal(2, code);
+        Assert.Contains("line 3: jump: unknown step", stderr);
     }
 
     [Fact]
