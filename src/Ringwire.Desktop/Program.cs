@@ -77,6 +77,12 @@ public static class Program
         var log = new Log(paths.LogFile, options.Verbose);
         log.Info($"Ringwire starting (data {paths.DataDirectory}, log {paths.LogFile})");
         var build = SceneCatalog.For(options.Demo, options.Testing);
+        if (options.Editor)
+        {
+            var editorData = options.DataDirectory;
+            build = engine => Ringwire.Scene.Editor.EditorScene.Build(engine, options.EditorFile, paths.DataDirectory,
+                file => EditorPlay.Launch(file, editorData, log));
+        }
         if (levelFile is not null)
         {
             var game = build;

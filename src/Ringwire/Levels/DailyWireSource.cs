@@ -7,7 +7,8 @@ namespace Ringwire.Levels;
 /// <summary>
 /// Makes the day's wire off the main thread, because designing a hard one takes the designer a few seconds,
 /// and keeps it in the data folder's "daily" folder so the next start of the same day has it at once. A
-/// kept file is checked like any level file before it is used; a damaged one is made again.
+/// kept file is checked like any level file before it is used; a damaged one is made again. The file is
+/// written on the thread that asks for the wire (the game's), never behind its back.
 /// </summary>
 public sealed class DailyWireSource
 {
@@ -18,7 +19,8 @@ public sealed class DailyWireSource
     readonly Log log;
     readonly object gate = new();
     DateOnly day;
-    Task<string?>? making;
+    Task<(string? Text, bool Kept)>? making;
+    bool written;
 
     public DailyWireSource(string? dataFolder, Log log)
     {
@@ -33,6 +35,7 @@ public sealed class DailyWireSource
         {
             if (making is not null && day == date) return;
             day = date;
+            written = false;
             making = Task.Run(() => Make(date));
         }
     }
@@ -41,7 +44,14 @@ public sealed class DailyWireSource
     public string? TextFor(DateOnly date)
     {
         Prepare(date);
-        lock (gate) return making!.IsCompletedSuccessfully ? making.Result : null;
+        lock (gate)
+        {
+            if (!making!.IsCompletedSuccessfully) return null;
+            var (text, kept) = making.Result;
+            if (text is not null && !kept && !written && folder is not null) Keep(Path.Combine(folder, DailyWire.Id(date) + ".json"), text);
+            written = true;
+            return text;
+        }
     }
 
     /// <summary>True once the day's wire is made (or found impossible to make).</summary>
@@ -51,13 +61,13 @@ public sealed class DailyWireSource
         lock (gate) return making!.IsCompleted;
     }
 
-    string? Make(DateOnly date)
+    (string? Text, bool Kept) Make(DateOnly date)
     {
         var file = folder is null ? null : Path.Combine(folder, DailyWire.Id(date) + ".json");
         try
         {
             if (file is not null && File.Exists(file) && LevelFileCheck.Parse(File.ReadAllText(file), out _) is not null)
-                return File.ReadAllText(file);
+                return (File.ReadAllText(file), true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -67,10 +77,9 @@ public sealed class DailyWireSource
         if (made is null)
         {
             log.Error($"No fair daily wire could be made for {DailyWire.Id(date)}");
-            return null;
+            return (null, false);
         }
-        if (file is not null) Keep(file, made.Value.Text);
-        return made.Value.Text;
+        return (made.Value.Text, false);
     }
 
     // Only the day's file is kept; older days' wires go.

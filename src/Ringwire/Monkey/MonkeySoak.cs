@@ -117,6 +117,8 @@ public sealed class MonkeySoak
         host.Engine.Ui.Source = pointer;
         host.Engine.Services.Screens.UiSource = pointer;
         hookFailuresSeen = 0;
+        popUpsOutOfStepSince = null;
+        popUpsReported = false;
         host.Launch();
         signature = "";
         signatureSince = elapsed;
@@ -439,6 +441,8 @@ public sealed class MonkeySoak
             else Passed++;
         }
 
+        CheckPopUpsInStep();
+
         var now = Signature();
         if (now != signature)
         {
@@ -450,6 +454,42 @@ public sealed class MonkeySoak
             Probe();
         }
     }
+
+    /// <summary>
+    /// A confirmation or energy pop-up that is up while the game does not count it open, or counted open while
+    /// none is up, for longer than its animations take: the next press or back key goes astray from there.
+    /// </summary>
+    void CheckPopUpsInStep()
+    {
+        var g = Game;
+        if (g?.uiManager is not { } ui || Engine.Services.Screens.Current is not null || Engine.Paused)
+        {
+            popUpsOutOfStepSince = null;
+            return;
+        }
+        var energyUp = ui.energyPopUp.Owner.ActiveSelf;
+        var confirmationUp = ui.popUp.Owner.ActiveSelf || ui.levelPopUp.Owner.ActiveSelf;
+        string? wrong = energyUp != g.EnergyPopUpActive
+            ? $"the energy pop-up is {(energyUp ? "up" : "down")} but the game counts it {(g.EnergyPopUpActive ? "open" : "closed")}"
+            : confirmationUp != g.ShowingPopUp
+                ? $"the confirmation is {(confirmationUp ? "up" : "down")} but the game counts it {(g.ShowingPopUp ? "open" : "closed")}"
+                : null;
+        if (wrong is null)
+        {
+            popUpsOutOfStepSince = null;
+            popUpsReported = false;
+            Passed++;
+            return;
+        }
+        popUpsOutOfStepSince ??= elapsed;
+        if (popUpsReported || elapsed - popUpsOutOfStepSince < PopUpGraceSeconds) return;
+        popUpsReported = true;
+        Finding($"{wrong} for {elapsed - popUpsOutOfStepSince:0} s on {g.CurrentMenuType}");
+    }
+
+    const double PopUpGraceSeconds = 3;
+    double? popUpsOutOfStepSince;
+    bool popUpsReported;
 
     /// <summary>What the player can see and use: the screen, the pop-ups up, the controls that take presses.</summary>
     string Signature()

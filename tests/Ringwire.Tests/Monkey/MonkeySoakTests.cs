@@ -78,4 +78,27 @@ public class MonkeySoakTests
         soak.Run();
         Assert.Contains(lines, l => l.Contains("a game hook failed") && l.Contains("planted"));
     }
+
+    sealed class StrayPopUp : Component
+    {
+        protected internal override void Update()
+        {
+            if (Time.TimeSinceLaunch is > 3 and < 3.1)
+                Engine.FindComponent<Ringwire.UI.UIManager>(true)!.energyPopUp.Owner.SetActive(true);
+        }
+    }
+
+    [Fact]
+    public void APopUpUpThatTheGameCountsClosedIsAFinding()
+    {
+        using var data = new TempFolder();
+        var lines = new List<string>();
+        var soak = new MonkeySoak(seed: 2, seconds: 15, data.Path, lines.Add, build: e =>
+        {
+            GameScene.Build(e);
+            e.CreateObject("Stray").AddComponent<StrayPopUp>();
+        });
+        soak.Run();
+        Assert.Contains(lines, l => l.Contains("the energy pop-up is up but the game counts it closed"));
+    }
 }

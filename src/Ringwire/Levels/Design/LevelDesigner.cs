@@ -92,7 +92,8 @@ public static class LevelDesigner
         return report.Passed ? (level, report) : null;
     }
 
-    static PathRecord Record(List<Vector3> points)
+    /// <summary>The path record of a level whose path runs through these Bézier points, as the level files carry it.</summary>
+    public static PathRecord Record(List<Vector3> points)
     {
         var min = new Vector3(float.PositiveInfinity);
         var max = new Vector3(float.NegativeInfinity);

@@ -9,7 +9,7 @@ namespace Ringwire.Platform.Input;
 /// </summary>
 public sealed class InputSample
 {
-    public const int KeyCount = 6;
+    public const int KeyCount = 13;
 
     readonly bool[] keysDown = new bool[KeyCount];
 

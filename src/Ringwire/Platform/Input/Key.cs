@@ -1,6 +1,6 @@
 namespace Ringwire.Platform.Input;
 
-/// <summary>The keys the game asks about. Escape is the back key.</summary>
+/// <summary>The keys the game and the level editor ask about. Escape is the back key.</summary>
 public enum Key
 {
     Escape = 0,
@@ -9,4 +9,11 @@ public enum Key
     F11 = 3,
     Q = 4,
     E = 5,
+    Z = 6,
+    Y = 7,
+    Delete = 8,
+    One = 9,
+    Two = 10,
+    Three = 11,
+    Four = 12,
 }

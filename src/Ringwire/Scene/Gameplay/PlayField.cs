@@ -75,7 +75,8 @@ public sealed class PlayField
     public ParticleBurst Sparks { get; }
 
     /// <summary>A deep night: two faint nebulae and a scatter of dim stars, fixed behind everything.</summary>
-    static void Backdrop(Engine engine)
+    /// <summary>The night behind the wire: a deep gradient and two faint nebulae.</summary>
+    public static void Backdrop(Engine engine)
     {
         var sky = engine.CreateObject("Backdrop");
         sky.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
