@@ -3,6 +3,8 @@ using Ringwire.Measure;
 // Measurements for the platform layer (not tests). Commands:
 //   physics                      a physics step with a 2000-point wire, 60 joint triggers and the ring
 //   draw empty|standing|offscreen|growing  the world drawer's CPU time per frame (opens a window)
+//   draw level N                 the world drawer's CPU time per frame on level N of the game: on the menu,
+//                                while the wire is drawn, and once it stands (opens a window)
 //   alloc                        bytes allocated per frame by the render demo once steady (opens a window)
 //   audio                        plays a one-shot and a loop on the sound device
 //   sounds [FOLDER]              renders every sound of the game offline: peak, loudness, loop seams, the
@@ -23,6 +25,8 @@ switch (args.Length > 0 ? args[0] : "")
     case "physics":
         PhysicsStep.Run();
         return 0;
+    case "draw" when args.Length > 2 && args[1] == "level" && int.TryParse(args[2], out var drawLevel):
+        return LevelDrawCost.Run(drawLevel);
     case "draw" when args.Length > 1 && args[1] is "empty" or "standing" or "offscreen" or "growing":
         WindowRuns.WireDrawCost(args[1]);
         return 0;
@@ -45,6 +49,6 @@ switch (args.Length > 0 ? args[0] : "")
         WindowRuns.DemoAllocations();
         return 0;
     default:
-        Console.Error.WriteLine("usage: Ringwire.Measure physics | draw empty|standing|offscreen|growing | alloc | audio | sounds [FOLDER] | gameplay [LEVEL] | bare [FRAMES] [nomsaa] | startup [RUNS] | levels [PASSES] | memory [FRAMES]");
+        Console.Error.WriteLine("usage: Ringwire.Measure physics | draw empty|standing|offscreen|growing | draw level N | alloc | audio | sounds [FOLDER] | gameplay [LEVEL] | bare [FRAMES] [nomsaa] | startup [RUNS] | levels [PASSES] | memory [FRAMES]");
         return 2;
 }

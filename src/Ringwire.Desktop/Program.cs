@@ -184,7 +184,8 @@ public static class Program
             if (done()) break;
         }
         host.Quit();
-        log.Info($"Headless run ended after {engine.Time.FrameCount} frames ({engine.Time.TimeSinceLaunch:0.0} s of game time)");
+        log.Info($"Headless run ended after {engine.Time.FrameCount} frames ({engine.Time.TimeSinceLaunch:0.0} s of game time); " +
+            $"collections gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}");
         return engine.HookFailures == 0 ? 0 : 1;
     }
 

@@ -1,0 +1,98 @@
+using System.Diagnostics;
+using Ringwire.Desktop;
+using Ringwire.Game;
+using Ringwire.Levels;
+using Ringwire.Platform;
+using Ringwire.Platform.Core;
+using Ringwire.Platform.Scene;
+using Ringwire.Scene;
+
+namespace Ringwire.Measure;
+
+/// <summary>
+/// The game's own world drawer on a level of the shipped game, in a window: its main-thread CPU time per
+/// frame while the pen draws the wire, and over the frames after the wire is drawn (ring idle), beside
+/// the menu's frames before the level starts.
+/// </summary>
+static class LevelDrawCost
+{
+    public static int Run(int level)
+    {
+        var data = Directory.CreateTempSubdirectory("ringwire-drawcost-").FullName;
+        try
+        {
+            var engine = new Engine(new EngineOptions { DataDirectory = data, Log = new Log(Path.Combine(data, "ringwire.log")) });
+            engine.Build(() => GameScene.Build(engine));
+            using var host = new DesktopHost(engine) { TargetFrameRate = 0 };
+            var timed = new PhasedDrawer(host.Drawers[0]);
+            host.Drawers[0] = timed;
+            var driver = engine.CreateObject("DrawCostDriver").Add(new Driver { level = level, timed = timed });
+            host.Done = () => driver.finished;
+            host.LingerSeconds = 0;
+            if (host.Run(20000, null) != 0) return 1;
+            Console.WriteLine($"level {level}, world drawer CPU per frame: menu {timed.Micros(0):0} µs, drawing the wire {timed.Micros(1):0} µs " +
+                $"({timed.Frames[1]} frames), wire drawn {timed.Micros(2):0} µs (median of {timed.Frames[2]} frames; {driver.renderers} renderers)");
+            return 0;
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    sealed class Driver : Component
+    {
+        public int level;
+        public PhasedDrawer timed = null!;
+        public bool finished;
+        public int renderers;
+        int drawnFrames;
+
+        protected internal override void Update()
+        {
+            var game = Engine.FindComponent<GameManager>(true)!;
+            var drawing = Engine.FindComponent<DrawingController>(true)!;
+            var frame = Time.FrameCount;
+            if (frame < 60) timed.Phase = 0;
+            if (frame == 120)
+            {
+                CurrentLevelHelper.instance!.num = level;
+                game.LoadLevel();
+                timed.Phase = -1;
+            }
+            if (frame > 120 && !drawing.drawingDone && game.CurrentMenuType == MenuTypes.MenuType.Level) timed.Phase = 1;
+            if (drawing.drawingDone)
+            {
+                timed.Phase = 2;
+                if (++drawnFrames >= 600)
+                {
+                    renderers = Engine.FindComponent<DrawingController>(true)!.Owner.Engine.Roots.Count;
+                    finished = true;
+                }
+            }
+        }
+    }
+
+    /// <summary>Wraps a drawer and keeps each frame's time under the phase it was drawn in.</summary>
+    sealed class PhasedDrawer(IViewDrawer inner) : IViewDrawer
+    {
+        readonly List<double>[] samples = [new(), new(), new()];
+        public int Phase = -1;
+        public int[] Frames => [samples[0].Count, samples[1].Count, samples[2].Count];
+
+        public void Draw(Engine engine, RenderView view)
+        {
+            var start = Stopwatch.GetTimestamp();
+            inner.Draw(engine, view);
+            if (Phase >= 0) samples[Phase].Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
+        }
+
+        public double Micros(int phase)
+        {
+            var s = samples[phase];
+            if (s.Count == 0) return 0;
+            s.Sort();
+            return s[s.Count / 2];
+        }
+    }
+}
