@@ -83,11 +83,15 @@ public sealed class Script
                     ? null : $"expect {what} takes a whole number";
             case "popup":
                 return s.Args.Length == 2 ? null : "expect popup takes a pop-up name";
+            case "music":
+            case "sounds":
+                return s.Args.Length == 2 && IsNumber(s.Arg(1), out var volume) && volume is >= 0 and <= 1
+                    ? null : $"expect {what} takes a volume from 0 to 1";
             case "no":
                 return s.Args.Length == 2 && s.Arg(1).Equals("popup", StringComparison.OrdinalIgnoreCase)
                     ? null : "did you mean expect no popup?";
             default:
-                return "expect takes screen, energy, popup, no popup or level";
+                return "expect takes screen, energy, popup, no popup, level, music or sounds";
         }
     }
 

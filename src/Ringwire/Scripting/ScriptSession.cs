@@ -10,6 +10,7 @@ using Ringwire.Platform.Input;
 using Ringwire.Platform.Scene;
 using Ringwire.Platform.UI;
 using Ringwire.Ring;
+using Ringwire.Services;
 using Ringwire.UI;
 
 namespace Ringwire.Scripting;
@@ -307,6 +308,18 @@ public sealed class ScriptSession
                 var level = CurrentLevelHelper.instance?.num;
                 var wanted = int.Parse(s.Arg(1), CultureInfo.InvariantCulture);
                 return level == wanted ? Pass() : Fail(s, "the level is " + (level?.ToString() ?? "unknown"));
+            }
+            case "music":
+            case "sounds":
+            {
+                // The volume playing now: the music's, or the sounds' scale (a sound at full level).
+                var audio = engine.FindComponent<AudioManager>(true);
+                var wanted = s.Number(1);
+                float? now = audio is null || audio.sounds.Length < 2 ? null
+                    : s.Arg(0).Equals("music", StringComparison.OrdinalIgnoreCase) ? audio.sounds[0].source?.Volume
+                    : audio.sounds[1].source?.Volume;
+                return now is { } v && Math.Abs(v - wanted) < 0.005
+                    ? Pass() : Fail(s, $"{s.Arg(0).ToLowerInvariant()} is at {now?.ToString("0.00", CultureInfo.InvariantCulture) ?? "unknown"}");
             }
             case "popup":
             {

@@ -17,6 +17,7 @@ public class ScriptTests
     [InlineData("expect screen Menu", "expect screen takes one of Main")]
     [InlineData("expect energy five", "expect energy takes a whole number")]
     [InlineData("expect nothing", "expect takes screen")]
+    [InlineData("expect music loud", "expect music takes a volume from 0 to 1")]
     [InlineData("jump 3", "line 1: jump 3: unknown step")]
     [InlineData("pause now", "takes nothing")]
     public void ABadLineIsReportedWithItsNumberBeforeAnythingRuns(string text, string message)
@@ -54,16 +55,18 @@ public class ScriptTests
             expect energy 5           # fails: still 3
             away 300
             expect energy 4
+            expect music 0.3
+            expect sounds 1
             press NoSuchButton
             expect popup EnergyPopUp  # fails: no pop-up is up
             expect no popup
             """, reported);
-        Assert.Equal("12 passed, 4 failed", run.Summary);
+        Assert.Equal("14 passed, 4 failed", run.Summary);
         Assert.Collection(reported,
             line => Assert.StartsWith("line 7: press PlayButton", line),
             line => Assert.Equal("line 11: expect energy 5: energy is 3", line),
-            line => Assert.Contains("line 14: press NoSuchButton: there is no button of that name; shown: ", line),
-            line => Assert.Equal("line 15: expect popup EnergyPopUp: pop-ups shown: none", line));
+            line => Assert.Contains("line 16: press NoSuchButton: there is no button of that name; shown: ", line),
+            line => Assert.Equal("line 17: expect popup EnergyPopUp: pop-ups shown: none", line));
         Assert.Contains("RefillButton", reported[2]);
     }
 
