@@ -1,6 +1,7 @@
 using Ringwire.Energy;
 using Ringwire.Game;
 using Ringwire.Levels;
+using Ringwire.Stats;
 using Ringwire.Platform.Scene;
 using static Ringwire.Game.MenuTypes;
 
@@ -67,8 +68,12 @@ public sealed class ReplayRunner : Component
                 var replayed = outcome.Ended
                     ? $"{AttemptRecording.DescribeEnding(outcome.Passed, outcome.Cause)} in frame {outcome.Frame}"
                     : $"no ending by frame {outcome.Frame}";
-                var same = outcome.Ended && outcome.Passed == recording.passed && outcome.Frame == recording.endFrame &&
-                           (outcome.Passed || outcome.Cause == recording.cause);
+                // Leaving through the confirmation is a press the replay does not make: such an attempt ends as
+                // recorded when the replay runs its last frame with nothing else ending it first.
+                var same = recording is { passed: false, cause: FailureCause.LeftLevel }
+                    ? !outcome.Ended && outcome.Frame == recording.endFrame + 1
+                    : outcome.Ended && outcome.Passed == recording.passed && outcome.Frame == recording.endFrame &&
+                      (outcome.Passed || outcome.Cause == recording.cause);
                 Finish(same, same ? $"ended as recorded: {recorded}" : $"DIFFERS: recorded {recorded}, replayed {replayed}");
                 return;
         }

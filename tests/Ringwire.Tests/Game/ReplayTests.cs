@@ -166,6 +166,30 @@ public class ReplayTests
         }
     }
 
+    [Fact]
+    public void AnAttemptLeftThroughTheConfirmationReplaysToTheFrameItWasLeftIn()
+    {
+        using var levels = new FixtureLevels();
+        WriteLevel(levels, 6, 20);
+        AttemptRecording recording;
+        using (var game = new GameDriver(levels.Root, dir => SettingsFile.Write(dir, ints: new() { ["Num"] = 6 })))
+        {
+            game.StartToMainMenu();
+            game.PlayUntilDrawn();
+            game.DragRingAlong([new Vector2(0, -2.5f)], 900);
+            game.Input.Press(Ringwire.Platform.Input.Key.Escape);
+            game.Run(1);
+            game.Press("LevelPopUpYes");
+            Assert.Equal(MenuType.Main, game.Game.CurrentMenuType);
+            recording = game.Game.LastRecording!;
+            Assert.Equal((false, FailureCause.LeftLevel), (recording.passed, recording.cause));
+            Assert.Equal(1, game.Game.stats.Get("6").left);
+        }
+        var runner = Replay(recording);
+        Assert.True(runner.Matched, runner.Report);
+        Assert.EndsWith("ended as recorded: left the level in frame " + recording.endFrame, runner.Report);
+    }
+
     static ReplayRunner Replay(AttemptRecording recording)
     {
         using var fresh = new GameDriver();
