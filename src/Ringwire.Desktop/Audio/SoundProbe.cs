@@ -30,7 +30,8 @@ public static class SoundProbe
     {
         if (env("PULSE_SERVER") is { Length: > 0 } named) return new($"the sound server named by PULSE_SERVER ({named})", null);
         foreach (var (path, usual) in Sockets(env))
-            if (listening(path)) return new($"the sound server at {path}", usual ? null : "unix:" + path);
+            // Only a server speaking the sound library's own protocol ("native") can be named to it.
+            if (listening(path)) return new($"the sound server at {path}", usual || Path.GetFileName(path) != "native" ? null : "unix:" + path);
         if (cards() is { } text && !text.Contains("no soundcards") && text.Trim().Length > 0)
         {
             var first = text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)[0];

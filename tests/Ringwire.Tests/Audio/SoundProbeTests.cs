@@ -12,6 +12,7 @@ public class SoundProbeTests
     [InlineData("XDG_RUNTIME_DIR=/r/1", "/r/1/pulse/native", null, "the sound server at /r/1/pulse/native", null)]
     [InlineData("XDG_RUNTIME_DIR=/r/1", "/r/1/pipewire-0", null, "the sound server at /r/1/pipewire-0", null)]
     [InlineData("UID=1000", "/run/user/1000/pulse/native", null, "the sound server at /run/user/1000/pulse/native", "unix:/run/user/1000/pulse/native")]
+    [InlineData("UID=1000", "/run/user/1000/pipewire-0", null, "the sound server at /run/user/1000/pipewire-0", null)]
     [InlineData("UID=0", "/run/pulse/native", null, "the sound server at /run/pulse/native", null)]
     [InlineData("UID=0", "", Card, "the sound card 0 [PCH            ]: HDA-Intel - HDA Intel PCH", null)]
     [InlineData("XDG_RUNTIME_DIR=/r/1;UID=1", "", "--- no soundcards ---\n", null, null)]
