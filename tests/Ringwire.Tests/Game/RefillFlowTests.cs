@@ -165,6 +165,31 @@ public class RefillFlowTests
     }
 
     [Fact]
+    public void TheLeaderboardsNoConnectionPopUpAfterAGameOverRefillClosesOnTheMenuItCameOn()
+    {
+        using var levels = new FixtureLevels();
+        using var game = OnTheGameOverScreenWithNoCells(levels, "offline");
+        game.Press("ReplayButton");
+        game.Run(2);
+        game.Press("NoConnectionPopUpButton");
+        game.Run(1.5);
+        game.Press("GameOverMainMenuButton");
+        game.Run(2);
+        Assert.Equal(MenuType.Main, game.Game.CurrentMenuType);
+
+        // Offline, the sign-in fails: the pop-up's OK must not bring back the game-over screen of the refill.
+        game.Press("LeaderboardButton");
+        game.Run(1.5);
+        Assert.True(game.Screens.noConnectionPopUp.Owner.ActiveSelf);
+        game.Press("NoConnectionPopUpButton");
+        game.Run(1.5);
+        Assert.False(game.Screens.gameOverCanvas.ActiveSelf);
+        Assert.True(game.Screens.mainMenuCanvas.ActiveSelf);
+        Assert.Equal(MenuType.Main, game.Game.CurrentMenuType);
+        Assert.False(game.Game.ButtonPressed);
+    }
+
+    [Fact]
     public void ThePressIsIgnoredWhileTheFlowRunsAndTheAdIsAskedForOnce()
     {
         using var game = OnTheMainMenuWith(0, "fill");

@@ -91,7 +91,9 @@ public sealed class SessionNotificationService : INotificationService, IDisposab
             if (shownFolder is not null)
             {
                 Directory.CreateDirectory(shownFolder);
-                args.Add("--property=StandardOutput=file:" + Path.Combine(shownFolder, id.ToString(CultureInfo.InvariantCulture) + ".shown"));
+                // The session manager expands % in a property's value; a folder's own % must stay a %.
+                var shownFile = Path.Combine(shownFolder, id.ToString(CultureInfo.InvariantCulture) + ".shown").Replace("%", "%%");
+                args.Add("--property=StandardOutput=file:" + shownFile);
             }
             args.AddRange(["--", "notify-send", "--app-name=Ringwire", "--print-id", "--urgency=" + Urgency(channel), notification.Title, notification.Text]);
             var (code, _) = runner.Run("systemd-run", args);
