@@ -36,6 +36,9 @@ public partial class GameManager
     /// <summary>Today's wire is ready to play.</summary>
     public bool DailyReady => dailyWires.TextFor(Today) is not null;
 
+    /// <summary>Today's wire is made, or found impossible to make (a soak waits for it to play the same each run).</summary>
+    public bool DailySettled => dailyWires.Settled(Today);
+
     /// <summary>The main menu's daily wire button.</summary>
     public void PlayDailyWire()
     {

@@ -103,15 +103,8 @@ public partial class GameManager
         else uiManager.SetCurrentLevelText(CurrentLevel);
         levelFailedReplayButton.Clicked.RemoveAdded();
         if (energyManager.currentEnergy == 1) levelFailedReplayButton.Clicked.Add(RefillButtonPressed);
-        var popUpWasOpen = showingPopUp;
-        uiManager.ShowGameOverCanvas(showingPopUp, true, CaptionCountBeforeThisFailure());
-        if (popUpWasOpen)
-        {
-            // A failure that comes while the confirmation is open (a blue countdown runs on under it) has just
-            // closed it: what it held goes with it, or the back key, the Next button and the ring stay locked.
-            showingPopUp = false;
-            uiManager.FadeInShort();
-        }
+        // A failure can come while the confirmation is open: a blue countdown runs on under it.
+        ShowGameOverClosingTheConfirmation(true, CaptionCountBeforeThisFailure());
         uiManager.TimerTextReset();
         ringController.rotationEnabled = false;
         if (blueTimerStarted && HasBlueLine(currentBlueLineIndex))
@@ -141,6 +134,19 @@ public partial class GameManager
         FailureCause.LeftLevel => "LEVEL LEFT",
         _ => "WIRE TOUCHED",
     };
+
+    /// <summary>
+    /// The game-over screen, which closes an open confirmation at once: what the confirmation held goes with
+    /// it, or the back key, the Next button and the next level's ring stay locked behind a pop-up that is gone.
+    /// </summary>
+    void ShowGameOverClosingTheConfirmation(bool animated, int captionCount)
+    {
+        var popUpWasOpen = showingPopUp;
+        uiManager.ShowGameOverCanvas(showingPopUp, animated, captionCount);
+        if (!popUpWasOpen) return;
+        showingPopUp = false;
+        uiManager.FadeInShort();
+    }
 
     // The screen manager labels the replay button REPLAY LEVEL from 2 cells counted before a failure spends
     // one. Level 1 spends none, so its count is one higher than the cells there are; later calls, made after

@@ -195,7 +195,7 @@ public partial class GameManager
         else
         {
             Log.Info("on game over screen");
-            uiManager.ShowGameOverCanvas(showingPopUp, true, energyManager.currentEnergy);
+            ShowGameOverClosingTheConfirmation(true, energyManager.currentEnergy);
         }
     }
 
@@ -219,7 +219,7 @@ public partial class GameManager
         Log.Info("not reworded on game over canvas");
         uiManager.HideLoadingPopUp(true, 0, 0.4f, currentMenuType);
         ShowRefusalPopUp(videoClosed);
-        uiManager.ShowGameOverCanvas(showingPopUp, true, energyManager.currentEnergy);
+        ShowGameOverClosingTheConfirmation(true, energyManager.currentEnergy);
     }
 
     void ShowRefusalPopUp(bool videoClosed)
@@ -244,7 +244,7 @@ public partial class GameManager
         {
             noInternetConnectionPopUpShowing = false;
             uiManager.HideNoConnectionPopUp(true, 0, 0.4f, currentMenuType);
-            uiManager.ShowGameOverCanvas(showingPopUp, true, energyManager.currentEnergy);
+            ShowGameOverClosingTheConfirmation(true, energyManager.currentEnergy);
             Tweens.DelayedCall(0.3f, showGameOverStill ??= () => uiManager.ShowGameOverCanvas(false, false, energyManager.currentEnergy));
         }
         else if (refillFrom == 1)

@@ -146,6 +146,8 @@ public sealed class MonkeySoak
         var frames = Math.Max(1, (int)Math.Ceiling(time / FrameSeconds));
         for (var i = 0; i < frames; i++)
         {
+            // The day's wire is made on another thread; waiting for it keeps a seed's run the same every time.
+            if (Game is { } g && !g.DailySettled) SpinWait.SpinUntil(() => g.DailySettled, TimeSpan.FromSeconds(30));
             host.StepOnce(FrameSeconds);
             elapsed += FrameSeconds;
             if (Engine.QuitRequested)

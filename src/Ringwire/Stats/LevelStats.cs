@@ -19,7 +19,7 @@ public sealed class LevelStats
     /// <summary>Seconds of the fastest pass; -1 before the first.</summary>
     public float bestTime = -1;
 
-    /// <summary>Share of the wire (0 to 1) the ring got along in its best failed attempt.</summary>
+    /// <summary>Share of the wire (0 to 1) the ring has got along at best: 1 once the level has been passed.</summary>
     public float bestProgress;
 
     /// <summary>Local date of the first pass, "yyyy-MM-dd"; empty before it.</summary>

@@ -55,6 +55,7 @@ public sealed class PlayerStats
         s.attempts++;
         s.passes++;
         if (s.firstPass.Length == 0) s.firstPass = when.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+        s.bestProgress = 1;
         var best = s.bestTime < 0 || seconds < s.bestTime;
         if (best) s.bestTime = MathF.Max(0, seconds);
         Save();

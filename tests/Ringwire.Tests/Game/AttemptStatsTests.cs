@@ -61,7 +61,8 @@ public class AttemptStatsTests
         // The run's time counts from the ring's release, so the drag's own length bounds it.
         var best = (float)stored["bestTime"]!;
         Assert.InRange(best, 2.2f, 4.5f);
-        Assert.Equal(firstProgress, (float)stored["bestProgress"]!, 3);
+        // The best so far was the first try's until the pass took the ring all the way.
+        Assert.Equal(1f, (float)stored["bestProgress"]!);
         // The settings store keeps only its own keys.
         Assert.DoesNotContain("attempts", File.ReadAllText(Path.Combine(game.DataDirectory, "settings.json")));
     }

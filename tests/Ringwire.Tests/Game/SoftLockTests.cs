@@ -203,4 +203,26 @@ public class SoftLockTests
         Assert.False(game.Game.ShowingPopUp, "the quit confirmation opened over the level");
         Assert.True(game.RunUntil(() => game.Game.ActivateRingMovement, 10));
     }
+
+    [Fact]
+    public void AConfirmationOpenedAsAVideoEndsIsNotLeftCountedOpenWhenTheGameOverScreenComesBack()
+    {
+        using var levels = new FixtureLevels();
+        levels.Write(3, -1, FixtureLevels.StraightUp, new FixtureLevels.Segment(1, 0, 100));
+        using var game = new GameDriver(levels.Root, dir => SettingsFile.Write(dir, ints: new() { ["Num"] = 3, ["Energy"] = 1 }));
+        game.Engine.Services.DesktopAds!.Outcome = Ringwire.Platform.Ads.AdOutcome.Skip;
+        game.StartToMainMenu();
+        game.PlayUntilDrawn();
+        game.DragRingAlong([new Vector2(0.7f, -3.5f)], 600);
+        Assert.Equal(0, game.Game.energyManager.currentEnergy);
+        game.Run(1);
+        game.Press("ReplayButton"); // refused for lack of energy: the refill's video comes
+        Assert.True(game.RunUntil(() => game.Engine.Services.Screens.Current is not null, 3), "no video break came");
+        // The back key goes down as the player closes the video: the game hears it on its first frame back.
+        game.Input.Press(Key.Escape);
+        Assert.True(game.RunUntil(() => game.Engine.Services.Screens.Current is null, 12));
+        game.Run(2);
+        Assert.Equal(MenuType.GameOver, game.Game.CurrentMenuType);
+        Assert.Equal(game.Screens.levelPopUp.Owner.ActiveSelf, game.Game.ShowingPopUp);
+    }
 }

@@ -57,10 +57,11 @@ public class StatsSessionTests
         var stored = JsonNode.Parse(File.ReadAllText(Path.Combine(game.DataDirectory, PlayerStats.FileName)))!["levels"]!["3"]!;
         Assert.Equal((3, 1, 2), ((int)stored["attempts"]!, (int)stored["passes"]!, (int)stored["wireTouched"]!));
         var best = (float)stored["bestTime"]!;
-        var bestShare = (int)MathF.Floor((float)stored["bestProgress"]! * 100);
-        Assert.True(bestShare > 0, "the first try got some way up the wire");
+        Assert.Equal(1f, (float)stored["bestProgress"]!);
 
         // The first failure was the best so far; the second, at the start, shows its own 0% beside it.
+        var bestShare = progressTexts[0][..progressTexts[0].IndexOf('%')];
+        Assert.True(int.Parse(bestShare) > 0, "the first try got some way up the wire");
         Assert.Equal([$"{bestShare}% along the wire · best {bestShare}%", $"0% along the wire · best {bestShare}%"], progressTexts);
         Assert.Equal($"Time {best.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)} s · new best!", game.Screens.passedTimeText!.Text);
 

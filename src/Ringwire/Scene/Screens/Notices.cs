@@ -15,9 +15,9 @@ public static class Notices
     {
         var canvas = ScreenKit.Canvas(engine, "NoticeCanvas", 90);
 
-        var saveNote = ScreenKit.Element(mainMenuCanvas, "SaveNote", new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(1000, 110));
-        ScreenKit.Panel(saveNote, "SaveNotePanel", Vector2.Zero, new Vector2(1000, 110), new Vector4(Look.Danger.X, Look.Danger.Y, Look.Danger.Z, 0.22f), 24);
-        var saveText = ScreenKit.Label(saveNote, "SaveNoteText", "", Vector2.Zero, new Vector2(960, 100), 30, Look.Text);
+        var saveNote = ScreenKit.Element(mainMenuCanvas, "SaveNote", new Vector2(0.5f, 1), new Vector2(0, -66), new Vector2(1000, 92));
+        ScreenKit.Panel(saveNote, "SaveNotePanel", Vector2.Zero, new Vector2(1000, 92), new Vector4(Look.Danger.X, Look.Danger.Y, Look.Danger.Z, 0.22f), 24);
+        var saveText = ScreenKit.Label(saveNote, "SaveNoteText", "", Vector2.Zero, new Vector2(960, 84), 30, Look.Text);
 
         var message = ScreenKit.Element(canvas, "NoticeMessage", new Vector2(0.5f, 0.5f), new Vector2(0, 420), new Vector2(900, 150));
         ScreenKit.Panel(message, "NoticePanel", Vector2.Zero, new Vector2(900, 150), Look.Surface, 36);
