@@ -25,7 +25,11 @@ public sealed class LevelEditorTests : IDisposable
     readonly ScriptedUiInput pointer = new();
     readonly ScriptedInput keys = new();
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose()
+    {
+        host?.Quit();
+        ScratchFolder.Delete(folder);
+    }
 
     void Open(string? file = null)
     {
@@ -125,10 +129,11 @@ public sealed class LevelEditorTests : IDisposable
             }, session.Scratch);
             Assert.True(game.RunUntil(() => pilot.Finished, 120));
             Assert.True(pilot.Results[0].Passed, pilot.Results[0].ToString());
+            game.Quit();
         }
         finally
         {
-            Directory.Delete(session.Scratch, recursive: true);
+            ScratchFolder.Delete(session.Scratch);
         }
     }
 

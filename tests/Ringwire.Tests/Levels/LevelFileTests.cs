@@ -14,7 +14,7 @@ public sealed class LevelFileTests : IDisposable
 {
     readonly string folder = Directory.CreateTempSubdirectory("ringwire-level-file-test-").FullName;
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => ScratchFolder.Delete(folder);
 
     static string Committed(int n) => File.ReadAllText(Path.Combine(TextResources.DefaultRoot, "Levels", $"Level{n}.json"));
 
@@ -62,7 +62,7 @@ public sealed class LevelFileTests : IDisposable
         }
         finally
         {
-            Directory.Delete(session.Scratch, recursive: true);
+            ScratchFolder.Delete(session.Scratch);
         }
     }
 
