@@ -68,6 +68,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Timed steps of the start-up; the host adds its own and logs the summary after the first frame.</summary>
     public StartupTrace? Startup { get; set; }
 
+    /// <summary>Work that waits until the first frame is on screen (started then, on the main thread).</summary>
+    public Action? AfterFirstFrame { get; set; }
+
     /// <summary>Folder where rendered sounds are kept between runs; null renders them anew each time.</summary>
     public string? SoundCache { get; set; }
 
@@ -155,6 +158,7 @@ public sealed class DesktopHost : IDisposable
                 startup.Mark("present");
                 engine.Log.Info(startup.Summary());
             }
+            if (ran == 0) AfterFirstFrame?.Invoke();
             pacer.Wait(engine.Rendering.EffectiveFrameRate);
             ran++;
             if (frames is { } n && ran >= n) break;

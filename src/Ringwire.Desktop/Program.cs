@@ -245,6 +245,8 @@ public static class Program
         engine.Rendering.FrameRateOverride = options.Fps;
         startup.Mark("scene");
         using var host = new DesktopHost(engine) { Startup = startup, SoundCache = paths.SoundCache };
+        // The first level the player starts is read in the background once the menu shows.
+        host.AfterFirstFrame = () => engine.FindComponent<Ringwire.Levels.PathController>(true)?.ReadAhead();
         host.Done = done;
         return host.Run(options.Frames, options.ScreenshotPath);
     }
