@@ -232,12 +232,6 @@ public static class Program
     static int RunWindow(LaunchOptions options, DataPaths paths, Log log, Action<Engine> build, Func<bool> done, StartupTrace startup)
     {
         startup.Mark("arguments");
-        if (DisplayProbe.Problem() is { } problem)
-        {
-            log.Error("The window cannot open: " + problem);
-            Console.Error.WriteLine($"ringwire: {problem}; run with --headless, or under a display (xvfb-run)");
-            return 1;
-        }
         var engine = new Engine(new EngineOptions { DataDirectory = paths.DataDirectory, Log = log });
         ApplyServices(engine, options);
         WarnIfUnsaved(engine);
@@ -245,6 +239,8 @@ public static class Program
         engine.Rendering.FrameRateOverride = options.Fps;
         startup.Mark("scene");
         using var host = new DesktopHost(engine) { Startup = startup, SoundCache = paths.SoundCache };
+        // The first level the player starts is read in the background once the menu shows.
+        host.AfterFirstFrame = () => engine.FindComponent<Ringwire.Levels.PathController>(true)?.ReadAhead();
         host.Done = done;
         return host.Run(options.Frames, options.ScreenshotPath);
     }

@@ -136,10 +136,6 @@ public partial class GameManager
         Tweens.DelayedCall(0.1f, showLoadingPopUp ??= () => uiManager.ShowLoadingPopUp(false, 0.2f, 0.8f));
     }
 
-    Action? showLoadingPopUp;
-    Action? fadeInShortLater;
-    Action? showGameOverStill;
-
     // The ad client's three events may come on its own thread: the handlers only queue their jobs.
     void OnAdsStarted() => Queue(AdsStartedJob);
 

@@ -114,6 +114,11 @@ public partial class GameManager : Component
     Action releaseBackPress = null!;
     Action releaseButtons = null!;
 
+    // The refill flow's delayed steps, made on first use.
+    Action? showLoadingPopUp;
+    Action? fadeInShortLater;
+    Action? showGameOverStill;
+
     // ---- read by tests and the scene's debug overlays ------------------------------------------------
     public MenuType CurrentMenuType => currentMenuType;
     public TutorialAnimation CurrentTutorial => currentTutorial;

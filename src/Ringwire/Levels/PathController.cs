@@ -19,6 +19,22 @@ public class PathController : Component
     /// Installs the path of level <c>CurrentLevelHelper.instance.num</c>. False, with the previous path kept,
     /// when that level has no file (the end of the game) or its file cannot be played (<see cref="LoadProblem"/> says why).
     /// </summary>
+    /// <summary>
+    /// Reads the current level's file on a worker thread, so the Play press that loads it finds it parsed
+    /// (and the reader and the path sampling already compiled). Changes nothing the game can see: the load
+    /// still reads the file and takes the parse only if the text is the same.
+    /// </summary>
+    public Task ReadAhead()
+    {
+        var resource = "Levels/Level" + (CurrentLevelHelper.instance?.num ?? 1);
+        var resources = Engine.Resources;
+        return Task.Run(() =>
+        {
+            if (resources.TryLoadRecord(resource, LevelJson.Default.Level, out var level, out _))
+                LevelCheck.Problem(level!, new VertexPath());
+        });
+    }
+
     public bool LoadJson()
     {
         LoadProblem = null;

@@ -15,7 +15,7 @@ public class TwistCalibrationTests
         get
         {
             var data = new TheoryData<string, float, float, float>();
-            foreach (var fps in new[] { 30f, 60f, 47f, 144f })
+            foreach (var fps in new[] { 9f, 30f, 60f, 47f, 144f })
             {
                 data.Add("wheel 1", fps, 2, DesktopTouchMapper.WheelNotchDegrees);
                 data.Add("wheel -3", fps, 2, -3 * DesktopTouchMapper.WheelNotchDegrees);
