@@ -148,6 +148,7 @@ public sealed class DesktopHost : IDisposable
                 if (Done is not null && Done()) break;
                 continue;
             }
+            KeepMinimumSize();
             input.Poll();
             BeforeFrame?.Invoke(Raylib.GetFrameTime());
             if (Done is not null && LingerSeconds <= 0 && Done()) break;
@@ -186,6 +187,14 @@ public sealed class DesktopHost : IDisposable
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         Raylib.SetWindowIcon(image);
         Raylib.UnloadImage(image);
+    }
+
+    // The window manager normally holds the minimum size; without one (a bare X server) the window is put back.
+    static void KeepMinimumSize()
+    {
+        if (!Raylib.IsWindowResized() || Raylib.IsWindowFullscreen()) return;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w < MinWidth || h < MinHeight) Raylib.SetWindowSize(Math.Max(w, MinWidth), Math.Max(h, MinHeight));
     }
 
     // The loop paces itself (see FramePacer); raylib's own wait is switched off once.
