@@ -51,6 +51,9 @@ public sealed class SimulatedPlayer
     }
 
     public float Skill { get; }
+
+    /// <summary>Added to the trial number the autopilot gives, when each trial runs in a game of its own.</summary>
+    public int TrialOffset { get; set; }
     public int Seed { get; }
 
     /// <summary>How far along the wire the ring was last seen, in world units.</summary>
@@ -62,7 +65,7 @@ public sealed class SimulatedPlayer
     public void Begin(IReadOnlyList<Vector2> polyline, int level, int trial, Vector2 ring)
     {
         wire.SetWire(polyline);
-        random = new Random(Mix(Seed, level, trial, (int)(Skill * 1000)));
+        random = new Random(Mix(Seed, level, trial + TrialOffset, (int)(Skill * 1000)));
         float s = Skill;
         // A trial's own spread: some attempts are steadier than others.
         float Spread(float value, float share) => value * (1 + share * (float)(random.NextDouble() * 2 - 1));

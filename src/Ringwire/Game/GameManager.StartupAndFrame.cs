@@ -48,7 +48,7 @@ public partial class GameManager
         showMainMenuAfterGameEnd = () => uiManager.ShowMainMenu(true, true, 0, 1);
         releaseBackPress = () => safeToPressBack = true;
         releaseButtons = () => buttonPressed = false;
-        returnFromWatch = ReturnFromWatch;
+        returnFromWatch = ReturnFromWatchWhenDue;
     }
 
     void GetControllers()
