@@ -66,7 +66,8 @@ public sealed class SimulatedPlayer
     {
         wire.SetWire(polyline);
         random = new Random(Mix(Seed, level, trial + TrialOffset, (int)(Skill * 1000)));
-        float s = Skill;
+        // The skill scale spans players who can finish the first levels: 0 still passes most of level 1.
+        var s = 0.25f + 0.5f * Skill;
         // A trial's own spread: some attempts are steadier than others.
         float Spread(float value, float share) => value * (1 + share * (float)(random.NextDouble() * 2 - 1));
         reaction = Spread(Lerp(0.26f, 0.12f, s), 0.15f);
