@@ -113,6 +113,11 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(2, store.GetInt("Energy"));
         Assert.False(store.HasKey("Missing"));
         Assert.Equal("", store.GetString("Energy"));
+        Assert.Contains("given more than once", Assert.Single(log.RecentLines()));
+        Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(dir, SettingsStore.FileName + ".bad-*"))));
+        var again = new Log();
+        Assert.Equal(2, SettingsStore.InFolder(dir, again).GetInt("Energy"));
+        Assert.Empty(again.RecentLines());
     }
 
     [Fact]
