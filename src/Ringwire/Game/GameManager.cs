@@ -1,9 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using Ringwire.Energy;
 using Ringwire.Levels;
 using Ringwire.Platform.Drawing;
-using Ringwire.Platform.Paths;
 using Ringwire.Platform.Routines;
 using Ringwire.Platform.Scene;
 using Ringwire.Platform.UI;
