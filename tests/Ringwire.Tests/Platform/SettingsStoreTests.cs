@@ -148,8 +148,13 @@ public sealed class SettingsStoreTests : IDisposable
                 RedirectStandardOutput = true,
                 UseShellExecute = false,
             })!;
-            var first = child.StandardOutput.ReadLine(); // it has written at least once
-            Assert.NotNull(first);
+            // The child prints each count once it is stored: its first line says it has written at least once.
+            var first = ChildProcess.ReadLineWithin(child.StandardOutput, TimeSpan.FromSeconds(60));
+            if (first is null)
+            {
+                child.Kill();
+                Assert.Fail($"the settings writer (kill {kill}) never reported its first write within 60 s");
+            }
             Thread.Sleep(random.Next(0, 30));
             child.Kill(); // SIGKILL on Unix
             child.WaitForExit();
