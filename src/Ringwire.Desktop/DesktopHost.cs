@@ -85,6 +85,13 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Runs until the game quits, the window closes, a signal arrives or <paramref name="frames"/> frames ran.</summary>
     public int Run(int? frames, string? screenshotPath)
     {
+        // Without a display the window library would take the process down; say so and leave instead.
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            engine.Log.Error("The window cannot open: " + problem);
+            Console.Error.WriteLine($"ringwire: {problem}; run with --headless, or under a display (xvfb-run)");
+            return 1;
+        }
         double? doneAt = null;
         foreach (var s in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
             signals.Add(PosixSignalRegistration.Create(s, ctx => { ctx.Cancel = true; signalled = true; }));
@@ -141,6 +148,7 @@ public sealed class DesktopHost : IDisposable
                 if (Done is not null && Done()) break;
                 continue;
             }
+            KeepMinimumSize();
             input.Poll();
             BeforeFrame?.Invoke(Raylib.GetFrameTime());
             if (Done is not null && LingerSeconds <= 0 && Done()) break;
@@ -179,6 +187,14 @@ public sealed class DesktopHost : IDisposable
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         Raylib.SetWindowIcon(image);
         Raylib.UnloadImage(image);
+    }
+
+    // The window manager normally holds the minimum size; without one (a bare X server) the window is put back.
+    static void KeepMinimumSize()
+    {
+        if (!Raylib.IsWindowResized() || Raylib.IsWindowFullscreen()) return;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w < MinWidth || h < MinHeight) Raylib.SetWindowSize(Math.Max(w, MinWidth), Math.Max(h, MinHeight));
     }
 
     // The loop paces itself (see FramePacer); raylib's own wait is switched off once.
@@ -267,7 +283,17 @@ public sealed class DesktopHost : IDisposable
         Raylib.ImageFlipVertical(ref image);
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Raylib.UnloadImage(image);
+            engine.Log.Error($"Screenshot could not be written to {full}: {e.Message}");
+            Console.Error.WriteLine($"ringwire: the screenshot could not be written to {full}: {e.Message}");
+            return false;
+        }
         var ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
         if (ok) engine.Log.Info($"Screenshot written to {full}");

@@ -232,12 +232,6 @@ public static class Program
     static int RunWindow(LaunchOptions options, DataPaths paths, Log log, Action<Engine> build, Func<bool> done, StartupTrace startup)
     {
         startup.Mark("arguments");
-        if (DisplayProbe.Problem() is { } problem)
-        {
-            log.Error("The window cannot open: " + problem);
-            Console.Error.WriteLine($"ringwire: {problem}; run with --headless, or under a display (xvfb-run)");
-            return 1;
-        }
         var engine = new Engine(new EngineOptions { DataDirectory = paths.DataDirectory, Log = log });
         ApplyServices(engine, options);
         WarnIfUnsaved(engine);

@@ -26,4 +26,11 @@ public static class ChildProcess
         }
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
+
+    /// <summary>The child's next line, or null when none comes within <paramref name="within"/> (or its output ends).</summary>
+    public static string? ReadLineWithin(StreamReader reader, TimeSpan within)
+    {
+        var line = reader.ReadLineAsync();
+        return line.Wait(within) ? line.Result : null;
+    }
 }

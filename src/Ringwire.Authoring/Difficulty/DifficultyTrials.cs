@@ -8,8 +8,8 @@ namespace Ringwire.Authoring.Difficulty;
 /// <summary>
 /// Plays one level many times with simulated players of one skill, through the whole game headless: the
 /// menu's Play press, the drawing of the wire, the ring driven by the mouse mapping, pass or failure. Each
-/// level and skill gets a fresh game of its own, so its results depend only on the seed, never on which
-/// thread ran it or what was played before.
+/// trial gets a fresh game of its own, so its result depends only on the seed, never on which thread ran it
+/// or what was played before.
 /// </summary>
 public static class DifficultyTrials
 {
@@ -19,36 +19,41 @@ public static class DifficultyTrials
     public static LevelDifficulty Run(string assetsFolder, int level, float skill, int trials, int seed)
     {
         var result = new LevelDifficulty(level, skill, trials);
-        var player = new SimulatedPlayer(skill, seed);
-        Ringwire.Autopilot.Autopilot pilot = null!;
-        var host = new HeadlessHost(e =>
+        for (var trial = 0; trial < trials; trial++)
         {
-            GameScene.Build(e);
-            pilot = e.CreateObject("SimulatedPlayer").Add(new Ringwire.Autopilot.Autopilot
+            var r = Trial(assetsFolder, level, skill, seed, trial);
+            if (r is null)
             {
-                levels = Enumerable.Repeat(level, trials).ToArray(),
-                player = player,
-            });
-        }, dataDirectory: null, log: new Log(), assetsRoot: assetsFolder);
-        host.Launch();
-        host.RunUntil(() => pilot.Finished, trials * SecondsPerTrial);
-        foreach (var r in pilot.Results)
-        {
+                result.Failures["not played to the end"] = result.Failures.GetValueOrDefault("not played to the end") + 1;
+                continue;
+            }
             if (r.Passed)
             {
                 result.Passes++;
                 result.PassSeconds.Add(r.PlaySeconds);
+                continue;
             }
-            else
-            {
-                var why = Reason(r.Why);
-                result.Failures[why] = result.Failures.GetValueOrDefault(why) + 1;
-            }
+            var why = Reason(r.Why);
+            result.Failures[why] = result.Failures.GetValueOrDefault(why) + 1;
         }
-        var unplayed = trials - pilot.Results.Count;
-        if (unplayed > 0) result.Failures["not played to the end"] = unplayed;
-        host.Quit();
         return result;
+    }
+
+    // Each trial is a fresh game: nothing of one attempt (a best time, a replay, the level-passed screen's
+    // state) carries into the next, and the trial's seed alone decides how it goes.
+    static AutopilotResult? Trial(string assetsFolder, int level, float skill, int seed, int trial)
+    {
+        var player = new SimulatedPlayer(skill, seed) { TrialOffset = trial };
+        Ringwire.Autopilot.Autopilot pilot = null!;
+        var host = new HeadlessHost(e =>
+        {
+            GameScene.Build(e);
+            pilot = e.CreateObject("SimulatedPlayer").Add(new Ringwire.Autopilot.Autopilot { levels = [level], player = player });
+        }, dataDirectory: null, log: new Log(), assetsRoot: assetsFolder);
+        host.Launch();
+        host.RunUntil(() => pilot.Finished, SecondsPerTrial);
+        host.Quit();
+        return pilot.Results.Count > 0 ? pilot.Results[0] : null;
     }
 
     // "the ring touched the wire at (1.20, 3.40), ..." and the like: the kind of failure without the place.

@@ -170,8 +170,8 @@ public sealed unsafe class UiShapeShader : IDisposable
                 // Heat shimmer: slowly moving noise warps the inner edge; the threshold lets it reach further in.
                 vec2 q = local / 90.0 + vec2(0.0, u_heat.w * 0.6);
                 float n = noise(q) * 0.6 + noise(q * 2.7 - vec2(u_heat.w * 0.4, 0.0)) * 0.3 + noise(q * 6.1) * 0.1;
-                hollow *= 1.0 + u_heat.y;
-                d += (n - 0.5) * u_heat.x * max(hollow, 40.0);
+                hollow *= 1.0 + 0.25 * u_heat.y;
+                d += (n - 0.5) * u_heat.x * 70.0;
             }
             if (hollow > 0.0) d = abs(d + hollow * 0.5) - hollow * 0.5;
             float w = u_aa + u_blur;

@@ -51,6 +51,9 @@ public sealed class SimulatedPlayer
     }
 
     public float Skill { get; }
+
+    /// <summary>Added to the trial number the autopilot gives, when each trial runs in a game of its own.</summary>
+    public int TrialOffset { get; set; }
     public int Seed { get; }
 
     /// <summary>How far along the wire the ring was last seen, in world units.</summary>
@@ -62,8 +65,9 @@ public sealed class SimulatedPlayer
     public void Begin(IReadOnlyList<Vector2> polyline, int level, int trial, Vector2 ring)
     {
         wire.SetWire(polyline);
-        random = new Random(Mix(Seed, level, trial, (int)(Skill * 1000)));
-        float s = Skill;
+        random = new Random(Mix(Seed, level, trial + TrialOffset, (int)(Skill * 1000)));
+        // The skill scale spans players who can finish the first levels: 0 still passes most of level 1.
+        var s = 0.25f + 0.5f * Skill;
         // A trial's own spread: some attempts are steadier than others.
         float Spread(float value, float share) => value * (1 + share * (float)(random.NextDouble() * 2 - 1));
         reaction = Spread(Lerp(0.26f, 0.12f, s), 0.15f);

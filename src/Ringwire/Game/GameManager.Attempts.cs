@@ -21,6 +21,7 @@ public partial class GameManager
     Task replayWrites = Task.CompletedTask;
     string attemptLevelText = "";
     int attemptLevelNumber;
+    string attemptLevelTextId = "";
 
     // Set by whatever ends the attempt, just before it calls Die.
     FailureCause failureCause;
@@ -36,8 +37,10 @@ public partial class GameManager
         var path = pathGenerator.GetComponent<IPathService>()!.Path;
         var start = ring.Transform.Position;
         attempt.Begin(LevelId, path, PlayField.EndTriggerBottom, new Vector2(start.X, start.Y));
-        if (attemptLevelNumber != CurrentLevel || attemptLevelText.Length == 0)
+        // Read once per level: a number can serve more than one level (the daily wire's), so the id decides.
+        if (attemptLevelTextId != attempt.LevelId || attemptLevelNumber != CurrentLevel || attemptLevelText.Length == 0)
         {
+            attemptLevelTextId = attempt.LevelId;
             attemptLevelNumber = CurrentLevel;
             attemptLevelText = Engine.Resources.Load("Levels/Level" + CurrentLevel) ?? "";
         }

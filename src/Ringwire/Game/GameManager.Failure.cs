@@ -1,16 +1,11 @@
-using System.Collections;
 using System.Numerics;
-using Ringwire.Energy;
 using Ringwire.Levels;
-using Ringwire.Platform.Drawing;
 using Ringwire.Platform.Paths;
 using Ringwire.Platform.Routines;
 using Ringwire.Platform.Scene;
 using Ringwire.Platform.UI;
 using Ringwire.Ring;
-using Ringwire.Services;
 using Ringwire.Stats;
-using Ringwire.Tutorials;
 using Ringwire.UI;
 using static Ringwire.Game.MenuTypes;
 

@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Ringwire.Energy;
 using Ringwire.Levels;
-using Ringwire.Platform.Drawing;
 using Ringwire.Platform.Paths;
 using Ringwire.Platform.Routines;
 using Ringwire.Platform.Scene;
@@ -10,7 +8,6 @@ using Ringwire.Platform.UI;
 using Ringwire.Ring;
 using Ringwire.Services;
 using Ringwire.Stats;
-using Ringwire.Tutorials;
 using Ringwire.UI;
 using static Ringwire.Game.MenuTypes;
 

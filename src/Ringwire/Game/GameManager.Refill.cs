@@ -1,15 +1,11 @@
-using System.Collections;
 using System.Numerics;
 using Ringwire.Energy;
-using Ringwire.Levels;
 using Ringwire.Platform.Drawing;
 using Ringwire.Platform.Paths;
 using Ringwire.Platform.Routines;
 using Ringwire.Platform.Scene;
 using Ringwire.Platform.UI;
-using Ringwire.Ring;
 using Ringwire.Services;
-using Ringwire.Tutorials;
 using Ringwire.UI;
 using static Ringwire.Game.MenuTypes;
 
@@ -135,10 +131,6 @@ public partial class GameManager
         uiManager.ShowMainMenuCanvas(false);
         Tweens.DelayedCall(0.1f, showLoadingPopUp ??= () => uiManager.ShowLoadingPopUp(false, 0.2f, 0.8f));
     }
-
-    Action? showLoadingPopUp;
-    Action? fadeInShortLater;
-    Action? showGameOverStill;
 
     // The ad client's three events may come on its own thread: the handlers only queue their jobs.
     void OnAdsStarted() => Queue(AdsStartedJob);

@@ -1,15 +1,12 @@
-using System.Collections;
 using System.Numerics;
 using Ringwire.Energy;
 using Ringwire.Levels;
-using Ringwire.Platform.Drawing;
 using Ringwire.Platform.Paths;
 using Ringwire.Platform.Routines;
 using Ringwire.Platform.Scene;
 using Ringwire.Platform.UI;
 using Ringwire.Ring;
 using Ringwire.Services;
-using Ringwire.Tutorials;
 using Ringwire.UI;
 using static Ringwire.Game.MenuTypes;
 
@@ -48,7 +45,7 @@ public partial class GameManager
         showMainMenuAfterGameEnd = () => uiManager.ShowMainMenu(true, true, 0, 1);
         releaseBackPress = () => safeToPressBack = true;
         releaseButtons = () => buttonPressed = false;
-        returnFromWatch = ReturnFromWatch;
+        returnFromWatch = ReturnFromWatchWhenDue;
     }
 
     void GetControllers()

@@ -19,6 +19,7 @@ public partial class GameManager
     float liveRingSpeed;
     float liveRingRotation;
     Action returnFromWatch = null!;
+    bool returnFromWatchPending;
 
     /// <summary>How the last watched replay ended (read by the command line's replay check and by tests).</summary>
     public WatchOutcome? LastWatchOutcome { get; private set; }
@@ -64,7 +65,7 @@ public partial class GameManager
         if (solutionEnding || solutionGhost is null || solutionGhost.Playing) return;
         solutionEnding = true;
         audioManager.Play("LevelPassed");
-        Tweens.DelayedCall(0.8f, returnFromWatch);
+        ReturnFromWatchIn(0.8f);
     }
 
     void EndSolution()
@@ -176,7 +177,7 @@ public partial class GameManager
         {
             // The recording ran out without its ending: the frames went live again.
             EndWatch(new WatchOutcome(false, false, FailureCause.WireTouched, WatchedFrame));
-            Tweens.DelayedCall(1, returnFromWatch);
+            ReturnFromWatchIn(1);
             return;
         }
         var index = playback.Index;
@@ -219,7 +220,7 @@ public partial class GameManager
         failureCause = FailureCause.WireTouched;
         EndWatch(new WatchOutcome(true, passed, cause, WatchedFrame));
         audioManager.Play(passed ? "LevelPassed" : "GameOver");
-        Tweens.DelayedCall(1, returnFromWatch);
+        ReturnFromWatchIn(1);
         return true;
     }
 
@@ -243,8 +244,22 @@ public partial class GameManager
         uiManager.HideWatchHud();
     }
 
+    // Delayed calls cannot be cancelled: one that finds the screen already back (the stop button came first)
+    // does nothing, so it cannot pull the game-over screen over the next attempt.
+    void ReturnFromWatchIn(float seconds)
+    {
+        returnFromWatchPending = true;
+        Tweens.DelayedCall(seconds, returnFromWatch);
+    }
+
+    void ReturnFromWatchWhenDue()
+    {
+        if (returnFromWatchPending) ReturnFromWatch();
+    }
+
     void ReturnFromWatch()
     {
+        returnFromWatchPending = false;
         if (watched is not null) return;
         if (showingSolution) EndSolution();
         currentMenuType = watchReturnTo == MenuType.Level ? MenuType.GameOver : watchReturnTo;

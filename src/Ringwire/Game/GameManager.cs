@@ -1,9 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using Ringwire.Energy;
 using Ringwire.Levels;
 using Ringwire.Platform.Drawing;
-using Ringwire.Platform.Paths;
 using Ringwire.Platform.Routines;
 using Ringwire.Platform.Scene;
 using Ringwire.Platform.UI;
@@ -113,6 +111,11 @@ public partial class GameManager : Component
     Action showMainMenuAfterGameEnd = null!;
     Action releaseBackPress = null!;
     Action releaseButtons = null!;
+
+    // The refill flow's delayed steps, made on first use.
+    Action? showLoadingPopUp;
+    Action? fadeInShortLater;
+    Action? showGameOverStill;
 
     // ---- read by tests and the scene's debug overlays ------------------------------------------------
     public MenuType CurrentMenuType => currentMenuType;

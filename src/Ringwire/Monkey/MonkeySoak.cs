@@ -165,7 +165,7 @@ public sealed class MonkeySoak
         var roll = random.NextDouble();
         if (roll < 0.36) PressAControl();
         else if (roll < 0.40) ClickAnywhere();
-        else if (Game is { CurrentMenuType: MenuTypes.MenuType.Level, ShowingPopUp: false } && roll < 0.47) FinishTheLevel();
+        else if (Game is { CurrentMenuType: MenuTypes.MenuType.Level, ShowingPopUp: false } && !Engine.Paused && roll < 0.47) FinishTheLevel();
         else if (roll < 0.58 || Game?.CurrentMenuType == MenuTypes.MenuType.Level && roll < 0.7) DragTheRing();
         else if (roll < 0.65) Twist();
         else if (roll < 0.74) Back();
@@ -317,10 +317,13 @@ public sealed class MonkeySoak
             Frames(0.5);
             if (Engine != before) return; // the game quit or was restarted meanwhile
         }
+        // The autopilot takes the input over when it starts and goes at the end of a frame: the hand is given
+        // back after that frame.
         Engine.Destroy(o);
+        Frames(FrameSeconds);
         Engine.Input.Source = input;
         Engine.Ui.Source = pointer;
-        Frames(FrameSeconds);
+        Engine.Services.Screens.UiSource = pointer;
     }
 
     Vector2? RingOnScreen()

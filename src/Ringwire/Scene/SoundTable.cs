@@ -138,10 +138,10 @@ public static class SoundTable
             {
                 var note = chord.Root + (phrase == 1 && k == 1 || phrase == 3 && k == 2 ? 7 : 0);
                 var len = (phrase == 3 ? 1f : 2f) - 0.05f;
-                b.Add(new Tone(Waveform.Sine, Hz(note), len) { Gain = 0.22f, Envelope = new Envelope(0.03f, 0.6f, 0.6f, 0.35f) }, at + beats[k]);
+                b.Add(new Tone(Waveform.Sine, Hz(note), len) { Gain = 0.14f, Envelope = new Envelope(0.03f, 0.6f, 0.6f, 0.35f) }, at + beats[k]);
                 b.Add(new Tone(Waveform.Triangle, Hz(note), len)
                 {
-                    Gain = 0.05f,
+                    Gain = 0.04f,
                     Envelope = new Envelope(0.03f, 0.4f, 0.4f, 0.35f),
                     Filter = FilterKind.LowPass,
                     Cutoff = 500,
@@ -154,10 +154,10 @@ public static class SoundTable
                 var n = chord.Arp[figure[k]];
                 lead.Add(new Tone(Waveform.Triangle, Hz(n), 0.6f)
                 {
-                    Gain = k % 2 == 0 ? 0.06f : 0.045f,
+                    Gain = k % 2 == 0 ? 0.075f : 0.055f,
                     Envelope = new Envelope(0.004f, 0.5f, 0, 0.05f),
                     Filter = FilterKind.LowPass,
-                    Cutoff = 2400,
+                    Cutoff = 3600,
                 }, at + k * 0.5f);
             }
             // The lead: a bell of three partials.
@@ -166,12 +166,12 @@ public static class SoundTable
                 var len = note.Beats + 0.8f;
                 var start = at + note.Beat;
                 lead.Add(new Tone(Waveform.Sine, Hz(note.Midi), len) { Gain = 0.16f, Envelope = new Envelope(0.01f, 0.9f, 0.35f, 0.6f), VibratoHz = 5, VibratoDepth = 0.002f }, start);
-                lead.Add(new Tone(Waveform.Sine, Hz(note.Midi) * 2, len * 0.5f) { Gain = 0.04f, Envelope = new Envelope(0.005f, 0.4f, 0, 0.1f) }, start);
-                lead.Add(new Tone(Waveform.Sine, Hz(note.Midi) * 3.01f, len * 0.3f) { Gain = 0.015f, Envelope = new Envelope(0.003f, 0.25f, 0, 0.05f) }, start);
+                lead.Add(new Tone(Waveform.Sine, Hz(note.Midi) * 2, len * 0.5f) { Gain = 0.06f, Envelope = new Envelope(0.005f, 0.4f, 0, 0.1f) }, start);
+                lead.Add(new Tone(Waveform.Sine, Hz(note.Midi) * 3.01f, len * 0.3f) { Gain = 0.025f, Envelope = new Envelope(0.003f, 0.25f, 0, 0.05f) }, start);
             }
         }
-        var echoed = lead.Echo(0.75f, 0.35f, 0.3f, 2500).Build("ThemeLead");
-        return b.Mix(echoed).Filter(FilterKind.LowPass, 5000).Loudness(MusicLoudness, MusicPeak).Build("Theme");
+        var echoed = lead.Echo(0.75f, 0.35f, 0.3f, 3500).Build("ThemeLead");
+        return b.Mix(echoed).Filter(FilterKind.LowPass, 7000).Loudness(MusicLoudness, MusicPeak).Build("Theme");
     }
 
     /// <summary>A button's soft rising blip, a quick glide that rings out briefly.</summary>

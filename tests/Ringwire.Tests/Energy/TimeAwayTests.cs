@@ -93,6 +93,21 @@ public class TimeAwayTests
     }
 
     [Fact]
+    public void AnOlderLocalTextFromTheRepeatedHourIsReadAsItsEarlierInstant()
+    {
+        // 02:50 on the night the clocks go back happens twice; the store kept only the text. Read as the
+        // first of the two (summer time, 00:50 UTC), twenty minutes later is twenty minutes away, not a clock
+        // set back.
+        var exit = new DateTime(2026, 10, 25, 0, 50, 0, DateTimeKind.Utc);
+        using var game = new GameDriver(prepareData: dir => LeftAt(dir, exit, 2, 120, exitText: "10/25/2026 02:50:00"),
+            clock: new ManualClock(exit.AddMinutes(20), Central()));
+        game.Host.Launch();
+        Assert.DoesNotContain(game.Log.RecentLines(), l => l.Contains("messed"));
+        // 1200 s is past the 720 s that 2 cells with 120 s left needed to be full.
+        Assert.Equal(5, game.Game.energyManager.currentEnergy);
+    }
+
+    [Fact]
     public void ThirtyDaysAwayWithAHugeTimeToFullIsOneWrite()
     {
         using var game = LaunchAfter(30 * 86_400, dir => LeftAt(dir, Start, 1, 300, timeToFull: int.MaxValue));

@@ -97,6 +97,8 @@ public class RefillFlowTests
     public void AnAnsweredVideoCreditsFiveCellsOnBothBarsAndPlaysTheRefill()
     {
         using var game = OnTheMainMenuWith(2, "fill", storedVolumes: false);
+        var rewardedOn = -1;
+        game.Game.adsManager.Rewarded += () => rewardedOn = Environment.CurrentManagedThreadId;
         game.Press("RefillButton");
         ThroughTheVideo(game, expectVideo: true);
         Assert.Equal(5, game.Game.energyManager.currentEnergy);
@@ -107,6 +109,9 @@ public class RefillFlowTests
         Assert.True(game.Log.Contains("show energgy bar"));
         Assert.True(game.Log.Contains("on main menu screen"));
         Assert.False(game.Game.adsManager.getReward);
+        // The network answered on its own thread; the controller's job ran on the main one.
+        Assert.Equal(AdWorker.Shared.ThreadId, rewardedOn);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, rewardedOn);
     }
 
     static GameDriver OnTheGameOverScreenWithNoCells(FixtureLevels levels, string outcome)

@@ -67,6 +67,29 @@ public class ShowMeTests
         Assert.Equal(MenuType.Level, game.Game.CurrentMenuType);
     }
 
+    [Fact]
+    public void StoppedJustAfterTheFinishTheGhostLeavesTheNextAttemptAlone()
+    {
+        using var levels = new FixtureLevels();
+        levels.Write(2, -1, FixtureLevels.StraightUp, new FixtureLevels.Segment(1, 0, 100));
+        using var game = new GameDriver(levels.Root, dir => SettingsFile.Write(dir, ints: new() { ["Num"] = 2 }));
+        game.StartToMainMenu();
+        game.PlayUntilDrawn();
+        game.DragRingAlong([new Vector2(0.8f, -4.2f)], 600);
+        game.Run(1.5);
+        game.Press("ShowMeButton");
+        Assert.True(game.RunUntil(() => !game.Game.solutionGhost!.Playing, 30));
+        // The screen is due back in a moment; the stop button comes first and the player replays at once.
+        game.Press("WatchStopButton");
+        Assert.False(game.Game.ShowingSolution);
+        game.Press("ReplayButton");
+        Assert.Equal(MenuType.Level, game.Game.CurrentMenuType);
+        game.Run(1.5);
+        Assert.Equal(MenuType.Level, game.Game.CurrentMenuType);
+        Assert.False(game.Screens.gameOverCanvas.ActiveSelf);
+        Assert.True(game.Game.ActivateRingMovement);
+    }
+
     static (float Distance, Vector2 Direction) Nearest(VertexPath path, Vector2 p)
     {
         var best = float.MaxValue;

@@ -225,4 +225,33 @@ public class SoftLockTests
         Assert.Equal(MenuType.GameOver, game.Game.CurrentMenuType);
         Assert.Equal(game.Screens.levelPopUp.Owner.ActiveSelf, game.Game.ShowingPopUp);
     }
+
+    [Fact]
+    public void TheBoardOpenedAsALevelStartsLeavesTheLevelPlayable()
+    {
+        using var levels = new FixtureLevels();
+        levels.Write(1, -1, FixtureLevels.StraightUp, new FixtureLevels.Segment(1, 0, 100));
+        using var game = new GameDriver(levels.Root);
+        game.Engine.Services.Screens.UiSource = game.Pointer;
+        game.StartToMainMenu();
+        game.Press("PlayButton");
+        game.Step(3);
+        if (game.Engine.Find("LeaderboardButton") is { ActiveInHierarchy: true }) game.Press("LeaderboardButton");
+        game.Run(1);
+        if (game.Engine.Services.Screens.Current?.Scene?.Find("BoardCloseButton") is { } close)
+        {
+            game.Pointer.MoveTo(close.GetComponent<Ringwire.Platform.UI.RectTransform>()!.ReferenceRect.Center);
+            game.Step();
+            game.Pointer.Down();
+            game.Step();
+            game.Pointer.Up();
+            game.Step();
+        }
+        Assert.True(game.RunUntil(() => game.Engine.Services.Screens.Current is null, 5));
+        Assert.True(game.RunUntil(() => game.Game.ActivateRingMovement, 10), "the ring was never released");
+        game.Run(1);
+        game.Press("LevelBackButton");
+        game.Run(1.2);
+        Assert.True(game.Game.ShowingPopUp, $"the level's back button did nothing (buttons held {game.Game.ButtonPressed}, back held {!game.Game.SafeToPressBack})");
+    }
 }

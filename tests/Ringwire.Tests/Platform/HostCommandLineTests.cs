@@ -42,11 +42,13 @@ public sealed class HostCommandLineTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null)]
-    [InlineData(":59999")]
-    public void AWindowRunWithoutADisplaySaysSoAndExitsOne(string? display)
+    [InlineData(null, "")]
+    [InlineData(":59999", "")]
+    [InlineData(null, "--autoplay")]
+    public void AWindowRunWithoutADisplaySaysSoAndExitsOne(string? display, string mode)
     {
-        var (code, _, stderr) = ChildProcess.Run("dotnet", [Program, "--frames", "5", "--data-dir", dataDir], psi =>
+        string[] args = mode == "" ? [Program, "--frames", "5", "--data-dir", dataDir] : [Program, "--autoplay", "1", "--data-dir", dataDir];
+        var (code, _, stderr) = ChildProcess.Run("dotnet", args, psi =>
         {
             psi.Environment.Remove("WAYLAND_DISPLAY");
             if (display is null) psi.Environment.Remove("DISPLAY");
@@ -161,6 +163,18 @@ public sealed class HostCommandLineTests : IDisposable
 
     [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
     static extern int kill(int pid, int sig);
+
+    [Fact]
+    public void AScreenshotThatCannotBeWrittenIsToldAndExitsOne()
+    {
+        var args = new List<string> { Program, "--frames", "5", "--screenshot", "/dev/null/shot.png", "--data-dir", dataDir };
+        var (launcher, launchArgs) = Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }
+            ? ("dotnet", args)
+            : ("xvfb-run", ["-a", "dotnet", .. args]);
+        var (code, stdout, stderr) = Run(launcher, [.. launchArgs]);
+        Assert.True(code == 1, $"exit {code}\n{stdout}\n{stderr}");
+        Assert.Contains("the screenshot could not be written", stderr);
+    }
 
     [Fact]
     public void AWindowRunWritesAScreenshot()

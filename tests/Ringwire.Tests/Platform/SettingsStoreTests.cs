@@ -113,6 +113,11 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(2, store.GetInt("Energy"));
         Assert.False(store.HasKey("Missing"));
         Assert.Equal("", store.GetString("Energy"));
+        Assert.Contains("given more than once", Assert.Single(log.RecentLines()));
+        Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(dir, SettingsStore.FileName + ".bad-*"))));
+        var again = new Log();
+        Assert.Equal(2, SettingsStore.InFolder(dir, again).GetInt("Energy"));
+        Assert.Empty(again.RecentLines());
     }
 
     [Fact]
@@ -143,8 +148,13 @@ public sealed class SettingsStoreTests : IDisposable
                 RedirectStandardOutput = true,
                 UseShellExecute = false,
             })!;
-            var first = child.StandardOutput.ReadLine(); // it has written at least once
-            Assert.NotNull(first);
+            // The child prints each count once it is stored: its first line says it has written at least once.
+            var first = ChildProcess.ReadLineWithin(child.StandardOutput, TimeSpan.FromSeconds(60));
+            if (first is null)
+            {
+                child.Kill();
+                Assert.Fail($"the settings writer (kill {kill}) never reported its first write within 60 s");
+            }
             Thread.Sleep(random.Next(0, 30));
             child.Kill(); // SIGKILL on Unix
             child.WaitForExit();

@@ -161,6 +161,7 @@ public sealed class SettingsStore
                 problems.Add("not a JSON object");
                 return false;
             }
+            var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (var section in root.EnumerateObject())
             {
                 if (section.Name is not ("int" or "float" or "string"))
@@ -175,6 +176,8 @@ public sealed class SettingsStore
                 }
                 foreach (var entry in section.Value.EnumerateObject())
                 {
+                    // The game writes each key once; one given again (a hand edit, a botched merge) wins, and is told.
+                    if (!seen.Add(entry.Name)) problems.Add($"\"{Shorten(entry.Name)}\" is given more than once; the last one is kept");
                     var ok = section.Name switch
                     {
                         "int" => ReadInt(entry.Value, entry.Name),

@@ -13,7 +13,7 @@ namespace Ringwire.Scene.Overlays;
 /// </summary>
 public static class VideoBreakLook
 {
-    public const int WireDots = 44;
+    public const int WireDots = 72;
 
     public static void Build(Engine scene, VideoBreak clip)
     {
@@ -40,7 +40,7 @@ public static class VideoBreakLook
         var dots = new Image[WireDots];
         for (var i = 0; i < WireDots; i++)
         {
-            var o = UiKit.Place(stage, "WireDot" + i, UiKit.Center, Vector2.Zero, new Vector2(26));
+            var o = UiKit.Place(stage, "WireDot" + i, UiKit.Center, Vector2.Zero, new Vector2(24));
             dots[i] = o.Add(new Image { Shape = ImageShape.Circle, Color = Theme.WireBlue, CatchesPresses = false });
         }
         var ring = UiKit.Place(stage, "VideoBreakRing", UiKit.Center, Vector2.Zero, new Vector2(150)).Add(new Image

@@ -16,7 +16,8 @@ public static class TensionFrame
 {
     public static SceneObject Build(Engine engine)
     {
-        var canvas = ScreenKit.Canvas(engine, "RedFrame", 25);
+        // Under the level's controls: the countdown pill and the back button stay readable on the frame.
+        var canvas = ScreenKit.Canvas(engine, "RedFrame", 15);
         var frame = ScreenKit.Frame(canvas, "RedFrameImage", new Vector4(1, 0.1f, 0.14f, 0), thickness: 34, glow: 90);
         frame.Material = new Material(Materials.DistortionShader, "RedFrameHeat");
         var heat = frame.Owner.Add(new MaterialAnimationHandler { distortionStrength = 0.4f, distortionTreshold = 0.3f, opacityTreshhold = 0.02f });
