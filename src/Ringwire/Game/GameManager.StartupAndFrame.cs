@@ -156,6 +156,7 @@ public partial class GameManager
     void SubscribeToEvents()
     {
         Log.Info("Subs");
+        jobQueue = Engine.FindComponent<MainThreadQueue>(true);
         drawingController.DrawingDone += OnDrawingDone;
         ringController.LevelPassed += OnLevelPassed;
         ringController.WireTouched += OnWireTouched;
