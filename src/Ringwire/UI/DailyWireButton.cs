@@ -33,7 +33,8 @@ public class DailyWireButton : Component
         var today = DateOnly.FromDateTime(Time.Now);
         shownDay = today;
         shownReady = game.dailyWires.TextFor(today) is not null;
-        var day = DailyWire.DayName(today) + "  " + DailyWire.Strength(today).ToString(CultureInfo.InvariantCulture) + "/7";
+        // The day's hardness is named: a bare "4/7" beside the weekday reads as a date.
+        var day = DailyWire.DayName(today) + ", HARDNESS " + DailyWire.Strength(today).ToString(CultureInfo.InvariantCulture) + "/7";
         if (!shownReady)
         {
             caption.Text = game.dailyWires.Settled(today) ? day + "  -  NONE TODAY" : day + "  -  BEING MADE";

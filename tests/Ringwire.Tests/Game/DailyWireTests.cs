@@ -54,6 +54,8 @@ public sealed class DailyWireTests
         WaitForTheDailyWire(g);
         var id = DailyWire.Id(DateOnly.FromDateTime(g.Engine.Time.Now));
         Assert.EndsWith("FREE TRY", Caption(g));
+        var today = DateOnly.FromDateTime(g.Engine.Time.Now);
+        Assert.StartsWith(DailyWire.DayName(today) + ", HARDNESS " + DailyWire.Strength(today) + "/7", Caption(g));
 
         PlayTheDailyUntilDrawn(g);
         Assert.Equal("Daily wire", g.Screens.currentLevelPanelText.Text);
