@@ -25,12 +25,12 @@ static class MemoryRun
             engine.Build(() => GameScene.Build(engine));
             using var host = new DesktopHost(engine);
             if (host.Run(frames, null) != 0) return 1;
+            var peak = ProcessMemory.PeakMiB();
             var tally = host.Tally();
             long clipBytes = 0;
             var audio = engine.FindComponent<AudioManager>(true);
             foreach (var s in audio?.sounds ?? []) clipBytes += ClipBytes(s.clip);
             var gc = GC.GetGCMemoryInfo();
-            var peak = ProcessMemory.PeakMiB();
             var bare = Bare(frames, msaa: true);
             var bareNoMsaa = Bare(frames, msaa: false);
             Line($"game window, {frames} frames on the main menu: peak {peak:0.0} MiB, resident now {ProcessMemory.ResidentMiB():0.0} MiB");
@@ -47,7 +47,8 @@ static class MemoryRun
         }
     }
 
-    static long ClipBytes(Ringwire.Platform.Audio.AudioClip? clip) => clip is null ? 0 : clip.Samples.Length * sizeof(float);
+    // Only clips already rendered count: reading the samples of the others would render them now.
+    static long ClipBytes(Ringwire.Platform.Audio.AudioClip? clip) => clip is { IsReady: true } ? clip.Samples.Length * sizeof(float) : 0;
 
     static string Mib(long bytes) => (bytes / 1048576.0).ToString("0.0", CultureInfo.InvariantCulture);
 
