@@ -154,13 +154,7 @@ public sealed class GameDriver : IDisposable
     public void Dispose()
     {
         if (!crashed) Host.Quit();
-        if (!ownsData) return;
-        try
-        {
-            Directory.Delete(dataDirectory, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        // Quitting waits for the replay files still being written, so nothing writes into the folder now.
+        if (ownsData) Directory.Delete(dataDirectory, recursive: true);
     }
 }

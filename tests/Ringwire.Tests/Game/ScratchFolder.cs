@@ -1,24 +1,13 @@
 namespace Ringwire.Tests.Game;
 
 /// <summary>
-/// Deletes a test's data folder. A game's service threads log into its data folder too, and one of them
-/// may write there just after the test's last frame, so a delete that meets a new file tries again.
+/// Deletes a test's data folder once its game has quit: quitting waits for the files the game writes off its
+/// main thread (the last attempts' replays), so nothing is left writing into the folder.
 /// </summary>
 public static class ScratchFolder
 {
     public static void Delete(string folder)
     {
-        for (var attempt = 0; ; attempt++)
-        {
-            try
-            {
-                if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-                return;
-            }
-            catch (IOException) when (attempt < 10)
-            {
-                Thread.Sleep(50);
-            }
-        }
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 }
