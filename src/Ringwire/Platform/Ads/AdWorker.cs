@@ -11,6 +11,8 @@ public sealed class AdWorker
 {
     public static readonly AdWorker Shared = new();
 
+    static readonly TimeSpan StuckAfter = TimeSpan.FromSeconds(30);
+
     readonly BlockingCollection<(Action Work, ManualResetEventSlim Done)> work = new();
     readonly Lazy<Thread> thread;
 
@@ -27,7 +29,10 @@ public sealed class AdWorker
     /// <summary>The worker's managed thread id (tests check that answers come from it).</summary>
     public int ThreadId => thread.Value.ManagedThreadId;
 
-    /// <summary>Runs <paramref name="answer"/> on the worker and waits for it (at most two seconds).</summary>
+    /// <summary>
+    /// Runs <paramref name="answer"/> on the worker and waits until it has run, so the answer lands in the same
+    /// frame on a busy machine as on an idle one. Only a listener stuck for half a minute is given up on.
+    /// </summary>
     public void Deliver(Action answer, Action<Exception> failed)
     {
         _ = thread.Value;
@@ -43,7 +48,7 @@ public sealed class AdWorker
                 failed(e);
             }
         }, done));
-        done.Wait(TimeSpan.FromSeconds(2));
+        if (!done.Wait(StuckAfter)) failed(new TimeoutException($"no answer within {StuckAfter.TotalSeconds:0} s"));
     }
 
     void Run()
