@@ -27,23 +27,33 @@ public sealed class AdWorker
     /// <summary>The worker's managed thread id (tests check that answers come from it).</summary>
     public int ThreadId => thread.Value.ManagedThreadId;
 
-    /// <summary>Runs <paramref name="answer"/> on the worker and waits for it (at most two seconds).</summary>
+    /// <summary>
+    /// Runs <paramref name="answer"/> on the worker and waits until it has run. The wait has no deadline: on
+    /// a busy machine the worker may start late, and an answer that came after the caller gave up would run
+    /// beside the game's frame instead of at its moment. An answer given from the worker itself runs at once.
+    /// </summary>
     public void Deliver(Action answer, Action<Exception> failed)
     {
-        _ = thread.Value;
-        using var done = new ManualResetEventSlim();
-        work.Add((() =>
+        if (Environment.CurrentManagedThreadId == ThreadId)
         {
-            try
-            {
-                answer();
-            }
-            catch (Exception e)
-            {
-                failed(e);
-            }
-        }, done));
-        done.Wait(TimeSpan.FromSeconds(2));
+            Run(answer, failed);
+            return;
+        }
+        using var done = new ManualResetEventSlim();
+        work.Add((() => Run(answer, failed), done));
+        done.Wait();
+    }
+
+    static void Run(Action answer, Action<Exception> failed)
+    {
+        try
+        {
+            answer();
+        }
+        catch (Exception e)
+        {
+            failed(e);
+        }
     }
 
     void Run()
@@ -51,14 +61,7 @@ public sealed class AdWorker
         foreach (var (answer, done) in work.GetConsumingEnumerable())
         {
             answer();
-            try
-            {
-                done.Set();
-            }
-            catch (ObjectDisposedException)
-            {
-                // The caller stopped waiting; nothing to tell.
-            }
+            done.Set();
         }
     }
 }
