@@ -87,6 +87,8 @@ public partial class GameManager
         uiManager.ShowReplayButtons(lastRecording is not null);
     }
 
+    const int QuitReplayWaitMilliseconds = 30_000;
+
     /// <summary>Waits until the replay files of the attempts so far are on disk (at quit, and for tests).</summary>
     public bool WaitForReplayFiles(int milliseconds = 5000) => replayWrites.Wait(milliseconds);
 

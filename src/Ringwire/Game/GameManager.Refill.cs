@@ -145,7 +145,7 @@ public partial class GameManager
 
     void Queue(Action job)
     {
-        if (MainThreadQueue.wkr is { } queue) queue.AddJob(job);
+        if (jobQueue is { } queue) queue.AddJob(job);
         else Log.Error("An ad outcome came, but there is no main-thread queue to hand it to");
     }
 

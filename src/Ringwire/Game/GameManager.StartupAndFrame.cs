@@ -148,7 +148,9 @@ public partial class GameManager
     {
         energyManager.SetOnExit();
         UnsubscribeFromLeaderboard();
-        WaitForReplayFiles();
+        // The last attempts' replays are still being written on a busy disk; the game waits for them rather
+        // than leave a writer going into the data folder after it has quit.
+        if (!WaitForReplayFiles(QuitReplayWaitMilliseconds)) Log.Error("Quit before the last replay file was written");
     }
 
     // ---- start-up helpers ----------------------------------------------------------------------------
@@ -156,6 +158,7 @@ public partial class GameManager
     void SubscribeToEvents()
     {
         Log.Info("Subs");
+        jobQueue = Engine.FindComponent<MainThreadQueue>(true);
         drawingController.DrawingDone += OnDrawingDone;
         ringController.LevelPassed += OnLevelPassed;
         ringController.WireTouched += OnWireTouched;

@@ -34,6 +34,9 @@ public partial class GameManager : Component
 
     // ---- set in the scene ---------------------------------------------------------------------------
     public AdsManager adsManager = null!;
+
+    // This game's own job queue: the ad client answers on its own thread, shared by every game in the process.
+    MainThreadQueue? jobQueue;
     public AudioManager audioManager = null!;
     public EnergyManager energyManager = null!;
     public UIManager uiManager = null!;

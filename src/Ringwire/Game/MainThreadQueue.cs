@@ -4,24 +4,13 @@ namespace Ringwire.Game;
 
 /// <summary>
 /// Jobs handed over from other threads (the ad client's callbacks) and run on the main thread in the next
-/// frame, oldest first. The lock is held only to add or take out one job, never while a job runs, so a job
-/// may add another; that one runs in the same frame.
+/// frame, oldest first. Each game has its own, so a job runs in the game that handed it over and no other.
+/// The lock is held only to add or take out one job, never while a job runs, so a job may add another; that
+/// one runs in the same frame.
 /// </summary>
 public class MainThreadQueue : Component
 {
-    public static MainThreadQueue? wkr;
-
     readonly Queue<Action> jobs = new();
-
-    protected internal override void Awake()
-    {
-        wkr = this;
-    }
-
-    protected internal override void OnDestroy()
-    {
-        if (wkr == this) wkr = null;
-    }
 
     /// <summary>Queues a job for the main thread. Safe from any thread.</summary>
     public void AddJob(Action newJob)

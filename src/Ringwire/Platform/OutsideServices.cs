@@ -17,7 +17,7 @@ public sealed class OutsideServices
     {
         Screens = new PlatformScreens(engine);
         Ads = new DesktopAdService(Screens, engine.Device, engine.Log);
-        Leaderboard = new LocalLeaderboardService(engine.DataDirectory, Screens, engine.Device, engine.Log);
+        Leaderboard = new LocalLeaderboardService(engine.DataDirectory, Screens, engine.Device, engine.Log, () => engine.Time.UtcNow);
     }
 
     public PlatformScreens Screens { get; }

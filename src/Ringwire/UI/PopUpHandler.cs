@@ -37,8 +37,12 @@ public class PopUpHandler : Component
         };
     }
 
+    // Shows so far: a hide still shrinking when a show comes has been overtaken by it.
+    int shows;
+
     public void ShowPopUp(bool animated, float delay, float scale)
     {
+        shows++;
         Owner.SetActive(true);
         if (panel is null) return;
         if (animated)
@@ -54,9 +58,13 @@ public class PopUpHandler : Component
     {
         if (animated && panel is not null)
         {
+            var showsAtHide = shows;
             Tweens.Scale(panel, new Vector3(0.8f, 0.8f, 0), scale).SetDelay(delay * scale).SetEase(Ease.InBack)
                 .SetOnComplete(() =>
                 {
+                    // Reopened while it was going (the back key on the screen that came back): the pop-up stays,
+                    // or it would vanish while the game counts it open.
+                    if (shows != showsAtHide) return;
                     OnPopUpHidden();
                     if (currentMenuCanvas is not null) Tweens.DelayedCall(0.15f, () => currentMenuCanvas.SetActive(true));
                     Owner.SetActive(false);

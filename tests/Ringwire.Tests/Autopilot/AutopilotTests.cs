@@ -10,17 +10,14 @@ namespace Ringwire.Tests.Autopilot;
 public sealed class AutopilotTests : IDisposable
 {
     readonly string dataDir = Directory.CreateTempSubdirectory("ringwire-autopilot-").FullName;
+    HeadlessHost? host;
 
-    // A file written as the folder goes (the game is not quit here) must not fail the test that made it.
+    // The game writes the last attempts' replay files off its main thread; quitting waits for them, so the
+    // folder is deleted with nothing left writing into it.
     public void Dispose()
     {
-        try
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        host?.Quit();
+        Directory.Delete(dataDir, recursive: true);
     }
 
     [Fact]
@@ -29,7 +26,7 @@ public sealed class AutopilotTests : IDisposable
         // Every mechanic's first level, a breather, a mixed middle level and the last one.
         int[] levels = [1, 2, 5, 11, 18, 25, 40, 63, 101];
         Ringwire.Autopilot.Autopilot pilot = null!;
-        var host = new HeadlessHost(e =>
+        host = new HeadlessHost(e =>
         {
             GameScene.Build(e);
             pilot = e.CreateObject("Autopilot").Add(new Ringwire.Autopilot.Autopilot { levels = levels });
@@ -45,7 +42,7 @@ public sealed class AutopilotTests : IDisposable
     public void ALevelWithoutAFileIsReportedAsFailed()
     {
         Ringwire.Autopilot.Autopilot pilot = null!;
-        var host = new HeadlessHost(e =>
+        host = new HeadlessHost(e =>
         {
             GameScene.Build(e);
             pilot = e.CreateObject("Autopilot").Add(new Ringwire.Autopilot.Autopilot { levels = [102] });

@@ -12,7 +12,7 @@ public class MainThreadQueueTests
     {
         var host = new HeadlessHost(e => e.CreateObject("MainThreadQueue").AddComponent<MainThreadQueue>());
         host.Launch();
-        var queue = MainThreadQueue.wkr!;
+        var queue = host.Engine.FindComponent<MainThreadQueue>(true)!;
         var mainThread = Environment.CurrentManagedThreadId;
         var ran = new List<(int Worker, int Job, int Thread, long Frame)>();
         const int workers = 4, jobsEach = 500;
@@ -51,7 +51,7 @@ public class MainThreadQueueTests
     {
         var host = new HeadlessHost(e => e.CreateObject("MainThreadQueue").AddComponent<MainThreadQueue>());
         host.Launch();
-        var queue = MainThreadQueue.wkr!;
+        var queue = host.Engine.FindComponent<MainThreadQueue>(true)!;
         var ran = new List<string>();
         var t = new Thread(() =>
         {

@@ -114,6 +114,21 @@ public class RefillFlowTests
         Assert.NotEqual(Environment.CurrentManagedThreadId, rewardedOn);
     }
 
+    [Fact]
+    public void TheRewardGoesToTheGameThatAskedWhenAnotherGameStartedLater()
+    {
+        // Two games in one process (tests run many, one after another, none of them quit): the network's
+        // answer is handed to the asking game's own queue, not to the queue of whichever game was built last.
+        using var asking = OnTheMainMenuWith(0, "fill");
+        using var later = OnTheMainMenuWith(3, "fill");
+        asking.Press("RefillButton");
+        ThroughTheVideo(asking, expectVideo: true);
+        Assert.Equal(5, asking.Game.energyManager.currentEnergy);
+        later.Run(1);
+        Assert.Equal(3, later.Game.energyManager.currentEnergy);
+        Assert.Equal(0, later.Engine.HookFailures);
+    }
+
     static GameDriver OnTheGameOverScreenWithNoCells(FixtureLevels levels, string outcome)
     {
         levels.Write(3, -1, FixtureLevels.StraightUp, Red);

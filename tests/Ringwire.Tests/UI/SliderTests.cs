@@ -114,6 +114,21 @@ public class SliderTests
     }
 
     [Fact]
+    public void AMoveThatComesInTheFrameOfTheReleaseStillMovesTheHandle()
+    {
+        // A quick flick: the last motion and the button's release reach the same frame.
+        var (ui, slider, _) = Build(0, 1, 0);
+        ui.Press(new Vector2(140 + 200, 960));
+        ui.DragTo(new Vector2(140 + 400, 960));
+        Assert.Equal(0.5f, slider.Value, 3);
+
+        ui.Input.MoveTo(140 + 600, 960);
+        ui.Release();
+
+        Assert.Equal(0.75f, slider.Value, 3);
+    }
+
+    [Fact]
     public void GrabbingTheHandleDoesNotMakeItJump()
     {
         var (ui, slider, _) = Build(0, 1, 0.5f);

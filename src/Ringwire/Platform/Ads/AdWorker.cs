@@ -11,6 +11,8 @@ public sealed class AdWorker
 {
     public static readonly AdWorker Shared = new();
 
+    static readonly TimeSpan StuckAfter = TimeSpan.FromSeconds(30);
+
     readonly BlockingCollection<(Action Work, ManualResetEventSlim Done)> work = new();
     readonly Lazy<Thread> thread;
 
@@ -28,9 +30,10 @@ public sealed class AdWorker
     public int ThreadId => thread.Value.ManagedThreadId;
 
     /// <summary>
-    /// Runs <paramref name="answer"/> on the worker and waits until it has run. The wait has no deadline: on
-    /// a busy machine the worker may start late, and an answer that came after the caller gave up would run
-    /// beside the game's frame instead of at its moment. An answer given from the worker itself runs at once.
+    /// Runs <paramref name="answer"/> on the worker and waits until it has run, so the answer lands in the same
+    /// frame on a busy machine as on an idle one. Only a listener stuck for half a minute is given up on. An
+    /// answer given from the worker itself (a listener's answer leading to another) runs at once: queued, it
+    /// would wait behind the one that gave it.
     /// </summary>
     public void Deliver(Action answer, Action<Exception> failed)
     {
@@ -41,7 +44,7 @@ public sealed class AdWorker
         }
         using var done = new ManualResetEventSlim();
         work.Add((() => Run(answer, failed), done));
-        done.Wait();
+        if (!done.Wait(StuckAfter)) failed(new TimeoutException($"no answer within {StuckAfter.TotalSeconds:0} s"));
     }
 
     static void Run(Action answer, Action<Exception> failed)
@@ -61,7 +64,14 @@ public sealed class AdWorker
         foreach (var (answer, done) in work.GetConsumingEnumerable())
         {
             answer();
-            done.Set();
+            try
+            {
+                done.Set();
+            }
+            catch (ObjectDisposedException)
+            {
+                // The caller stopped waiting; nothing to tell.
+            }
         }
     }
 }

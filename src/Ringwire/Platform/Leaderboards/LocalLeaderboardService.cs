@@ -24,8 +24,13 @@ public sealed class LocalLeaderboardService : ILeaderboardService, ITickingServi
     double now;
     volatile bool failSignIn;
 
-    public LocalLeaderboardService(string? dataDirectory, PlatformScreens screens, DeviceServices device, Log log)
+    readonly Func<DateTime> utcNow;
+
+    /// <param name="utcNow">The wall clock a new score is dated by (the game's, so a test's clock dates it too).</param>
+    public LocalLeaderboardService(string? dataDirectory, PlatformScreens screens, DeviceServices device, Log log,
+        Func<DateTime>? utcNow = null)
     {
+        this.utcNow = utcNow ?? (static () => DateTime.UtcNow);
         file = new BoardFile(dataDirectory, log);
         this.screens = screens;
         this.device = device;
@@ -89,7 +94,7 @@ public sealed class LocalLeaderboardService : ILeaderboardService, ITickingServi
             done(true);
             return;
         }
-        list.Add(new BoardEntry(score, DateTime.UtcNow));
+        list.Add(new BoardEntry(score, utcNow()));
         BoardFile.Sort(list);
         if (list.Count > BoardFile.MaxEntries) list.RemoveRange(BoardFile.MaxEntries, list.Count - BoardFile.MaxEntries);
         file.Save(leaderboardId, list);

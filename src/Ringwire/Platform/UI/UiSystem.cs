@@ -110,7 +110,13 @@ public sealed class UiSystem
         for (var i = 0; i < Pointer.ButtonChangeCount; i++)
         {
             if (Pointer.ButtonChange(i)) Press(position, i == 0 || Usable(target) ? target : null);
-            else if (Held is not null) ReleaseHeld(position, click: true, target);
+            else if (Held is not null)
+            {
+                // A move that reached this frame with the release is the drag's last step: a quick flick of a
+                // slider ends where the pointer let go, not one move short.
+                if (Pointer.Delta != Vector2.Zero) Held.OnPointerDrag(position);
+                ReleaseHeld(position, click: true, target);
+            }
         }
         if (Pointer.ButtonChangeCount == 0 && Held is not null && Pointer.Held && Pointer.Delta != Vector2.Zero)
             Held.OnPointerDrag(position);
