@@ -209,6 +209,9 @@ public static class Program
             if (session.Finished) break;
             host.StepOnce(host.FrameSeconds);
         }
+        // The session's clock ran ahead of the real one; the exit time it leaves behind must not lie in the future,
+        // or the next start in this data folder would take it for a clock put back and empty the energy.
+        if (clock.UtcNow > DateTime.UtcNow) clock.UtcNow = DateTime.UtcNow;
         host.Quit();
         log.Info($"Scripted session ended after {engine.Time.FrameCount} frames ({engine.Time.TimeSinceLaunch:0.0} s of game time)");
         return ScriptRun.Finish(session, engine, 0);
@@ -223,7 +226,13 @@ public static class Program
         using var host = new DesktopHost(engine);
         var session = ScriptRun.Start(engine, script, clock.Advance);
         host.BeforeFrame = session.BeforeFrame;
-        host.Done = () => session.Finished;
+        // As headless: the time away a script added is taken back before the quit records its exit time.
+        host.Done = () =>
+        {
+            if (!session.Finished) return false;
+            clock.ReturnToPresent();
+            return true;
+        };
         host.LingerSeconds = 0;
         var code = host.Run(options.Frames, options.ScreenshotPath);
         return ScriptRun.Finish(session, engine, code);

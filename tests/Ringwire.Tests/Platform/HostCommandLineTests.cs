@@ -103,6 +103,21 @@ public sealed class HostCommandLineTests : IDisposable
     }
 
     [Fact]
+    public void AScriptsTimeAwayIsNotLeftInTheDataFolderAsAFutureExitTime()
+    {
+        // The session's clock runs an hour ahead; a later start in the same folder must not see a clock put back.
+        var script = Path.Combine(dataDir, "away.txt");
+        File.WriteAllText(script, "wait 1\naway 3600\nwait 1\nexpect energy 5\n");
+        var (code, stdout, _) = Run("dotnet", Program, "--headless", "--data-dir", dataDir, "--script", script);
+        Assert.True(code == 0, stdout);
+
+        File.WriteAllText(script, "wait 1.5\nexpect energy 5\n");
+        (code, stdout, _) = Run("dotnet", Program, "--headless", "--data-dir", dataDir, "--script", script);
+        Assert.True(code == 0, stdout);
+        Assert.DoesNotContain("messed with the time", File.ReadAllText(Path.Combine(dataDir, "ringwire.log")));
+    }
+
+    [Fact]
     public void VersionPrintsOneLineAndStartsNothing()
     {
         // With a window asked for and no display: the version alone must not try to open one.

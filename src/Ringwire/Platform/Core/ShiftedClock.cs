@@ -12,4 +12,7 @@ public sealed class ShiftedClock : IClock
     public DateTime Now => DateTime.Now + Offset;
 
     public void Advance(TimeSpan by) => Offset += by;
+
+    /// <summary>Back to the system's own time.</summary>
+    public void ReturnToPresent() => Offset = TimeSpan.Zero;
 }
