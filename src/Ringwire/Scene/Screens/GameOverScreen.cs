@@ -21,7 +21,7 @@ public sealed class GameOverScreen
         NextCellText = ScreenKit.NextCellText(EnergyBar);
         ReplayButton = ScreenKit.Button(card.Owner, "ReplayButton", "REPLAY LEVEL", new Vector2(0, -160), new Vector2(620, 160), ButtonStyle.Primary, game.ReplayLevel);
         ScreenKit.Button(card.Owner, "GameOverMainMenuButton", "MENU", new Vector2(-255, -320), new Vector2(235, 110), ButtonStyle.Secondary, game.ShowMainMenuButtonPressed);
-        WatchButton = ScreenKit.Button(card.Owner, "GameOverWatchButton", "REPLAY", new Vector2(0, -320), new Vector2(235, 110), ButtonStyle.Secondary, game.WatchReplayButtonPressed);
+        WatchButton = ScreenKit.Button(card.Owner, "GameOverWatchButton", "WATCH", new Vector2(0, -320), new Vector2(235, 110), ButtonStyle.Secondary, game.WatchReplayButtonPressed);
         ScreenKit.Button(card.Owner, "ShowMeButton", "SHOW ME", new Vector2(255, -320), new Vector2(235, 110), ButtonStyle.Secondary, game.ShowMeButtonPressed);
         var cardObject = card.Owner;
         var group = ScreenKit.Group(cardObject);

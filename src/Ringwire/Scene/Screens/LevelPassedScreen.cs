@@ -20,7 +20,7 @@ public sealed class LevelPassedScreen
         ScreenKit.Panel(medal.Owner, "MedalInner", Vector2.Zero, new Vector2(100, 100), Theme.Well, 50);
         ScreenKit.Button(card.Owner, "NextLevelButton", "NEXT", new Vector2(0, -180), new Vector2(560, 160), ButtonStyle.Primary, game.OnNextLevelButtonPress);
         ScreenKit.Button(card.Owner, "PassedMainMenuButton", "MENU", new Vector2(-150, -340), new Vector2(260, 110), ButtonStyle.Secondary, game.ShowMainMenuButtonPressed);
-        WatchButton = ScreenKit.Button(card.Owner, "PassedWatchButton", "REPLAY", new Vector2(150, -340), new Vector2(260, 110), ButtonStyle.Secondary, game.WatchReplayButtonPressed);
+        WatchButton = ScreenKit.Button(card.Owner, "PassedWatchButton", "WATCH", new Vector2(150, -340), new Vector2(260, 110), ButtonStyle.Secondary, game.WatchReplayButtonPressed);
         var cardObject = card.Owner;
         var group = ScreenKit.Group(cardObject);
         Animator = ScreenKit.Animator(cardObject,
