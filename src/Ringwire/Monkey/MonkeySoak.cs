@@ -147,7 +147,9 @@ public sealed class MonkeySoak
         for (var i = 0; i < frames; i++)
         {
             // The day's wire is made on another thread; waiting for it keeps a seed's run the same every time.
-            if (Game is { } g && !g.DailySettled) SpinWait.SpinUntil(() => g.DailySettled, TimeSpan.FromSeconds(30));
+            // The wait has no deadline: on a busy machine the design may take long, and a run that went on
+            // without it would play other steps than the seed's.
+            if (Game is { } g && !g.DailySettled) SpinWait.SpinUntil(() => g.DailySettled);
             host.StepOnce(FrameSeconds);
             elapsed += FrameSeconds;
             if (Engine.QuitRequested)

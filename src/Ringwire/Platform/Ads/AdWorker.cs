@@ -31,24 +31,32 @@ public sealed class AdWorker
 
     /// <summary>
     /// Runs <paramref name="answer"/> on the worker and waits until it has run, so the answer lands in the same
-    /// frame on a busy machine as on an idle one. Only a listener stuck for half a minute is given up on.
+    /// frame on a busy machine as on an idle one. Only a listener stuck for half a minute is given up on. An
+    /// answer given from the worker itself (a listener's answer leading to another) runs at once: queued, it
+    /// would wait behind the one that gave it.
     /// </summary>
     public void Deliver(Action answer, Action<Exception> failed)
     {
-        _ = thread.Value;
-        using var done = new ManualResetEventSlim();
-        work.Add((() =>
+        if (Environment.CurrentManagedThreadId == ThreadId)
         {
-            try
-            {
-                answer();
-            }
-            catch (Exception e)
-            {
-                failed(e);
-            }
-        }, done));
+            Run(answer, failed);
+            return;
+        }
+        using var done = new ManualResetEventSlim();
+        work.Add((() => Run(answer, failed), done));
         if (!done.Wait(StuckAfter)) failed(new TimeoutException($"no answer within {StuckAfter.TotalSeconds:0} s"));
+    }
+
+    static void Run(Action answer, Action<Exception> failed)
+    {
+        try
+        {
+            answer();
+        }
+        catch (Exception e)
+        {
+            failed(e);
+        }
     }
 
     void Run()
