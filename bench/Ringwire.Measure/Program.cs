@@ -19,6 +19,8 @@ using Ringwire.Measure;
 //                                and warm (median of PASSES more, 5)
 //   memory [FRAMES]              the game's window on the main menu for FRAMES frames (300): peak memory and
 //                                what holds it, beside the bare window's peak for the same frames
+//   shot menu|level N|demo NAME FRAMES PATH   a picture of that scene at frame FRAMES, each frame 1/30 s of
+//                                game time (a level starts at frame 30), for comparing pictures across builds
 // Window commands need a display: run them under xvfb-run on a machine without one.
 switch (args.Length > 0 ? args[0] : "")
 {
@@ -27,7 +29,7 @@ switch (args.Length > 0 ? args[0] : "")
         return 0;
     case "draw" when args.Length > 2 && args[1] == "level" && int.TryParse(args[2], out var drawLevel):
         return LevelDrawCost.Run(drawLevel);
-    case "draw" when args.Length > 1 && args[1] is "empty" or "standing" or "offscreen" or "growing":
+    case "draw" when args.Length > 1 && (args[1] is "empty" or "standing" or "offscreen" or "growing" or "split" or "thin" || args[1].StartsWith("quads")):
         WindowRuns.WireDrawCost(args[1]);
         return 0;
     case "audio":
@@ -45,10 +47,16 @@ switch (args.Length > 0 ? args[0] : "")
         return LevelLoads.Run(args.Length > 1 && int.TryParse(args[1], out var passes) ? passes : 5);
     case "memory":
         return MemoryRun.Run(args.Length > 1 && int.TryParse(args[1], out var memoryFrames) ? memoryFrames : 300);
+    case "shot" when args.Length == 4 && args[1] == "menu" && int.TryParse(args[2], out var menuFrames):
+        return Screenshots.RunGame(null, menuFrames, args[3]);
+    case "shot" when args.Length == 5 && args[1] == "level" && int.TryParse(args[2], out var shotLevel) && int.TryParse(args[3], out var levelFrames):
+        return Screenshots.RunGame(shotLevel, levelFrames, args[4]);
+    case "shot" when args.Length == 5 && args[1] == "demo" && int.TryParse(args[3], out var demoFrames):
+        return Screenshots.RunDemo(args[2], demoFrames, args[4]);
     case "alloc":
         WindowRuns.DemoAllocations();
         return 0;
     default:
-        Console.Error.WriteLine("usage: Ringwire.Measure physics | draw empty|standing|offscreen|growing | draw level N | alloc | audio | sounds [FOLDER] | gameplay [LEVEL] | bare [FRAMES] [nomsaa] | startup [RUNS] | levels [PASSES] | memory [FRAMES]");
+        Console.Error.WriteLine("usage: Ringwire.Measure physics | draw empty|standing|offscreen|growing | draw level N | alloc | audio | sounds [FOLDER] | gameplay [LEVEL] | bare [FRAMES] [nomsaa] | startup [RUNS] | levels [PASSES] | memory [FRAMES] | shot menu|level N|demo NAME FRAMES PATH");
         return 2;
 }

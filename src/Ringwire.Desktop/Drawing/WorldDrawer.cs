@@ -52,6 +52,9 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
     /// <summary>Renderers drawn in the last frame.</summary>
     public int LastDrawCount { get; private set; }
 
+    /// <summary>Where the time goes, when a measuring tool asks (null in the game).</summary>
+    public WorldDrawStats? Stats { get; set; }
+
     void EnsureLoaded()
     {
         if (loaded) return;
@@ -97,10 +100,14 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         var camera = Camera.Main(engine);
         if (camera is null) return;
         EnsureLoaded();
+        var stats = Stats;
+        var frameStart = stats is null ? 0 : WorldDrawStats.Now;
+        var cpuStart = stats is null ? 0 : WorldDrawStats.ThreadCpuNow();
         camera.SetPixelSize(view.Width, view.Height);
         Raylib.ClearBackground(ToColor(camera.BackgroundColor));
 
         var count = Gather(engine);
+        if (stats is not null) stats.GatherTicks += WorldDrawStats.Now - frameStart;
         var (min, max) = camera.FieldBounds;
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -120,6 +127,12 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
             var r = items[i].Renderer;
             if (r is TextLabel label) DrawLabel(label);
             else DrawMesh(r, time);
+            if (stats is null) continue;
+            if (r is LineRenderer) stats.Lines++;
+            else if (r is TextLabel) stats.Labels++;
+            else if (r is SpriteRenderer) stats.Sprites++;
+            else if (r is DiscRenderer or OutlineRenderer or RoundedRectRenderer) stats.Shapes++;
+            else stats.Others++;
         }
 
         Raylib.EndBlendMode();
@@ -131,6 +144,10 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         Rlgl.PopMatrix();
         LastDrawCount = count;
         ReleaseDestroyed();
+        if (stats is null) return;
+        stats.Frames++;
+        stats.TotalTicks += WorldDrawStats.Now - frameStart;
+        stats.CpuNanos += WorldDrawStats.ThreadCpuNow() - cpuStart;
     }
 
     int Gather(Engine engine)
@@ -165,6 +182,8 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
 
     void DrawMesh(Renderer r, float time)
     {
+        var stats = Stats;
+        var t0 = stats is null ? 0 : WorldDrawStats.Now;
         var data = r.GetMesh();
         if (data.IndexCount == 0) return;
         var mat = r.DrawMaterial;
@@ -174,7 +193,12 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
             data.BackendData = gpu;
             live.Add(gpu);
         }
+        if (stats is not null)
+            stats.UploadedBytes += data.CapacityChanged || gpu.Bytes == 0
+                ? data.VertexCapacity * 36L + data.IndexCapacity * 2L
+                : Math.Max(0, data.VertexCount - data.DirtyVertexStart) * 36L + Math.Max(0, data.IndexCount - data.DirtyIndexStart) * 2L;
         var mesh = gpu.Sync(data);
+        var t1 = stats is null ? 0 : WorldDrawStats.Now;
         var shader = shaders.Get(mat?.Shader ?? "Ringwire/Shape");
         SetBlend(mat?.Blend ?? RwBlend.Alpha);
 
@@ -187,7 +211,25 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = r is SpriteRenderer { Sprite: { } sprite }
             ? textures.Get(sprite.Texture)
             : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var t2 = stats is null ? 0 : WorldDrawStats.Now;
         Raylib.DrawMesh(mesh, material, r.WorldSpaceGeometry ? Matrix4x4.Identity : ModelMatrix(r));
+        if (stats is null) return;
+        var t3 = WorldDrawStats.Now;
+        stats.GeometryTicks += t1 - t0;
+        stats.StateTicks += t2 - t1;
+        stats.CallTicks += t3 - t2;
+        if (r is LineRenderer) stats.LineCallTicks += t3 - t2;
+        else if (r is DiscRenderer or OutlineRenderer or RoundedRectRenderer) stats.ShapeCallTicks += t3 - t2;
+        stats.DrawCalls++;
+        stats.Triangles += data.IndexCount / 3;
+        if (!shader.BuiltIn) stats.Uniforms += CountUploads(shader);
+    }
+
+    static int CountUploads(LoadedShader shader)
+    {
+        var n = (shader.TimeLocation >= 0 ? 1 : 0) + (shader.LineLengthLocation >= 0 ? 1 : 0);
+        foreach (var loc in shader.Locations) if (loc >= 0) n++;
+        return n;
     }
 
     static void SetProperties(LoadedShader shader, RwMaterial? mat, float time, float lineLength)
@@ -283,7 +325,11 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
             Raylib.DrawTextEx(font, (sbyte*)text, new Vector2(x, -size.Y / 2), FontPixels, 0, ToColor(label.Color));
             Rlgl.PopMatrix();
         }
+        var t0 = Stats is null ? 0 : WorldDrawStats.Now;
         Rlgl.DrawRenderBatchActive();
+        if (Stats is not { } stats) return;
+        stats.CallTicks += WorldDrawStats.Now - t0;
+        stats.DrawCalls++;
     }
 
     void ReleaseDestroyed()
