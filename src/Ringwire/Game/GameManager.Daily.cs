@@ -39,6 +39,9 @@ public partial class GameManager
     /// <summary>Today's wire is made, or found impossible to make (a soak waits for it to play the same each run).</summary>
     public bool DailySettled => dailyWires.Settled(Today);
 
+    /// <summary>Waits up to <paramref name="timeout"/> for today's wire to settle; false when it is still being made.</summary>
+    public bool WaitUntilDailySettled(TimeSpan timeout) => dailyWires.WaitSettled(Today, timeout);
+
     /// <summary>The main menu's daily wire button.</summary>
     public void PlayDailyWire()
     {
