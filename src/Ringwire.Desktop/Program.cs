@@ -91,6 +91,7 @@ public static class Program
             {
                 levelFile.Prepare(engine);
                 game(engine);
+                levelFile.Name(engine);
             };
         }
         AutopilotReport? autopilot = null;

@@ -95,5 +95,7 @@ public partial class GameManager
     }
 
     /// <summary>What the level texts call the level being played.</summary>
-    string LevelName => playingDaily ? "Daily wire" : "Level " + CurrentLevel.ToString(CultureInfo.InvariantCulture);
+    string LevelName => playingDaily ? "Daily wire"
+        : CurrentLevel == namedLevel ? namedLevelTitle
+        : "Level " + CurrentLevel.ToString(CultureInfo.InvariantCulture);
 }
