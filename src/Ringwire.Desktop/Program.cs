@@ -48,8 +48,9 @@ public static class Program
             replay = ReplayFiles.Load(replayPath, out var why);
             if (replay is null)
             {
+                // Like a damaged level file: the arguments were right, the file they name is not, so the run fails.
                 Console.Error.WriteLine($"ringwire: {replayPath} cannot be replayed: {why}");
-                return 2;
+                return 1;
             }
         }
 
@@ -92,6 +93,7 @@ public static class Program
             {
                 levelFile.Prepare(engine);
                 game(engine);
+                levelFile.Name(engine);
             };
         }
         AutopilotReport? autopilot = null;

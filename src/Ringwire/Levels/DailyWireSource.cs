@@ -68,6 +68,18 @@ public sealed class DailyWireSource
         lock (gate) return making is not null && day == date && making.IsCompleted;
     }
 
+    /// <summary>
+    /// Blocks until the wire of <paramref name="date"/> is made or found impossible to make, for at most
+    /// <paramref name="timeout"/>; false when it is still being made then.
+    /// </summary>
+    public bool WaitSettled(DateOnly date, TimeSpan timeout)
+    {
+        Prepare(date);
+        Task task;
+        lock (gate) task = making!;
+        return ((IAsyncResult)task).AsyncWaitHandle.WaitOne(timeout);
+    }
+
     (string? Text, bool Kept) Make(DateOnly date)
     {
         var file = folder is null ? null : Path.Combine(folder, DailyWire.Id(date) + ".json");

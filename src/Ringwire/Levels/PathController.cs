@@ -16,10 +16,6 @@ public class PathController : Component
     public string? LoadProblem { get; private set; }
 
     /// <summary>
-    /// Installs the path of level <c>CurrentLevelHelper.instance.num</c>. False, with the previous path kept,
-    /// when that level has no file (the end of the game) or its file cannot be played (<see cref="LoadProblem"/> says why).
-    /// </summary>
-    /// <summary>
     /// Reads the current level's file on a worker thread, so the Play press that loads it finds it parsed
     /// (and the reader and the path sampling already compiled). Changes nothing the game can see: the load
     /// still reads the file and takes the parse only if the text is the same.
@@ -35,6 +31,10 @@ public class PathController : Component
         });
     }
 
+    /// <summary>
+    /// Installs the path of level <c>CurrentLevelHelper.instance.num</c>. False, with the previous path kept,
+    /// when that level has no file (the end of the game) or its file cannot be played (<see cref="LoadProblem"/> says why).
+    /// </summary>
     public bool LoadJson()
     {
         LoadProblem = null;
