@@ -76,7 +76,7 @@ public sealed class PlayField
 
     /// <summary>A deep night: two faint nebulae and a scatter of dim stars, fixed behind everything.</summary>
     /// <summary>The night behind the wire: a deep gradient and two faint nebulae.</summary>
-    public static void Backdrop(Engine engine)
+    public static SceneObject Backdrop(Engine engine)
     {
         var sky = engine.CreateObject("Backdrop");
         sky.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
@@ -92,6 +92,7 @@ public sealed class PlayField
         var stars = engine.CreateObject("Stars", sky);
         stars.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
         stars.Add(new StarField { SharedMaterial = Materials.Shape("Stars", BlendMode.Additive), SortingOrder = -99 });
+        return sky;
     }
 
     /// <summary>The start ring at the pen's start, the end gate under the end trigger, and the darkening layer.</summary>
