@@ -75,6 +75,8 @@ public static class Program
             scratch = levelFile.Scratch;
             options = options with { DataDirectory = scratch };
         }
+        // A folder deleted at the end of the run needs no writes forced to the disk.
+        if (scratch is not null) Ringwire.Platform.Storage.DurableFile.MarkScratch(scratch);
         var paths = DataPaths.Resolve(options.DataDirectory);
         var log = new Log(paths.LogFile, options.Verbose);
         log.Info($"Ringwire starting (data {paths.DataDirectory}, log {paths.LogFile})");

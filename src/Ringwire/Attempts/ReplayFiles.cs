@@ -19,7 +19,7 @@ public static class ReplayFiles
     }
 
     public static void Save(string dataDirectory, AttemptRecording recording, Log log) =>
-        DurableFile.Write(PathFor(dataDirectory, recording.levelId), JsonRecords.ToUtf8Json(recording), log, "Replay");
+        DurableFile.Write(PathFor(dataDirectory, recording.levelId), ReplayJson.ToUtf8(recording), log, "Replay");
 
     /// <summary>Reads a replay file; null with the reason when it cannot be read or played.</summary>
     public static AttemptRecording? Load(string path, out string? error)

@@ -47,6 +47,7 @@ public partial class GameManager
     {
         if (buttonPressed || currentMenuType != MenuType.Main || playingDaily || CurrentLevelHelper.instance is not { } helper) return;
         var today = Today;
+        dailyWires.Prepare(today);
         var text = dailyWires.TextFor(today);
         if (text is null)
         {

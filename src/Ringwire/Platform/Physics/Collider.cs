@@ -48,6 +48,24 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>
+    /// <see cref="AttachedRigidbody"/>, looked up again only when objects, components or their activation
+    /// changed: the world asks for every collider at every physics step.
+    /// </summary>
+    internal Rigidbody? CurrentRigidbody()
+    {
+        var version = Engine.HierarchyVersion;
+        if (version != bodyVersion)
+        {
+            cachedBody = AttachedRigidbody;
+            bodyVersion = version;
+        }
+        return cachedBody;
+    }
+
+    Rigidbody? cachedBody;
+    int bodyVersion = -1;
+
     /// <summary>World bounds as of the last physics step.</summary>
     public Aabb Bounds { get; private set; } = Aabb.Empty;
 
@@ -86,7 +104,7 @@ public abstract class Collider : Component
     /// <summary>Gives the first <paramref name="count"/> parts the radius <paramref name="radius"/>, corners unchanged.</summary>
     private protected void RegrowParts(int count, float radius)
     {
-        for (var i = 0; i < count; i++) parts[i] = parts[i].WithRadius(radius);
+        for (var i = 0; i < count; i++) parts[i].Regrow(radius);
     }
 
     /// <summary>

@@ -35,15 +35,45 @@ internal struct ConvexPart
     public readonly ConvexPart WithRadius(float radius)
     {
         var p = this;
-        p.Radius = radius;
-        return Finish(p);
+        p.Regrow(radius);
+        return p;
+    }
+
+    /// <summary>Gives this part another radius in place, its bounds as if built with it.</summary>
+    public void Regrow(float radius)
+    {
+        Radius = radius;
+        SetBounds();
     }
 
     static ConvexPart Finish(ConvexPart p)
     {
-        var box = new Aabb(p.V0, p.V0);
-        for (var i = 1; i < p.Count; i++) box = box.Include(p[i]);
-        p.Bounds = box.Inflate(p.Radius);
+        p.SetBounds();
         return p;
+    }
+
+    // The corners' box grown by the radius. A green wire regrows every link each physics step, so this is
+    // written out for the 1, 2 and 4 corners a part has rather than looped through the indexer.
+    void SetBounds()
+    {
+        var min = V0;
+        var max = V0;
+        if (Count > 1)
+        {
+            min = Vector2.Min(min, V1);
+            max = Vector2.Max(max, V1);
+        }
+        if (Count > 2)
+        {
+            min = Vector2.Min(min, V2);
+            max = Vector2.Max(max, V2);
+        }
+        if (Count > 3)
+        {
+            min = Vector2.Min(min, V3);
+            max = Vector2.Max(max, V3);
+        }
+        var r = new Vector2(Radius);
+        Bounds = new Aabb(min - r, max + r);
     }
 }

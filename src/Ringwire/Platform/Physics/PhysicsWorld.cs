@@ -74,7 +74,7 @@ public sealed class PhysicsWorld
         foreach (var c in colliders)
         {
             c.Refresh();
-            c.Body = c.AttachedRigidbody;
+            c.Body = c.CurrentRigidbody();
             if (c.Body is not null) moving.Add(c);
         }
 
