@@ -74,8 +74,7 @@ public sealed class PlayField
     public LevelStartEndHandler Markers { get; }
     public ParticleBurst Sparks { get; }
 
-    /// <summary>A deep night: two faint nebulae and a scatter of dim stars, fixed behind everything.</summary>
-    /// <summary>The night behind the wire: a deep gradient and two faint nebulae.</summary>
+    /// <summary>The night behind the wire, fixed behind everything: a deep gradient, two faint nebulae and a scatter of dim stars.</summary>
     public static SceneObject Backdrop(Engine engine)
     {
         var sky = engine.CreateObject("Backdrop");
