@@ -10,6 +10,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         var startup = new StartupTrace();
         if (CommandLine.WantsVersion(args) && !CommandLine.WantsHelp(args))
         {

@@ -69,8 +69,8 @@ public sealed class DailyWireSource
     }
 
     /// <summary>
-    /// Blocks until the wire of <paramref name="date"/> is made or found impossible to make, for at most
-    /// <paramref name="timeout"/>; false when it is still being made then.
+    /// Starts making the wire of <paramref name="date"/> if need be and blocks until it is made or found
+    /// impossible to make, for at most <paramref name="timeout"/>; false when it is still being made then.
     /// </summary>
     public bool WaitSettled(DateOnly date, TimeSpan timeout)
     {
