@@ -133,6 +133,12 @@ public class LevelRoadTests
         Assert.True(game.Screens.endGameScreen.ActiveSelf);
         Assert.True(game.Screens.endGameArt.ActiveSelf);
         Assert.Equal(1, Ringwire.Services.LeaderboardManager.instance!.LastSubmittedScore);
+
+        // Back on the menu the stored number is one past the last level: the menu says the run is over
+        // rather than showing a level that does not exist.
+        game.Press("EndGameMenuButton");
+        Assert.True(game.RunUntil(() => game.Screens.mainMenuCanvas.ActiveSelf && !game.Game.ButtonPressed, 5));
+        Assert.Equal(("ALL LEVELS", "DONE"), (game.Screens.currentLevelCaption!.Text, game.Screens.currentLevelText.Text));
     }
 
     [Fact]
@@ -142,7 +148,8 @@ public class LevelRoadTests
         levels.Write(1, -1, FixtureLevels.StraightUp, Red);
         using var game = new GameDriver(levels.Root, dir => SettingsFile.Write(dir, ints: new() { ["Num"] = 2 }));
         game.StartToMainMenu();
-        Assert.Equal("2", game.Screens.currentLevelText.Text);
+        // Level 2 has no file: the menu says every level is done (Play leads to that screen), not "LEVEL 2".
+        Assert.Equal(("ALL LEVELS", "DONE"), (game.Screens.currentLevelCaption!.Text, game.Screens.currentLevelText.Text));
 
         game.Press("PlayButton");
         game.Run(0.45);

@@ -1,4 +1,4 @@
-using System.Text.Json;
+using System.Globalization;
 using Ringwire.Platform.Core;
 
 namespace Ringwire.Platform.Analytics;
@@ -31,8 +31,9 @@ public sealed class AnalyticsService
         if (path is null) return;
         try
         {
-            var line = JsonSerializer.Serialize(new Dictionary<string, object> { ["event"] = name, ["level"] = level });
-            File.AppendAllText(path, line + "\n");
+            // The event names are the service's own, so the line needs no escaping (a serializer asked to write a
+            // dictionary of objects works out their types anew on every call).
+            File.AppendAllText(path, "{\"event\":\"" + name + "\",\"level\":" + level.ToString(CultureInfo.InvariantCulture) + "}\n");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -9,6 +9,38 @@ namespace Ringwire.Platform.Storage;
 /// </summary>
 public static class DurableFile
 {
+    static readonly Lock scratchLock = new();
+    static string[] scratchFolders = [];
+
+    /// <summary>
+    /// Marks a folder that lives only as long as this process (the autopilot's, a script's or a replay's own
+    /// data, deleted when the run ends): files written under it still replace the old content in one rename,
+    /// but are not forced to the disk first, since no later start will ever read them.
+    /// </summary>
+    public static void MarkScratch(string folder)
+    {
+        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)) + Path.DirectorySeparatorChar;
+        lock (scratchLock) scratchFolders = [.. scratchFolders, root];
+    }
+
+    /// <summary>Undoes <see cref="MarkScratch"/> once the folder is gone.</summary>
+    public static void UnmarkScratch(string folder)
+    {
+        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)) + Path.DirectorySeparatorChar;
+        lock (scratchLock) scratchFolders = Array.FindAll(scratchFolders, f => f != root);
+    }
+
+    /// <summary>Whether <paramref name="path"/> lies in a folder marked with <see cref="MarkScratch"/>.</summary>
+    public static bool IsScratch(string path)
+    {
+        var folders = scratchFolders;
+        if (folders.Length == 0) return false;
+        var full = Path.GetFullPath(path);
+        foreach (var f in folders)
+            if (full.StartsWith(f, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
     /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/>; false (and one log line) when the disk refused.</summary>
     public static bool Write(string path, ReadOnlySpan<byte> bytes, Log log, string what)
     {
@@ -16,10 +48,12 @@ public static class DurableFile
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
+            var durable = !IsScratch(path);
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 4096,
+                       durable ? FileOptions.WriteThrough : FileOptions.None))
             {
                 fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
+                fs.Flush(flushToDisk: durable);
             }
             File.Move(tmp, path, overwrite: true);
             return true;
