@@ -1,6 +1,7 @@
 using Ringwire.Levels.Design;
 using Ringwire.Levels.Validation;
 using Ringwire.Platform.Core;
+using Ringwire.Platform.Storage;
 
 namespace Ringwire.Levels;
 
@@ -104,9 +105,10 @@ public sealed class DailyWireSource
         return (made.Value.Text, false);
     }
 
-    // Only the day's file is kept; older days' wires go.
+    // Only the day's file is kept; older days' wires go. A throwaway data folder has no next start to keep it for.
     void Keep(string file, string text)
     {
+        if (DurableFile.IsScratch(file)) return;
         try
         {
             Directory.CreateDirectory(folder!);

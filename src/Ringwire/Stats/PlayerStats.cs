@@ -122,7 +122,7 @@ public sealed class PlayerStats
 
     void Save()
     {
-        if (path is null) return;
+        if (path is null || DurableFile.IsScratch(path)) return;
         DurableFile.Write(path, System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(file, StatsJson.Default.StatsFile), log, "Stats");
     }
 }

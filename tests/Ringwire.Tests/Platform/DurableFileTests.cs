@@ -3,7 +3,7 @@ using Ringwire.Platform.Storage;
 
 namespace Ringwire.Tests.Platform;
 
-/// <summary>Whole-file writes, and the throwaway folders whose writes are not forced to the disk.</summary>
+/// <summary>Whole-file writes, and the throwaway folders in which nothing is written.</summary>
 public sealed class DurableFileTests
 {
     [Fact]
@@ -21,12 +21,14 @@ public sealed class DurableFileTests
             Assert.False(DurableFile.IsScratch(Path.Combine(beside, "settings.json")));
             Assert.False(DurableFile.IsScratch(scratch));
 
-            // Written there, a file still replaces the old content whole, with no temporary file left.
+            // Nothing is written there, and the write counts as done; beside it the file is written as always.
             var file = Path.Combine(scratch, "replays", "level-1.json");
             Assert.True(DurableFile.Write(file, "first"u8, new Log(), "Replay"));
-            Assert.True(DurableFile.Write(file, "second"u8, new Log(), "Replay"));
-            Assert.Equal("second", File.ReadAllText(file));
-            Assert.Equal([file], Directory.GetFiles(Path.GetDirectoryName(file)!));
+            Assert.False(Directory.Exists(scratch));
+            var kept = Path.Combine(beside, "settings.json");
+            Assert.True(DurableFile.Write(kept, "second"u8, new Log(), "Settings"));
+            Assert.Equal("second", File.ReadAllText(kept));
+            Assert.Equal([kept], Directory.GetFiles(beside));
         }
         finally
         {

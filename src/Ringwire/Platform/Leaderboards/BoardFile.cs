@@ -74,7 +74,7 @@ public sealed class BoardFile
 
     public void Save(string leaderboardId, IReadOnlyList<BoardEntry> entries)
     {
-        if (path is null) return;
+        if (path is null || DurableFile.IsScratch(path)) return;
         var stored = new Stored { Leaderboard = leaderboardId };
         foreach (var e in entries) stored.Scores.Add(new StoredScore { Score = e.Score, Date = e.Date });
         DurableFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(stored, WriteOptions), log, "Leaderboard");

@@ -14,8 +14,9 @@ public static class DurableFile
 
     /// <summary>
     /// Marks a folder that lives only as long as this process (the autopilot's, a script's or a replay's own
-    /// data, deleted when the run ends): files written under it still replace the old content in one rename,
-    /// but are not forced to the disk first, since no later start will ever read them.
+    /// data, deleted when the run ends): writes under it are skipped, since everything in it was read when the
+    /// game started and no later start will ever read it (creating and renaming a file costs more than a
+    /// frame here, and a run of a hundred levels saves a few hundred times).
     /// </summary>
     public static void MarkScratch(string folder)
     {
@@ -41,19 +42,21 @@ public static class DurableFile
         return false;
     }
 
-    /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/>; false (and one log line) when the disk refused.</summary>
+    /// <summary>
+    /// Writes <paramref name="bytes"/> to <paramref name="path"/>; false (and one log line) when the disk refused.
+    /// Under a folder marked with <see cref="MarkScratch"/> nothing is written, and that counts as written.
+    /// </summary>
     public static bool Write(string path, ReadOnlySpan<byte> bytes, Log log, string what)
     {
+        if (IsScratch(path)) return true;
         var tmp = path + ".tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            var durable = !IsScratch(path);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 4096,
-                       durable ? FileOptions.WriteThrough : FileOptions.None))
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
             {
                 fs.Write(bytes);
-                fs.Flush(flushToDisk: durable);
+                fs.Flush(flushToDisk: true);
             }
             File.Move(tmp, path, overwrite: true);
             return true;
