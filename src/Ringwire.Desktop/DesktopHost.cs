@@ -172,9 +172,20 @@ public sealed class DesktopHost : IDisposable
             if (Done is not null && doneAt is null && Done()) doneAt = engine.Time.UnscaledTimeSinceLaunch;
             if (doneAt is { } at && engine.Time.UnscaledTimeSinceLaunch - at > LingerSeconds) break;
         }
+        // Read before the screenshot's image: the figures are the session's own.
+        engine.Log.Info(MemoryReport.Line(Tally(), SoundSampleBytes()));
         if (screenshotPath is not null && !SaveScreenshot(screenshotPath)) return 1;
         engine.Quit();
         return 0;
+    }
+
+    // The samples of the sounds rendered so far (asking for the others would render them now).
+    long SoundSampleBytes()
+    {
+        long bytes = 0;
+        foreach (var s in engine.FindComponent<Ringwire.Services.AudioManager>(true)?.sounds ?? [])
+            if (s.clip is { IsReady: true } clip) bytes += clip.Samples.Length * sizeof(float);
+        return bytes;
     }
 
     // The game's icon (rendered from packaging/linux/ringwire.svg) on the window and in the task bar.
