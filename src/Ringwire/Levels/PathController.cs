@@ -26,7 +26,7 @@ public class PathController : Component
         var resources = Engine.Resources;
         return Task.Run(() =>
         {
-            if (resources.TryLoadRecord(resource, LevelJson.Default.Level, out var level, out _))
+            if (resources.TryLoadRecord<Level>(resource, LevelReader.TryRead, out var level, out _))
                 LevelCheck.Problem(level!, new VertexPath());
         });
     }
@@ -40,8 +40,8 @@ public class PathController : Component
         LoadProblem = null;
         var num = CurrentLevelHelper.instance?.num ?? 1;
         var resource = "Levels/Level" + num;
-        // The drawing reads the same file when the level is set up; it gets this parse of it.
-        var parsed = Engine.Resources.TryLoadRecord(resource, LevelJson.Default.Level, out var level, out var error);
+        // The file is read once here; the drawing takes this parse of it when the level is set up.
+        var parsed = Engine.Resources.TryLoadRecord<Level>(resource, LevelReader.TryRead, out var level, out var error);
         if (!parsed && error is null) return false;
 
         var service = GetComponent<IPathService>();
