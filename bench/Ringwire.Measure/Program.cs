@@ -11,6 +11,8 @@ using Ringwire.Measure;
 //                                music's loop length, at the volumes of full sliders (and as WAV files in FOLDER)
 //   gameplay [LEVEL]             the game headless with a finger moving the ring on a drawn wire: simulated
 //                                seconds per real second and bytes allocated per frame
+//   autoplay [RANGE]             where a headless autopilot run (1-101) spends its time: the scene, the launch,
+//                                the frames by what the game was doing, the long ones and the compiling apart
 //   bare [FRAMES] [nomsaa]       the floor of every window figure: a bare window of the game's size and flags
 //                                with a render texture, drawn FRAMES times (1); its start-up line and peak memory
 //   startup [RUNS]               process start to the first frame of the menu, by step, the game and the bare
@@ -38,6 +40,8 @@ switch (args.Length > 0 ? args[0] : "")
         return SoundLevels.Run(args.Length > 1 ? args[1] : null);
     case "gameplay":
         return GameplayRun.Run(args.Length > 1 && int.TryParse(args[1], out var level) ? level : 12);
+    case "autoplay" when Ringwire.Autopilot.Autopilot.ParseRange(args.Length > 1 ? args[1] : "1-101") is { } autoplayLevels:
+        return AutoplayRun.Run(autoplayLevels);
     case "bare":
         return BareWindow.Run(args.Length > 1 && int.TryParse(args[1], out var bareFrames) ? bareFrames : 1, !args.Contains("nomsaa"));
     case "startup":
@@ -54,6 +58,6 @@ switch (args.Length > 0 ? args[0] : "")
         WindowRuns.DemoAllocations();
         return 0;
     default:
-        Console.Error.WriteLine("usage: Ringwire.Measure physics | draw empty|standing|offscreen|growing | draw level N | alloc | audio | sounds [FOLDER] | gameplay [LEVEL] | bare [FRAMES] [nomsaa] | startup [RUNS] | levels [PASSES] | memory [FRAMES] [RUNS] [--game PATH]");
+        Console.Error.WriteLine("usage: Ringwire.Measure physics | draw empty|standing|offscreen|growing | draw level N | alloc | audio | sounds [FOLDER] | gameplay [LEVEL] | autoplay [RANGE] | bare [FRAMES] [nomsaa] | startup [RUNS] | levels [PASSES] | memory [FRAMES] [RUNS] [--game PATH]");
         return 2;
 }
