@@ -38,8 +38,9 @@ public static class Program
             script = ScriptRun.Load(options.ScriptPath, out var scriptError);
             if (script is null)
             {
-                Console.Error.WriteLine($"ringwire: {scriptError}");
-                return 2;
+                // As for a replay or a level file: the arguments were right, the script they name is not, so the run fails.
+                Console.Error.WriteLine($"ringwire: {options.ScriptPath} cannot be run: {scriptError}");
+                return 1;
             }
         }
 

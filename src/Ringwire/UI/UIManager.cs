@@ -72,6 +72,8 @@ public class UIManager : Component
 
     // the attempt's time and progress on the end screens
     public Label? passedTimeText;
+    /// <summary>The caption of the level-passed screen's first button: NEXT, or PLAY AGAIN for a level with no next.</summary>
+    public Label? nextLevelCaption;
     public Label? failedProgressText;
 
     // the replay's own controls
@@ -593,6 +595,12 @@ public class UIManager : Component
         passedTimeText.Text = newBest
             ? $"Time {Seconds(seconds)} · new best!"
             : $"Time {Seconds(seconds)} · best {Seconds(bestSeconds)}";
+    }
+
+    /// <summary>A level played on its own (from a file) has no next one: its first button plays it again.</summary>
+    public void SetNextLevelCaption(bool playAgain)
+    {
+        if (nextLevelCaption is not null) nextLevelCaption.Text = playAgain ? "PLAY AGAIN" : "NEXT";
     }
 
     public void SetFailedProgressText(float progress, float bestProgress)
