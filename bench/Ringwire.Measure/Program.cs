@@ -2,7 +2,8 @@ using Ringwire.Measure;
 
 // Measurements for the platform layer (not tests). Commands:
 //   physics                      a physics step with a 2000-point wire, 60 joint triggers and the ring
-//   draw empty|standing|offscreen|growing  the world drawer's CPU time per frame (opens a window)
+//   draw empty|standing|offscreen|growing|split|thin  the world drawer's CPU time per frame with one long
+//                                wire (or none; or the same wire as 100 lines; or without its glow's room)
 //   draw level N                 the world drawer's CPU time per frame on level N of the game: on the menu,
 //                                while the wire is drawn, and once it stands (opens a window)
 //   alloc                        bytes allocated per frame by the render demo once steady (opens a window)
@@ -11,14 +12,17 @@ using Ringwire.Measure;
 //                                music's loop length, at the volumes of full sliders (and as WAV files in FOLDER)
 //   gameplay [LEVEL]             the game headless with a finger moving the ring on a drawn wire: simulated
 //                                seconds per real second and bytes allocated per frame
+//   autoplay [RANGE]             where a headless autopilot run (1-101) spends its time: the scene, the launch,
+//                                the frames by what the game was doing, the long ones and the compiling apart
 //   bare [FRAMES] [nomsaa]       the floor of every window figure: a bare window of the game's size and flags
 //                                with a render texture, drawn FRAMES times (1); its start-up line and peak memory
 //   startup [RUNS]               process start to the first frame of the menu, by step, the game and the bare
 //                                window in turn as fresh processes (RUNS pairs, 10)
 //   levels [PASSES]              all 101 level files read, parsed and sampled: cold (first pass in this process)
 //                                and warm (median of PASSES more, 5)
-//   memory [FRAMES]              the game's window on the main menu for FRAMES frames (300): peak memory and
-//                                what holds it, beside the bare window's peak for the same frames
+//   memory [FRAMES] [RUNS] [--game PATH]  the game's window on the main menu for FRAMES frames (300) and the
+//                                bare window for as many, in turn as fresh processes (RUNS each, 3): peak and
+//                                resident memory by kind side by side; --game measures another build (a published one)
 //   shot menu|level N|demo NAME FRAMES PATH   a picture of that scene at frame FRAMES, each frame 1/30 s of
 //                                game time (a level starts at frame 30), for comparing pictures across builds
 // Window commands need a display: run them under xvfb-run on a machine without one.
@@ -29,7 +33,7 @@ switch (args.Length > 0 ? args[0] : "")
         return 0;
     case "draw" when args.Length > 2 && args[1] == "level" && int.TryParse(args[2], out var drawLevel):
         return LevelDrawCost.Run(drawLevel);
-    case "draw" when args.Length > 1 && (args[1] is "empty" or "standing" or "offscreen" or "growing" or "split" or "thin" || args[1].StartsWith("quads")):
+    case "draw" when args.Length > 1 && (args[1] is "empty" or "standing" or "offscreen" or "growing" or "split" or "thin"):
         WindowRuns.WireDrawCost(args[1]);
         return 0;
     case "audio":
@@ -39,24 +43,30 @@ switch (args.Length > 0 ? args[0] : "")
         return SoundLevels.Run(args.Length > 1 ? args[1] : null);
     case "gameplay":
         return GameplayRun.Run(args.Length > 1 && int.TryParse(args[1], out var level) ? level : 12);
+    case "autoplay" when Ringwire.Autopilot.Autopilot.ParseRange(args.Length > 1 ? args[1] : "1-101") is { } autoplayLevels:
+        return AutoplayRun.Run(autoplayLevels);
     case "bare":
         return BareWindow.Run(args.Length > 1 && int.TryParse(args[1], out var bareFrames) ? bareFrames : 1, !args.Contains("nomsaa"));
     case "startup":
         return StartupRuns.Run(args.Length > 1 && int.TryParse(args[1], out var runs) ? runs : 10);
     case "levels":
         return LevelLoads.Run(args.Length > 1 && int.TryParse(args[1], out var passes) ? passes : 5);
-    case "memory":
-        return MemoryRun.Run(args.Length > 1 && int.TryParse(args[1], out var memoryFrames) ? memoryFrames : 300);
     case "shot" when args.Length == 4 && args[1] == "menu" && int.TryParse(args[2], out var menuFrames):
         return Screenshots.RunGame(null, menuFrames, args[3]);
     case "shot" when args.Length == 5 && args[1] == "level" && int.TryParse(args[2], out var shotLevel) && int.TryParse(args[3], out var levelFrames):
         return Screenshots.RunGame(shotLevel, levelFrames, args[4]);
     case "shot" when args.Length == 5 && args[1] == "demo" && int.TryParse(args[3], out var demoFrames):
         return Screenshots.RunDemo(args[2], demoFrames, args[4]);
+    case "memory":
+    {
+        var game = Array.IndexOf(args, "--game") is var at and > 0 && at + 1 < args.Length ? Path.GetFullPath(args[at + 1]) : null;
+        var numbers = args.Skip(1).Where(a => int.TryParse(a, out _)).Select(int.Parse).ToList();
+        return MemoryRun.Run(numbers.Count > 0 ? numbers[0] : 300, numbers.Count > 1 ? numbers[1] : 3, game);
+    }
     case "alloc":
         WindowRuns.DemoAllocations();
         return 0;
     default:
-        Console.Error.WriteLine("usage: Ringwire.Measure physics | draw empty|standing|offscreen|growing | draw level N | alloc | audio | sounds [FOLDER] | gameplay [LEVEL] | bare [FRAMES] [nomsaa] | startup [RUNS] | levels [PASSES] | memory [FRAMES] | shot menu|level N|demo NAME FRAMES PATH");
+        Console.Error.WriteLine("usage: Ringwire.Measure physics | draw empty|standing|offscreen|growing|split|thin | draw level N | alloc | audio | sounds [FOLDER] | gameplay [LEVEL] | autoplay [RANGE] | bare [FRAMES] [nomsaa] | startup [RUNS] | levels [PASSES] | memory [FRAMES] [RUNS] [--game PATH] | shot menu|level N|demo NAME FRAMES PATH");
         return 2;
 }

@@ -48,16 +48,6 @@ static class WindowRuns
             if (mode == "empty") return;
             var material = new Material("Ringwire/Line");
             material.SetFloat("_GlowWidth", 3.6f);
-            if (mode.StartsWith("quads"))
-            {
-                var parts = mode.Split(':');
-                var n = int.Parse(parts[1]);
-                var side = float.Parse(parts[2], System.Globalization.CultureInfo.InvariantCulture);
-                var shape = new Material(parts.Length > 3 ? parts[3] : "Ringwire/Shape");
-                for (var k = 0; k < n; k++)
-                    engine.CreateObject("Quad").Add(new SpriteRenderer { Size = new Vector2(side, side * 1.7f), SharedMaterial = shape, Color = new Vector4(0.2f, 0.3f, 0.4f, 0.05f) });
-                return;
-            }
             if (mode == "split")
             {
                 for (var k = 0; k < 100; k++)

@@ -186,6 +186,8 @@ public static class CommandLine
             return $"--ads takes fill, nofill, loaderror, showerror, noconnection or skip, not \"{o.AdsText}\"";
         if (o.LeaderboardText is not null && o.LeaderboardText is not ("ok" or "fail"))
             return $"--leaderboard takes ok or fail, not \"{o.LeaderboardText}\"";
+        if (o.ScriptPath is { } script && (string.IsNullOrWhiteSpace(script) || script.Contains('\0')))
+            return "--script takes the path of a script file";
         if (o.ScriptPath is not null && (o.AutoplayText is not null || o.Demo is not null))
             return "--script drives the game itself; drop --autoplay and --demo";
         if (o.Seed is not null && o.MonkeySeconds is null) return "--seed goes with --monkey";
@@ -198,6 +200,8 @@ public static class CommandLine
             return "--level-file plays one level; drop --demo, --script, --autoplay, --replay and --editor";
         if (o.Editor && (o.Demo is not null || o.ScriptPath is not null || o.AutoplayText is not null || o.Headless || o.ReplayPath is not null))
             return "--editor opens a window of its own; drop --demo, --script, --autoplay, --replay and --headless";
+        if (o.ReplayPath is { } replay && (string.IsNullOrWhiteSpace(replay) || replay.Contains('\0')))
+            return "--replay takes the path of a replay file";
         if (o.ReplayPath is not null && (o.Demo is not null || o.AutoplayText is not null || o.ScriptPath is not null))
             return "--replay plays one recorded attempt; drop --demo, --autoplay and --script";
         if (o.Demo is not null && !SceneCatalog.Has(o.Demo))

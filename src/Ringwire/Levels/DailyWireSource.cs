@@ -1,6 +1,7 @@
 using Ringwire.Levels.Design;
 using Ringwire.Levels.Validation;
 using Ringwire.Platform.Core;
+using Ringwire.Platform.Storage;
 
 namespace Ringwire.Levels;
 
@@ -17,16 +18,26 @@ public sealed class DailyWireSource
 
     readonly string? folder;
     readonly Log log;
+    readonly Func<DateOnly, (Level Level, string Text)?> design;
     readonly object gate = new();
     DateOnly day;
     Task<(string? Text, bool Kept)>? making;
     bool written;
 
-    public DailyWireSource(string? dataFolder, Log log)
+    /// <param name="design">makes a date's wire (null: the designer, once per date in the process)</param>
+    public DailyWireSource(string? dataFolder, Log log, Func<DateOnly, (Level Level, string Text)?>? design = null)
     {
         folder = dataFolder is null ? null : Path.Combine(dataFolder, "daily");
         this.log = log;
+        this.design = design ?? (date => Designed.GetOrAdd(date, d => new Lazy<(Level, string)?>(() => DailyWire.Make(d))).Value);
     }
+
+    /// <summary>
+    /// When set, asking whether the wire is ready (the menu's caption does every frame) starts nothing: only
+    /// <see cref="Prepare"/>, as playing the daily wire calls it, does. The autopilot's runs play only the
+    /// run's levels and so never have the designer at work beside them.
+    /// </summary>
+    public bool DesignOnRequest { get; set; }
 
     /// <summary>Starts making the wire of <paramref name="date"/> unless it is made or being made.</summary>
     public void Prepare(DateOnly date)
@@ -43,10 +54,10 @@ public sealed class DailyWireSource
     /// <summary>The level file text of the day's wire; null while it is being made, or when none could be.</summary>
     public string? TextFor(DateOnly date)
     {
-        Prepare(date);
+        if (!DesignOnRequest) Prepare(date);
         lock (gate)
         {
-            if (!making!.IsCompletedSuccessfully) return null;
+            if (making is null || day != date || !making.IsCompletedSuccessfully) return null;
             var (text, kept) = making.Result;
             if (text is not null && !kept && !written && folder is not null) Keep(Path.Combine(folder, DailyWire.Id(date) + ".json"), text);
             written = true;
@@ -57,8 +68,20 @@ public sealed class DailyWireSource
     /// <summary>True once the day's wire is made (or found impossible to make).</summary>
     public bool Settled(DateOnly date)
     {
+        if (!DesignOnRequest) Prepare(date);
+        lock (gate) return making is not null && day == date && making.IsCompleted;
+    }
+
+    /// <summary>
+    /// Starts making the wire of <paramref name="date"/> if need be and blocks until it is made or found
+    /// impossible to make, for at most <paramref name="timeout"/>; false when it is still being made then.
+    /// </summary>
+    public bool WaitSettled(DateOnly date, TimeSpan timeout)
+    {
         Prepare(date);
-        lock (gate) return making!.IsCompleted;
+        Task task;
+        lock (gate) task = making!;
+        return ((IAsyncResult)task).AsyncWaitHandle.WaitOne(timeout);
     }
 
     (string? Text, bool Kept) Make(DateOnly date)
@@ -73,7 +96,7 @@ public sealed class DailyWireSource
         {
             log.Warning($"The kept daily wire {file} cannot be read ({e.Message}); making it again");
         }
-        var made = Designed.GetOrAdd(date, d => new Lazy<(Level, string)?>(() => DailyWire.Make(d))).Value;
+        var made = design(date);
         if (made is null)
         {
             log.Error($"No fair daily wire could be made for {DailyWire.Id(date)}");
@@ -82,9 +105,10 @@ public sealed class DailyWireSource
         return (made.Value.Text, false);
     }
 
-    // Only the day's file is kept; older days' wires go.
+    // Only the day's file is kept; older days' wires go. A throwaway data folder has no next start to keep it for.
     void Keep(string file, string text)
     {
+        if (DurableFile.IsScratch(file)) return;
         try
         {
             Directory.CreateDirectory(folder!);

@@ -64,12 +64,19 @@ public class UIManager : Component
     public Image timerGraphics = null!;
     public SceneObject timerSprint = null!;
     public Label currentLevelText = null!;
+    /// <summary>The caption above the menu's level number ("LEVEL").</summary>
+    public Label? currentLevelCaption;
     public Label currentLevelTextLevelFailed = null!;
     public Label currentLevelPanelText = null!;
     public PopUpHandler currentLevelPopUpHandler = null!;
 
     // the attempt's time and progress on the end screens
     public Label? passedTimeText;
+
+    /// <summary>The game's leaderboard client, which the level-passed and all-levels-done screens report to.</summary>
+    public LeaderboardManager? leaderboardManager;
+    /// <summary>The caption of the level-passed screen's first button: NEXT, or PLAY AGAIN for a level with no next.</summary>
+    public Label? nextLevelCaption;
     public Label? failedProgressText;
 
     // the replay's own controls
@@ -228,8 +235,9 @@ public class UIManager : Component
 
     public void HideAllLevelsDoneCanvas() => Tweens.DelayedCall(0.2f, hideEndGameScreen);
 
+    // The game's own leaderboard: the number of levels passed goes to this game's board, never another's.
     void SubmitLevelsPassed() =>
-        LeaderboardManager.instance?.SubmitScoreToLeaderboard(Settings.GetInt("Num", 1) - 1);
+        leaderboardManager?.SubmitScoreToLeaderboard(Settings.GetInt("Num", 1) - 1);
 
     // ---- pop-ups ----------------------------------------------------------------------------------------
 
@@ -493,9 +501,23 @@ public class UIManager : Component
 
     public void SetCurrentLevelText(int currentLevelNum)
     {
+        if (currentLevelCaption is not null) currentLevelCaption.Text = "LEVEL";
         currentLevelText.Text = currentLevelNum.ToString();
         currentLevelTextLevelFailed.Text = "Current Level: " + currentLevelNum;
     }
+
+    /// <summary>
+    /// The menu's level element in words where a number would mislead: once every level is done, or for a
+    /// level that goes by a name. A long name is cut so it stays inside the element.
+    /// </summary>
+    public void SetCurrentLevelText(string caption, string text)
+    {
+        if (currentLevelCaption is not null) currentLevelCaption.Text = caption;
+        currentLevelText.Text = text.Length <= MenuLevelTextLength ? text : text[..(MenuLevelTextLength - 3)] + "...";
+    }
+
+    // As many capitals as the menu's level line holds at its size.
+    const int MenuLevelTextLength = 11;
 
     public void SetCurrentLevelPanelText(int currentLevelNum) => currentLevelPanelText.Text = "Level " + currentLevelNum;
 
@@ -577,6 +599,12 @@ public class UIManager : Component
         passedTimeText.Text = newBest
             ? $"Time {Seconds(seconds)} · new best!"
             : $"Time {Seconds(seconds)} · best {Seconds(bestSeconds)}";
+    }
+
+    /// <summary>A level played on its own (from a file) has no next one: its first button plays it again.</summary>
+    public void SetNextLevelCaption(bool playAgain)
+    {
+        if (nextLevelCaption is not null) nextLevelCaption.Text = playAgain ? "PLAY AGAIN" : "NEXT";
     }
 
     public void SetFailedProgressText(float progress, float bestProgress)

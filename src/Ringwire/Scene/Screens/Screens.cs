@@ -72,6 +72,7 @@ public sealed class Screens
         ui.currentLevelTextLevelFailed = over.LevelText;
         ui.failedProgressText = over.ProgressText;
         ui.passedTimeText = passed.TimeText;
+        ui.nextLevelCaption = passed.NextCaption;
         ui.watchHud = watch.Canvas;
         ui.gameOverWatchButton = over.WatchButton.Owner;
         ui.passedWatchButton = passed.WatchButton.Owner;
@@ -95,6 +96,7 @@ public sealed class Screens
         ui.timerGraphics = hud.TimerGraphics;
         ui.timerSprint = hud.TimerSprint;
         ui.currentLevelText = menu.LevelText;
+        ui.currentLevelCaption = menu.LevelCaption;
         ui.energyBar = menu.EnergyBar;
         ui.gameOverEnergyBar = over.EnergyBar;
         ui.currentLevelPanelText = hud.LevelCaptionText;
