@@ -20,15 +20,15 @@ public sealed class LevelTuner(Playtest playtest, int threads)
     static readonly double[] Shifts = [-0.3, -0.15, 0, 0.15];
 
     /// <summary>Further moves from the best first design, tried when it does not come near enough.</summary>
-    static readonly double[] FurtherSteps = [0.15, 0.3];
+    static readonly double[] FurtherSteps = [0, 0.15, 0.3];
 
     const int SeedsPerShift = 3;
-    const int FirstTrials = 24;
+    const int FirstTrials = 16;
     const int FinalTrials = 80;
     const int Finalists = 3;
 
     /// <summary>A first round this close to the aim needs no further designs.</summary>
-    const double NearEnough = 0.08;
+    const double NearEnough = 0.05;
 
     /// <summary>A breather aims this far above the curve: easier, yet inside the room a breather has.</summary>
     public const double BreatherLift = 0.06;
@@ -65,10 +65,24 @@ public sealed class LevelTuner(Playtest playtest, int threads)
             // the block or the finale: harsher. Other shapes join in, for a shape that barely moves.
             var gentler = best.Shortfall > 0 ? RunNeeds.BreatherDue(n, earlier) : best.PassRate < aim;
             specs.Clear();
+            // Other shapes also at the best design's own shift: a gentler wire of a shape the run has
+            // used a lot tends to look like an earlier level's, and is turned down for it.
             foreach (var family in Families(own))
                 foreach (var step in FurtherSteps)
                     specs.Add((best.Shift + (gentler ? -step : step), family));
             var more = Design(n, specs, pool.Count, earlier);
+            pool.AddRange(more);
+            finalists.AddRange(Round(n, more, aim));
+            best = Best(finalists, aim)!;
+        }
+        if (best.Shortfall > 0 && RunNeeds.Floor(n, earlier) is > 0 and var floor)
+        {
+            // Still not hard enough for the block or the finale: let the designer search each shape at full
+            // strength for a wire that scores enough, as it does for a level with a floor of its own.
+            specs.Clear();
+            foreach (var family in Families(own))
+                specs.Add((1, family));
+            var more = Design(n, specs, pool.Count, earlier, floor);
             pool.AddRange(more);
             finalists.AddRange(Round(n, more, aim));
             best = Best(finalists, aim)!;
@@ -111,16 +125,30 @@ public sealed class LevelTuner(Playtest playtest, int threads)
     /// How far a design's pass rate is from the aim; a planned breather whose score does not make it one
     /// (a level bringing in a mechanic scores high for it) counts as a little further off.
     /// </summary>
-    static double Cost(Candidate c, double aim) => Math.Abs(c.PassRate - aim) + BreatherWeight * c.AboveBreather;
+    static double Cost(Candidate c, double aim) =>
+        Math.Abs(c.PassRate - aim) + BreatherWeight * c.AboveBreather + ReserveWeight * Math.Max(0, c.Report.Number <= FinaleStart ? c.Report.Difficulty - Reserve : 0);
 
     /// <summary>Pass-rate points one unit of score above a breather's bar is worth.</summary>
     const double BreatherWeight = 0.5;
 
     /// <summary>
+    /// The finale must score among the hardest 30 % of the run, and its breather, with fewer mechanics and
+    /// a shorter wire, scores about this much. A level before the finale that scores far above it raises
+    /// that bar for nothing the player feels, so between two designs that play alike the lower scoring one wins.
+    /// </summary>
+    const float Reserve = 8f;
+
+    /// <summary>Pass-rate points one unit of score above <see cref="Reserve"/> is worth before the finale.</summary>
+    const double ReserveWeight = 0.03;
+
+    const int FinaleStart = LevelPlanner.LevelCount - ProgressionRules.FinaleLevels;
+
+    /// <summary>
     /// Designs the plan of level <paramref name="n"/> once for each shift and shape, each on a seed of its
     /// own, in parallel and kept in the order asked.
     /// </summary>
-    List<Candidate> Design(int n, List<(double Shift, ShapeFamily Family)> specs, int firstIndex, IReadOnlyList<LevelReport> earlier)
+    List<Candidate> Design(int n, List<(double Shift, ShapeFamily Family)> specs, int firstIndex, IReadOnlyList<LevelReport> earlier,
+        float minDifficulty = 0)
     {
         var made = new Candidate?[specs.Count];
         var options = new ParallelOptions { MaxDegreeOfParallelism = threads };
@@ -128,7 +156,7 @@ public sealed class LevelTuner(Playtest playtest, int threads)
         {
             var plan = LevelPlanner.For(n, specs[i].Shift);
             plan.Family = specs[i].Family;
-            plan.MinDifficulty = 0;
+            plan.MinDifficulty = minDifficulty;
             // The level's own seed first; further designs on seeds no other level uses.
             plan.Seed = (ulong)n + 1000UL * (ulong)(firstIndex + i);
             if (LevelDesigner.Design(plan, earlier) is not { } designed) return;

@@ -40,6 +40,26 @@ public static class RunNeeds
     }
 
     /// <summary>
+    /// The lowest score level <paramref name="n"/> may have for the rules that ask for a harder level (its
+    /// block's average, the finale); 0 when none does.
+    /// </summary>
+    public static float Floor(int n, IReadOnlyList<LevelReport> earlier, int count = LevelPlanner.LevelCount)
+    {
+        var floor = 0f;
+        var (start, end) = Block(n, count);
+        if (n == end && start > 1)
+        {
+            var (previousStart, previousEnd) = Block(start - 1, count);
+            var needed = (Average(earlier, previousStart, previousEnd) + Margin) * (end - start + 1);
+            for (var k = start; k < n; k++) needed -= earlier[k - 1].Difficulty;
+            floor = needed;
+        }
+        if (n > count - ProgressionRules.FinaleLevels && earlier.Count >= count - ProgressionRules.FinaleLevels)
+            floor = Math.Max(floor, FinaleBar(earlier, count) + Margin);
+        return floor;
+    }
+
+    /// <summary>
     /// How far a score of <paramref name="difficulty"/> is above what would make level <paramref name="n"/>
     /// a breather; 0 when it is one.
     /// </summary>

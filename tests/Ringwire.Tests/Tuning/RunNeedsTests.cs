@@ -83,6 +83,8 @@ public class RunNeedsTests
         var blocks = Run((1, 10, 3.5f), (11, 14, 3.4f), (15, 15, 2f), (16, 19, 3.4f));
         Assert.True(RunNeeds.Shortfall(20, 5.8f, blocks, Count) > 0);
         Assert.Equal(0, RunNeeds.Shortfall(20, 6.2f, blocks, Count));
+        Assert.InRange(RunNeeds.Floor(20, blocks, Count), 6.1f, 6.2f);
+        Assert.Equal(0, RunNeeds.Floor(19, blocks.Take(18).ToList(), Count));
         Assert.Equal(0, RunNeeds.Shortfall(19, 3.4f, blocks.Take(18).ToList(), Count));
 
         // Levels 1-91 score 1 to 91, so every finale level must reach 71, the 21st highest of them
@@ -91,6 +93,8 @@ public class RunNeedsTests
         for (var n = 1; n <= 91; n++) early[n - 1].Difficulty = n;
         Assert.True(RunNeeds.Shortfall(96, 70.9f, early, Count) > 0);
         Assert.Equal(0, RunNeeds.Shortfall(96, 71.5f, early, Count));
+        Assert.InRange(RunNeeds.Floor(96, early, Count), 71f, 71.5f);
+        Assert.InRange(RunNeeds.Floor(95, early.Take(94).ToList(), Count), 71f, 71.5f);
         // Level 96 being a breather (at most 90 after the 100s) is asked for too: the finale bar and the
         // breather's bar both hold at 71.5, and neither at 95.
         Assert.True(RunNeeds.Shortfall(96, 95f, early, Count) > 0);
