@@ -1,17 +1,18 @@
 using System.Diagnostics;
 using System.Globalization;
 using Ringwire.Levels;
-using Ringwire.Platform.Core;
 using Ringwire.Platform;
 using Ringwire.Platform.Paths;
 
 namespace Ringwire.Measure;
 
 /// <summary>
-/// Loads all 101 level files the way a level start does: the path controller installs the path, the
-/// drawing component reads the header and segments, and the path service samples the path. The first pass
-/// runs in this fresh process (cold: nothing read, parsed or compiled yet); the warm figure is the median
-/// of the passes after it. Collections counted over all passes.
+/// Loads all 101 level files the way a level start does: the path controller reads the file (once), parses
+/// it, checks it and samples its path for the path service; the drawing component takes that record's
+/// header and segments; the path service's sampled path is asked for. The first pass runs in this fresh
+/// process (cold: nothing read, parsed or compiled yet); the warm figure is the median of the passes after
+/// it. Each warm pass reads every file anew; a file whose bytes are the ones read last time is not parsed
+/// again, so the breakdown below times the parts on their own. Collections counted over all passes.
 /// </summary>
 static class LevelLoads
 {
@@ -34,39 +35,41 @@ static class LevelLoads
         });
         engine.Launch();
         var gc0 = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
-        var cold = Pass(path, service, drawing, circle, parent, out var points);
+        var cold = Pass(path, service, drawing, circle, parent, out var points, out var first);
         var warm = new List<double>();
-        for (var i = 0; i < warmPasses; i++) warm.Add(Pass(path, service, drawing, circle, parent, out _));
+        for (var i = 0; i < warmPasses; i++) warm.Add(Pass(path, service, drawing, circle, parent, out _, out _));
         warm.Sort();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"levels 1-101 (read, parse, sample; {points} path vertices): cold {cold * 1000:0.0} ms in a fresh process, warm {warm[warm.Count / 2] * 1000:0.0} ms (median of {warmPasses})"));
+            $"levels 1-101 (read, parse, sample; {points} path vertices): cold {cold * 1000:0.0} ms in a fresh process (level 1 {first * 1000:0.0} ms of it), warm {warm[warm.Count / 2] * 1000:0.0} ms (median of {warmPasses})"));
         Console.WriteLine(Breakdown(engine));
         Console.WriteLine($"collections over {warmPasses + 1} passes: gen0 {GC.CollectionCount(0) - gc0.Item1}, gen1 {GC.CollectionCount(1) - gc0.Item2}, gen2 {GC.CollectionCount(2) - gc0.Item3}; hook failures {engine.HookFailures}");
         return engine.HookFailures == 0 ? 0 : 1;
     }
 
-    // Warm, each part on its own over all 101 files: reading the text, parsing it, sampling the path.
+    // Warm, each part on its own over all 101 files: reading the bytes, parsing them, sampling the path.
     static string Breakdown(Engine engine)
     {
-        var texts = new string[101];
+        var files = new byte[101][];
         var levels = new Level[101];
         var read = Stopwatch.StartNew();
-        for (var n = 1; n <= 101; n++) texts[n - 1] = engine.Resources.Load("Levels/Level" + n)!;
+        for (var n = 1; n <= 101; n++) files[n - 1] = engine.Resources.LoadUtf8("Levels/Level" + n)!;
         read.Stop();
         var parse = Stopwatch.StartNew();
-        for (var i = 0; i < 101; i++) JsonRecords.TryFromJson(texts[i], LevelJson.Default.Level, out levels[i]!, out _);
+        for (var i = 0; i < 101; i++) LevelReader.TryRead(files[i], out levels[i]!, out _);
         parse.Stop();
         var path = new VertexPath();
         var sample = Stopwatch.StartNew();
         for (var i = 0; i < 101; i++) path.Build(levels[i].PC.BezierPath, levels[i].PC.VertexPathMaxAngleError, levels[i].PC.VertexPathMinVertexSpacing);
         sample.Stop();
-        return $"  warm, by part: read {read.Elapsed.TotalMilliseconds:0.0} ms, parse {parse.Elapsed.TotalMilliseconds:0.0} ms, sample {sample.Elapsed.TotalMilliseconds:0.0} ms";
+        return string.Create(CultureInfo.InvariantCulture,
+            $"  warm, by part: read {read.Elapsed.TotalMilliseconds:0.0} ms, parse {parse.Elapsed.TotalMilliseconds:0.0} ms, sample {sample.Elapsed.TotalMilliseconds:0.0} ms");
     }
 
     static double Pass(PathController path, PathService service, DrawingController drawing,
-        Ringwire.Platform.Scene.SceneObject circle, Ringwire.Platform.Scene.SceneObject parent, out int points)
+        Ringwire.Platform.Scene.SceneObject circle, Ringwire.Platform.Scene.SceneObject parent, out int points, out double first)
     {
         points = 0;
+        first = 0;
         var clock = Stopwatch.StartNew();
         for (var n = 1; n <= 101; n++)
         {
@@ -74,6 +77,7 @@ static class LevelLoads
             if (!path.LoadJson()) throw new InvalidOperationException($"level {n} did not load");
             drawing.SetUpDrawing(circle, parent);
             points += service.Path.Count;
+            if (n == 1) first = clock.Elapsed.TotalSeconds;
         }
         return clock.Elapsed.TotalSeconds;
     }

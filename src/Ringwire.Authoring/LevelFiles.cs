@@ -30,13 +30,13 @@ public static class LevelFiles
         var levels = new List<Level?>(highest);
         for (var n = 1; n <= highest; n++)
         {
-            var text = resources.Load("Levels/Level" + n);
+            var text = resources.LoadUtf8("Levels/Level" + n);
             if (text is null)
             {
                 levels.Add(null);
                 continue;
             }
-            if (JsonRecords.TryFromJson(text, LevelJson.Default.Level, out var level, out var error)) levels.Add(level);
+            if (LevelReader.TryRead(text, out var level, out var error)) levels.Add(level);
             else
             {
                 levels.Add(null);

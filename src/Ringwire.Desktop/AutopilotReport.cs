@@ -16,6 +16,8 @@ public sealed class AutopilotReport(int[] levels)
     public void AddTo(Engine target)
     {
         engine = target;
+        // The autopilot plays only the run's levels: the day's wire is designed only if something asks to play it.
+        if (target.FindComponent<Ringwire.Game.GameManager>(true)?.dailyWires is { } daily) daily.DesignOnRequest = true;
         pilot = target.CreateObject("Autopilot").Add(new Ringwire.Autopilot.Autopilot
         {
             levels = levels,

@@ -198,6 +198,8 @@ public static class CommandLine
             return "--level-file plays one level; drop --demo, --script, --autoplay, --replay and --editor";
         if (o.Editor && (o.Demo is not null || o.ScriptPath is not null || o.AutoplayText is not null || o.Headless || o.ReplayPath is not null))
             return "--editor opens a window of its own; drop --demo, --script, --autoplay, --replay and --headless";
+        if (o.ReplayPath is { } replay && (string.IsNullOrWhiteSpace(replay) || replay.Contains('\0')))
+            return "--replay takes the path of a replay file";
         if (o.ReplayPath is not null && (o.Demo is not null || o.AutoplayText is not null || o.ScriptPath is not null))
             return "--replay plays one recorded attempt; drop --demo, --autoplay and --script";
         if (o.Demo is not null && !SceneCatalog.Has(o.Demo))

@@ -12,10 +12,13 @@ namespace Ringwire.Desktop;
 public sealed class LevelFileSession
 {
     readonly string text;
+    readonly string title;
+    int number;
 
-    LevelFileSession(string text, string scratch)
+    LevelFileSession(string text, string title, string scratch)
     {
         this.text = text;
+        this.title = title;
         Scratch = scratch;
     }
 
@@ -36,17 +39,23 @@ public sealed class LevelFileSession
         {
             // The level plays with default settings then; nothing of the player's is at stake.
         }
-        return new LevelFileSession(read.Text, scratch);
+        // The name shows in the level's pop-up, which holds one line of 14 characters at its size.
+        var title = Path.GetFileNameWithoutExtension(file);
+        if (title.Length > 14) title = title[..11] + "...";
+        return new LevelFileSession(read.Text, title.Length > 0 ? title : "Level file", scratch);
     }
 
     /// <summary>Puts the level in place before the scene is built.</summary>
     public void Prepare(Engine engine)
     {
-        var number = 1;
+        number = 1;
         while (engine.Resources.Exists("Levels/Level" + number)) number++;
         engine.Resources.Provide("Levels/Level" + number, text);
         engine.Settings.SetInt("Num", number);
         engine.Settings.SetInt("Energy", Ringwire.Energy.EnergyManager.MaxEnergy);
         engine.Log.Info($"Playing a level file as level {number}");
     }
+
+    /// <summary>Once the scene is built: the menu and the level texts call the level by its file's name, not by that number.</summary>
+    public void Name(Engine engine) => engine.FindComponent<Ringwire.Game.GameManager>(true)?.NameLevel(number, title);
 }

@@ -10,6 +10,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         var startup = new StartupTrace();
         if (CommandLine.WantsVersion(args) && !CommandLine.WantsHelp(args))
         {
@@ -48,8 +49,9 @@ public static class Program
             replay = ReplayFiles.Load(replayPath, out var why);
             if (replay is null)
             {
+                // Like a damaged level file: the arguments were right, the file they name is not, so the run fails.
                 Console.Error.WriteLine($"ringwire: {replayPath} cannot be replayed: {why}");
-                return 2;
+                return 1;
             }
         }
 
@@ -73,6 +75,8 @@ public static class Program
             scratch = levelFile.Scratch;
             options = options with { DataDirectory = scratch };
         }
+        // A folder deleted at the end of the run needs no writes forced to the disk.
+        if (scratch is not null) Ringwire.Platform.Storage.DurableFile.MarkScratch(scratch);
         var paths = DataPaths.Resolve(options.DataDirectory);
         var log = new Log(paths.LogFile, options.Verbose);
         log.Info($"Ringwire starting (data {paths.DataDirectory}, log {paths.LogFile})");
@@ -90,6 +94,7 @@ public static class Program
             {
                 levelFile.Prepare(engine);
                 game(engine);
+                levelFile.Name(engine);
             };
         }
         AutopilotReport? autopilot = null;

@@ -19,7 +19,7 @@ public static class ReplayFiles
     }
 
     public static void Save(string dataDirectory, AttemptRecording recording, Log log) =>
-        DurableFile.Write(PathFor(dataDirectory, recording.levelId), JsonRecords.ToUtf8Json(recording), log, "Replay");
+        DurableFile.Write(PathFor(dataDirectory, recording.levelId), ReplayJson.ToUtf8(recording), log, "Replay");
 
     /// <summary>Reads a replay file; null with the reason when it cannot be read or played.</summary>
     public static AttemptRecording? Load(string path, out string? error)
@@ -27,14 +27,23 @@ public static class ReplayFiles
         string text;
         try
         {
+            if (!File.Exists(path) && !Directory.Exists(path))
+            {
+                error = "there is no such file";
+                return null;
+            }
             text = File.ReadAllText(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            error = e.Message;
+            error = "it cannot be read (" + e.Message + ")";
             return null;
         }
-        if (!JsonRecords.TryFromJson<AttemptRecording>(text, out var recording, out error)) return null;
+        if (!JsonRecords.TryFromJson<AttemptRecording>(text, out var recording, out error))
+        {
+            error = "it is not a replay file (" + error + ")";
+            return null;
+        }
         error = recording!.Problem();
         return error is null ? recording : null;
     }

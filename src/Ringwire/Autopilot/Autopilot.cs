@@ -267,10 +267,10 @@ public sealed class Autopilot : Component
         Enter(index >= levels.Length ? AutopilotPhase.Done : AutopilotPhase.ToMenu);
     }
 
-    /// <summary>Parses "12", "1-101" or "1,5,11-20" into level numbers; null when the text is not such a list.</summary>
     /// <summary>Highest level number the autopilot accepts, and the most levels one run may list.</summary>
     public const int MaxLevelNumber = 9999;
 
+    /// <summary>Parses "12", "1-101" or "1,5,11-20" into level numbers; null when the text is not such a list.</summary>
     public static int[]? ParseRange(string text)
     {
         var list = new List<int>();

@@ -14,8 +14,18 @@ public sealed class WireFollower
     const float SearchBehind = 0.4f;
     const float SearchAhead = 0.8f;
 
+    // Segments are grouped in blocks with a box around each, so a projection can pass over a block that lies
+    // surely farther from the ring than a segment already found.
+    const int BlockSize = 8;
+
+    // Far more than the rounding of a squared distance on a field a few units wide: a block is passed over
+    // only when every segment in it is farther by at least this, so the nearest segment is the one the full
+    // scan finds, ties and all.
+    const float SkipMargin = 1e-4f;
+
     readonly List<Vector2> points = new();
     readonly List<float> distances = new();
+    readonly List<Aabb2> blocks = new();
     float progress;
 
     /// <summary>Pace along the wire, in world units per second.</summary>
@@ -43,6 +53,19 @@ public sealed class WireFollower
             if (points.Count > 0 && Vector2.Distance(points[^1], p) < 1e-5f) continue;
             distances.Add(points.Count == 0 ? 0 : distances[^1] + Vector2.Distance(points[^1], p));
             points.Add(p);
+        }
+        blocks.Clear();
+        for (var first = 0; first + 1 < points.Count; first += BlockSize)
+        {
+            var min = points[first];
+            var max = min;
+            var last = Math.Min(points.Count - 1, first + BlockSize);
+            for (var i = first + 1; i <= last; i++)
+            {
+                min = Vector2.Min(min, points[i]);
+                max = Vector2.Max(max, points[i]);
+            }
+            blocks.Add(new Aabb2(min, max));
         }
         progress = 0;
     }
@@ -86,26 +109,50 @@ public sealed class WireFollower
         return d.LengthSquared() > 0 ? Vector2.Normalize(d) : Vector2.UnitY;
     }
 
+    // The nearest point along the wire from a little behind near to a little ahead of it; of equally near
+    // segments the first. The segment at near is measured first, so blocks farther than it are passed over.
     float Project(Vector2 p, float near)
     {
         var from = SegmentAt(Math.Max(0, near - SearchBehind));
         var to = SegmentAt(Math.Min(Length, near + SearchAhead));
         var best = near;
         var bestDistance = float.MaxValue;
-        for (var i = from; i <= to; i++)
+        var bound = SquaredDistanceTo(SegmentAt(near), p, out _);
+        for (var block = from / BlockSize; block <= to / BlockSize; block++)
         {
-            var a = points[i];
-            var ab = points[i + 1] - a;
-            var len2 = ab.LengthSquared();
-            var t = len2 <= 0 ? 0 : Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0, 1);
-            var d = Vector2.DistanceSquared(p, a + ab * t);
-            if (d < bestDistance)
+            var limit = MathF.Min(bound, bestDistance);
+            var gap = blocks[block].Distance(p) - SkipMargin;
+            if (gap > 0 && gap * gap > limit) continue;
+            var end = Math.Min(to, block * BlockSize + BlockSize - 1);
+            for (var i = Math.Max(from, block * BlockSize); i <= end; i++)
             {
-                bestDistance = d;
-                best = distances[i] + t * (distances[i + 1] - distances[i]);
+                var d = SquaredDistanceTo(i, p, out var t);
+                if (d < bestDistance)
+                {
+                    bestDistance = d;
+                    best = distances[i] + t * (distances[i + 1] - distances[i]);
+                }
             }
         }
         return best;
+    }
+
+    float SquaredDistanceTo(int segment, Vector2 p, out float t)
+    {
+        var a = points[segment];
+        var ab = points[segment + 1] - a;
+        var len2 = ab.LengthSquared();
+        t = len2 <= 0 ? 0 : Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0, 1);
+        return Vector2.DistanceSquared(p, a + ab * t);
+    }
+
+    readonly record struct Aabb2(Vector2 Min, Vector2 Max)
+    {
+        public float Distance(Vector2 p)
+        {
+            var outside = Vector2.Max(Vector2.Max(Min - p, p - Max), Vector2.Zero);
+            return outside.Length();
+        }
     }
 
     int SegmentAt(float distance)

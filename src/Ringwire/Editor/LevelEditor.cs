@@ -94,7 +94,7 @@ public class LevelEditor : Component
         {
             var text = File.Exists(path) ? File.ReadAllText(path) : null;
             if (text is null) reason = "there is no such file; Save writes a new one";
-            else if (!JsonRecords.TryFromJson<Level>(text, out var file, out var error) || file is null) reason = "not a level file (" + error + ")";
+            else if (!LevelReader.TryRead(text, out var file, out var error) || file is null) reason = "not a level file (" + error + ")";
             else if ((read = EditedLevel.FromLevel(file)) is null) reason = "its path or segments cannot be edited";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -3,6 +3,7 @@ using System.Numerics;
 using Ringwire.Attempts;
 using Ringwire.Levels;
 using Ringwire.Platform.Paths;
+using Ringwire.Platform.Storage;
 using Ringwire.Scene.Gameplay;
 using Ringwire.Stats;
 
@@ -79,7 +80,9 @@ public partial class GameManager
             ringController.RotationSensitivity, passed, cause);
         // A minute of play is most of a megabyte of text: it is written off the main thread, one file after
         // another, so the frame the attempt ends in does not stall.
-        if (lastRecording is { } kept && Engine.DataDirectory is { } data)
+        // A throwaway data folder (the autopilot's own) is deleted unread at the end of the run: no file for it,
+        // and no work on the writer's thread for nothing.
+        if (lastRecording is { } kept && Engine.DataDirectory is { } data && !DurableFile.IsScratch(data))
         {
             var log = Log;
             replayWrites = replayWrites.ContinueWith(_ => ReplayFiles.Save(data, kept, log), TaskScheduler.Default);

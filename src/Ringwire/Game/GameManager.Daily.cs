@@ -39,11 +39,15 @@ public partial class GameManager
     /// <summary>Today's wire is made, or found impossible to make (a soak waits for it to play the same each run).</summary>
     public bool DailySettled => dailyWires.Settled(Today);
 
+    /// <summary>Waits up to <paramref name="timeout"/> for today's wire to settle; false when it is still being made.</summary>
+    public bool WaitUntilDailySettled(TimeSpan timeout) => dailyWires.WaitSettled(Today, timeout);
+
     /// <summary>The main menu's daily wire button.</summary>
     public void PlayDailyWire()
     {
         if (buttonPressed || currentMenuType != MenuType.Main || playingDaily || CurrentLevelHelper.instance is not { } helper) return;
         var today = Today;
+        dailyWires.Prepare(today);
         var text = dailyWires.TextFor(today);
         if (text is null)
         {
@@ -92,5 +96,7 @@ public partial class GameManager
     }
 
     /// <summary>What the level texts call the level being played.</summary>
-    string LevelName => playingDaily ? "Daily wire" : "Level " + CurrentLevel.ToString(CultureInfo.InvariantCulture);
+    string LevelName => playingDaily ? "Daily wire"
+        : CurrentLevel == namedLevel ? namedLevelTitle
+        : "Level " + CurrentLevel.ToString(CultureInfo.InvariantCulture);
 }

@@ -95,7 +95,7 @@ public partial class GameManager
         }
         redFrame.GetComponent<RedFrameControler>()!.StopTension();
         if (playingDaily) uiManager.SetLevelFailedText(LevelName);
-        else uiManager.SetCurrentLevelText(CurrentLevel);
+        else ShowLevelOnMenu(CurrentLevel);
         levelFailedReplayButton.Clicked.RemoveAdded();
         if (energyManager.currentEnergy == 1) levelFailedReplayButton.Clicked.Add(RefillButtonPressed);
         // A failure can come while the confirmation is open: a blue countdown runs on under it.

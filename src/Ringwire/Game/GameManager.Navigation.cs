@@ -132,6 +132,29 @@ public partial class GameManager
         activateRingMovement = true;
     }
 
+    /// <summary>
+    /// Level <paramref name="number"/> goes by <paramref name="title"/> on the menu and in the level texts (a level
+    /// played from a file, whose number is only the one after the last packed level).
+    /// </summary>
+    public void NameLevel(int number, string title)
+    {
+        namedLevel = number;
+        namedLevelTitle = title;
+    }
+
+    // The menu shows the level Play starts: its number, or its name when it has one. Once the number has gone
+    // past the last level file every level is done, and the menu says so, as the all-levels-done screen did.
+    void ShowLevelOnMenu(int level)
+    {
+        if (level == namedLevel)
+        {
+            uiManager.SetCurrentLevelText("LEVEL FILE", namedLevelTitle.ToUpperInvariant());
+            uiManager.SetLevelFailedText(namedLevelTitle);
+        }
+        else if (!Engine.Resources.Exists("Levels/Level" + level)) uiManager.SetCurrentLevelText("ALL LEVELS", "DONE");
+        else uiManager.SetCurrentLevelText(level);
+    }
+
     /// <summary>Back to the main menu from any screen.</summary>
     public void ShowMainMenu()
     {
@@ -146,7 +169,7 @@ public partial class GameManager
         uiManager.HideLevelPassedCanvas();
         uiManager.HideGameOverCanvas(energyManager.currentEnergy);
         uiManager.HideTimers();
-        uiManager.SetCurrentLevelText(CurrentLevel);
+        ShowLevelOnMenu(CurrentLevel);
         Tweens.DelayedCall(0.6f, showMainMenuFromLevel);
         uiManager.gameOverCanvas.SetActive(false);
         ToggleGameplayComponents(false, false, false);
@@ -177,7 +200,7 @@ public partial class GameManager
         uiManager.HideLevelStartEnd();
         uiManager.HideAllLevelsDoneCanvas();
         currentMenuType = MenuType.Main;
-        uiManager.SetCurrentLevelText(CurrentLevel);
+        ShowLevelOnMenu(CurrentLevel);
         uiManager.ShowEnergyBar(energyManager.currentEnergy, energyManager.timeLeftToRecharge);
         Tweens.DelayedCall(0.5f, showMainMenuAfterGameEnd);
         ToggleGameplayComponents(false, true, false);
@@ -230,7 +253,7 @@ public partial class GameManager
         if (CurrentLevelHelper.instance is { } helper) helper.num = level;
         uiManager.HideSettingsCanvas(true, 0, 0.6f);
         Tweens.DelayedCall(0.6f, releaseButtons);
-        uiManager.SetCurrentLevelText(level);
+        ShowLevelOnMenu(level);
         currentMenuType = MenuType.Main;
     }
 

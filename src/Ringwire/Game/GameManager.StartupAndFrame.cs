@@ -67,7 +67,7 @@ public partial class GameManager
         uiManager.SetRingSlider(ringController.Speed);
         uiManager.SetMusicSlider(audioManager.musicVolume);
         uiManager.SetSoundsSlider(audioManager.soundsVolume);
-        uiManager.SetCurrentLevelText(CurrentLevel);
+        ShowLevelOnMenu(CurrentLevel);
         uiManager.ShowEnergyBar(energyManager.currentEnergy, energyManager.timeLeftToRecharge);
         uiManager.SetMainMenuNotActive();
         vibrationOn = Settings.GetInt("Vibration", 1) == 1;

@@ -138,4 +138,8 @@ public partial class GameManager : Component
     public int CurrentBlueLineIndex => currentBlueLineIndex;
 
     static int CurrentLevel => CurrentLevelHelper.instance?.num ?? 1;
+
+    // A level played from a file goes by the file's name in place of its number (NameLevel).
+    int namedLevel = -1;
+    string namedLevelTitle = "";
 }

@@ -1,6 +1,7 @@
 using Ringwire.Levels.Design;
 using Ringwire.Levels.Validation;
 using Ringwire.Platform.Core;
+using Ringwire.Platform.Storage;
 
 namespace Ringwire.Levels;
 
@@ -28,6 +29,13 @@ public sealed class DailyWireSource
         this.log = log;
     }
 
+    /// <summary>
+    /// When set, asking whether the wire is ready (the menu's caption does every frame) starts nothing: only
+    /// <see cref="Prepare"/>, as playing the daily wire calls it, does. The autopilot's runs play only the
+    /// run's levels and so never have the designer at work beside them.
+    /// </summary>
+    public bool DesignOnRequest { get; set; }
+
     /// <summary>Starts making the wire of <paramref name="date"/> unless it is made or being made.</summary>
     public void Prepare(DateOnly date)
     {
@@ -43,10 +51,10 @@ public sealed class DailyWireSource
     /// <summary>The level file text of the day's wire; null while it is being made, or when none could be.</summary>
     public string? TextFor(DateOnly date)
     {
-        Prepare(date);
+        if (!DesignOnRequest) Prepare(date);
         lock (gate)
         {
-            if (!making!.IsCompletedSuccessfully) return null;
+            if (making is null || day != date || !making.IsCompletedSuccessfully) return null;
             var (text, kept) = making.Result;
             if (text is not null && !kept && !written && folder is not null) Keep(Path.Combine(folder, DailyWire.Id(date) + ".json"), text);
             written = true;
@@ -57,8 +65,20 @@ public sealed class DailyWireSource
     /// <summary>True once the day's wire is made (or found impossible to make).</summary>
     public bool Settled(DateOnly date)
     {
+        if (!DesignOnRequest) Prepare(date);
+        lock (gate) return making is not null && day == date && making.IsCompleted;
+    }
+
+    /// <summary>
+    /// Starts making the wire of <paramref name="date"/> if need be and blocks until it is made or found
+    /// impossible to make, for at most <paramref name="timeout"/>; false when it is still being made then.
+    /// </summary>
+    public bool WaitSettled(DateOnly date, TimeSpan timeout)
+    {
         Prepare(date);
-        lock (gate) return making!.IsCompleted;
+        Task task;
+        lock (gate) task = making!;
+        return ((IAsyncResult)task).AsyncWaitHandle.WaitOne(timeout);
     }
 
     (string? Text, bool Kept) Make(DateOnly date)
@@ -82,9 +102,10 @@ public sealed class DailyWireSource
         return (made.Value.Text, false);
     }
 
-    // Only the day's file is kept; older days' wires go.
+    // Only the day's file is kept; older days' wires go. A throwaway data folder has no next start to keep it for.
     void Keep(string file, string text)
     {
+        if (DurableFile.IsScratch(file)) return;
         try
         {
             Directory.CreateDirectory(folder!);

@@ -92,8 +92,11 @@ public class DrawingController : Component
     {
         circle = C;
         lineParent = LP;
-        // The loader has parsed this file when the level started; the same text is not parsed again.
-        if (!Engine.Resources.TryLoadRecord("Levels/Level" + (CurrentLevelHelper.instance?.num ?? 1), LevelJson.Default.Level, out var level, out var error))
+        // The loader read and parsed this file when the level started: the drawing takes that record, so the
+        // wire is drawn from the same file its path came from, read once.
+        var resource = "Levels/Level" + (CurrentLevelHelper.instance?.num ?? 1);
+        if (!Engine.Resources.TryGetLoadedRecord<Level>(resource, out var level) &&
+            !Engine.Resources.TryLoadRecord<Level>(resource, LevelReader.TryRead, out level, out var error))
         {
             if (error is not null) Log.Error("Level file cannot be read: " + error);
             level = new Level();

@@ -43,7 +43,7 @@ public static class JsonFilesController
             level.PC = PC.Record;
             level.LI = LI;
             level.lines = lines;
-            File.WriteAllText(file, JsonRecords.ToJson(level, LevelJson.Default.Level), new UTF8Encoding(false));
+            File.WriteAllText(file, JsonRecords.ToJson(level), new UTF8Encoding(false));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -16,10 +16,6 @@ public class PathController : Component
     public string? LoadProblem { get; private set; }
 
     /// <summary>
-    /// Installs the path of level <c>CurrentLevelHelper.instance.num</c>. False, with the previous path kept,
-    /// when that level has no file (the end of the game) or its file cannot be played (<see cref="LoadProblem"/> says why).
-    /// </summary>
-    /// <summary>
     /// Reads the current level's file on a worker thread, so the Play press that loads it finds it parsed
     /// (and the reader and the path sampling already compiled). Changes nothing the game can see: the load
     /// still reads the file and takes the parse only if the text is the same.
@@ -30,18 +26,22 @@ public class PathController : Component
         var resources = Engine.Resources;
         return Task.Run(() =>
         {
-            if (resources.TryLoadRecord(resource, LevelJson.Default.Level, out var level, out _))
+            if (resources.TryLoadRecord<Level>(resource, LevelReader.TryRead, out var level, out _))
                 LevelCheck.Problem(level!, new VertexPath());
         });
     }
 
+    /// <summary>
+    /// Installs the path of level <c>CurrentLevelHelper.instance.num</c>. False, with the previous path kept,
+    /// when that level has no file (the end of the game) or its file cannot be played (<see cref="LoadProblem"/> says why).
+    /// </summary>
     public bool LoadJson()
     {
         LoadProblem = null;
         var num = CurrentLevelHelper.instance?.num ?? 1;
         var resource = "Levels/Level" + num;
-        // The drawing reads the same file when the level is set up; it gets this parse of it.
-        var parsed = Engine.Resources.TryLoadRecord(resource, LevelJson.Default.Level, out var level, out var error);
+        // The file is read once here; the drawing takes this parse of it when the level is set up.
+        var parsed = Engine.Resources.TryLoadRecord<Level>(resource, LevelReader.TryRead, out var level, out var error);
         if (!parsed && error is null) return false;
 
         var service = GetComponent<IPathService>();

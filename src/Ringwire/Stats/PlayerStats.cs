@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Ringwire.Platform.Core;
 using Ringwire.Platform.Storage;
 
@@ -95,7 +94,7 @@ public sealed class PlayerStats
             log.Error($"Stats file {path} could not be read ({e.Message}); starting with no stats");
             return;
         }
-        if (JsonRecords.TryFromJson<StatsFile>(text, out var read, out var error) && Sound(read!, out error))
+        if (JsonRecords.TryFromJson(text, StatsJson.Default.StatsFile, out var read, out var error) && Sound(read!, out error))
         {
             file = read!;
             return;
@@ -123,7 +122,7 @@ public sealed class PlayerStats
 
     void Save()
     {
-        if (path is null) return;
-        DurableFile.Write(path, Encoding.UTF8.GetBytes(JsonRecords.ToJson(file)), log, "Stats");
+        if (path is null || DurableFile.IsScratch(path)) return;
+        DurableFile.Write(path, System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(file, StatsJson.Default.StatsFile), log, "Stats");
     }
 }

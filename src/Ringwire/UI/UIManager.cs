@@ -64,6 +64,8 @@ public class UIManager : Component
     public Image timerGraphics = null!;
     public SceneObject timerSprint = null!;
     public Label currentLevelText = null!;
+    /// <summary>The caption above the menu's level number ("LEVEL").</summary>
+    public Label? currentLevelCaption;
     public Label currentLevelTextLevelFailed = null!;
     public Label currentLevelPanelText = null!;
     public PopUpHandler currentLevelPopUpHandler = null!;
@@ -493,9 +495,23 @@ public class UIManager : Component
 
     public void SetCurrentLevelText(int currentLevelNum)
     {
+        if (currentLevelCaption is not null) currentLevelCaption.Text = "LEVEL";
         currentLevelText.Text = currentLevelNum.ToString();
         currentLevelTextLevelFailed.Text = "Current Level: " + currentLevelNum;
     }
+
+    /// <summary>
+    /// The menu's level element in words where a number would mislead: once every level is done, or for a
+    /// level that goes by a name. A long name is cut so it stays inside the element.
+    /// </summary>
+    public void SetCurrentLevelText(string caption, string text)
+    {
+        if (currentLevelCaption is not null) currentLevelCaption.Text = caption;
+        currentLevelText.Text = text.Length <= MenuLevelTextLength ? text : text[..(MenuLevelTextLength - 3)] + "...";
+    }
+
+    // As many capitals as the menu's level line holds at its size.
+    const int MenuLevelTextLength = 11;
 
     public void SetCurrentLevelPanelText(int currentLevelNum) => currentLevelPanelText.Text = "Level " + currentLevelNum;
 

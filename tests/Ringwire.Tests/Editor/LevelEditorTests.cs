@@ -88,6 +88,43 @@ public sealed class LevelEditorTests : IDisposable
     string Text(string name) => host.Engine.Find(name, true)!.GetComponent<Label>()!.Text;
 
     [Fact]
+    public void TheFindingsAndTheStatusLieWhereNeitherTheWireNorAControlCoversThem()
+    {
+        Open();
+        // What the wire can reach, in reference pixels: the box its points are kept in, and the fixed straight
+        // rises out of the pen and into the finish, each with room for the wire's width, the anchors and a
+        // finding's ring around a point.
+        const float room = 0.35f;
+        UiRect Reach(Vector2 min, Vector2 max)
+        {
+            var a = OnScreen(min - new Vector2(room));
+            var b = OnScreen(max + new Vector2(room));
+            return new UiRect(a.X, a.Y, b.X - a.X, b.Y - a.Y);
+        }
+        var wire = new[]
+        {
+            ("the wire's box", Reach(EditedLevel.MinPoint, EditedLevel.MaxPoint)),
+            ("the rise from the pen", Reach(EditedLevel.Start, EditedLevel.StartRiseTop)),
+            ("the rise into the finish", Reach(EditedLevel.EndRiseBottom, EditedLevel.End)),
+        };
+        UiRect Rect(string name) => host.Engine.Find(name, true)!.GetComponent<RectTransform>()!.ReferenceRect;
+        var controls = new[]
+        {
+            "FileName", "KindRed", "KindBlue", "KindGreen", "KindYellow", "TimerDown", "TimerValue", "TimerUp",
+            "BlueTimerDown", "BlueTimerValue", "BlueTimerUp", "Undo", "Redo", "DeleteAnchor", "Save", "Play",
+        };
+        static bool Overlap(UiRect a, UiRect b) => a.X < b.Max.X && b.X < a.Max.X && a.Y < b.Max.Y && b.Y < a.Max.Y;
+
+        foreach (var text in new[] { "Findings", "Status" })
+        {
+            var r = Rect(text);
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.Max.X <= Camera.ReferenceWidth && r.Max.Y <= Camera.ReferenceHeight, $"{text} {r} is not on screen");
+            foreach (var (what, reach) in wire) Assert.False(Overlap(r, reach), $"{text} {r} lies over {what} {reach}");
+            foreach (var control in controls) Assert.False(Overlap(r, Rect(control)), $"{text} {r} lies over {control} {Rect(control)}");
+        }
+    }
+
+    [Fact]
     public void AWireMadeFromScratchIsSavedIntoTheDataFolderAndPlaysThroughTheGame()
     {
         Open();

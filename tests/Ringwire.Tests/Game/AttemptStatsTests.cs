@@ -80,6 +80,28 @@ public class AttemptStatsTests
         Assert.Equal(0, stats.Get("7").attempts);
     }
 
+    [Fact]
+    public void TheStatsFileIsWrittenAsTheRecordSerializerWritesItAndReadBack()
+    {
+        // The file stays what earlier builds wrote and read: the generated writer against the record serializer.
+        using var folder = new TempFolder();
+        var stats = PlayerStats.InFolder(folder.Path, new Ringwire.Platform.Core.Log());
+        stats.RecordPass("12", 1 / 3f, new DateTime(2026, 3, 1));
+        stats.RecordFailure("daily-2026-03-01", FailureCause.BlueTimeUp, 0.25f);
+        stats.RecordFailure("\"odd\" id é", FailureCause.LeftLevel, 0);
+        stats.WirePatterns = true;
+        var file = new StatsFile { preferences = new StatsPreferences { wirePatterns = true } };
+        foreach (var id in stats.LevelIds) file.levels[id] = stats.Get(id);
+        var written = File.ReadAllText(stats.FilePath!);
+        Assert.Equal(Ringwire.Platform.Core.JsonRecords.ToJson(file), written);
+
+        var again = PlayerStats.InFolder(folder.Path, new Ringwire.Platform.Core.Log());
+        Assert.Equal(["12", "daily-2026-03-01", "\"odd\" id é"], again.LevelIds);
+        Assert.Equal((1, 1, 1 / 3f, "2026-03-01"), (again.Get("12").attempts, again.Get("12").passes, again.Get("12").bestTime, again.Get("12").firstPass));
+        Assert.Equal((1, 0.25f), (again.Get("daily-2026-03-01").blueTimeUp, again.Get("daily-2026-03-01").bestProgress));
+        Assert.True(again.WirePatterns);
+    }
+
     [Theory]
     [InlineData("{\"levels\":{\"3\":{\"attempts\":")]
     [InlineData("[1,2,3]")]

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Ringwire.Levels;
 using Ringwire.Levels.Design;
@@ -14,9 +13,8 @@ public sealed class DailyWireTests
     // The wire is designed on another thread, in real time.
     static void WaitForTheDailyWire(GameDriver g)
     {
-        var clock = Stopwatch.StartNew();
-        while (!g.Game.DailyReady && clock.Elapsed.TotalSeconds < 120) Thread.Sleep(20);
-        Assert.True(g.Game.DailyReady, "the daily wire was not made");
+        Assert.True(g.Game.WaitUntilDailySettled(TimeSpan.FromSeconds(120)), "the daily wire was still being made after 120 s");
+        Assert.True(g.Game.DailyReady, "the daily wire was settled, but no wire could be made for the day");
         g.Step(2);
     }
 

@@ -45,6 +45,42 @@ public class LevelRoadTests
     }
 
     [Fact]
+    public void InAThrowawayDataFolderAPassedLevelIsKeptInMemoryAndNothingIsWritten()
+    {
+        using var levels = new FixtureLevels();
+        levels.Write(1, -1, FixtureLevels.StraightUp, Red);
+        levels.Write(2, -1, FixtureLevels.StraightUp, Red);
+        string? folder = null;
+        try
+        {
+            using var game = new GameDriver(levels.Root, dir =>
+            {
+                folder = dir;
+                Ringwire.Platform.Storage.DurableFile.MarkScratch(dir);
+            });
+            string Entries() => string.Join(", ", Directory.GetFileSystemEntries(game.DataDirectory).Select(Path.GetFileName).Append("ringwire.log").Distinct().Order());
+            var before = Entries();
+            game.StartToMainMenu();
+            game.PlayUntilDrawn();
+            game.DragRingAlong([new Vector2(0, 2), new Vector2(0, 6.4f)]);
+            Assert.Equal(MenuType.LevelPassed, game.Game.CurrentMenuType);
+            Assert.True(game.Game.WaitForReplayFiles());
+
+            // The game goes on as anywhere: the next level, the pass counted, the try there to watch.
+            Assert.Equal(2, game.Engine.Settings.GetInt("Num"));
+            Assert.Equal(1, game.Game.stats.Get("1").passes);
+            Assert.Equal([("level_start", 1), ("level_complete", 1)], game.Engine.Analytics.Events);
+            Assert.NotNull(game.Game.LastRecording);
+            // But the folder holds only what was there and the log: no settings, stats, board, events or replay.
+            Assert.Equal(before, Entries());
+        }
+        finally
+        {
+            if (folder is not null) Ringwire.Platform.Storage.DurableFile.UnmarkScratch(folder);
+        }
+    }
+
+    [Fact]
     public void PlayToLevelPassedStoresTheNextLevel()
     {
         using var levels = new FixtureLevels();
@@ -133,6 +169,12 @@ public class LevelRoadTests
         Assert.True(game.Screens.endGameScreen.ActiveSelf);
         Assert.True(game.Screens.endGameArt.ActiveSelf);
         Assert.Equal(1, Ringwire.Services.LeaderboardManager.instance!.LastSubmittedScore);
+
+        // Back on the menu the stored number is one past the last level: the menu says the run is over
+        // rather than showing a level that does not exist.
+        game.Press("EndGameMenuButton");
+        Assert.True(game.RunUntil(() => game.Screens.mainMenuCanvas.ActiveSelf && !game.Game.ButtonPressed, 5));
+        Assert.Equal(("ALL LEVELS", "DONE"), (game.Screens.currentLevelCaption!.Text, game.Screens.currentLevelText.Text));
     }
 
     [Fact]
@@ -142,7 +184,8 @@ public class LevelRoadTests
         levels.Write(1, -1, FixtureLevels.StraightUp, Red);
         using var game = new GameDriver(levels.Root, dir => SettingsFile.Write(dir, ints: new() { ["Num"] = 2 }));
         game.StartToMainMenu();
-        Assert.Equal("2", game.Screens.currentLevelText.Text);
+        // Level 2 has no file: the menu says every level is done (Play leads to that screen), not "LEVEL 2".
+        Assert.Equal(("ALL LEVELS", "DONE"), (game.Screens.currentLevelCaption!.Text, game.Screens.currentLevelText.Text));
 
         game.Press("PlayButton");
         game.Run(0.45);

@@ -108,8 +108,11 @@ public class MenuTests
         game.StartToMainMenu();
         game.Press("SettingsButton");
         Assert.True(game.RunUntil(() => !game.Game.ButtonPressed, 3));
+        // The fixture has no level 1, so the menu began by saying every level is done; level 7 is a number again.
+        Assert.Equal("ALL LEVELS", game.Screens.currentLevelCaption!.Text);
         game.Game.input.Text = "7";
         game.Press("ChooseLevelButton");
+        Assert.Equal("LEVEL", game.Screens.currentLevelCaption.Text);
         Assert.Equal("7", game.Screens.currentLevelText.Text);
         Assert.True(game.RunUntil(() => !game.Game.ButtonPressed && game.Screens.mainMenuCanvas.ActiveSelf, 5));
         game.Run(1);
@@ -134,11 +137,12 @@ public class MenuTests
         game.StartToMainMenu();
         game.Press("SettingsButton");
         Assert.True(game.RunUntil(() => !game.Game.ButtonPressed, 3));
+        var shown = game.Screens.currentLevelText.Text;
         game.Game.input.Text = typed;
         game.Press("ChooseLevelButton");
         game.Run(1);
         Assert.Equal(MenuType.Settings, game.Game.CurrentMenuType);
-        Assert.Equal("1", game.Screens.currentLevelText.Text);
+        Assert.Equal(shown, game.Screens.currentLevelText.Text);
         Assert.Equal("", game.Game.input.Text);
         Assert.False(game.Game.ButtonPressed);
     }

@@ -200,6 +200,42 @@ public class ReplayTests
         return runner;
     }
 
+    [Fact]
+    public void AReplayFileIsWrittenExactlyAsTheRecordSerializerWritesIt()
+    {
+        // Escapes in the level text, every touch phase, numbers that need their shortest form, and the named
+        // literals, which a recording should never hold but which must still read back.
+        var recording = new AttemptRecording
+        {
+            levelId = "daily-2026-12-24",
+            levelNumber = 7,
+            level = "{\"PC\":\"<a & b>\u00e9\n\t\\\"}",
+            ringSpeed = 0.003f,
+            ringRotation = float.NaN,
+            stepRemainder = 1 / 3.0,
+            greenWidths = [0.1f, float.PositiveInfinity],
+            greenSteps = [-1e-7f, float.NegativeInfinity],
+            yellowTravel = [],
+            frames =
+            [
+                new RecordedFrame { length = 1 / 60.0, control = true, touches = [] },
+                new RecordedFrame
+                {
+                    length = double.NaN,
+                    countdown = true,
+                    touches = [new RecordedTouch { id = 3, x = 540.25f, y = -1e20f, dx = 1 / 3f, dy = 0, dt = 1 / 60f, phase = Ringwire.Platform.Input.TouchPhase.Ended }],
+                },
+            ],
+            passed = false,
+            cause = FailureCause.BlueTimeUp,
+            endFrame = 1,
+        };
+        var written = System.Text.Encoding.UTF8.GetString(ReplayJson.ToUtf8(recording));
+        Assert.Equal(Ringwire.Platform.Core.JsonRecords.ToJson(recording), written);
+        Assert.True(Ringwire.Platform.Core.JsonRecords.TryFromJson<AttemptRecording>(written, out var back, out var error), error);
+        Assert.Equal(Ringwire.Platform.Core.JsonRecords.ToJson(recording), Ringwire.Platform.Core.JsonRecords.ToJson(back!));
+    }
+
     [Theory]
     [InlineData("{\"version\":1}", "it holds no level")]
     [InlineData("{\"version\":1,\"level\":\"{}\",\"levelNumber\":3,\"frames\":[{\"length\":0.016}],\"endFrame\":4}", "its last frame is outside its frames")]

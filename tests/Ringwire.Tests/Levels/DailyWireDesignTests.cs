@@ -21,6 +21,35 @@ public sealed class DailyWireDesignTests
         Assert.Null(LevelFileCheck.Problem(tuesday.Value.Level));
     }
 
+    [Fact]
+    public void ASourceThatDesignsOnRequestStartsNothingUntilPlayingAsksForTheWire()
+    {
+        var monday = new DateOnly(2026, 1, 12);
+        static void WaitUntilSettled(Ringwire.Levels.DailyWireSource source, DateOnly day)
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (!source.Settled(day) && clock.Elapsed.TotalSeconds < 120) Thread.Sleep(10);
+            Assert.True(source.Settled(day), "the wire was never made");
+        }
+
+        // The day's design is made once per process; with it made, a source that started it would be ready at once.
+        var eager = new Ringwire.Levels.DailyWireSource(null, new Ringwire.Platform.Core.Log());
+        WaitUntilSettled(eager, monday);
+        var onRequest = new Ringwire.Levels.DailyWireSource(null, new Ringwire.Platform.Core.Log()) { DesignOnRequest = true };
+        for (var i = 0; i < 30; i++)
+        {
+            Assert.Null(onRequest.TextFor(monday));
+            Assert.False(onRequest.Settled(monday));
+            Thread.Sleep(10);
+        }
+
+        onRequest.Prepare(monday);
+        WaitUntilSettled(onRequest, monday);
+        Assert.Equal(eager.TextFor(monday), onRequest.TextFor(monday));
+        // Another day is still not started by asking.
+        Assert.Null(onRequest.TextFor(monday.AddDays(1)));
+    }
+
     [Theory]
     [InlineData(2026, 1, 5, 1, "MONDAY")]
     [InlineData(2026, 1, 8, 4, "THURSDAY")]

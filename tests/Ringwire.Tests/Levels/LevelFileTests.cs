@@ -49,6 +49,7 @@ public sealed class LevelFileTests : IDisposable
             {
                 session.Prepare(e);
                 GameScene.Build(e);
+                session.Name(e);
                 pilot = e.CreateObject("Autopilot").Add(new Ringwire.Autopilot.Autopilot { levels = [102] });
             }, session.Scratch);
             Assert.True(host.RunUntil(() => pilot.Finished, 120));
@@ -57,6 +58,10 @@ public sealed class LevelFileTests : IDisposable
             // The file is what was drawn: level 12's countdown, though the game has no level 102 of its own.
             Assert.Equal(Committed(12), host.Engine.Resources.Load("Levels/Level102"));
             Assert.Equal(103, host.Engine.Settings.GetInt("Num"));
+            // The level goes by its file's name: 102 is only the number after the last packed level.
+            var ui = host.Engine.FindComponent<Ringwire.UI.UIManager>(true)!;
+            Assert.Equal(("LEVEL FILE", "MINE"), (ui.currentLevelCaption!.Text, ui.currentLevelText.Text));
+            Assert.Equal("mine", ui.currentLevelPanelText.Text);
             host.Quit();
             Assert.Equal(before, File.ReadAllBytes(Path.Combine(player, "settings.json")));
         }

@@ -3,6 +3,7 @@ using Ringwire.Levels;
 using Ringwire.Platform.Core;
 using Ringwire.Platform.Hosting;
 using Ringwire.Platform.Paths;
+using Ringwire.Platform.Scene;
 
 namespace Ringwire.Tests.Levels;
 
@@ -21,12 +22,12 @@ public sealed class PathControllerTests : IDisposable
 
     public void Dispose() => Directory.Delete(assets, recursive: true);
 
-    void WriteLevel(int n, Vector3 end)
+    void WriteLevel(int n, Vector3 end, Line.LineType kind = Line.LineType.Red)
     {
         var start = new Vector3(0, -5, 0);
         var level = new Level();
         level.PC.BezierPath.Points = [start, Vector3.Lerp(start, end, 1 / 3f), Vector3.Lerp(start, end, 2 / 3f), end];
-        level.lines = [new Line { lineType = Line.LineType.Red, lastPoint = new Vector2(0, 100) }];
+        level.lines = [new Line { lineType = kind, lastPoint = new Vector2(0, 100) }];
         File.WriteAllText(Path.Combine(assets, "Levels", $"Level{n}.json"), JsonRecords.ToJson(level));
     }
 
@@ -74,5 +75,44 @@ public sealed class PathControllerTests : IDisposable
         Assert.Equal(11f, service.Length, 3);
         Assert.Equal(number == 7, host.Engine.Log.Contains("Levels/Level7 cannot be loaded"));
         Assert.Equal(number == 7, loader.LoadProblem is not null);
+    }
+
+    [Fact]
+    public void TheDrawingTakesTheFileTheLevelStartedWithWithoutReadingItAgain()
+    {
+        CurrentLevelHelper? helper = null;
+        PathController? loader = null;
+        PathService? service = null;
+        DrawingController? drawing = null;
+        SceneObject? pen = null, parent = null;
+        var host = new HeadlessHost(e =>
+        {
+            helper = e.CreateObject("LevelHelper").AddComponent<CurrentLevelHelper>();
+            var generator = e.CreateObject("PathGenerator");
+            service = generator.AddComponent<PathService>();
+            loader = generator.AddComponent<PathController>();
+            drawing = e.CreateObject("LineDrawer").AddComponent<DrawingController>();
+            pen = e.CreateObject("circle");
+            parent = e.CreateObject("LineParent");
+        }, assetsRoot: assets);
+        host.Step();
+
+        Assert.True(loader!.LoadJson());
+        // The file changes between the level's start and its set-up: the wire still matches its path.
+        WriteLevel(1, new Vector3(1, 8, 0), Line.LineType.Blue);
+        drawing!.SetUpDrawing(pen!, parent!);
+        Assert.Equal(Line.LineType.Red, Assert.Single(drawing.Lines).lineType);
+        Assert.Equal(new Vector3(0, 6, 0), service!.GetPointAtDistance(100));
+
+        // The next start reads the file as it is now.
+        Assert.True(loader.LoadJson());
+        drawing.SetUpDrawing(pen!, parent!);
+        Assert.Equal(Line.LineType.Blue, Assert.Single(drawing.Lines).lineType);
+        Assert.Equal(new Vector3(1, 8, 0), service.GetPointAtDistance(100));
+
+        // A set-up with no load before it (a replay's) reads the file itself.
+        helper!.num = 2;
+        drawing.SetUpDrawing(pen!, parent!);
+        Assert.Equal(Line.LineType.Red, Assert.Single(drawing.Lines).lineType);
     }
 }

@@ -1,4 +1,7 @@
 using System.Numerics;
+using CsCheck;
+using Ringwire.Levels;
+using Ringwire.Platform.Core;
 using Ringwire.Platform.Paths;
 
 namespace Ringwire.Tests.Paths;
@@ -184,5 +187,47 @@ public class VertexPathTests
         var path = VertexPath.From(new BezierPathRecord { Points = points }, 0.3f, 0.01f);
         Assert.Equal(0, path.Length);
         Assert.Equal(count == 0 ? Vector3.Zero : new Vector3(0, 1, 0), path.GetPointAtDistance(5));
+    }
+
+    static void PlacesTheStepByStepVertices(BezierPathRecord bezier, float angle, float spacing, VertexPath path)
+    {
+        path.Build(bezier, angle, spacing);
+        var expected = StepByStepSampling.Vertices(bezier, angle, spacing);
+        Assert.Equal(expected.Count, path.Count);
+        for (var i = 0; i < expected.Count; i++)
+            if (!expected[i].Equals(path.GetPoint(i)))
+                Assert.Fail($"vertex {i} of {expected.Count} is {path.GetPoint(i):R}, not {expected[i]:R} (angle {angle}, spacing {spacing}, {bezier.Points?.Count} points)");
+    }
+
+    [Fact]
+    public void EveryCommittedLevelSamplesToTheVerticesOfTheStepByStepWalkToTheBit()
+    {
+        var resources = new TextResources(TextResources.DefaultRoot);
+        var path = new VertexPath();
+        for (var n = 1; n <= 101; n++)
+        {
+            Assert.True(LevelReader.TryRead(resources.LoadUtf8("Levels/Level" + n)!, out var level, out _));
+            PlacesTheStepByStepVertices(level!.PC.BezierPath, level.PC.VertexPathMaxAngleError, level.PC.VertexPathMinVertexSpacing, path);
+        }
+    }
+
+    [Fact]
+    public void AnyCurveSamplesToTheVerticesOfTheStepByStepWalkToTheBit()
+    {
+        // Kinks, repeated points (a derivative that vanishes), closed and flattened paths, tiny and huge
+        // curves, and sampling settings from none to absurd.
+        var coordinate = Gen.Frequency((8, Gen.Float[-3, 3]), (1, Gen.Float[-20, 20]), (1, Gen.Float[-0.01f, 0.01f]));
+        var point = Gen.Select(coordinate, coordinate, coordinate, (x, y, z) => new Vector3(x, y, z));
+        var points = point.List[0, 10].Select(Gen.Int[0, 3], (list, repeat) =>
+        {
+            for (var i = 1; i < list.Count; i += 1 + repeat) list[i] = list[i - 1];
+            return list;
+        });
+        float[] angles = [0f, 0.05f, 0.3f, 2f, 45f, 200f, -1f, float.NaN];
+        float[] spacings = [0f, 0.001f, 0.01f, 0.2f, -1f, float.PositiveInfinity];
+        var path = new VertexPath();
+        Gen.Select(points, Gen.Bool, Gen.Int[0, 2], Gen.Int[0, angles.Length - 1], Gen.Int[0, spacings.Length - 1]).Sample((list, closed, space, angle, spacing) =>
+            PlacesTheStepByStepVertices(new BezierPathRecord { Points = list, IsClosed = closed, Space = (PathSpace)space }, angles[angle], spacings[spacing], path),
+            iter: 800, threads: 1);
     }
 }

@@ -32,12 +32,29 @@ public sealed class HostCommandLineTests : IDisposable
     [InlineData("--seed goes with --monkey", "--headless", "--seed", "4")]
     [InlineData("--ads takes fill, nofill", "--ads", "plenty")]
     [InlineData("--leaderboard takes ok or fail", "--leaderboard", "maybe")]
+    [InlineData("--replay takes the path of a replay file", "--replay", "")]
     public void BadArgumentsExitTwoWithAUsageLine(string says, params string[] args)
     {
         var (code, _, stderr) = Run("dotnet", [Program, .. args]);
         Assert.Equal(2, code);
         Assert.Contains("usage: Ringwire.Desktop", stderr);
         Assert.Contains(says, stderr);
+        Assert.DoesNotContain("System.", stderr);
+    }
+
+    [Theory]
+    [InlineData("--replay", "missing.json", "missing.json cannot be replayed: there is no such file")]
+    [InlineData("--replay", "damaged.json", "damaged.json cannot be replayed: ")]
+    [InlineData("--replay", "", " cannot be replayed: it cannot be read")] // the data folder itself
+    [InlineData("--level-file", "damaged.json", "damaged.json cannot be played: ")]
+    public void AFileThatCannotBeUsedFailsTheRunWithItsReasonAndNoUsageLine(string option, string name, string says)
+    {
+        // The arguments were right; the file they name is what is wrong, so the run fails (exit 1) and says why.
+        File.WriteAllText(Path.Combine(dataDir, "damaged.json"), "{\"frames\": [1, 2");
+        var (code, stdout, stderr) = Run("dotnet", Program, "--headless", "--data-dir", dataDir, option, Path.Combine(dataDir, name));
+        Assert.True(code == 1, $"exit {code}\n{stdout}\n{stderr}");
+        Assert.Contains(says, stderr);
+        Assert.DoesNotContain("usage:", stderr);
         Assert.DoesNotContain("System.", stderr);
     }
 

@@ -4,8 +4,8 @@ using Ringwire.Desktop;
 namespace Ringwire.Tests.Platform;
 
 /// <summary>
-/// README is where a player learns the options: each of its tables must render as one table, and the options
-/// table must hold every option the command line takes.
+/// README is where a player learns the options: each of its tables must render as one table, the options
+/// table must hold every option the command line takes, and no table may list the same thing twice.
 /// </summary>
 public class ReadmeTests
 {
@@ -47,5 +47,32 @@ public class ReadmeTests
             .Where(name => name.StartsWith("--", StringComparison.Ordinal) && !Regex.IsMatch(table, "(?<![\\w-])" + Regex.Escape(name) + "(?![\\w-])"))
             .ToList();
         Assert.True(missing.Count == 0, "not in README's options table: " + string.Join(", ", missing));
+    }
+
+    [Fact]
+    public void NoTableListsTheSameThingInTwoRows()
+    {
+        var lines = ReadmeLines();
+        for (var i = 0; i < lines.Length; i++)
+        {
+            if (i + 1 >= lines.Length || !IsRow(lines[i]) || !lines[i + 1].StartsWith("|---", StringComparison.Ordinal)) continue;
+            var header = lines[i];
+            // What a row is about: its first cell, or in the options table each option that cell names, so an
+            // option is caught twice even when its two rows write its argument differently.
+            var seen = new Dictionary<string, int>();
+            for (i += 2; i < lines.Length && IsRow(lines[i]); i++)
+            {
+                var first = lines[i].Split('|')[1].Trim();
+                var keys = header.StartsWith("| option |", StringComparison.Ordinal)
+                    ? Regex.Matches(first, "--[a-z][a-z-]*").Select(m => m.Value).ToList()
+                    : [first];
+                foreach (var key in keys)
+                {
+                    Assert.False(seen.TryGetValue(key, out var earlier),
+                        $"README lines {earlier} and {i + 1} both list {key}: keep one row");
+                    seen[key] = i + 1;
+                }
+            }
+        }
     }
 }

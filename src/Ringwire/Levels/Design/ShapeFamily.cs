@@ -28,10 +28,6 @@ public abstract class ShapeFamily
 
     protected static double Lerp(double a, double b, double t) => a + (b - a) * t;
 
-    /// <summary>
-    /// A U-turn to the <paramref name="side"/> (+1 left, -1 right) that leaves the wire running back at
-    /// <paramref name="spacing"/> from itself. Narrower than two radii, it swings out first (a keyhole turn).
-    /// </summary>
     /// <summary>How far a U-turn reaches past the point where it starts, along the way the wire was going.</summary>
     protected static double UTurnReach(double spacing, double radius)
     {
@@ -47,6 +43,10 @@ public abstract class ShapeFamily
         return plan.Intensity < 0.45 ? Math.Max(spacing, 2 * radius) : spacing;
     }
 
+    /// <summary>
+    /// A U-turn to the <paramref name="side"/> (+1 left, -1 right) that leaves the wire running back at
+    /// <paramref name="spacing"/> from itself. Narrower than two radii, it swings out first (a keyhole turn).
+    /// </summary>
     protected static void UTurn(PathBuilder b, int side, double spacing, double radius)
     {
         if (spacing >= 2 * radius)

@@ -43,7 +43,7 @@ public static class LevelFileCheck
     /// <summary>The level in <paramref name="text"/> when it can be played; otherwise null and why not.</summary>
     public static Level? Parse(string text, out string? reason)
     {
-        if (!JsonRecords.TryFromJson<Level>(text, out var level, out var error) || level is null)
+        if (!LevelReader.TryRead(text, out var level, out var error) || level is null)
         {
             reason = "it is not a level file (" + (error ?? "empty") + ")";
             return null;

@@ -1,11 +1,12 @@
-using System.Text.Json;
+using System.Globalization;
 using Ringwire.Platform.Core;
+using Ringwire.Platform.Storage;
 
 namespace Ringwire.Platform.Analytics;
 
 /// <summary>
 /// Level-start and level-complete events, kept in memory and appended as JSON lines to analytics.jsonl in
-/// the data folder when there is one. A failed write is logged and play goes on.
+/// the data folder when there is one (and it is not a throwaway one). A failed write is logged and play goes on.
 /// </summary>
 public sealed class AnalyticsService
 {
@@ -16,6 +17,8 @@ public sealed class AnalyticsService
     public AnalyticsService(string? dataDirectory, Log log)
     {
         path = dataDirectory is null ? null : System.IO.Path.Combine(dataDirectory, "analytics.jsonl");
+        // A throwaway data folder keeps its events in memory only, like a game without a folder.
+        if (path is not null && DurableFile.IsScratch(path)) path = null;
         this.log = log;
     }
 
@@ -31,8 +34,9 @@ public sealed class AnalyticsService
         if (path is null) return;
         try
         {
-            var line = JsonSerializer.Serialize(new Dictionary<string, object> { ["event"] = name, ["level"] = level });
-            File.AppendAllText(path, line + "\n");
+            // The event names are the service's own, so the line needs no escaping (a serializer asked to write a
+            // dictionary of objects works out their types anew on every call).
+            File.AppendAllText(path, "{\"event\":\"" + name + "\",\"level\":" + level.ToString(CultureInfo.InvariantCulture) + "}\n");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

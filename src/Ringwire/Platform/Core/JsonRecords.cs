@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 
@@ -29,25 +28,6 @@ public static class JsonRecords
     public static T? FromJson<T>(string json) => JsonSerializer.Deserialize<T>(json, Options);
 
     public static string ToJson<T>(T record, JsonTypeInfo<T> info) => JsonSerializer.Serialize(record, info);
-
-    [ThreadStatic] static ArrayBufferWriter<byte>? utf8Buffer;
-    [ThreadStatic] static Utf8JsonWriter? utf8Writer;
-
-    /// <summary>
-    /// The record as UTF-8 JSON in a buffer this thread reuses, valid until its next call: a record written
-    /// often and large (a replay) then costs no fresh string and byte array, which at that size would each
-    /// land in the large-object heap and bring on full collections.
-    /// </summary>
-    public static ReadOnlySpan<byte> ToUtf8Json<T>(T record)
-    {
-        var buffer = utf8Buffer ??= new ArrayBufferWriter<byte>(16 * 1024);
-        buffer.ResetWrittenCount();
-        var writer = utf8Writer ??= new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = false, SkipValidation = true });
-        writer.Reset(buffer);
-        JsonSerializer.Serialize(writer, record, Options);
-        writer.Flush();
-        return buffer.WrittenSpan;
-    }
 
     /// <summary>Parses a record, or returns false (with the reason) when the text is not a valid record.</summary>
     public static bool TryFromJson<T>(string json, out T? record, out string? error) where T : class =>

@@ -20,6 +20,7 @@ public sealed class Log
     readonly long maxBytes;
     readonly Queue<string> recent = new();
     StreamWriter? writer;
+    long written;
     bool fileFailed;
 
     public Log(string? path = null, bool verbose = false, long maxBytes = DefaultMaxBytes)
@@ -106,9 +107,12 @@ public sealed class Log
                 {
                     AutoFlush = true,
                 };
+                written = writer.BaseStream.Length;
             }
             writer.WriteLine(line);
-            if (writer.BaseStream.Length > maxBytes) Rotate();
+            // Counted rather than asked of the file, which would cost a call to the system for every line.
+            written += Encoding.UTF8.GetByteCount(line) + writer.NewLine.Length;
+            if (written > maxBytes) Rotate();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {

@@ -1,4 +1,4 @@
-using System.Text.Json.Serialization.Metadata;
+using System.Text;
 
 namespace Ringwire.Platform.Core;
 
@@ -13,7 +13,7 @@ public sealed class TextResources
     const int KeptRecords = 2;
     static readonly string[] Extensions = [".json", ".txt", ""];
     readonly string root;
-    readonly List<(string Path, string Text, Type Type, object? Record, string? Error)> parsed = new();
+    readonly List<(string Path, byte[] Bytes, Type Type, object? Record, string? Error)> parsed = new();
 
     public TextResources(string root)
     {
@@ -48,34 +48,84 @@ public sealed class TextResources
         }
     }
 
+    /// <summary>The resource's bytes as UTF-8 (a byte order mark taken off), or null when there is none.</summary>
+    public byte[]? LoadUtf8(string path)
+    {
+        if (provided.TryGetValue(path, out var text)) return Encoding.UTF8.GetBytes(text);
+        var file = Resolve(path);
+        if (file is null) return null;
+        try
+        {
+            var bytes = File.ReadAllBytes(file);
+            // Text in UTF-16 or UTF-32 (told by its byte order mark) is read as the text reader would.
+            if (bytes.AsSpan().StartsWith(Utf8Mark) || !HasWideMark(bytes)) return bytes;
+            using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            return Encoding.UTF8.GetBytes(reader.ReadToEnd());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    static ReadOnlySpan<byte> Utf8Mark => [0xEF, 0xBB, 0xBF];
+
+    static bool HasWideMark(byte[] bytes) =>
+        bytes.Length >= 2 && ((bytes[0] == 0xFF && bytes[1] == 0xFE) || (bytes[0] == 0xFE && bytes[1] == 0xFF)) ||
+        bytes.Length >= 4 && bytes[0] == 0 && bytes[1] == 0 && bytes[2] == 0xFE && bytes[3] == 0xFF;
+
     /// <summary>
-    /// The record in the resource: false with a null <paramref name="error"/> when there is no such
-    /// resource, false with the reason when its text is not a record. The same text is parsed only once.
+    /// The record in the resource, read once from the file: false with a null <paramref name="error"/> when
+    /// there is no such resource, false with the reason when its text is not a record. The same text is
+    /// parsed only once.
     /// </summary>
-    public bool TryLoadRecord<T>(string path, JsonTypeInfo<T> info, out T? record, out string? error) where T : class
+    public bool TryLoadRecord<T>(string path, RecordReader<T> read, out T? record, out string? error) where T : class
     {
         record = null;
         error = null;
-        var text = Load(path);
-        if (text is null) return false;
+        var bytes = LoadUtf8(path);
+        if (bytes is null) return false;
         lock (parsed)
         {
             for (var i = 0; i < parsed.Count; i++)
             {
                 var kept = parsed[i];
-                if (kept.Path != path || kept.Type != typeof(T) || !string.Equals(kept.Text, text, StringComparison.Ordinal)) continue;
+                if (kept.Path != path || kept.Type != typeof(T) || !kept.Bytes.AsSpan().SequenceEqual(bytes)) continue;
+                // The latest load of a path is kept last, where TryGetLoadedRecord looks.
+                parsed.RemoveAt(i);
+                parsed.Add(kept);
                 record = (T?)kept.Record;
                 error = kept.Error;
                 return record is not null;
             }
         }
-        JsonRecords.TryFromJson(text, info, out record, out error);
+        read(bytes, out record, out error);
         lock (parsed)
         {
             if (parsed.Count == KeptRecords) parsed.RemoveAt(0);
-            parsed.Add((path, text, typeof(T), record, error));
+            parsed.Add((path, bytes, typeof(T), record, error));
         }
         return record is not null;
+    }
+
+    /// <summary>
+    /// The record the latest <see cref="TryLoadRecord{T}"/> of <paramref name="path"/> gave, without reading
+    /// the resource again: what was loaded when a level started is what its drawing reads a moment later.
+    /// False when that load found no record (or there was none).
+    /// </summary>
+    public bool TryGetLoadedRecord<T>(string path, out T? record) where T : class
+    {
+        lock (parsed)
+        {
+            for (var i = parsed.Count - 1; i >= 0; i--)
+            {
+                if (parsed[i].Path != path || parsed[i].Type != typeof(T)) continue;
+                record = (T?)parsed[i].Record;
+                return record is not null;
+            }
+        }
+        record = null;
+        return false;
     }
 
     string? Resolve(string path)

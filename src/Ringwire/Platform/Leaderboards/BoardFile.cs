@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Ringwire.Platform.Core;
+using Ringwire.Platform.Storage;
 
 namespace Ringwire.Platform.Leaderboards;
 
@@ -68,27 +69,15 @@ public sealed class BoardFile
         return entries;
     }
 
+    // Made once: options built for every save would work out the record's shape again each time.
+    static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
+
     public void Save(string leaderboardId, IReadOnlyList<BoardEntry> entries)
     {
-        if (path is null) return;
+        if (path is null || DurableFile.IsScratch(path)) return;
         var stored = new Stored { Leaderboard = leaderboardId };
         foreach (var e in entries) stored.Scores.Add(new StoredScore { Score = e.Score, Date = e.Date });
-        var tmp = path + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(stored, new JsonSerializerOptions { WriteIndented = true });
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"Leaderboard could not be saved to {path}: {e.Message}");
-        }
+        DurableFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(stored, WriteOptions), log, "Leaderboard");
     }
 
     /// <summary>Best first; equal scores by the earlier date.</summary>

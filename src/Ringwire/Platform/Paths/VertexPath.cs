@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Ringwire.Platform.Paths;
 
@@ -40,6 +41,9 @@ public sealed class VertexPath
     }
 
     /// <summary>Samples <paramref name="bezier"/> anew; angle in degrees, spacing in path units.</summary>
+    // Compiled fully optimised on first use: a level start walks a million-odd fine steps for its thousand
+    // vertices, and the first level of a run must not walk them in unoptimised code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Build(BezierPathRecord bezier, float maxAngleError, float minVertexSpacing)
     {
         count = 0;
@@ -58,72 +62,205 @@ public sealed class VertexPath
         var spacing = float.IsFinite(minVertexSpacing) ? Math.Max(0, minVertexSpacing) : 0;
 
         Segment(source, 0, n, space, out var p0, out var p1, out var p2, out var p3);
-        var lastVertex = start;
-        var lastDirection = CubicBezier.Direction(p0, p1, p2, p3, 0);
-        // The sample before the current one, kept as where it lies on which segment: its point is worked out
-        // only when it becomes a vertex, which few samples do.
-        var previous = new Sample(start);
-        var previousDirection = lastDirection;
+        var walk = new Walk
+        {
+            Start = start,
+            LastVertex = start,
+            LastDirection = CubicBezier.Direction(p0, p1, p2, p3, 0),
+            CosLimit = cosLimit,
+            Spacing = spacing,
+            Where = PreviousIsStart,
+        };
+        walk.PreviousDirection = walk.LastDirection;
+        var width = Vector<float>.Count;
+        var cosLimits = new Vector<float>(cosLimit);
+        var three = new Vector<float>(3f);
+        var six = new Vector<float>(6f);
+        var tinyDerivative = new Vector<float>(1e-12f);
+        Span<int> laneNumbers = stackalloc int[width];
+        for (var i = 0; i < width; i++) laneNumbers[i] = i;
+        var laneIndex = new Vector<int>(laneNumbers);
+        Span<float> tLanes = stackalloc float[width];
+        Span<float> xLanes = stackalloc float[width];
+        Span<float> yLanes = stackalloc float[width];
+        Span<float> zLanes = stackalloc float[width];
         for (var s = 0; s < segments; s++)
         {
-            Segment(source, s, n, space, out p0, out p1, out p2, out p3);
+            if (s > 0)
+            {
+                (walk.Q0, walk.Q1, walk.Q2, walk.Q3) = (p0, p1, p2, p3);
+                walk.Where = PreviousOnLastSegment;
+                Segment(source, s, n, space, out p0, out p1, out p2, out p3);
+            }
             // Steps short enough in length, and in turning for the angle error to hold within a step.
             var byLength = CubicBezier.ControlPolygonLength(p0, p1, p2, p3) / FineStep;
             var byTurn = angle > 0 ? Turning(p0, p1, p2, p3) * (180f / MathF.PI) * 4 / angle : 0;
             var divisions = (int)Math.Clamp(MathF.Ceiling(Math.Max(byLength, byTurn)), MinDivisions, MaxDivisions);
-            for (var k = 1; k <= divisions; k++)
+            walk.BeginSegment(p0, p1, p2, p3);
+
+            // The fine steps go a vector's width at a time. Each lane does the curve derivative's own
+            // arithmetic in its own order (the control differences taken once a segment) and divides it by
+            // its length, so every direction is bit for bit the curve's. Most steps only show that the curve
+            // has not turned far enough yet, or that it has but the last vertex is surely closer than the
+            // spacing; a batch with any other step (or a vanishing derivative) is walked one step at a time.
+            var a = p1 - p0;
+            var b = p2 - p1;
+            var c = p3 - p2;
+            var steps = new Vector<float>(divisions);
+            for (var k = 1; k <= divisions; k += width)
             {
-                var t = (float)k / divisions;
-                var direction = CubicBezier.Direction(p0, p1, p2, p3, t);
-                // The curve has turned too far since the last vertex: the sample before this one closes the chord.
-                if (Vector3.Dot(direction, lastDirection) < cosLimit)
+                var index = new Vector<int>(k) + laneIndex;
+                var t = Vector.ConvertToSingle(index) / steps;
+                var u = Vector<float>.One - t;
+                var s1 = three * u * u;
+                var s2 = six * u * t;
+                var s3 = three * t * t;
+                var x = s1 * a.X + s2 * b.X + s3 * c.X;
+                var y = s1 * a.Y + s2 * b.Y + s3 * c.Y;
+                var z = s1 * a.Z + s2 * b.Z + s3 * c.Z;
+                var lengthSquared = x * x + y * y + z * z;
+                var length = Vector.SquareRoot(lengthSquared);
+                x /= length;
+                y /= length;
+                z /= length;
+                var lanes = Math.Min(width, divisions - k + 1);
+                var live = lanes < width ? Vector.LessThan(laneIndex, new Vector<int>(lanes)) : new Vector<int>(-1);
+                var previousT = Vector.ConvertToSingle(index - Vector<int>.One) / steps;
+                var flat = ~Vector.GreaterThan(lengthSquared, tinyDerivative);
+                var stops = Stops(x, y, z, previousT, ref walk, cosLimits, flat, live);
+                if (stops == Vector<int>.Zero)
                 {
-                    var point = previous.Point;
-                    if (point != lastVertex && Vector3.Distance(point, lastVertex) >= spacing)
-                    {
-                        Add(point);
-                        lastVertex = point;
-                        lastDirection = previousDirection;
-                    }
+                    walk.Previous(t[lanes - 1], new Vector3(x[lanes - 1], y[lanes - 1], z[lanes - 1]));
+                    continue;
                 }
-                previous = new Sample(p0, p1, p2, p3, t);
-                previousDirection = direction;
+                // Lanes between stops only move the sample before; a stop is one step of the walk, and when it
+                // places a vertex (or learns the last one is near) the lanes after it are looked at again.
+                t.CopyTo(tLanes);
+                x.CopyTo(xLanes);
+                y.CopyTo(yLanes);
+                z.CopyTo(zLanes);
+                var done = 0;
+                while (true)
+                {
+                    var i = Vector.IndexOfWhereAllBitsSet(stops);
+                    if (i < 0) break;
+                    if (i > done) walk.Previous(tLanes[i - 1], new Vector3(xLanes[i - 1], yLanes[i - 1], zLanes[i - 1]));
+                    var direction = flat[i] == 0 ? new Vector3(xLanes[i], yLanes[i], zLanes[i]) : CubicBezier.Direction(p0, p1, p2, p3, tLanes[i]);
+                    var lastDirection = walk.LastDirection;
+                    var closeUntil = walk.CloseUntil;
+                    Step(ref walk, p0, p1, p2, p3, tLanes[i], direction);
+                    done = i + 1;
+                    if (done == lanes) break;
+                    live &= Vector.GreaterThanOrEqual(laneIndex, new Vector<int>(done));
+                    stops = walk.LastDirection != lastDirection || walk.CloseUntil != closeUntil
+                        ? Stops(x, y, z, previousT, ref walk, cosLimits, flat, live)
+                        : stops & live;
+                }
+                if (done < lanes) walk.Previous(tLanes[lanes - 1], new Vector3(xLanes[lanes - 1], yLanes[lanes - 1], zLanes[lanes - 1]));
             }
         }
 
-        var end = previous.Point;
-        if (end == lastVertex) return;
+        var end = CubicBezier.Point(p0, p1, p2, p3, walk.PreviousT);
+        if (end == walk.LastVertex) return;
         // The end always closes the path; a vertex too close before it gives way.
-        if (count > 1 && Vector3.Distance(end, lastVertex) < spacing) count--;
+        if (count > 1 && Vector3.Distance(end, walk.LastVertex) < spacing) count--;
         Add(end);
     }
 
-    /// <summary>A point of the path: given, or at a parameter on a segment (worked out when asked).</summary>
-    readonly struct Sample
+    /// <summary>
+    /// The lanes that need a step of their own: the curve has turned too far there from the last vertex and
+    /// the sample before is not surely too close to it, or the derivative vanishes.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector<int> Stops(Vector<float> x, Vector<float> y, Vector<float> z, Vector<float> previousT, ref Walk walk,
+        Vector<float> cosLimits, Vector<int> flat, Vector<int> live)
     {
-        readonly Vector3 p0, p1, p2, p3;
-        readonly float t;
-        readonly bool given;
+        var dot = x * walk.LastDirection.X + y * walk.LastDirection.Y + z * walk.LastDirection.Z;
+        var turned = Vector.LessThan(dot, cosLimits) & ~Vector.LessThan(previousT, new Vector<float>(walk.CloseUntil));
+        return (turned | flat) & live;
+    }
 
-        public Sample(Vector3 point)
+
+    const int PreviousIsStart = 0, PreviousOnLastSegment = 1, PreviousOnSegment = 2;
+
+    /// <summary>
+    /// Where the walk along the curve stands: the last vertex and the direction there, and the sample before
+    /// the current one, kept as where it lies (the start, the end of the segment before, or a parameter on
+    /// this one); its point is worked out only when it becomes a vertex, or may.
+    /// </summary>
+    struct Walk
+    {
+        public Vector3 Start, LastVertex, LastDirection, PreviousDirection;
+        public Vector3 Q0, Q1, Q2, Q3;
+        public float PreviousT, CosLimit, Spacing;
+        public int Where;
+
+        /// <summary>
+        /// Up to this parameter on the current segment, every point of the curve is surely closer than the
+        /// spacing to the last vertex, so a turn there places no vertex and its point need not be worked out.
+        /// </summary>
+        public float CloseUntil;
+
+        // A bound of the curve's speed over the segment (the derivative's control points bound it), and a
+        // margin well above the rounding of a point and a distance at the segment's scale.
+        double speedBound, margin;
+
+        public void BeginSegment(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3)
         {
-            p0 = point;
-            p1 = p2 = p3 = default;
-            t = 0;
-            given = true;
+            CloseUntil = -1;
+            var speed = 3.0 * Math.Max(Math.Max((p1 - p0).Length(), (p2 - p1).Length()), (p3 - p2).Length());
+            var scale = (double)Math.Max(Math.Max(MaxAbs(p0), MaxAbs(p1)), Math.Max(MaxAbs(p2), MaxAbs(p3)));
+            speedBound = speed * (1 + 1e-4) + 1e-5 * scale;
+            margin = 1e-4 * Spacing + 1e-5 * (1 + scale);
         }
 
-        public Sample(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t)
+        /// <summary>A point at <paramref name="t"/> lies <paramref name="distance"/> from the last vertex.</summary>
+        public void Near(float t, float distance)
         {
-            this.p0 = p0;
-            this.p1 = p1;
-            this.p2 = p2;
-            this.p3 = p3;
-            this.t = t;
-            given = false;
+            var room = Spacing - margin - distance;
+            CloseUntil = room > 0 && double.IsFinite(room) && speedBound > 0 && double.IsFinite(speedBound)
+                ? (float)(t + room / speedBound)
+                : -1;
         }
 
-        public Vector3 Point => given ? p0 : CubicBezier.Point(p0, p1, p2, p3, t);
+        /// <summary>The sample before the current one is at <paramref name="t"/> on this segment, going <paramref name="direction"/>.</summary>
+        public void Previous(float t, Vector3 direction)
+        {
+            PreviousT = t;
+            PreviousDirection = direction;
+            Where = PreviousOnSegment;
+        }
+
+        static float MaxAbs(Vector3 p) => Math.Max(Math.Max(Math.Abs(p.X), Math.Abs(p.Y)), Math.Abs(p.Z));
+    }
+
+    /// <summary>One fine step at parameter <paramref name="t"/>, whose curve direction is <paramref name="direction"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    void Step(ref Walk walk, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t, Vector3 direction)
+    {
+        // The curve has turned too far since the last vertex: the sample before this one closes the chord.
+        if (Vector3.Dot(direction, walk.LastDirection) < walk.CosLimit &&
+            !(walk.Where == PreviousOnSegment && walk.PreviousT < walk.CloseUntil))
+        {
+            var point = walk.Where switch
+            {
+                PreviousOnSegment => CubicBezier.Point(p0, p1, p2, p3, walk.PreviousT),
+                PreviousOnLastSegment => CubicBezier.Point(walk.Q0, walk.Q1, walk.Q2, walk.Q3, walk.PreviousT),
+                _ => walk.Start,
+            };
+            var distance = Vector3.Distance(point, walk.LastVertex);
+            if (point != walk.LastVertex && distance >= walk.Spacing)
+            {
+                Add(point);
+                walk.LastVertex = point;
+                walk.LastDirection = walk.PreviousDirection;
+                walk.CloseUntil = -1;
+            }
+            else if (walk.Where == PreviousOnSegment) walk.Near(walk.PreviousT, distance);
+        }
+        walk.PreviousT = t;
+        walk.Where = PreviousOnSegment;
+        walk.PreviousDirection = direction;
     }
 
     /// <summary>Roughly how far a segment's direction turns along it, in radians.</summary>

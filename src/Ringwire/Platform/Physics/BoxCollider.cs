@@ -21,6 +21,7 @@ public sealed class BoxCollider : Collider
     {
         var h = size * 0.5f;
         var o = Offset;
+        PartRadius = 0;
         AddPart(ConvexPart.Quad(
             map.Apply(o + new Vector2(-h.X, -h.Y)), map.Apply(o + new Vector2(h.X, -h.Y)),
             map.Apply(o + new Vector2(h.X, h.Y)), map.Apply(o + new Vector2(-h.X, h.Y))));

@@ -38,6 +38,7 @@ public sealed class CapsuleCollider : Collider
         var radius = (vertical ? size.X : size.Y) * 0.5f;
         var half = MathF.Max(0, length * 0.5f - radius);
         var axis = vertical ? new Vector2(0, half) : new Vector2(half, 0);
-        AddPart(ConvexPart.Segment(map.Apply(Offset - axis), map.Apply(Offset + axis), radius * map.RadiusScale));
+        PartRadius = radius * map.RadiusScale;
+        AddPart(ConvexPart.Segment(map.Apply(Offset - axis), map.Apply(Offset + axis)));
     }
 }

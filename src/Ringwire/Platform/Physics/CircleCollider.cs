@@ -15,6 +15,9 @@ public sealed class CircleCollider : Collider
         }
     }
 
-    private protected override void BuildParts(in Affine2 map, int from) =>
-        AddPart(ConvexPart.Point(map.Apply(Offset), radius * map.RadiusScale));
+    private protected override void BuildParts(in Affine2 map, int from)
+    {
+        PartRadius = radius * map.RadiusScale;
+        AddPart(ConvexPart.Point(map.Apply(Offset)));
+    }
 }

@@ -17,7 +17,6 @@ public abstract class Collider : Component
     Affine2 cachedMap;
     bool shapeDirty = true;
     bool wholeShapeDirty = true;
-    bool radiusDirty;
     Vector2 offset;
 
     /// <summary>A trigger reports overlaps (trigger enter and exit) but no collisions.</summary>
@@ -48,6 +47,24 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>
+    /// <see cref="AttachedRigidbody"/>, looked up again only when objects, components or their activation
+    /// changed: the world asks for every collider at every physics step.
+    /// </summary>
+    internal Rigidbody? CurrentRigidbody()
+    {
+        var version = Engine.HierarchyVersion;
+        if (version != bodyVersion)
+        {
+            cachedBody = AttachedRigidbody;
+            bodyVersion = version;
+        }
+        return cachedBody;
+    }
+
+    Rigidbody? cachedBody;
+    int bodyVersion = -1;
+
     /// <summary>World bounds as of the last physics step.</summary>
     public Aabb Bounds { get; private set; } = Aabb.Empty;
 
@@ -58,9 +75,13 @@ public abstract class Collider : Component
     internal bool Registered { get; set; }
     internal Rigidbody? Body { get; set; }
     internal int PartCount { get; private set; }
+
+    /// <summary>How far every part is grown, in world units (a collider's parts all share one radius).</summary>
+    internal float PartRadius { get; private protected set; }
     internal ReadOnlySpan<ConvexPart> Parts => parts.AsSpan(0, PartCount);
     internal int ChunkCount { get; private set; }
-    internal ReadOnlySpan<Aabb> ChunkBounds => chunks.AsSpan(0, ChunkCount);
+    /// <summary>The boxes of each run of parts' corners, without the radius.</summary>
+    internal ReadOnlySpan<Aabb> ChunkCores => chunks.AsSpan(0, ChunkCount);
     internal static int PartsPerChunk => ChunkSize;
 
     /// <summary>The whole shape is rebuilt at the next step.</summary>
@@ -74,24 +95,8 @@ public abstract class Collider : Component
     private protected void MarkTailDirty() => shapeDirty = true;
 
     /// <summary>
-    /// Only the radius changed (plus any tail marked with <see cref="MarkTailDirty"/>): the parts kept from the
-    /// last build get the new radius through <see cref="RegrowParts"/> instead of being built again.
-    /// </summary>
-    private protected void MarkRadiusDirty()
-    {
-        shapeDirty = true;
-        radiusDirty = true;
-    }
-
-    /// <summary>Gives the first <paramref name="count"/> parts the radius <paramref name="radius"/>, corners unchanged.</summary>
-    private protected void RegrowParts(int count, float radius)
-    {
-        for (var i = 0; i < count; i++) parts[i] = parts[i].WithRadius(radius);
-    }
-
-    /// <summary>
-    /// Builds the world parts from the object's local-to-world map, keeping the first <paramref name="from"/>
-    /// (after <see cref="MarkRadiusDirty"/> the kept ones still need the new radius).
+    /// Builds the world parts from the object's local-to-world map, keeping the first <paramref name="from"/>,
+    /// and sets <see cref="PartRadius"/>.
     /// </summary>
     private protected abstract void BuildParts(in Affine2 map, int from);
 
@@ -114,24 +119,23 @@ public abstract class Collider : Component
         if (moved) cachedMap = Affine2.Of(Transform);
         var tail = FirstChangedPart();
         var from = moved || wholeShapeDirty ? 0 : Math.Clamp(tail, 0, PartCount);
-        // A new radius reaches every chunk, kept parts included.
-        var firstChunk = radiusDirty ? 0 : from / ChunkSize;
-        shapeDirty = wholeShapeDirty = radiusDirty = false;
+        shapeDirty = wholeShapeDirty = false;
         PartCount = from;
         BuildParts(cachedMap, from);
+        // Chunk boxes hold the corners alone, so a new radius (a swelling wire) leaves the kept chunks as they are.
         var chunkCount = (PartCount + ChunkSize - 1) / ChunkSize;
         if (chunks.Length < chunkCount) Array.Resize(ref chunks, Math.Max(chunkCount, chunks.Length * 2));
-        for (var c = firstChunk; c < chunkCount; c++)
+        for (var c = from / ChunkSize; c < chunkCount; c++)
         {
             var box = Aabb.Empty;
             var end = Math.Min(PartCount, (c + 1) * ChunkSize);
-            for (var i = c * ChunkSize; i < end; i++) box = box.Include(parts[i].Bounds);
+            for (var i = c * ChunkSize; i < end; i++) box = box.Include(parts[i].Core);
             chunks[c] = box;
         }
         ChunkCount = chunkCount;
         var all = Aabb.Empty;
         for (var c = 0; c < chunkCount; c++) all = all.Include(chunks[c]);
-        Bounds = all;
+        Bounds = chunkCount == 0 ? Aabb.Empty : all.Inflate(PartRadius);
     }
 
     /// <summary>Index of the first part that must be rebuilt when only the shape changed (0: all of them).</summary>

@@ -14,7 +14,6 @@ public sealed class EdgeCollider : Collider
     readonly List<Vector2> points = new();
     float edgeRadius;
     int firstChangedPoint;
-    bool radiusChanged;
 
     public IReadOnlyList<Vector2> Points => points;
 
@@ -27,9 +26,8 @@ public sealed class EdgeCollider : Collider
         {
             if (edgeRadius == value) return;
             edgeRadius = Math.Max(0, value);
-            // A wire whose width swells every frame keeps its links: only their radii change.
-            radiusChanged = true;
-            MarkRadiusDirty();
+            // A wire whose width swells every frame keeps its links: the radius is the collider's, not each link's.
+            MarkTailDirty();
         }
     }
 
@@ -68,14 +66,12 @@ public sealed class EdgeCollider : Collider
     private protected override void BuildParts(in Affine2 map, int from)
     {
         firstChangedPoint = int.MaxValue;
-        var r = edgeRadius * map.RadiusScale;
-        if (radiusChanged) RegrowParts(from, r);
-        radiusChanged = false;
+        PartRadius = edgeRadius * map.RadiusScale;
         // A chain without points (a line object before its first point) has no shape yet.
         if (points.Count == 0) return;
         if (points.Count == 1)
         {
-            AddPart(ConvexPart.Point(map.Apply(points[0] + Offset), r));
+            AddPart(ConvexPart.Point(map.Apply(points[0] + Offset)));
             return;
         }
         if (points.Count == 0) return;
@@ -84,7 +80,7 @@ public sealed class EdgeCollider : Collider
         for (var i = from + 1; i < points.Count; i++)
         {
             var next = map.Apply(points[i] + Offset);
-            AddPart(ConvexPart.Segment(previous, next, r));
+            AddPart(ConvexPart.Segment(previous, next));
             previous = next;
         }
     }

@@ -74,7 +74,7 @@ public sealed class PhysicsWorld
         foreach (var c in colliders)
         {
             c.Refresh();
-            c.Body = c.AttachedRigidbody;
+            c.Body = c.CurrentRigidbody();
             if (c.Body is not null) moving.Add(c);
         }
 
@@ -91,7 +91,7 @@ public sealed class PhysicsWorld
                 narrow++;
                 var (lo, hi) = a.Id < b.Id ? (a, b) : (b, a);
                 var key = PairKey(lo.Id, hi.Id);
-                if (!Overlap(lo, hi, out var forLo, out var forHi)) continue;
+                if (!Overlap(lo, hi, lo.IsTrigger || hi.IsTrigger, out var forLo, out var forHi)) continue;
                 if (open.TryGetValue(key, out var pair))
                 {
                     pair.Stamp = stamp;
@@ -241,40 +241,48 @@ public sealed class PhysicsWorld
 
     /// <summary>
     /// Whether two colliders overlap; if so the deepest contact, as each side hears it (a point on the
-    /// other's surface). Edge chains are tested chunk by chunk so a long wire costs little.
+    /// other's surface). Edge chains are tested chunk by chunk so a long wire costs little. A trigger hears
+    /// no contact point, so for one the first touching parts settle it (the ring's trigger lies over the
+    /// wire at almost every step).
     /// </summary>
-    static bool Overlap(Collider a, Collider b, out ContactPoint forA, out ContactPoint forB)
+    static bool Overlap(Collider a, Collider b, bool anyTouch, out ContactPoint forA, out ContactPoint forB)
     {
         forA = forB = default;
         var best = float.MaxValue;
         var aParts = a.Parts;
         var bParts = b.Parts;
-        var aChunks = a.ChunkBounds;
-        var bChunks = b.ChunkBounds;
+        var aChunks = a.ChunkCores;
+        var bChunks = b.ChunkCores;
+        var ra = a.PartRadius;
+        var rb = b.PartRadius;
         var size = Collider.PartsPerChunk;
         for (var ca = 0; ca < aChunks.Length; ca++)
         {
-            if (!aChunks[ca].Overlaps(b.Bounds)) continue;
+            var aChunk = aChunks[ca].Inflate(ra);
+            if (!aChunk.Overlaps(b.Bounds)) continue;
             for (var cb = 0; cb < bChunks.Length; cb++)
             {
-                if (!aChunks[ca].Overlaps(bChunks[cb])) continue;
+                var bChunk = bChunks[cb].Inflate(rb);
+                if (!aChunk.Overlaps(bChunk)) continue;
                 var aEnd = Math.Min(aParts.Length, (ca + 1) * size);
                 var bEnd = Math.Min(bParts.Length, (cb + 1) * size);
                 for (var i = ca * size; i < aEnd; i++)
                 {
                     ref readonly var pa = ref aParts[i];
-                    if (!pa.Bounds.Overlaps(bChunks[cb])) continue;
+                    var aBox = pa.Core.Inflate(ra);
+                    if (!aBox.Overlaps(bChunk)) continue;
                     for (var j = cb * size; j < bEnd; j++)
                     {
                         ref readonly var pb = ref bParts[j];
-                        if (!pa.Bounds.Overlaps(pb.Bounds)) continue;
+                        if (!aBox.Overlaps(pb.Core.Inflate(rb))) continue;
                         var d = Geometry.CoreDistance(pa, pb, out var onA, out var onB);
-                        var separation = d - pa.Radius - pb.Radius;
+                        var separation = d - ra - rb;
                         if (separation >= 0 || separation >= best) continue;
+                        if (anyTouch) return true;
                         best = separation;
                         var dir = d > 1e-9f ? (onB - onA) / d : FallbackDirection(pa, pb);
-                        var surfaceA = onA + dir * pa.Radius;
-                        var surfaceB = onB - dir * pb.Radius;
+                        var surfaceA = onA + dir * ra;
+                        var surfaceB = onB - dir * rb;
                         forA = ContactPair.Contact(surfaceB, onA, separation);
                         forB = ContactPair.Contact(surfaceA, onB, separation);
                     }

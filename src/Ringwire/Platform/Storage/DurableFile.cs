@@ -9,9 +9,46 @@ namespace Ringwire.Platform.Storage;
 /// </summary>
 public static class DurableFile
 {
-    /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/>; false (and one log line) when the disk refused.</summary>
+    static readonly Lock scratchLock = new();
+    static string[] scratchFolders = [];
+
+    /// <summary>
+    /// Marks a folder that lives only as long as this process (the autopilot's, a script's or a replay's own
+    /// data, deleted when the run ends): writes under it are skipped, since everything in it was read when the
+    /// game started and no later start will ever read it (creating and renaming a file costs more than a
+    /// frame here, and a run of a hundred levels saves a few hundred times).
+    /// </summary>
+    public static void MarkScratch(string folder)
+    {
+        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)) + Path.DirectorySeparatorChar;
+        lock (scratchLock) scratchFolders = [.. scratchFolders, root];
+    }
+
+    /// <summary>Undoes <see cref="MarkScratch"/> once the folder is gone.</summary>
+    public static void UnmarkScratch(string folder)
+    {
+        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)) + Path.DirectorySeparatorChar;
+        lock (scratchLock) scratchFolders = Array.FindAll(scratchFolders, f => f != root);
+    }
+
+    /// <summary>Whether <paramref name="path"/> lies in a folder marked with <see cref="MarkScratch"/>.</summary>
+    public static bool IsScratch(string path)
+    {
+        var folders = scratchFolders;
+        if (folders.Length == 0) return false;
+        var full = Path.GetFullPath(path);
+        foreach (var f in folders)
+            if (full.StartsWith(f, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Writes <paramref name="bytes"/> to <paramref name="path"/>; false (and one log line) when the disk refused.
+    /// Under a folder marked with <see cref="MarkScratch"/> nothing is written, and that counts as written.
+    /// </summary>
     public static bool Write(string path, ReadOnlySpan<byte> bytes, Log log, string what)
     {
+        if (IsScratch(path)) return true;
         var tmp = path + ".tmp";
         try
         {

@@ -268,7 +268,8 @@ public sealed class SettingsStore
             return;
         }
         if (path is null) return;
-        if (DurableFile.Write(path, Serialize(), log, "Settings"))
+        // Nothing is written into a throwaway folder: there is no need to build the text either.
+        if (DurableFile.IsScratch(path) || DurableFile.Write(path, Serialize(), log, "Settings"))
         {
             WriteCount++;
             SaveProblem = null;

@@ -3,6 +3,7 @@ using Ringwire.Editor;
 using Ringwire.Platform;
 using Ringwire.Platform.Drawing;
 using Ringwire.Platform.Scene;
+using Ringwire.Platform.UI;
 using Ringwire.Scene.Gameplay;
 using Ringwire.Scene.Screens;
 
@@ -19,9 +20,8 @@ public static class EditorScene
     public static LevelEditor Build(Engine engine, string? file, string? saveFolder, Action<string>? playFile)
     {
         var cameraObject = engine.CreateObject("Main Camera");
-        cameraObject.Transform.LocalPosition = new Vector3(0, 0.5f, -10);
         var camera = cameraObject.Add(new Camera { BackgroundColor = Palette.Background });
-        PlayField.Backdrop(engine);
+        var sky = PlayField.Backdrop(engine);
         var templates = new WireTemplates();
 
         var canvas = ScreenKit.Canvas(engine, "EditorCanvas", 10);
@@ -31,9 +31,11 @@ public static class EditorScene
 
         var fileText = ScreenKit.Label(top, "FileName", "", new Vector2(0, 110), new Vector2(1000, 50), 30, Look.TextDim, bold: true);
         var findings = ScreenKit.Label(top, "Findings", "", new Vector2(0, -85), new Vector2(1040, 130), 27, Look.Text);
-        var status = ScreenKit.Label(bottom, "Status", "", new Vector2(0, 105), new Vector2(1040, 50), 26, Look.TextDim);
+        var status = ScreenKit.Label(bottom, "Status", "", new Vector2(0, 110), new Vector2(1040, 60), 26, Look.TextDim);
         var timer = ScreenKit.Label(bottom, "TimerValue", "", new Vector2(-310, 20), new Vector2(260, 60), 28, Look.Text, bold: true);
         var blue = ScreenKit.Label(bottom, "BlueTimerValue", "", new Vector2(310, 20), new Vector2(220, 60), 28, Look.Text, bold: true);
+        FitTheWireBetween(cameraObject, camera, sky,
+            status.Owner.GetComponent<RectTransform>()!.ReferenceRect.Max.Y, findings.Owner.GetComponent<RectTransform>()!.ReferenceRect.Y);
 
         var editor = engine.CreateObject("LevelEditor").Add(new LevelEditor
         {
@@ -67,6 +69,30 @@ public static class EditorScene
         Button(bottom, "Save", "SAVE", 212, -75, 196, () => editor.Save());
         ScreenKit.Button(bottom, "Play", "PLAY", new Vector2(0.5f, 0.5f), new Vector2(424, -75), new Vector2(196, 80), ButtonStyle.Primary, editor.Play);
         return editor;
+    }
+
+    // Room around the wire's reach for its width, the anchors and a finding's ring, in world units; and a few
+    // reference pixels between that and the texts.
+    const float WireRoom = 0.35f;
+    const float TextGap = 12;
+
+    // The game's view would put the wire's top under the findings and its start under the status line, so the
+    // editor looks from a little further back: everything the wire can reach (its points' box and the fixed
+    // rises out of the pen and into the finish) fits between the status line and the findings.
+    static void FitTheWireBetween(SceneObject cameraObject, Camera camera, SceneObject sky, float statusTop, float findingsBottom)
+    {
+        var gameField = camera.FieldHeight;
+        var top = EditedLevel.End.Y + WireRoom;
+        var bottom = EditedLevel.Start.Y - WireRoom;
+        var from = statusTop + TextGap;
+        var to = findingsBottom - TextGap;
+        camera.FieldHeight = (top - bottom) * Camera.ReferenceHeight / (to - from);
+        var centre = bottom - from / Camera.ReferenceHeight * camera.FieldHeight + camera.FieldHeight / 2;
+        cameraObject.Transform.LocalPosition = new Vector3(0, centre, -10);
+        // The night behind is made for the game's view; it grows with this one.
+        var grow = camera.FieldHeight / gameField;
+        sky.Transform.LocalPosition = new Vector3(0, centre, 0);
+        sky.Transform.LocalScale = new Vector3(grow, grow, 1);
     }
 
     static void Button(SceneObject parent, string name, string caption, float x, float y, float width, Action action) =>

@@ -74,9 +74,8 @@ public sealed class PlayField
     public LevelStartEndHandler Markers { get; }
     public ParticleBurst Sparks { get; }
 
-    /// <summary>A deep night: two faint nebulae and a scatter of dim stars, fixed behind everything.</summary>
-    /// <summary>The night behind the wire: a deep gradient and two faint nebulae.</summary>
-    public static void Backdrop(Engine engine)
+    /// <summary>The night behind the wire, fixed behind everything: a deep gradient, two faint nebulae and a scatter of dim stars.</summary>
+    public static SceneObject Backdrop(Engine engine)
     {
         var sky = engine.CreateObject("Backdrop");
         sky.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
@@ -92,6 +91,7 @@ public sealed class PlayField
         var stars = engine.CreateObject("Stars", sky);
         stars.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
         stars.Add(new StarField { SharedMaterial = Materials.Shape("Stars", BlendMode.Additive), SortingOrder = -99 });
+        return sky;
     }
 
     /// <summary>The start ring at the pen's start, the end gate under the end trigger, and the darkening layer.</summary>

@@ -38,7 +38,7 @@ public sealed class MainMenuScreen
         daily.Add(new DailyWireButton { game = game, caption = dailyCaption });
 
         var levelElement = ScreenKit.Element(safe, "CurrentLevel", new Vector2(0.5f, 0.5f), new Vector2(0, -370), new Vector2(600, 150));
-        ScreenKit.Label(levelElement, "LevelCaption", "LEVEL", new Vector2(0, 40), new Vector2(600, 60), 40, Look.TextDim);
+        LevelCaption = ScreenKit.Label(levelElement, "LevelCaption", "LEVEL", new Vector2(0, 40), new Vector2(600, 60), 40, Look.TextDim);
         LevelText = ScreenKit.Label(levelElement, "LevelNumber", "1", new Vector2(0, -25), new Vector2(600, 100), 86, Look.Text, bold: true);
 
         EnergyBar = ScreenKit.EnergyBar(safe, "EnergyRow", new Vector2(0, -560));
@@ -70,6 +70,7 @@ public sealed class MainMenuScreen
     }
 
     public MainMenuHandler Handler { get; }
+    public Label LevelCaption { get; }
     public Label LevelText { get; }
     public EnergyCellHandler[] EnergyBar { get; }
     public Label NextCellText { get; }

@@ -95,6 +95,7 @@ public sealed class Screens
         ui.timerGraphics = hud.TimerGraphics;
         ui.timerSprint = hud.TimerSprint;
         ui.currentLevelText = menu.LevelText;
+        ui.currentLevelCaption = menu.LevelCaption;
         ui.energyBar = menu.EnergyBar;
         ui.gameOverEnergyBar = over.EnergyBar;
         ui.currentLevelPanelText = hud.LevelCaptionText;
