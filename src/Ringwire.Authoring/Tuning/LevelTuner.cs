@@ -160,8 +160,9 @@ public sealed class LevelTuner(Playtest playtest, int threads)
             // The level's own seed first; further designs on seeds no other level uses.
             plan.Seed = (ulong)n + 1000UL * (ulong)(firstIndex + i);
             if (LevelDesigner.Design(plan, earlier) is not { } designed) return;
-            var text = JsonRecords.ToJson(designed.Level, LevelJson.Default.Level);
-            if (!JsonRecords.TryFromJson(text, LevelJson.Default.Level, out var read, out _)) return;
+            // The text the level file writer would write, read back the way the game reads it.
+            var text = JsonRecords.ToJson(designed.Level);
+            if (!LevelReader.TryRead(text, out var read, out _)) return;
             var report = LevelValidator.Check(n, read);
             if (!report.Passed) return;
             report.Family = designed.Report.Family;

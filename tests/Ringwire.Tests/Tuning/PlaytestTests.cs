@@ -20,7 +20,7 @@ public sealed class PlaytestTests
         // Level 5's own file, with a countdown that runs out a second after the ring gets going.
         var level = JsonRecords.FromJson<Level>(LevelText(5))!;
         level.LI = new LevelInfo(2, level.lines.Length);
-        var rushed = JsonRecords.ToJson(level, LevelJson.Default.Level);
+        var rushed = JsonRecords.ToJson(level);
 
         var given = DifficultyTrials.Play(Assets, 5, rushed, Playtest.Skill, Playtest.Seed, 0);
         var file = DifficultyTrials.Play(Assets, 5, null, Playtest.Skill, Playtest.Seed, 0);
