@@ -10,7 +10,7 @@ namespace Ringwire.Measure;
 /// The floor every window figure is read against: a bare window of the game's size and flags (resizable,
 /// 4× multisampling, vsync) with a render texture the size of the view, drawn into and scaled to the
 /// screen as the game does, with nothing else loaded. It prints a line in the game's start-up format so the
-/// two can be read side by side, and its peak memory after the last frame.
+/// two can be read side by side, and its memory after the last frame (the game's memory line too).
 /// </summary>
 static class BareWindow
 {
@@ -48,6 +48,8 @@ static class BareWindow
         }
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bare window{(msaa ? "" : " without multisampling")}: {Math.Max(1, frames)} frames, peak {ProcessMemory.PeakMiB():0.0} MiB"));
+        // The same memory line the game writes as its window closes, for the memory measurement.
+        Console.Error.WriteLine(MemoryReport.Line(null));
         Raylib.UnloadRenderTexture(target);
         Raylib.CloseWindow();
         return 0;

@@ -1,76 +1,93 @@
 using System.Diagnostics;
 using System.Globalization;
 using Ringwire.Desktop;
-using Ringwire.Platform;
-using Ringwire.Platform.Core;
-using Ringwire.Scene;
-using Ringwire.Services;
 
 namespace Ringwire.Measure;
 
 /// <summary>
-/// The game's window on the main menu for a number of frames, then its memory: the process's peak and
-/// present resident set, the managed heap, and what the window's parts hold by kind. The bare window
-/// runs as a child process for the same number of frames, with and without multisampling, as the floor.
+/// The game's window on the main menu for a number of frames, against the bare window for the same frames:
+/// both run as fresh processes in turn (the game as the program a player starts, in a fresh data folder, so
+/// every run is a first start of the day), and each writes its memory line as it closes. Prints the medians
+/// by kind side by side with what the game adds, then the window's own parts and the bare window without
+/// multisampling. <c>--game PATH</c> measures another build of the program (a published one).
 /// </summary>
 static class MemoryRun
 {
-    public static int Run(int frames)
+    // The kinds compared with the bare window, in the order printed.
+    static readonly string[] Kinds =
+        ["peak", "resident", "native heap", "anonymous", "compiled code", "assemblies", "native libraries", "other files",
+         "managed heap", "managed committed", "allocated", "threads", "methods compiled"];
+
+    static readonly string[] WindowParts = ["render targets", "font atlases", "textures", "meshes", "audio buffers", "sound samples"];
+
+    public static int Run(int frames, int runs, string? game)
     {
-        var data = Directory.CreateTempSubdirectory("ringwire-memory-").FullName;
-        try
+        var folder = AppContext.BaseDirectory;
+        game ??= Path.Combine(folder, OperatingSystem.IsWindows() ? "Ringwire.Desktop.exe" : "Ringwire.Desktop");
+        var self = Path.Combine(folder, OperatingSystem.IsWindows() ? "Ringwire.Measure.exe" : "Ringwire.Measure");
+        var frameText = frames.ToString(CultureInfo.InvariantCulture);
+        var games = new List<Dictionary<string, double>>();
+        var bares = new List<Dictionary<string, double>>();
+        for (var i = 0; i < runs; i++)
         {
-            var log = new Log(Path.Combine(data, "ringwire.log"), verbose: false);
-            var engine = new Engine(new EngineOptions { DataDirectory = data, Log = log });
-            engine.Build(() => GameScene.Build(engine));
-            using var host = new DesktopHost(engine);
-            if (host.Run(frames, null) != 0) return 1;
-            var peak = ProcessMemory.PeakMiB();
-            var tally = host.Tally();
-            long clipBytes = 0;
-            var audio = engine.FindComponent<AudioManager>(true);
-            foreach (var s in audio?.sounds ?? []) clipBytes += ClipBytes(s.clip);
-            var gc = GC.GetGCMemoryInfo();
-            var bare = Bare(frames, msaa: true);
-            var bareNoMsaa = Bare(frames, msaa: false);
-            Line($"game window, {frames} frames on the main menu: peak {peak:0.0} MiB, resident now {ProcessMemory.ResidentMiB():0.0} MiB");
-            Line($"bare window, same frames: peak {bare:0.0} MiB (without multisampling {bareNoMsaa:0.0} MiB); the game adds {peak - bare:0.0} MiB");
-            Line($"  managed heap {Mib(gc.HeapSizeBytes)} MiB (committed {Mib(gc.TotalCommittedBytes)} MiB; sound clips' samples {Mib(clipBytes)} MiB of it), " +
-                $"collections gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}");
-            Line($"  render targets {Mib(tally.RenderTargets)} MiB, font atlases {Mib(tally.FontAtlases)} MiB, textures {Mib(tally.Textures)} MiB, " +
-                $"meshes {Mib(tally.Meshes)} MiB, audio buffers {Mib(tally.AudioBuffers)} MiB{(engine.Audio.IsSilent ? " (no sound device)" : "")}");
-            return 0;
+            var bare = Launch(self, ["bare", frameText]);
+            var data = Directory.CreateTempSubdirectory("ringwire-memory-").FullName;
+            Dictionary<string, double>? figures;
+            try
+            {
+                figures = Launch(game, ["--frames", frameText, "--verbose", "--data-dir", data]);
+            }
+            finally
+            {
+                Directory.Delete(data, recursive: true);
+            }
+            if (bare is null || figures is null) return 1;
+            bares.Add(bare);
+            games.Add(figures);
         }
-        finally
+        var noMsaa = Launch(self, ["bare", frameText, "nomsaa"]);
+
+        Console.WriteLine($"memory, {frames} frames on the main menu, median of {runs} interleaved runs; game: {game}");
+        Console.WriteLine($"{"",-20}{"game",10}{"bare",10}{"added",10}");
+        foreach (var kind in Kinds)
         {
-            Directory.Delete(data, recursive: true);
+            double g = Median(games, kind), b = Median(bares, kind);
+            var unit = kind is "threads" or "methods compiled" ? "" : " MiB";
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{kind,-20}{g,10:0.0}{b,10:0.0}{g - b,10:+0.0;-0.0;0.0}{unit}"));
         }
+        Console.WriteLine("the game's window parts: " + string.Join(", ", WindowParts.Select(p =>
+            string.Create(CultureInfo.InvariantCulture, $"{p} {Median(games, p):0.0} MiB"))));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"peak, every run: game {string.Join(" ", games.Select(r => r.GetValueOrDefault("peak").ToString("0.0", CultureInfo.InvariantCulture)))}; " +
+            $"bare {string.Join(" ", bares.Select(r => r.GetValueOrDefault("peak").ToString("0.0", CultureInfo.InvariantCulture)))}"));
+        if (noMsaa is not null)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare window without multisampling: peak {noMsaa.GetValueOrDefault("peak"):0.0} MiB"));
+        return 0;
     }
 
-    // Only clips already rendered count: reading the samples of the others would render them now.
-    static long ClipBytes(Ringwire.Platform.Audio.AudioClip? clip) => clip is { IsReady: true } ? clip.Samples.Length * sizeof(float) : 0;
-
-    static string Mib(long bytes) => (bytes / 1048576.0).ToString("0.0", CultureInfo.InvariantCulture);
-
-    // Invariant globalization: numbers print with a point whatever the machine's locale.
-    static void Line(string s) => Console.WriteLine(s);
-
-    static double Bare(int frames, bool msaa)
+    static double Median(List<Dictionary<string, double>> runs, string kind)
     {
-        var self = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Ringwire.Measure.exe" : "Ringwire.Measure");
-        var info = new ProcessStartInfo(self) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in (string[])["bare", frames.ToString(CultureInfo.InvariantCulture), .. msaa ? Array.Empty<string>() : ["nomsaa"]]) info.ArgumentList.Add(a);
+        var values = runs.Select(r => r.GetValueOrDefault(kind)).Order().ToList();
+        return values.Count == 0 ? double.NaN : values.Count % 2 == 1 ? values[values.Count / 2] : (values[values.Count / 2 - 1] + values[values.Count / 2]) / 2;
+    }
+
+    // The child's memory line, from its standard error (the game mirrors its log there with --verbose).
+    static Dictionary<string, double>? Launch(string program, string[] args)
+    {
+        var info = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
         using var p = Process.Start(info)!;
         p.OutputDataReceived += (_, _) => { };
         p.BeginOutputReadLine();
-        var peak = double.NaN;
+        Dictionary<string, double>? figures = null;
         while (p.StandardError.ReadLine() is { } l)
-        {
-            var at = l.IndexOf("peak ", StringComparison.Ordinal);
-            if (l.StartsWith("bare window", StringComparison.Ordinal) && at >= 0)
-                peak = double.Parse(l[(at + 5)..l.IndexOf(" MiB", at, StringComparison.Ordinal)], CultureInfo.InvariantCulture);
-        }
+            if (MemoryReport.Parse(l) is { } parsed) figures = parsed;
         p.WaitForExit();
-        return peak;
+        if (figures is null || p.ExitCode != 0)
+        {
+            Console.Error.WriteLine($"memory: {Path.GetFileName(program)} {string.Join(' ', args)} exited {p.ExitCode} without its memory line");
+            return null;
+        }
+        return figures;
     }
 }

@@ -11,14 +11,17 @@ using Ringwire.Measure;
 //                                music's loop length, at the volumes of full sliders (and as WAV files in FOLDER)
 //   gameplay [LEVEL]             the game headless with a finger moving the ring on a drawn wire: simulated
 //                                seconds per real second and bytes allocated per frame
+//   autoplay [RANGE]             where a headless autopilot run (1-101) spends its time: the scene, the launch,
+//                                the frames by what the game was doing, the long ones and the compiling apart
 //   bare [FRAMES] [nomsaa]       the floor of every window figure: a bare window of the game's size and flags
 //                                with a render texture, drawn FRAMES times (1); its start-up line and peak memory
 //   startup [RUNS]               process start to the first frame of the menu, by step, the game and the bare
 //                                window in turn as fresh processes (RUNS pairs, 10)
 //   levels [PASSES]              all 101 level files read, parsed and sampled: cold (first pass in this process)
 //                                and warm (median of PASSES more, 5)
-//   memory [FRAMES]              the game's window on the main menu for FRAMES frames (300): peak memory and
-//                                what holds it, beside the bare window's peak for the same frames
+//   memory [FRAMES] [RUNS] [--game PATH]  the game's window on the main menu for FRAMES frames (300) and the
+//                                bare window for as many, in turn as fresh processes (RUNS each, 3): peak and
+//                                resident memory by kind side by side; --game measures another build (a published one)
 // Window commands need a display: run them under xvfb-run on a machine without one.
 switch (args.Length > 0 ? args[0] : "")
 {
@@ -37,6 +40,8 @@ switch (args.Length > 0 ? args[0] : "")
         return SoundLevels.Run(args.Length > 1 ? args[1] : null);
     case "gameplay":
         return GameplayRun.Run(args.Length > 1 && int.TryParse(args[1], out var level) ? level : 12);
+    case "autoplay" when Ringwire.Autopilot.Autopilot.ParseRange(args.Length > 1 ? args[1] : "1-101") is { } autoplayLevels:
+        return AutoplayRun.Run(autoplayLevels);
     case "bare":
         return BareWindow.Run(args.Length > 1 && int.TryParse(args[1], out var bareFrames) ? bareFrames : 1, !args.Contains("nomsaa"));
     case "startup":
@@ -44,11 +49,15 @@ switch (args.Length > 0 ? args[0] : "")
     case "levels":
         return LevelLoads.Run(args.Length > 1 && int.TryParse(args[1], out var passes) ? passes : 5);
     case "memory":
-        return MemoryRun.Run(args.Length > 1 && int.TryParse(args[1], out var memoryFrames) ? memoryFrames : 300);
+    {
+        var game = Array.IndexOf(args, "--game") is var at and > 0 && at + 1 < args.Length ? Path.GetFullPath(args[at + 1]) : null;
+        var numbers = args.Skip(1).Where(a => int.TryParse(a, out _)).Select(int.Parse).ToList();
+        return MemoryRun.Run(numbers.Count > 0 ? numbers[0] : 300, numbers.Count > 1 ? numbers[1] : 3, game);
+    }
     case "alloc":
         WindowRuns.DemoAllocations();
         return 0;
     default:
-        Console.Error.WriteLine("usage: Ringwire.Measure physics | draw empty|standing|offscreen|growing | draw level N | alloc | audio | sounds [FOLDER] | gameplay [LEVEL] | bare [FRAMES] [nomsaa] | startup [RUNS] | levels [PASSES] | memory [FRAMES]");
+        Console.Error.WriteLine("usage: Ringwire.Measure physics | draw empty|standing|offscreen|growing | draw level N | alloc | audio | sounds [FOLDER] | gameplay [LEVEL] | autoplay [RANGE] | bare [FRAMES] [nomsaa] | startup [RUNS] | levels [PASSES] | memory [FRAMES] [RUNS] [--game PATH]");
         return 2;
 }

@@ -23,8 +23,6 @@ public static class Commands
     {
         var log = new Log();
         log.LineWritten += (_, line) => output.WriteLine(line);
-        JsonFilesController.AssetsFolder = assetsFolder;
-        JsonFilesController.Log = log;
         var reports = new List<LevelReport>();
         if (first > 1)
         {
@@ -60,7 +58,7 @@ public static class Commands
             output.WriteLine(line);
             var service = new PathService();
             service.Install(chosen.Level.PC);
-            if (!JsonFilesController.GenerateMasterJson(service, chosen.Level.lines, chosen.Level.LI, n.ToString(c)))
+            if (!JsonFilesController.GenerateMasterJson(service, chosen.Level.lines, chosen.Level.LI, n.ToString(c), assetsFolder, log))
                 return 1;
         }
         return 0;

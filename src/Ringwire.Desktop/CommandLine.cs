@@ -186,6 +186,8 @@ public static class CommandLine
             return $"--ads takes fill, nofill, loaderror, showerror, noconnection or skip, not \"{o.AdsText}\"";
         if (o.LeaderboardText is not null && o.LeaderboardText is not ("ok" or "fail"))
             return $"--leaderboard takes ok or fail, not \"{o.LeaderboardText}\"";
+        if (o.ScriptPath is { } script && (string.IsNullOrWhiteSpace(script) || script.Contains('\0')))
+            return "--script takes the path of a script file";
         if (o.ScriptPath is not null && (o.AutoplayText is not null || o.Demo is not null))
             return "--script drives the game itself; drop --autoplay and --demo";
         if (o.Seed is not null && o.MonkeySeconds is null) return "--seed goes with --monkey";

@@ -85,27 +85,16 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Runs until the game quits, the window closes, a signal arrives or <paramref name="frames"/> frames ran.</summary>
     public int Run(int? frames, string? screenshotPath)
     {
-        // Without a display the window library would take the process down; say so and leave instead.
-        if (DisplayProbe.Problem() is { } problem)
+        // The window may have been opened already, while the scene was built (see OpenWindow).
+        if (!Raylib.IsWindowReady())
         {
-            engine.Log.Error("The window cannot open: " + problem);
-            Console.Error.WriteLine($"ringwire: {problem}; run with --headless, or under a display (xvfb-run)");
-            return 1;
+            if (!CanOpenWindow(engine.Log) || !OpenWindow(engine.Log)) return 1;
+            Startup?.Mark("window");
         }
+        windowOpen = true;
         double? doneAt = null;
         foreach (var s in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
             signals.Add(PosixSignalRegistration.Create(s, ctx => { ctx.Cancel = true; signalled = true; }));
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Ringwire");
-        windowOpen = Raylib.IsWindowReady();
-        Startup?.Mark("window");
-        if (!windowOpen)
-        {
-            engine.Log.Error("The window could not be opened (is a display available? try --headless)");
-            return 1;
-        }
         // Below this the UI's smallest text (about 34 reference pixels) would fall under 10 pixels.
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         SetIcon();
@@ -172,9 +161,47 @@ public sealed class DesktopHost : IDisposable
             if (Done is not null && doneAt is null && Done()) doneAt = engine.Time.UnscaledTimeSinceLaunch;
             if (doneAt is { } at && engine.Time.UnscaledTimeSinceLaunch - at > LingerSeconds) break;
         }
+        // Read before the screenshot's image: the figures are the session's own.
+        engine.Log.Info(MemoryReport.Line(Tally(), SoundSampleBytes()));
         if (screenshotPath is not null && !SaveScreenshot(screenshotPath)) return 1;
         engine.Quit();
         return 0;
+    }
+
+    /// <summary>
+    /// Whether there is a display to open the window on; when not, says so on the log and on stderr. Asked
+    /// before anything else starts: the window library would take the process down without one.
+    /// </summary>
+    public static bool CanOpenWindow(Ringwire.Platform.Core.Log log)
+    {
+        if (DisplayProbe.Problem() is not { } problem) return true;
+        log.Error("The window cannot open: " + problem);
+        Console.Error.WriteLine($"ringwire: {problem}; run with --headless, or under a display (xvfb-run)");
+        return false;
+    }
+
+    /// <summary>
+    /// Opens the game's window on this thread, which then draws every frame; false, with a log line, when it
+    /// does not open. The window is the slowest step of a start and needs nothing of the scene, so the scene
+    /// can be built on another thread meanwhile; <see cref="Run"/> then takes this window.
+    /// </summary>
+    public static bool OpenWindow(Ringwire.Platform.Core.Log log)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Ringwire");
+        if (Raylib.IsWindowReady()) return true;
+        log.Error("The window could not be opened (is a display available? try --headless)");
+        return false;
+    }
+
+    // The samples of the sounds rendered so far (asking for the others would render them now).
+    long SoundSampleBytes()
+    {
+        long bytes = 0;
+        foreach (var s in engine.FindComponent<Ringwire.Services.AudioManager>(true)?.sounds ?? [])
+            if (s.clip is { IsReady: true } clip) bytes += clip.Samples.Length * sizeof(float);
+        return bytes;
     }
 
     // The game's icon (rendered from packaging/linux/ringwire.svg) on the window and in the task bar.
@@ -266,10 +293,34 @@ public sealed class DesktopHost : IDisposable
     {
         if (width == currentWidth && height == currentHeight) return;
         if (currentWidth > 0) Raylib.UnloadRenderTexture(texture);
-        texture = Raylib.LoadRenderTexture(width, height);
+        texture = LoadColourTarget(width, height);
         Raylib.SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
         currentWidth = width;
         currentHeight = height;
+    }
+
+    /// <summary>
+    /// A render target with a colour texture only. Everything is drawn in order, over what is there, and
+    /// nothing tests depth, so the depth buffer the library would attach (as many bytes again as the colour)
+    /// is left out; only where the driver refuses a colour-only target is the library's own made.
+    /// </summary>
+    static unsafe RenderTexture2D LoadColourTarget(int width, int height)
+    {
+        var framebuffer = Rlgl.LoadFramebuffer();
+        if (framebuffer != 0)
+        {
+            var colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+            Rlgl.FramebufferAttach(framebuffer, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            if (colour != 0 && Rlgl.FramebufferComplete(framebuffer))
+                return new RenderTexture2D
+                {
+                    Id = framebuffer,
+                    Texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+                };
+            if (colour != 0) Rlgl.UnloadTexture(colour);
+            Rlgl.UnloadFramebuffer(framebuffer);
+        }
+        return Raylib.LoadRenderTexture(width, height);
     }
 
     bool SaveScreenshot(string path)
@@ -305,13 +356,17 @@ public sealed class DesktopHost : IDisposable
     public MemoryTally Tally()
     {
         var tally = new MemoryTally();
-        if (targetWidth > 0) tally.RenderTargets += MemoryTally.TextureBytes(target.Texture) + (long)targetWidth * targetHeight * 4;
-        if (worldWidth > 0) tally.RenderTargets += MemoryTally.TextureBytes(worldTarget.Texture) + (long)worldWidth * worldHeight * 4;
+        if (targetWidth > 0) tally.RenderTargets += TargetBytes(target);
+        if (worldWidth > 0) tally.RenderTargets += TargetBytes(worldTarget);
         world.Tally(tally);
         uiDrawer.Tally(tally);
         if (engine.Audio is RaylibAudioBackend audio) tally.AudioBuffers += audio.BufferBytes();
         return tally;
     }
+
+    // The colour, and a depth buffer of four bytes a pixel where the library's own target was made.
+    static long TargetBytes(RenderTexture2D t) =>
+        MemoryTally.TextureBytes(t.Texture) + (t.Depth.Id != 0 ? (long)t.Texture.Width * t.Texture.Height * 4 : 0);
 
     public void Dispose()
     {

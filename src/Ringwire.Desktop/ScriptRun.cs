@@ -6,21 +6,26 @@ namespace Ringwire.Desktop;
 /// <summary>Reads a script for --script and prints what its session reports: failed steps, then the total.</summary>
 public static class ScriptRun
 {
-    /// <summary>The script in <paramref name="path"/>, or null with the reason.</summary>
+    /// <summary>The script in <paramref name="path"/>, or null with the reason (one line per bad step).</summary>
     public static Script? Load(string path, out string? error)
     {
         string text;
         try
         {
+            if (!File.Exists(path) && !Directory.Exists(path))
+            {
+                error = "there is no such file";
+                return null;
+            }
             text = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            error = $"the script {path} could not be read: {e.Message}";
+            error = "it cannot be read (" + e.Message + ")";
             return null;
         }
         var script = Script.Parse(text, out var errors);
-        error = script is null ? $"the script {path} has errors:\n  " + string.Join("\n  ", errors) : null;
+        error = script is null ? "it has bad lines:\n  " + string.Join("\n  ", errors) : null;
         return script;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Ringwire.Autopilot;
 
@@ -157,12 +158,13 @@ public sealed class WireFollower
 
     int SegmentAt(float distance)
     {
+        var along = CollectionsMarshal.AsSpan(distances);
         var lo = 0;
-        var hi = distances.Count - 2;
+        var hi = along.Length - 2;
         while (lo < hi)
         {
             var mid = (lo + hi + 1) / 2;
-            if (distances[mid] <= distance) lo = mid;
+            if (along[mid] <= distance) lo = mid;
             else hi = mid - 1;
         }
         return lo;

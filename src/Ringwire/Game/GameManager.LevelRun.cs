@@ -246,9 +246,13 @@ public partial class GameManager
         currentMenuType = MenuType.LevelPassed;
 
         var helper = CurrentLevelHelper.instance;
+        // A level played from a file has no level after it: passing it leaves the number where it is, so the
+        // menu still names the file and the level-passed screen's first button plays it again.
+        var playedOnItsOwn = !playingDaily && CurrentLevel == namedLevel;
+        uiManager.SetNextLevelCaption(playedOnItsOwn);
         // The day's wire moves no progress: passing it brings the run's level back.
         if (playingDaily) LeaveDailyWire();
-        else if (helper is not null)
+        else if (helper is not null && !playedOnItsOwn)
         {
             helper.num += 1;
             Settings.SetInt("Num", helper.num);

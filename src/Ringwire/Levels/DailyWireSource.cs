@@ -18,15 +18,18 @@ public sealed class DailyWireSource
 
     readonly string? folder;
     readonly Log log;
+    readonly Func<DateOnly, (Level Level, string Text)?> design;
     readonly object gate = new();
     DateOnly day;
     Task<(string? Text, bool Kept)>? making;
     bool written;
 
-    public DailyWireSource(string? dataFolder, Log log)
+    /// <param name="design">makes a date's wire (null: the designer, once per date in the process)</param>
+    public DailyWireSource(string? dataFolder, Log log, Func<DateOnly, (Level Level, string Text)?>? design = null)
     {
         folder = dataFolder is null ? null : Path.Combine(dataFolder, "daily");
         this.log = log;
+        this.design = design ?? (date => Designed.GetOrAdd(date, d => new Lazy<(Level, string)?>(() => DailyWire.Make(d))).Value);
     }
 
     /// <summary>
@@ -93,7 +96,7 @@ public sealed class DailyWireSource
         {
             log.Warning($"The kept daily wire {file} cannot be read ({e.Message}); making it again");
         }
-        var made = Designed.GetOrAdd(date, d => new Lazy<(Level, string)?>(() => DailyWire.Make(d))).Value;
+        var made = design(date);
         if (made is null)
         {
             log.Error($"No fair daily wire could be made for {DailyWire.Id(date)}");

@@ -23,7 +23,8 @@ namespace Ringwire.Monkey;
 /// exception escaped, that the energy stays within 0..5, and that the screen has not been stuck: when
 /// nothing on screen has changed for 10 s of game time it tries every shown control and the back key, and
 /// reports a stuck screen if none of them changes anything. Each restart, and the end, checks that the
-/// settings file still loads cleanly. The same seed replays the same steps.
+/// settings file still loads cleanly, and a day's wire not made within <see cref="DailyWaitLimit"/> is a
+/// finding. The same seed replays the same steps.
 /// </summary>
 public sealed class MonkeySoak
 {
@@ -75,6 +76,9 @@ public sealed class MonkeySoak
     /// <summary>The closing line: checks passed and failed.</summary>
     public string Summary => $"{Passed} passed, {Failed} failed";
 
+    /// <summary>How long a frame waits for the day's wire to be made before that is a finding.</summary>
+    public TimeSpan DailyWaitLimit { get; init; } = TimeSpan.FromSeconds(60);
+
     /// <summary>Called before each step with the step's number and what it does (for tracing a finding).</summary>
     public Action<long, string>? Trace { get; set; }
 
@@ -119,6 +123,7 @@ public sealed class MonkeySoak
         hookFailuresSeen = 0;
         popUpsOutOfStepSince = null;
         popUpsReported = false;
+        dailyGivenUp = false;
         host.Launch();
         signature = "";
         signatureSince = elapsed;
@@ -126,6 +131,7 @@ public sealed class MonkeySoak
     }
 
     string? lastError;
+    bool dailyGivenUp;
 
     void Restart(bool killed)
     {
@@ -147,9 +153,13 @@ public sealed class MonkeySoak
         for (var i = 0; i < frames; i++)
         {
             // The day's wire is made on another thread; waiting for it keeps a seed's run the same every time.
-            // The wait has no deadline: on a busy machine the design may take long, and a run that went on
-            // without it would play other steps than the seed's.
-            if (Game is { } g && !g.DailySettled) SpinWait.SpinUntil(() => g.DailySettled);
+            // A wire that is not made within the limit is a finding (the design hangs or crawls), and this
+            // game goes on without waiting for it again rather than hang the soak.
+            if (!dailyGivenUp && Game is { } g && !g.DailySettled && !g.WaitUntilDailySettled(DailyWaitLimit))
+            {
+                dailyGivenUp = true;
+                Finding($"the daily wire was not made within {DailyWaitLimit.TotalSeconds:0.#} s");
+            }
             host.StepOnce(FrameSeconds);
             elapsed += FrameSeconds;
             if (Engine.QuitRequested)

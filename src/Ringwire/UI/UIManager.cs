@@ -72,6 +72,11 @@ public class UIManager : Component
 
     // the attempt's time and progress on the end screens
     public Label? passedTimeText;
+
+    /// <summary>The game's leaderboard client, which the level-passed and all-levels-done screens report to.</summary>
+    public LeaderboardManager? leaderboardManager;
+    /// <summary>The caption of the level-passed screen's first button: NEXT, or PLAY AGAIN for a level with no next.</summary>
+    public Label? nextLevelCaption;
     public Label? failedProgressText;
 
     // the replay's own controls
@@ -230,8 +235,9 @@ public class UIManager : Component
 
     public void HideAllLevelsDoneCanvas() => Tweens.DelayedCall(0.2f, hideEndGameScreen);
 
+    // The game's own leaderboard: the number of levels passed goes to this game's board, never another's.
     void SubmitLevelsPassed() =>
-        LeaderboardManager.instance?.SubmitScoreToLeaderboard(Settings.GetInt("Num", 1) - 1);
+        leaderboardManager?.SubmitScoreToLeaderboard(Settings.GetInt("Num", 1) - 1);
 
     // ---- pop-ups ----------------------------------------------------------------------------------------
 
@@ -593,6 +599,12 @@ public class UIManager : Component
         passedTimeText.Text = newBest
             ? $"Time {Seconds(seconds)} · new best!"
             : $"Time {Seconds(seconds)} · best {Seconds(bestSeconds)}";
+    }
+
+    /// <summary>A level played on its own (from a file) has no next one: its first button plays it again.</summary>
+    public void SetNextLevelCaption(bool playAgain)
+    {
+        if (nextLevelCaption is not null) nextLevelCaption.Text = playAgain ? "PLAY AGAIN" : "NEXT";
     }
 
     public void SetFailedProgressText(float progress, float bestProgress)

@@ -57,13 +57,28 @@ public sealed class LevelFileTests : IDisposable
             Assert.True(result.Passed, result.ToString());
             // The file is what was drawn: level 12's countdown, though the game has no level 102 of its own.
             Assert.Equal(Committed(12), host.Engine.Resources.Load("Levels/Level102"));
-            Assert.Equal(103, host.Engine.Settings.GetInt("Num"));
-            // The level goes by its file's name: 102 is only the number after the last packed level.
+            // A one-off level has no next: passing it shows the level-passed screen with its time, the number
+            // stays on the file, and the first button plays the file again instead of leading past the last level.
+            var game = host.Engine.FindComponent<Ringwire.Game.GameManager>(true)!;
             var ui = host.Engine.FindComponent<Ringwire.UI.UIManager>(true)!;
+            Assert.True(host.RunUntil(() => ui.levelPassedCanvas.ActiveInHierarchy, 5), $"on {game.CurrentMenuType}");
+            Assert.Equal(Ringwire.Game.MenuTypes.MenuType.LevelPassed, game.CurrentMenuType);
+            Assert.StartsWith("Time ", ui.passedTimeText!.Text);
+            Assert.Equal("PLAY AGAIN", ui.nextLevelCaption!.Text);
+            Assert.Equal(102, host.Engine.Settings.GetInt("Num"));
+            // The level goes by its file's name: 102 is only the number after the last packed level.
             Assert.Equal(("LEVEL FILE", "MINE"), (ui.currentLevelCaption!.Text, ui.currentLevelText.Text));
             Assert.Equal("mine", ui.currentLevelPanelText.Text);
+
+            var again = host.Engine.CreateObject("Again").Add(new Ringwire.Autopilot.Autopilot { levels = [102] });
+            Assert.True(host.RunUntil(() => again.Finished, 120));
+            Assert.True(Assert.Single(again.Results).Passed, again.Results[0].ToString());
+            Assert.Equal(Ringwire.Game.MenuTypes.MenuType.LevelPassed, game.CurrentMenuType);
+            Assert.Equal(102, host.Engine.Settings.GetInt("Num"));
             host.Quit();
             Assert.Equal(before, File.ReadAllBytes(Path.Combine(player, "settings.json")));
+            // Nothing else of the player's was written either: no scores, stats or replays.
+            Assert.Equal(["settings.json"], Directory.GetFileSystemEntries(player).Select(Path.GetFileName));
         }
         finally
         {

@@ -101,4 +101,38 @@ public class MonkeySoakTests
         soak.Run();
         Assert.Contains(lines, l => l.Contains("the energy pop-up is up but the game counts it closed"));
     }
+
+    [Fact]
+    public void ADailyWireThatIsNeverMadeIsAFindingAndTheSoakGoesOn()
+    {
+        using var data = new TempFolder();
+        using var hold = new ManualResetEventSlim();
+        var lines = new List<string>();
+        var soak = new MonkeySoak(seed: 4, seconds: 20, data.Path, lines.Add, build: e =>
+        {
+            GameScene.Build(e);
+            // A designer that never finishes (until the test lets it go).
+            e.FindComponent<Ringwire.Game.GameManager>(true)!.dailyWires =
+                new Ringwire.Levels.DailyWireSource(e.DataDirectory, e.Log, _ => { hold.Wait(); return null; });
+        }) { DailyWaitLimit = TimeSpan.FromMilliseconds(200) };
+        try
+        {
+            Exception? escaped = null;
+            var run = new Thread(() =>
+            {
+                try { soak.Run(); }
+                catch (Exception e) { escaped = e; }
+            }) { IsBackground = true };
+            run.Start();
+            // A guard against the hang itself, not a measure of speed: the soak needs a few seconds.
+            Assert.True(run.Join(TimeSpan.FromSeconds(120)), "the soak hung waiting for the daily wire");
+            Assert.Null(escaped);
+        }
+        finally
+        {
+            hold.Set();
+        }
+        Assert.Contains(lines, l => l.Contains("the daily wire was not made within 0.2 s"));
+        Assert.True(soak.GameSeconds >= 20, $"the soak stopped at {soak.GameSeconds:0.0} s");
+    }
 }

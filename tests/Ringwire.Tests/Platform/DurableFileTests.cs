@@ -19,7 +19,8 @@ public sealed class DurableFileTests
             Assert.True(DurableFile.IsScratch(Path.Combine(scratch, "replays", "level-1.json")));
             // A sibling whose name starts with the throwaway folder's is the player's own and stays durable.
             Assert.False(DurableFile.IsScratch(Path.Combine(beside, "settings.json")));
-            Assert.False(DurableFile.IsScratch(scratch));
+            Assert.True(DurableFile.IsScratch(scratch));
+            Assert.False(DurableFile.IsScratch(parent.Path));
 
             // Nothing is written there, and the write counts as done; beside it the file is written as always.
             var file = Path.Combine(scratch, "replays", "level-1.json");

@@ -33,6 +33,7 @@ public sealed class HostCommandLineTests : IDisposable
     [InlineData("--ads takes fill, nofill", "--ads", "plenty")]
     [InlineData("--leaderboard takes ok or fail", "--leaderboard", "maybe")]
     [InlineData("--replay takes the path of a replay file", "--replay", "")]
+    [InlineData("--script takes the path of a script file", "--script", "")]
     public void BadArgumentsExitTwoWithAUsageLine(string says, params string[] args)
     {
         var (code, _, stderr) = Run("dotnet", [Program, .. args]);
@@ -47,10 +48,14 @@ public sealed class HostCommandLineTests : IDisposable
     [InlineData("--replay", "damaged.json", "damaged.json cannot be replayed: ")]
     [InlineData("--replay", "", " cannot be replayed: it cannot be read")] // the data folder itself
     [InlineData("--level-file", "damaged.json", "damaged.json cannot be played: ")]
+    [InlineData("--script", "missing.txt", "missing.txt cannot be run: there is no such file")]
+    [InlineData("--script", "", " cannot be run: it cannot be read")]
+    [InlineData("--script", "bad.txt", "bad.txt cannot be run: it has bad lines:\n  line 3: jump: unknown step")]
     public void AFileThatCannotBeUsedFailsTheRunWithItsReasonAndNoUsageLine(string option, string name, string says)
     {
         // The arguments were right; the file they name is what is wrong, so the run fails (exit 1) and says why.
         File.WriteAllText(Path.Combine(dataDir, "damaged.json"), "{\"frames\": [1, 2");
+        File.WriteAllText(Path.Combine(dataDir, "bad.txt"), "wait 1.5\nexpect screen Main\njump\nwait soon\n");
         var (code, stdout, stderr) = Run("dotnet", Program, "--headless", "--data-dir", dataDir, option, Path.Combine(dataDir, name));
         Assert.True(code == 1, $"exit {code}\n{stdout}\n{stderr}");
         Assert.Contains(says, stderr);
@@ -113,10 +118,6 @@ public sealed class HostCommandLineTests : IDisposable
         Assert.Equal(1, code);
         Assert.Equal(["line 3: expect energy 3: energy is 5", "2 passed, 1 failed"], stdout.TrimEnd().Split('\n'));
 
-        File.WriteAllText(script, "wait 1.5\nexpect screen Main\njump\n");
-        (code, _, var stderr) = Run("dotnet", Program, "--headless", "--script", script);
-        Assert.Equal(2, code);
-        Assert.Contains("line 3: jump: unknown step", stderr);
     }
 
     [Fact]

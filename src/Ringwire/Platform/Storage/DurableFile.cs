@@ -31,12 +31,12 @@ public static class DurableFile
         lock (scratchLock) scratchFolders = Array.FindAll(scratchFolders, f => f != root);
     }
 
-    /// <summary>Whether <paramref name="path"/> lies in a folder marked with <see cref="MarkScratch"/>.</summary>
+    /// <summary>Whether <paramref name="path"/> is a folder marked with <see cref="MarkScratch"/> or lies in one.</summary>
     public static bool IsScratch(string path)
     {
         var folders = scratchFolders;
         if (folders.Length == 0) return false;
-        var full = Path.GetFullPath(path);
+        var full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(path)) + Path.DirectorySeparatorChar;
         foreach (var f in folders)
             if (full.StartsWith(f, StringComparison.Ordinal)) return true;
         return false;

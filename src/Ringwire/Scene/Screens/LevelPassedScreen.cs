@@ -18,7 +18,8 @@ public sealed class LevelPassedScreen
         TimeText = ScreenKit.Label(card.Owner, "PassedTime", "", new Vector2(0, 100), new Vector2(800, 56), 40, Look.Text);
         var medal = ScreenKit.Panel(card.Owner, "Medal", new Vector2(0, -5), new Vector2(150, 150), Look.Gold, 75);
         ScreenKit.Panel(medal.Owner, "MedalInner", Vector2.Zero, new Vector2(100, 100), Theme.Well, 50);
-        ScreenKit.Button(card.Owner, "NextLevelButton", "NEXT", new Vector2(0, -180), new Vector2(560, 160), ButtonStyle.Primary, game.OnNextLevelButtonPress);
+        var next = ScreenKit.Button(card.Owner, "NextLevelButton", "NEXT", new Vector2(0, -180), new Vector2(560, 160), ButtonStyle.Primary, game.OnNextLevelButtonPress);
+        NextCaption = next.Owner.Child("Label")?.GetComponent<Label>();
         ScreenKit.Button(card.Owner, "PassedMainMenuButton", "MENU", new Vector2(-150, -340), new Vector2(260, 110), ButtonStyle.Secondary, game.ShowMainMenuButtonPressed);
         WatchButton = ScreenKit.Button(card.Owner, "PassedWatchButton", "WATCH", new Vector2(150, -340), new Vector2(260, 110), ButtonStyle.Secondary, game.WatchReplayButtonPressed);
         var cardObject = card.Owner;
@@ -42,5 +43,6 @@ public sealed class LevelPassedScreen
     public SceneObject Canvas { get; }
     public Animator Animator { get; }
     public Label TimeText { get; }
+    public Label? NextCaption { get; }
     public Button WatchButton { get; }
 }

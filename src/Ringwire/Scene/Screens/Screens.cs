@@ -72,6 +72,7 @@ public sealed class Screens
         ui.currentLevelTextLevelFailed = over.LevelText;
         ui.failedProgressText = over.ProgressText;
         ui.passedTimeText = passed.TimeText;
+        ui.nextLevelCaption = passed.NextCaption;
         ui.watchHud = watch.Canvas;
         ui.gameOverWatchButton = over.WatchButton.Owner;
         ui.passedWatchButton = passed.WatchButton.Owner;
