@@ -82,6 +82,14 @@ public sealed class DesktopHost : IDisposable
 
     public double LingerSeconds { get; set; } = 2;
 
+    /// <summary>
+    /// When set, every frame advances the game by this many seconds whatever the clock says, so a measuring
+    /// tool gets the same picture at the same frame on every run (a busy machine changes nothing).
+    /// </summary>
+    public double? FixedFrameLength { get; set; }
+
+    double FrameLength => FixedFrameLength ?? Raylib.GetFrameTime();
+
     /// <summary>Called before every frame with its length (a scripted session sets its input here), also while paused.</summary>
     public Action<double>? BeforeFrame { get; set; }
 
@@ -144,11 +152,11 @@ public sealed class DesktopHost : IDisposable
             }
             KeepMinimumSize();
             input.Poll();
-            BeforeFrame?.Invoke(Raylib.GetFrameTime());
+            BeforeFrame?.Invoke(FrameLength);
             if (Done is not null && LingerSeconds <= 0 && Done()) break;
             // The outside services go on while a platform screen holds the game in the background.
-            engine.Services.Tick(Raylib.GetFrameTime());
-            engine.Frame(Raylib.GetFrameTime());
+            engine.Services.Tick(FrameLength);
+            engine.Frame(FrameLength);
             engine.Audio.Update();
             if (engine.Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
             ApplyFrameRate();
