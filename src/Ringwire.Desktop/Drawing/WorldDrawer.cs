@@ -223,7 +223,10 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         var wanted = mat?.Blend ?? RwBlend.Alpha;
         if (open is null || shader != openShader || wanted != openBlend || !open.HasRoom(data))
         {
+            // The run that ends counts its own time.
+            if (stats is not null) stats.GeometryTicks += WorldDrawStats.Now - t0;
             CloseRun();
+            if (stats is not null) t0 = WorldDrawStats.Now;
             if (runs == batches.Count) batches.Add(new WorldBatch());
             open = batches[runs++];
             open.Begin(kind, shader.BuiltIn);
