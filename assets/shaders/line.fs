@@ -1,36 +1,24 @@
 // A wire: a shaded tube with a white-hot centre and a soft glow in its colour. "_emmision" strengthens
 // the glow (the blue wire's pulse). "_offset" carries a bright spark from the wire's start to its end: it
 // runs from 0 to _SweepLength + 1 seconds and starts over, so the spark's head is at that fraction of the
-// wire's length (_LineLength; texture x is the distance along it) and a tail _SweepWidth long follows it.
+// wire's length (texture x is the distance along it) and a tail _SweepWidth long follows it.
 // "_Pattern" marks the kind without its colour: 1 dashes, 2 a double line, 3 chevrons pointing along the
-// wire; 0 is plain.
-VARYING vec2 fragTexCoord;
-VARYING vec4 fragColor;
-VARYING vec2 fragLocal;
-
-uniform vec4 colDiffuse;
-uniform vec4 _Color;
-uniform float _emmision;
-uniform float _offset;
-uniform float _SweepWidth;
-uniform float _SweepLength;
-uniform float _LineLength;
-uniform float _GlowWidth;
-uniform float _GlowStrength;
-uniform float Opacity;
-uniform float _Pattern;
+// wire; 0 is plain. Each line's values come from line.vs (its row of the table).
+VARYING vec4 fragTexCoord;
+FLAT VARYING vec4 fragColor;
+FLAT VARYING vec4 fragGlow;
 
 // 1 where the pattern lights the wire, 0 where it cuts it; across is 0 at the middle to 1 at the glow's edge.
-float patternMark(float along, float across, float d)
+float patternMark(float pattern, float along, float across, float d)
 {
-    if (_Pattern < 0.5) return 1.0;
-    if (_Pattern < 1.5)
+    if (pattern < 0.5) return 1.0;
+    if (pattern < 1.5)
     {
         float ph = fract(along / 0.28);
         float w = max(fwidth(along / 0.28), 0.001);
         return smoothstep(0.0, w, ph) * (1.0 - smoothstep(0.58 - w, 0.58 + w, ph));
     }
-    if (_Pattern < 2.5)
+    if (pattern < 2.5)
     {
         float w = max(fwidth(d), 0.001);
         return smoothstep(0.34 - w, 0.34 + w, d);
@@ -42,26 +30,23 @@ float patternMark(float along, float across, float d)
 
 void main()
 {
-    float grow = max(_GlowWidth, 1.0);
+    float grow = fragGlow.x;
+    float _GlowStrength = fragGlow.y;
+    float pulse = fragGlow.z;
+    float _Pattern = fragGlow.w;
+
     float d = abs(fragTexCoord.y) * grow;
     float aa = max(fwidth(d), 0.0001);
     float core = 1.0 - smoothstep(1.0 - aa, 1.0 + aa, d);
 
-    vec3 base = colDiffuse.rgb * _Color.rgb * fragColor.rgb;
+    vec3 base = fragColor.rgb;
     float dc = min(d, 1.0);
     float tube = sqrt(max(0.0, 1.0 - dc * dc));
 
-    float sweep = 0.0;
-    if (_offset >= 0.0 && _LineLength > 0.0)
-    {
-        float tail = max(_SweepWidth, 0.05);
-        // The head runs a little past both ends, so the spark enters and leaves the wire whole.
-        float head = _offset / max(_SweepLength + 1.0, 0.01) * (_LineLength + 2.0 * tail) - 0.25 * tail;
-        float behind = head - fragTexCoord.x;
-        sweep = behind >= 0.0 ? exp(-behind * 2.2 / tail) : exp(-(behind * behind) / 0.02);
-    }
+    float behind = fragTexCoord.z;
+    float tail = fragTexCoord.w;
+    float sweep = behind >= 0.0 ? exp(-behind * 2.2 / tail) : exp(-min(behind * behind, 1000.0) / 0.02);
 
-    float pulse = max(_emmision, 0.0);
     vec3 coreColor = base * (0.5 + 0.65 * tube) + vec3(1.0) * pow(tube, 5.0) * (0.45 + 0.35 * pulse);
     coreColor += base * pulse * 0.6;
     coreColor = mix(coreColor, vec3(1.0, 0.98, 0.88), clamp(sweep, 0.0, 1.0) * 0.95);
@@ -73,12 +58,12 @@ void main()
     float glowAlpha = clamp(max(halo * strength, (1.0 - 0.7 * outside) * sweep), 0.0, 1.0) * (1.0 - core);
     vec3 glowColor = mix(base * 1.25 + 0.05, vec3(1.0, 0.93, 0.62), clamp(sweep, 0.0, 1.0));
 
-    float mark = patternMark(fragTexCoord.x, abs(fragTexCoord.y), d);
+    float mark = patternMark(_Pattern, fragTexCoord.x, abs(fragTexCoord.y), d);
     coreColor = mix(base * 0.16, coreColor, mark);
     // Dashes and chevrons also cut the glow, so they read from a distance; the double line keeps its halo.
     if (_Pattern > 0.5 && (_Pattern < 1.5 || _Pattern > 2.5)) glowAlpha *= mix(0.12, 1.0, mark);
 
     vec3 rgb = mix(glowColor, coreColor, core);
-    float a = max(core * mix(0.55, 1.0, mark), glowAlpha) * colDiffuse.a * _Color.a * Opacity;
+    float a = max(core * mix(0.55, 1.0, mark), glowAlpha) * fragColor.a;
     finalColor = vec4(rgb, a);
 }

@@ -1,26 +1,20 @@
 // Flat shapes with smooth edges (texture y is ±1 at an edge): joint halves, markers, the darkening layer.
 // "_BaseColor" and "_Color" tint, "Opacity" fades, and with the keyword "_EMISSIONCOLOR" on the colour
 // "_EmissionColor" glows out of the shape. "_Pattern" marks a joint half with its wire's pattern: 1 a dashed
-// rim, 2 a double ring, 3 chevrons round it; 0 is plain.
-VARYING vec2 fragTexCoord;
+// rim, 2 a double ring, 3 chevrons round it; 0 is plain. Each shape's values come from shape.vs (its row
+// of the table).
+VARYING vec4 fragTexCoord;
 VARYING vec4 fragColor;
-VARYING vec2 fragLocal;
-
-uniform vec4 colDiffuse;
-uniform vec4 _Color;
-uniform vec4 _BaseColor;
-uniform vec4 _EmissionColor;
-uniform float _EMISSIONCOLOR;
-uniform float Opacity;
-uniform float _Pattern;
+FLAT VARYING vec3 fragEmission;
 
 void main()
 {
     float e = abs(fragTexCoord.y);
     float aa = max(fwidth(e), 0.0001);
     float edge = 1.0 - smoothstep(1.0 - 1.5 * aa, 1.0, e);
-    vec4 base = fragColor * colDiffuse * _Color * _BaseColor;
-    vec3 emission = _EmissionColor.rgb * _EMISSIONCOLOR;
+    float _Pattern = fragTexCoord.z;
+    vec4 base = fragColor;
+    vec3 emission = fragEmission;
     vec3 rgb = base.rgb * (0.88 + 0.12 * (1.0 - e)) + emission * (0.7 + 0.4 * (1.0 - e * e));
     if (_Pattern > 0.5)
     {
@@ -30,5 +24,5 @@ void main()
         else cut = step(0.5, fract(fragTexCoord.x * 4.0 + e * 0.6)) * step(0.3, e);
         rgb = mix(rgb, base.rgb * 0.35, cut);
     }
-    finalColor = vec4(rgb, base.a * edge * Opacity);
+    finalColor = vec4(rgb, base.a * edge);
 }

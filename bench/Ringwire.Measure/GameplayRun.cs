@@ -46,9 +46,11 @@ public static class GameplayRun
             input.ScreenTouches.Add(new RawTouch(1, finger));
             host.Step();
             var frames = 0;
+            var stepped = 0;
             long allocated = 0;
             var start = engine.Time.TimeSinceLaunch;
             var real = Stopwatch.StartNew();
+            var processor = ThreadClock.Seconds();
             for (var i = 0; i < 6000 && game.CurrentMenuType == MenuTypes.MenuType.Level; i++)
             {
                 var phase = i % 240 < 120 ? 1 : -1;
@@ -56,6 +58,7 @@ public static class GameplayRun
                 input.ScreenTouches[0] = new RawTouch(1, finger);
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 host.Step();
+                stepped++;
                 var after = GC.GetAllocatedBytesForCurrentThread();
                 if (i >= 600)
                 {
@@ -64,10 +67,14 @@ public static class GameplayRun
                 }
             }
             var simulated = engine.Time.TimeSinceLaunch - start;
+            var processorSeconds = ThreadClock.Seconds() - processor;
             Console.WriteLine($"level {level}: wire drawn in {drawSim:0.00} s of game time ({drawSeconds:0.000} s real)");
-            Console.WriteLine($"ring moving: {simulated:0.0} s simulated in {real.Elapsed.TotalSeconds:0.000} s real = {simulated / real.Elapsed.TotalSeconds:0}x real time");
+            Console.WriteLine($"ring moving: {simulated:0.0} s simulated in {real.Elapsed.TotalSeconds:0.000} s real = {simulated / real.Elapsed.TotalSeconds:0}x real time" +
+                (processorSeconds is { } cpu ? $" ({cpu:0.000} s of the main thread's processor time, {cpu * 1e6 / Math.Max(1, stepped):0.0} us a frame)" : ""));
             Console.WriteLine($"allocated while the ring moves: {allocated} bytes over {frames} frames = {(frames == 0 ? 0 : allocated / (double)frames):0.0} bytes per frame");
             Console.WriteLine($"ring at {ring.Transform.Position}, screen {game.CurrentMenuType}, hook failures {engine.HookFailures}");
+            // Quitting waits for the attempt's replay file, which would otherwise still be written as the folder goes.
+            host.Quit();
             return 0;
         }
         finally

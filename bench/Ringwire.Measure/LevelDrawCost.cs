@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Ringwire.Desktop;
+using Ringwire.Desktop.Drawing;
 using Ringwire.Game;
 using Ringwire.Levels;
 using Ringwire.Platform;
@@ -24,7 +25,7 @@ static class LevelDrawCost
             var engine = new Engine(new EngineOptions { DataDirectory = data, Log = new Log(Path.Combine(data, "ringwire.log")) });
             engine.Build(() => GameScene.Build(engine));
             using var host = new DesktopHost(engine) { TargetFrameRate = 0 };
-            var timed = new PhasedDrawer(host.Drawers[0]);
+            var timed = new PhasedDrawer(host.Drawers[0], host.World);
             host.Drawers[0] = timed;
             var driver = engine.CreateObject("DrawCostDriver").Add(new Driver { level = level, timed = timed });
             host.Done = () => driver.finished;
@@ -32,6 +33,8 @@ static class LevelDrawCost
             if (host.Run(20000, null) != 0) return 1;
             Console.WriteLine($"level {level}, world drawer CPU per frame: menu {timed.Micros(0):0} µs, drawing the wire {timed.Micros(1):0} µs " +
                 $"({timed.Frames[1]} frames), wire drawn {timed.Micros(2):0} µs (median of {timed.Frames[2]} frames; {driver.renderers} renderers)");
+            string[] phases = ["menu", "drawing the wire", "wire drawn"];
+            for (var i = 0; i < phases.Length; i++) Console.WriteLine($"  {phases[i]}: {timed.Stats[i].Summary()}");
             return 0;
         }
         finally
@@ -73,15 +76,20 @@ static class LevelDrawCost
         }
     }
 
-    /// <summary>Wraps a drawer and keeps each frame's time under the phase it was drawn in.</summary>
-    sealed class PhasedDrawer(IViewDrawer inner) : IViewDrawer
+    /// <summary>
+    /// Wraps a drawer and keeps each frame's time under the phase it was drawn in, with the world drawer's
+    /// own breakdown (means) of the same frames.
+    /// </summary>
+    sealed class PhasedDrawer(IViewDrawer inner, WorldDrawer world) : IViewDrawer
     {
         readonly List<double>[] samples = [new(), new(), new()];
+        public readonly WorldDrawStats[] Stats = [new(), new(), new()];
         public int Phase = -1;
         public int[] Frames => [samples[0].Count, samples[1].Count, samples[2].Count];
 
         public void Draw(Engine engine, RenderView view)
         {
+            world.Stats = Phase >= 0 ? Stats[Phase] : null;
             var start = Stopwatch.GetTimestamp();
             inner.Draw(engine, view);
             if (Phase >= 0) samples[Phase].Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);

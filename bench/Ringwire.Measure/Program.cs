@@ -2,7 +2,8 @@ using Ringwire.Measure;
 
 // Measurements for the platform layer (not tests). Commands:
 //   physics                      a physics step with a 2000-point wire, 60 joint triggers and the ring
-//   draw empty|standing|offscreen|growing  the world drawer's CPU time per frame (opens a window)
+//   draw empty|standing|offscreen|growing|split|thin  the world drawer's CPU time per frame with one long
+//                                wire (or none; or the same wire as 100 lines; or without its glow's room)
 //   draw level N                 the world drawer's CPU time per frame on level N of the game: on the menu,
 //                                while the wire is drawn, and once it stands (opens a window)
 //   alloc                        bytes allocated per frame by the render demo once steady (opens a window)
@@ -22,6 +23,8 @@ using Ringwire.Measure;
 //   memory [FRAMES] [RUNS] [--game PATH]  the game's window on the main menu for FRAMES frames (300) and the
 //                                bare window for as many, in turn as fresh processes (RUNS each, 3): peak and
 //                                resident memory by kind side by side; --game measures another build (a published one)
+//   shot menu|level N|demo NAME FRAMES PATH   a picture of that scene at frame FRAMES, each frame 1/30 s of
+//                                game time (a level starts at frame 30), for comparing pictures across builds
 // Window commands need a display: run them under xvfb-run on a machine without one.
 switch (args.Length > 0 ? args[0] : "")
 {
@@ -30,7 +33,7 @@ switch (args.Length > 0 ? args[0] : "")
         return 0;
     case "draw" when args.Length > 2 && args[1] == "level" && int.TryParse(args[2], out var drawLevel):
         return LevelDrawCost.Run(drawLevel);
-    case "draw" when args.Length > 1 && args[1] is "empty" or "standing" or "offscreen" or "growing":
+    case "draw" when args.Length > 1 && (args[1] is "empty" or "standing" or "offscreen" or "growing" or "split" or "thin"):
         WindowRuns.WireDrawCost(args[1]);
         return 0;
     case "audio":
@@ -48,6 +51,12 @@ switch (args.Length > 0 ? args[0] : "")
         return StartupRuns.Run(args.Length > 1 && int.TryParse(args[1], out var runs) ? runs : 10);
     case "levels":
         return LevelLoads.Run(args.Length > 1 && int.TryParse(args[1], out var passes) ? passes : 5);
+    case "shot" when args.Length == 4 && args[1] == "menu" && int.TryParse(args[2], out var menuFrames):
+        return Screenshots.RunGame(null, menuFrames, args[3]);
+    case "shot" when args.Length == 5 && args[1] == "level" && int.TryParse(args[2], out var shotLevel) && int.TryParse(args[3], out var levelFrames):
+        return Screenshots.RunGame(shotLevel, levelFrames, args[4]);
+    case "shot" when args.Length == 5 && args[1] == "demo" && int.TryParse(args[3], out var demoFrames):
+        return Screenshots.RunDemo(args[2], demoFrames, args[4]);
     case "memory":
     {
         var game = Array.IndexOf(args, "--game") is var at and > 0 && at + 1 < args.Length ? Path.GetFullPath(args[at + 1]) : null;
@@ -58,6 +67,6 @@ switch (args.Length > 0 ? args[0] : "")
         WindowRuns.DemoAllocations();
         return 0;
     default:
-        Console.Error.WriteLine("usage: Ringwire.Measure physics | draw empty|standing|offscreen|growing | draw level N | alloc | audio | sounds [FOLDER] | gameplay [LEVEL] | autoplay [RANGE] | bare [FRAMES] [nomsaa] | startup [RUNS] | levels [PASSES] | memory [FRAMES] [RUNS] [--game PATH]");
+        Console.Error.WriteLine("usage: Ringwire.Measure physics | draw empty|standing|offscreen|growing|split|thin | draw level N | alloc | audio | sounds [FOLDER] | gameplay [LEVEL] | autoplay [RANGE] | bare [FRAMES] [nomsaa] | startup [RUNS] | levels [PASSES] | memory [FRAMES] [RUNS] [--game PATH] | shot menu|level N|demo NAME FRAMES PATH");
         return 2;
 }

@@ -58,8 +58,11 @@ static class StartupRuns
         p.OutputDataReceived += (_, _) => { };
         p.BeginOutputReadLine();
         string? line = null;
+        var tail = new Queue<string>();
         while (p.StandardError.ReadLine() is { } l)
         {
+            tail.Enqueue(l);
+            if (tail.Count > 8) tail.Dequeue();
             var at = l.IndexOf(StartupTrace.Prefix, StringComparison.Ordinal);
             if (at >= 0) line = l[(at + StartupTrace.Prefix.Length)..];
         }
@@ -67,7 +70,8 @@ static class StartupRuns
         wall = clock.Elapsed.TotalSeconds;
         if (line is null || p.ExitCode != 0)
         {
-            Console.Error.WriteLine($"startup: {Path.GetFileName(program)} {string.Join(' ', args)} exited {p.ExitCode} without its start-up line");
+            Console.Error.WriteLine($"startup: {Path.GetFileName(program)} {string.Join(' ', args)} exited {p.ExitCode} without its start-up line; it wrote last:");
+            foreach (var l in tail) Console.Error.WriteLine("  " + l);
             return null;
         }
         return Parse(line);

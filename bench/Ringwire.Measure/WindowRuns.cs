@@ -48,6 +48,20 @@ static class WindowRuns
             if (mode == "empty") return;
             var material = new Material("Ringwire/Line");
             material.SetFloat("_GlowWidth", 3.6f);
+            if (mode == "split")
+            {
+                for (var k = 0; k < 100; k++)
+                {
+                    var piece = engine.CreateObject("Wire").Add(new LineRenderer { SharedMaterial = material, Color = new Vector4(1, 0.2f, 0.2f, 1) });
+                    for (var j = 0; j <= 20; j++)
+                    {
+                        var y = -5f + (k * 20 + j) * 0.0055f;
+                        piece.AddPosition(new Vector3(1.6f * MathF.Sin(0.6f * y) + 0.3f * MathF.Sin(7 * y), y, 0));
+                    }
+                }
+                return;
+            }
+            if (mode == "thin") material.SetFloat("_GlowWidth", 1);
             line = engine.CreateObject("Wire").Add(new LineRenderer { SharedMaterial = material, Color = new Vector4(1, 0.2f, 0.2f, 1) });
             engine.CreateObject("Grower").Add(new Grower { line = line, growing = growing, shift = mode == "offscreen" ? 20 : 0 });
         });
@@ -64,6 +78,8 @@ static class WindowRuns
             "growing" => "one wire growing by a point a frame to 2000 points",
             "standing" => $"one 2000-point wire standing ({line!.GetMesh().VertexCount} vertices, uploaded once)",
             "offscreen" => "the same wire outside the view (everything but filling its pixels)",
+            "split" => "the same wire as 100 lines of 20 points (100 draws)",
+            "thin" => "the same wire without its glow's room (a third of the width)",
             _ => "no wire (clear and pass set-up only)",
         };
         Console.WriteLine($"world drawer, {what}: {timed.MicrosecondsPerFrame:0.0} µs CPU per frame ({fps:0} frames per second uncapped)");

@@ -19,8 +19,6 @@ public static class Commands
     {
         var log = new Log();
         log.LineWritten += (_, line) => output.WriteLine(line);
-        JsonFilesController.AssetsFolder = assetsFolder;
-        JsonFilesController.Log = log;
         var reports = new List<LevelReport>();
         if (first > 1)
         {
@@ -50,7 +48,8 @@ public static class Commands
             output.WriteLine($"Level{n}: {report.Family}");
             var service = new PathService();
             service.Install(level.PC);
-            if (!JsonFilesController.GenerateMasterJson(service, level.lines, level.LI, n.ToString(System.Globalization.CultureInfo.InvariantCulture)))
+            if (!JsonFilesController.GenerateMasterJson(service, level.lines, level.LI, n.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                    assetsFolder, log))
                 return 1;
         }
         return 0;

@@ -79,33 +79,30 @@ public sealed class DesktopHost : IDisposable
 
     public double LingerSeconds { get; set; } = 2;
 
+    /// <summary>
+    /// When set, every frame advances the game by this many seconds whatever the clock says, so a measuring
+    /// tool gets the same picture at the same frame on every run (a busy machine changes nothing).
+    /// </summary>
+    public double? FixedFrameLength { get; set; }
+
+    double FrameLength => FixedFrameLength ?? Raylib.GetFrameTime();
+
     /// <summary>Called before every frame with its length (a scripted session sets its input here), also while paused.</summary>
     public Action<double>? BeforeFrame { get; set; }
 
     /// <summary>Runs until the game quits, the window closes, a signal arrives or <paramref name="frames"/> frames ran.</summary>
     public int Run(int? frames, string? screenshotPath)
     {
-        // Without a display the window library would take the process down; say so and leave instead.
-        if (DisplayProbe.Problem() is { } problem)
+        // The window may have been opened already, while the scene was built (see OpenWindow).
+        if (!Raylib.IsWindowReady())
         {
-            engine.Log.Error("The window cannot open: " + problem);
-            Console.Error.WriteLine($"ringwire: {problem}; run with --headless, or under a display (xvfb-run)");
-            return 1;
+            if (!CanOpenWindow(engine.Log) || !OpenWindow(engine.Log)) return 1;
+            Startup?.Mark("window");
         }
+        windowOpen = true;
         double? doneAt = null;
         foreach (var s in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
             signals.Add(PosixSignalRegistration.Create(s, ctx => { ctx.Cancel = true; signalled = true; }));
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Ringwire");
-        windowOpen = Raylib.IsWindowReady();
-        Startup?.Mark("window");
-        if (!windowOpen)
-        {
-            engine.Log.Error("The window could not be opened (is a display available? try --headless)");
-            return 1;
-        }
         // Below this the UI's smallest text (about 34 reference pixels) would fall under 10 pixels.
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         SetIcon();
@@ -150,11 +147,11 @@ public sealed class DesktopHost : IDisposable
             }
             KeepMinimumSize();
             input.Poll();
-            BeforeFrame?.Invoke(Raylib.GetFrameTime());
+            BeforeFrame?.Invoke(FrameLength);
             if (Done is not null && LingerSeconds <= 0 && Done()) break;
             // The outside services go on while a platform screen holds the game in the background.
-            engine.Services.Tick(Raylib.GetFrameTime());
-            engine.Frame(Raylib.GetFrameTime());
+            engine.Services.Tick(FrameLength);
+            engine.Frame(FrameLength);
             engine.Audio.Update();
             if (engine.Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
             ApplyFrameRate();
@@ -177,6 +174,33 @@ public sealed class DesktopHost : IDisposable
         if (screenshotPath is not null && !SaveScreenshot(screenshotPath)) return 1;
         engine.Quit();
         return 0;
+    }
+
+    /// <summary>
+    /// Whether there is a display to open the window on; when not, says so on the log and on stderr. Asked
+    /// before anything else starts: the window library would take the process down without one.
+    /// </summary>
+    public static bool CanOpenWindow(Ringwire.Platform.Core.Log log)
+    {
+        if (DisplayProbe.Problem() is not { } problem) return true;
+        log.Error("The window cannot open: " + problem);
+        Console.Error.WriteLine($"ringwire: {problem}; run with --headless, or under a display (xvfb-run)");
+        return false;
+    }
+
+    /// <summary>
+    /// Opens the game's window on this thread, which then draws every frame; false, with a log line, when it
+    /// does not open. The window is the slowest step of a start and needs nothing of the scene, so the scene
+    /// can be built on another thread meanwhile; <see cref="Run"/> then takes this window.
+    /// </summary>
+    public static bool OpenWindow(Ringwire.Platform.Core.Log log)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Ringwire");
+        if (Raylib.IsWindowReady()) return true;
+        log.Error("The window could not be opened (is a display available? try --headless)");
+        return false;
     }
 
     // The samples of the sounds rendered so far (asking for the others would render them now).

@@ -249,11 +249,22 @@ public static class Program
     static int RunWindow(LaunchOptions options, DataPaths paths, Log log, Action<Engine> build, Func<bool> done, StartupTrace startup)
     {
         startup.Mark("arguments");
-        var engine = new Engine(new EngineOptions { DataDirectory = paths.DataDirectory, Log = log });
-        ApplyServices(engine, options);
+        if (!DesktopHost.CanOpenWindow(log)) return 1;
+        // The scene is built on a worker while this thread opens the window, the slowest step of a start:
+        // neither needs the other, and nothing of the scene runs (or touches the window) before its launch.
+        var building = Task.Run(() =>
+        {
+            var engine = new Engine(new EngineOptions { DataDirectory = paths.DataDirectory, Log = log });
+            ApplyServices(engine, options);
+            engine.Build(() => build(engine));
+            engine.Rendering.FrameRateOverride = options.Fps;
+            return engine;
+        });
+        var windowOpen = DesktopHost.OpenWindow(log);
+        startup.Mark("window");
+        var engine = building.GetAwaiter().GetResult();
+        if (!windowOpen) return 1;
         WarnIfUnsaved(engine);
-        engine.Build(() => build(engine));
-        engine.Rendering.FrameRateOverride = options.Fps;
         startup.Mark("scene");
         using var host = new DesktopHost(engine) { Startup = startup, SoundCache = paths.SoundCache };
         // The first level the player starts is read in the background once the menu shows.

@@ -3,8 +3,9 @@ namespace Ringwire.Desktop.Drawing;
 /// <summary>
 /// One GLSL version the world shaders can be compiled as. The shader files are written once, without a
 /// <c>#version</c> line: they declare vertex inputs with <c>ATTRIBUTE</c> and the values passed from vertex
-/// to fragment with <c>VARYING</c>, sample with <c>texture</c> and write <c>finalColor</c>. The prelude for
-/// the stage goes in front and maps those onto the version's own words.
+/// to fragment with <c>VARYING</c> (<c>FLAT VARYING</c> for a value that is the same over a triangle), sample
+/// with <c>texture</c> and write <c>finalColor</c>. The prelude for the stage goes in front and maps those
+/// onto the version's own words.
 /// </summary>
 public sealed record ShaderDialect(string Name, string VertexPrelude, string FragmentPrelude)
 {
@@ -14,11 +15,13 @@ public sealed record ShaderDialect(string Name, string VertexPrelude, string Fra
         #version 330
         #define ATTRIBUTE in
         #define VARYING out
+        #define FLAT flat
 
         """,
         """
         #version 330
         #define VARYING in
+        #define FLAT flat
         out vec4 finalColor;
 
         """);
@@ -31,6 +34,7 @@ public sealed record ShaderDialect(string Name, string VertexPrelude, string Fra
         precision highp float;
         #define ATTRIBUTE attribute
         #define VARYING varying
+        #define FLAT
 
         """,
         """
@@ -42,6 +46,7 @@ public sealed record ShaderDialect(string Name, string VertexPrelude, string Fra
         precision mediump float;
         #endif
         #define VARYING varying
+        #define FLAT
         #define texture texture2D
         #define finalColor gl_FragColor
 

@@ -4,7 +4,8 @@ using Ringwire.Platform.Core;
 namespace Ringwire.Desktop.Drawing;
 
 /// <summary>
-/// Loads shaders by material shader name ("Ringwire/Line" reads shaders/line.fs with the shared world.vs).
+/// Loads shaders by material shader name ("Ringwire/Line" reads shaders/line.fs with its own line.vs; a
+/// shader without a vertex file of its own shares world.vs).
 /// Each file is compiled as GLSL 330 first, behind that version's <see cref="ShaderDialect"/> prelude; when
 /// that does not compile it tries GLSL 100, and when that fails too it falls back to raylib's plain shader,
 /// so the scene still shows (flat) rather than nothing. Each outcome is logged once per shader.
@@ -24,8 +25,9 @@ public sealed class ShaderLibrary(string shaderRoot, Log log) : IDisposable
 
     LoadedShader Load(string name)
     {
-        var vs = ReadSource("world.vs");
-        var fs = ReadSource(FileName(name) + ".fs");
+        var file = FileName(name);
+        var vs = File.Exists(Path.Combine(shaderRoot, file + ".vs")) ? ReadSource(file + ".vs") : ReadSource("world.vs");
+        var fs = ReadSource(file + ".fs");
         if (vs is not null && fs is not null)
             foreach (var dialect in Dialects)
             {
@@ -49,7 +51,8 @@ public sealed class ShaderLibrary(string shaderRoot, Log log) : IDisposable
             locations[i] = builtIn ? -1 : Raylib.GetShaderLocation(shader, ShaderProperty.All[i].Name);
         var time = builtIn ? -1 : Raylib.GetShaderLocation(shader, "_Time");
         var length = builtIn ? -1 : Raylib.GetShaderLocation(shader, "_LineLength");
-        return new LoadedShader(shader, locations, time, length, builtIn);
+        var instances = builtIn ? -1 : Raylib.GetShaderLocation(shader, "_Instances");
+        return new LoadedShader(shader, locations, time, length, instances, builtIn);
     }
 
     // Null when the file is missing or unreadable; the caller then falls back to the plain shader.

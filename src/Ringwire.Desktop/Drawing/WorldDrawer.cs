@@ -12,9 +12,12 @@ namespace Ringwire.Desktop.Drawing;
 /// <summary>
 /// Draws the world as the scene's camera sees it: every active renderer in sorting order (scene order within
 /// an order), meshes with their materials' shaders and properties, text labels with the game's fonts. The
-/// projection is the camera's orthographic field. Nothing is drawn without a camera. A frame allocates
-/// nothing: renderers are gathered into reused lists, GPU meshes are kept per renderer and freed once their
-/// object is destroyed.
+/// projection is the camera's orthographic field. Nothing is drawn without a camera. Lines and flat shapes
+/// that follow each other in that order with the same shader and blend go out in one draw (a
+/// <see cref="WorldBatch"/>): on a software rasteriser every draw costs tens of microseconds of the main
+/// thread, and a long wire has dozens of lines and joints. A frame allocates nothing: renderers are
+/// gathered into reused lists, batches are kept from frame to frame, GPU meshes of the renderers drawn on
+/// their own are kept per renderer and freed once their object is destroyed.
 /// </summary>
 public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
 {
@@ -33,6 +36,11 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
     readonly TextureLibrary textures;
     readonly List<Renderer> gathered = new();
     readonly List<GpuMesh> live = new();
+    readonly List<WorldBatch> batches = new();
+    WorldBatch? open;
+    LoadedShader? openShader;
+    RwBlend openBlend;
+    int runs;
     DrawItem[] items = new DrawItem[256];
     Raylib_cs.Material material;
     Font regular, bold;
@@ -51,6 +59,9 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
 
     /// <summary>Renderers drawn in the last frame.</summary>
     public int LastDrawCount { get; private set; }
+
+    /// <summary>Where the time goes, when a measuring tool asks (null in the game).</summary>
+    public WorldDrawStats? Stats { get; set; }
 
     void EnsureLoaded()
     {
@@ -97,10 +108,14 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         var camera = Camera.Main(engine);
         if (camera is null) return;
         EnsureLoaded();
+        var stats = Stats;
+        var frameStart = stats is null ? 0 : WorldDrawStats.Now;
+        var cpuStart = stats is null ? 0 : WorldDrawStats.ThreadCpuNow();
         camera.SetPixelSize(view.Width, view.Height);
         Raylib.ClearBackground(ToColor(camera.BackgroundColor));
 
         var count = Gather(engine);
+        if (stats is not null) stats.GatherTicks += WorldDrawStats.Now - frameStart;
         var (min, max) = camera.FieldBounds;
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -115,13 +130,30 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         ApplyBlend(RwBlend.Alpha);
 
         var time = (float)engine.Time.TimeSinceLaunch;
+        runs = 0;
         for (var i = 0; i < count; i++)
         {
             var r = items[i].Renderer;
-            if (r is TextLabel label) DrawLabel(label);
-            else DrawMesh(r, time);
+            if (r is TextLabel label)
+            {
+                CloseRun();
+                DrawLabel(label);
+            }
+            else if (!Batched(r))
+            {
+                CloseRun();
+                DrawMesh(r, time);
+            }
+            if (stats is null) continue;
+            if (r is LineRenderer) stats.Lines++;
+            else if (r is TextLabel) stats.Labels++;
+            else if (r is SpriteRenderer) stats.Sprites++;
+            else if (r is DiscRenderer or OutlineRenderer or RoundedRectRenderer) stats.Shapes++;
+            else stats.Others++;
         }
 
+        CloseRun();
+        for (var i = runs; i < batches.Count; i++) batches[i].Clear();
         Raylib.EndBlendMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -131,6 +163,10 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         Rlgl.PopMatrix();
         LastDrawCount = count;
         ReleaseDestroyed();
+        if (stats is null) return;
+        stats.Frames++;
+        stats.TotalTicks += WorldDrawStats.Now - frameStart;
+        stats.CpuNanos += WorldDrawStats.ThreadCpuNow() - cpuStart;
     }
 
     int Gather(Engine engine)
@@ -163,8 +199,80 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         return n;
     }
 
+    // Lines and flat shapes join the open run when they share its shader and blend, else start a new one.
+    bool Batched(Renderer r)
+    {
+        if (r is SpriteRenderer || !r.HasMesh) return false;
+        var mat = r.DrawMaterial;
+        var name = mat?.Shader ?? "Ringwire/Shape";
+        var kind = name switch
+        {
+            "Ringwire/Line" => BatchKind.Line,
+            "Ringwire/Shape" => BatchKind.Shape,
+            _ => BatchKind.None,
+        };
+        if (kind == BatchKind.None) return false;
+        var shader = shaders.Get(name);
+        if (!shader.BuiltIn && shader.InstancesLocation < 0) return false;
+        var stats = Stats;
+        var t0 = stats is null ? 0 : WorldDrawStats.Now;
+        var data = r.GetMesh();
+        if (data.IndexCount == 0) return true;
+        var wanted = mat?.Blend ?? RwBlend.Alpha;
+        if (open is null || shader != openShader || wanted != openBlend || !open.HasRoom(data))
+        {
+            CloseRun();
+            if (runs == batches.Count) batches.Add(new WorldBatch());
+            open = batches[runs++];
+            open.Begin(kind, shader.BuiltIn);
+            openShader = shader;
+            openBlend = wanted;
+        }
+        open.Add(r, data);
+        if (stats is not null) stats.GeometryTicks += WorldDrawStats.Now - t0;
+        return true;
+    }
+
+    void CloseRun()
+    {
+        if (open is not { } batch || openShader is not { } shader) return;
+        open = null;
+        var stats = Stats;
+        var t0 = stats is null ? 0 : WorldDrawStats.Now;
+        batch.End();
+        var t1 = stats is null ? 0 : WorldDrawStats.Now;
+        SetBlend(openBlend);
+        batch.UploadTable(shader);
+        material.Shader = shader.Shader;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var t2 = stats is null ? 0 : WorldDrawStats.Now;
+        batch.Draw(material);
+        if (stats is null)
+        {
+            batch.UploadedBytes = 0;
+            return;
+        }
+        var t3 = WorldDrawStats.Now;
+        stats.GeometryTicks += t1 - t0;
+        stats.StateTicks += t2 - t1;
+        stats.CallTicks += t3 - t2;
+        if (batch.Kind == BatchKind.Line) stats.LineCallTicks += t3 - t2;
+        else stats.ShapeCallTicks += t3 - t2;
+        if (batch.TriangleCount > 0)
+        {
+            stats.DrawCalls++;
+            stats.Uniforms++;
+        }
+        stats.Triangles += batch.TriangleCount;
+        stats.UploadedBytes += batch.UploadedBytes;
+        batch.UploadedBytes = 0;
+    }
+
     void DrawMesh(Renderer r, float time)
     {
+        var stats = Stats;
+        var t0 = stats is null ? 0 : WorldDrawStats.Now;
         var data = r.GetMesh();
         if (data.IndexCount == 0) return;
         var mat = r.DrawMaterial;
@@ -174,7 +282,12 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
             data.BackendData = gpu;
             live.Add(gpu);
         }
+        if (stats is not null)
+            stats.UploadedBytes += data.CapacityChanged || gpu.Bytes == 0
+                ? data.VertexCapacity * 36L + data.IndexCapacity * 2L
+                : Math.Max(0, data.VertexCount - data.DirtyVertexStart) * 36L + Math.Max(0, data.IndexCount - data.DirtyIndexStart) * 2L;
         var mesh = gpu.Sync(data);
+        var t1 = stats is null ? 0 : WorldDrawStats.Now;
         var shader = shaders.Get(mat?.Shader ?? "Ringwire/Shape");
         SetBlend(mat?.Blend ?? RwBlend.Alpha);
 
@@ -187,7 +300,25 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = r is SpriteRenderer { Sprite: { } sprite }
             ? textures.Get(sprite.Texture)
             : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var t2 = stats is null ? 0 : WorldDrawStats.Now;
         Raylib.DrawMesh(mesh, material, r.WorldSpaceGeometry ? Matrix4x4.Identity : ModelMatrix(r));
+        if (stats is null) return;
+        var t3 = WorldDrawStats.Now;
+        stats.GeometryTicks += t1 - t0;
+        stats.StateTicks += t2 - t1;
+        stats.CallTicks += t3 - t2;
+        if (r is LineRenderer) stats.LineCallTicks += t3 - t2;
+        else if (r is DiscRenderer or OutlineRenderer or RoundedRectRenderer) stats.ShapeCallTicks += t3 - t2;
+        stats.DrawCalls++;
+        stats.Triangles += data.IndexCount / 3;
+        if (!shader.BuiltIn) stats.Uniforms += CountUploads(shader);
+    }
+
+    static int CountUploads(LoadedShader shader)
+    {
+        var n = (shader.TimeLocation >= 0 ? 1 : 0) + (shader.LineLengthLocation >= 0 ? 1 : 0);
+        foreach (var loc in shader.Locations) if (loc >= 0) n++;
+        return n;
     }
 
     static void SetProperties(LoadedShader shader, RwMaterial? mat, float time, float lineLength)
@@ -216,6 +347,9 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         if (shader.TimeLocation >= 0) Raylib.SetShaderValue(shader.Shader, shader.TimeLocation, time, ShaderUniformDataType.Float);
         if (shader.LineLengthLocation >= 0) Raylib.SetShaderValue(shader.Shader, shader.LineLengthLocation, lineLength, ShaderUniformDataType.Float);
     }
+
+    /// <summary>A renderer's colour when our shaders are not available: its tint times its material's main colours.</summary>
+    internal static Vector4 FlatColor(Renderer r, RwMaterial? mat) => mat is null ? r.Color : r.Color * FlatTint(mat);
 
     // Without our shaders the material's main colours still show: base and main colour, emission, opacity.
     static Vector4 FlatTint(RwMaterial mat)
@@ -283,7 +417,11 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
             Raylib.DrawTextEx(font, (sbyte*)text, new Vector2(x, -size.Y / 2), FontPixels, 0, ToColor(label.Color));
             Rlgl.PopMatrix();
         }
+        var t0 = Stats is null ? 0 : WorldDrawStats.Now;
         Rlgl.DrawRenderBatchActive();
+        if (Stats is not { } stats) return;
+        stats.CallTicks += WorldDrawStats.Now - t0;
+        stats.DrawCalls++;
     }
 
     void ReleaseDestroyed()
@@ -305,6 +443,7 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
     {
         textures.Tally(tally);
         foreach (var gpu in live) tally.Meshes += gpu.Bytes;
+        foreach (var batch in batches) tally.Meshes += batch.Bytes;
         if (!fontsLoaded) return;
         var builtin = Raylib.GetFontDefault().Texture.Id;
         if (regular.Texture.Id != builtin) tally.FontAtlases += MemoryTally.FontBytes(regular);
@@ -315,6 +454,8 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
     {
         foreach (var gpu in live) gpu.Dispose();
         live.Clear();
+        foreach (var batch in batches) batch.Dispose();
+        batches.Clear();
         shaders.Dispose();
         textures.Dispose();
         loaded = false;

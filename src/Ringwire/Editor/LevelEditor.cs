@@ -331,12 +331,9 @@ public class LevelEditor : Component
         var number = savedNumber > 0 ? savedNumber : NextFreeNumber();
         var service = new PathService();
         service.Install(made.PC);
-        // The writer writes into its folder's Levels folder; the editor's folder is the data folder.
-        var before = (JsonFilesController.AssetsFolder, JsonFilesController.Log);
-        JsonFilesController.AssetsFolder = saveFolder;
-        JsonFilesController.Log = Log;
-        var written = JsonFilesController.GenerateMasterJson(service, made.lines, made.LI, number.ToString(CultureInfo.InvariantCulture));
-        (JsonFilesController.AssetsFolder, JsonFilesController.Log) = before;
+        // The writer writes into the given folder's Levels folder; the editor's folder is the data folder.
+        var written = JsonFilesController.GenerateMasterJson(service, made.lines, made.LI, number.ToString(CultureInfo.InvariantCulture),
+            saveFolder, Log);
         if (!written)
         {
             Status("Not saved: the Levels folder cannot be written (see the log)");

@@ -10,7 +10,7 @@ namespace Ringwire.Levels;
 /// </summary>
 public static class JsonFilesController
 {
-    public static Level level = new();
+    public static readonly Level level = new();
 
     /// <summary>The folder whose "Levels" subfolder receives the files (the repository's assets folder).</summary>
     public static string AssetsFolder { get; set; } = TextResources.DefaultRoot;
@@ -23,34 +23,48 @@ public static class JsonFilesController
     /// name a file outside the Levels folder; anything else is refused with a log line and writes nothing.
     /// True when the file was written.
     /// </summary>
-    public static bool GenerateMasterJson(IPathService PC, Line[] lines, LevelInfo LI, string levelNo)
+    public static bool GenerateMasterJson(IPathService PC, Line[] lines, LevelInfo LI, string levelNo) =>
+        GenerateMasterJson(PC, lines, LI, levelNo, AssetsFolder, Log);
+
+    /// <summary>
+    /// The same write into <paramref name="assetsFolder"/>'s Levels folder, told to <paramref name="log"/>:
+    /// the level editor saves into its data folder this way, leaving the writer's own folder and log to
+    /// whoever else writes at the same time.
+    /// </summary>
+    public static bool GenerateMasterJson(IPathService PC, Line[] lines, LevelInfo LI, string levelNo, string assetsFolder, Log log)
     {
         if (!IsLevelNumber(levelNo))
         {
-            Log.Error("Level file not written: \"" + levelNo + "\" is not a positive level number");
+            log.Error("Level file not written: \"" + levelNo + "\" is not a positive level number");
             return false;
         }
-        var directory = AssetsFolder + "/Levels";
+        var directory = assetsFolder + "/Levels";
         try
         {
             if (!Directory.Exists(directory))
             {
-                Log.Info("Creating directory " + directory);
+                log.Info("Creating directory " + directory);
                 Directory.CreateDirectory(directory);
             }
             var file = directory + "/Level" + levelNo + ".json";
+            string text;
+            // The one record is shared by every write: filled and turned into text by one write at a time.
+            lock (level)
+            {
+                level.PC = PC.Record;
+                level.LI = LI;
+                level.lines = lines;
+                text = JsonRecords.ToJson(level);
+            }
             if (File.Exists(file)) File.Delete(file);
-            level.PC = PC.Record;
-            level.LI = LI;
-            level.lines = lines;
-            File.WriteAllText(file, JsonRecords.ToJson(level), new UTF8Encoding(false));
+            File.WriteAllText(file, text, new UTF8Encoding(false));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("Level" + levelNo + ".json not written: " + e.Message);
+            log.Error("Level" + levelNo + ".json not written: " + e.Message);
             return false;
         }
-        Log.Info("Level" + levelNo + ".json created");
+        log.Info("Level" + levelNo + ".json created");
         return true;
     }
 

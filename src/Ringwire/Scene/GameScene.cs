@@ -65,6 +65,7 @@ public static class GameScene
         game.input = screens.LevelInput;
         game.notificationManager = notifications;
         game.leaderboardManager = leaderboard;
+        screens.UI.leaderboardManager = leaderboard;
         game.notices = screens.Notices;
         game.stats = PlayerStats.InFolder(engine.DataDirectory, engine.Log);
         game.dailyWires = new DailyWireSource(engine.DataDirectory, engine.Log);

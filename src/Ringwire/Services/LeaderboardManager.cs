@@ -11,16 +11,24 @@ namespace Ringwire.Services;
 /// </summary>
 public class LeaderboardManager : Component
 {
+    // One game runs on one thread, and the difficulty measurement runs many games side by side on their own
+    // threads: each sees its own instance, sign-in state and subscribers, so one game's level or failed
+    // sign-in never reaches another's board or buttons. Every answer of the service comes on the game's thread.
+    [ThreadStatic]
     public static LeaderboardManager? instance;
+    [ThreadStatic]
     public static LeaderboardPlatform? platform;
 
     /// <summary>A sign-in started by the leaderboard button failed; it stays set for the rest of the run.</summary>
+    [ThreadStatic]
     public static bool signedInFaild;
 
     /// <summary>The game's board with the leaderboard service (a setting of the build).</summary>
     public string leaderboardID = "ringwire-levels-01";
 
+    [field: ThreadStatic]
     public static event ClickAction? OnButtonsEnabled;
+    [field: ThreadStatic]
     public static event ShowConnectionPopup? OnConnectionFaild;
 
     ILeaderboardService service = null!;

@@ -72,6 +72,9 @@ public class UIManager : Component
 
     // the attempt's time and progress on the end screens
     public Label? passedTimeText;
+
+    /// <summary>The game's leaderboard client, which the level-passed and all-levels-done screens report to.</summary>
+    public LeaderboardManager? leaderboardManager;
     /// <summary>The caption of the level-passed screen's first button: NEXT, or PLAY AGAIN for a level with no next.</summary>
     public Label? nextLevelCaption;
     public Label? failedProgressText;
@@ -232,8 +235,9 @@ public class UIManager : Component
 
     public void HideAllLevelsDoneCanvas() => Tweens.DelayedCall(0.2f, hideEndGameScreen);
 
+    // The game's own leaderboard: the number of levels passed goes to this game's board, never another's.
     void SubmitLevelsPassed() =>
-        LeaderboardManager.instance?.SubmitScoreToLeaderboard(Settings.GetInt("Num", 1) - 1);
+        leaderboardManager?.SubmitScoreToLeaderboard(Settings.GetInt("Num", 1) - 1);
 
     // ---- pop-ups ----------------------------------------------------------------------------------------
 

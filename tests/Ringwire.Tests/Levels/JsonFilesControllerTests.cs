@@ -86,4 +86,58 @@ public sealed class JsonFilesControllerTests : IDisposable
     [InlineData("101")]
     [InlineData("123456789")]
     public void PositiveDecimalsAreAccepted(string levelNo) => Assert.True(JsonFilesController.IsLevelNumber(levelNo));
+
+    [Fact]
+    public void AnEditorSavingBesideTheWriterLeavesTheWritersFolderAndLogAlone()
+    {
+        // The level editor saves into its data folder while the writer writes levels into the assets folder on
+        // another thread (two tools, or tests, in one process): neither write may land in the other's folder.
+        var editorFolder = Directory.CreateTempSubdirectory("ringwire-writer-editor-").FullName;
+        try
+        {
+            var editorLog = new Ringwire.Platform.Core.Log();
+            // Counted as they come: the logs keep only their recent lines.
+            var told = 0;
+            var editorToldOthers = 0;
+            log.LineWritten += (_, line) => { if (line.EndsWith(".json created")) Interlocked.Increment(ref told); };
+            editorLog.LineWritten += (_, line) =>
+            {
+                if (line.EndsWith(".json created") && line != "Level1.json created") Interlocked.Increment(ref editorToldOthers);
+            };
+            Exception? escaped = null;
+            var saving = new Thread(() =>
+            {
+                try
+                {
+                    Ringwire.Editor.LevelEditor editor = null!;
+                    var host = new Ringwire.Platform.Hosting.HeadlessHost(
+                        e => editor = Ringwire.Scene.Editor.EditorScene.Build(e, null, editorFolder, _ => { }), editorFolder, log: editorLog);
+                    host.Launch();
+                    host.Step(2);
+                    for (var k = 0; k < 100; k++) Assert.True(editor.Save());
+                    host.Quit();
+                }
+                catch (Exception e)
+                {
+                    escaped = e;
+                }
+            });
+            saving.Start();
+            var n = 0;
+            while (saving.IsAlive || n < 100)
+                Assert.True(JsonFilesController.GenerateMasterJson(path, [new Line()], new LevelInfo(20, 1), (++n).ToString()));
+            saving.Join();
+            Assert.Null(escaped);
+
+            var written = Directory.GetFiles(LevelsFolder).Select(Path.GetFileName).Order().ToArray();
+            Assert.Equal(Enumerable.Range(1, n).Select(k => $"Level{k}.json").Order().ToArray(), written);
+            Assert.Equal(["Level1.json"], Directory.GetFiles(Path.Combine(editorFolder, "Levels")).Select(Path.GetFileName));
+            Assert.Equal(n, told);
+            Assert.Equal(0, editorToldOthers);
+        }
+        finally
+        {
+            Ringwire.Tests.Game.ScratchFolder.Delete(editorFolder);
+        }
+    }
 }

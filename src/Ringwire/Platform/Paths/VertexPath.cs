@@ -41,8 +41,8 @@ public sealed class VertexPath
     }
 
     /// <summary>Samples <paramref name="bezier"/> anew; angle in degrees, spacing in path units.</summary>
-    // Compiled fully optimised on first use: a level start walks a million-odd fine steps for its thousand
-    // vertices, and the first level of a run must not walk them in unoptimised code.
+    // Compiled optimised on first use: a level start walks some ten thousand fine steps, which the first
+    // level of a run must not walk in unoptimised code.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Build(BezierPathRecord bezier, float maxAngleError, float minVertexSpacing)
     {
@@ -60,36 +60,17 @@ public sealed class VertexPath
         var angle = float.IsFinite(maxAngleError) ? Math.Max(0, maxAngleError) : 0;
         var cosLimit = MathF.Cos(Math.Min(angle, 180f) * (MathF.PI / 180f));
         var spacing = float.IsFinite(minVertexSpacing) ? Math.Max(0, minVertexSpacing) : 0;
+        // A derivative within this of the last vertex's direction has surely not turned too far, whatever
+        // the rounding of its unit direction, so most steps need no division.
+        var surelyStraight = cosLimit + 2e-6f;
 
         Segment(source, 0, n, space, out var p0, out var p1, out var p2, out var p3);
-        var walk = new Walk
-        {
-            Start = start,
-            LastVertex = start,
-            LastDirection = CubicBezier.Direction(p0, p1, p2, p3, 0),
-            CosLimit = cosLimit,
-            Spacing = spacing,
-            Where = PreviousIsStart,
-        };
-        walk.PreviousDirection = walk.LastDirection;
-        var width = Vector<float>.Count;
-        var cosLimits = new Vector<float>(cosLimit);
-        var three = new Vector<float>(3f);
-        var six = new Vector<float>(6f);
-        var tinyDerivative = new Vector<float>(1e-12f);
-        Span<int> laneNumbers = stackalloc int[width];
-        for (var i = 0; i < width; i++) laneNumbers[i] = i;
-        var laneIndex = new Vector<int>(laneNumbers);
-        Span<float> tLanes = stackalloc float[width];
-        Span<float> xLanes = stackalloc float[width];
-        Span<float> yLanes = stackalloc float[width];
-        Span<float> zLanes = stackalloc float[width];
+        var walk = new Walk(start, CubicBezier.Direction(p0, p1, p2, p3, 0), cosLimit, spacing);
         for (var s = 0; s < segments; s++)
         {
             if (s > 0)
             {
-                (walk.Q0, walk.Q1, walk.Q2, walk.Q3) = (p0, p1, p2, p3);
-                walk.Where = PreviousOnLastSegment;
+                walk.EndSegment(p0, p1, p2, p3);
                 Segment(source, s, n, space, out p0, out p1, out p2, out p3);
             }
             // Steps short enough in length, and in turning for the angle error to hold within a step.
@@ -97,66 +78,28 @@ public sealed class VertexPath
             var byTurn = angle > 0 ? Turning(p0, p1, p2, p3) * (180f / MathF.PI) * 4 / angle : 0;
             var divisions = (int)Math.Clamp(MathF.Ceiling(Math.Max(byLength, byTurn)), MinDivisions, MaxDivisions);
             walk.BeginSegment(p0, p1, p2, p3);
-
-            // The fine steps go a vector's width at a time. Each lane does the curve derivative's own
-            // arithmetic in its own order (the control differences taken once a segment) and divides it by
-            // its length, so every direction is bit for bit the curve's. Most steps only show that the curve
-            // has not turned far enough yet, or that it has but the last vertex is surely closer than the
-            // spacing; a batch with any other step (or a vanishing derivative) is walked one step at a time.
+            // Each step does the curve derivative's own arithmetic in its own order (the control
+            // differences taken once a segment), so every direction is bit for bit the curve's.
             var a = p1 - p0;
             var b = p2 - p1;
             var c = p3 - p2;
-            var steps = new Vector<float>(divisions);
-            for (var k = 1; k <= divisions; k += width)
+            for (var k = 1; k <= divisions; k++)
             {
-                var index = new Vector<int>(k) + laneIndex;
-                var t = Vector.ConvertToSingle(index) / steps;
-                var u = Vector<float>.One - t;
-                var s1 = three * u * u;
-                var s2 = six * u * t;
-                var s3 = three * t * t;
-                var x = s1 * a.X + s2 * b.X + s3 * c.X;
-                var y = s1 * a.Y + s2 * b.Y + s3 * c.Y;
-                var z = s1 * a.Z + s2 * b.Z + s3 * c.Z;
-                var lengthSquared = x * x + y * y + z * z;
-                var length = Vector.SquareRoot(lengthSquared);
-                x /= length;
-                y /= length;
-                z /= length;
-                var lanes = Math.Min(width, divisions - k + 1);
-                var live = lanes < width ? Vector.LessThan(laneIndex, new Vector<int>(lanes)) : new Vector<int>(-1);
-                var previousT = Vector.ConvertToSingle(index - Vector<int>.One) / steps;
-                var flat = ~Vector.GreaterThan(lengthSquared, tinyDerivative);
-                var stops = Stops(x, y, z, previousT, ref walk, cosLimits, flat, live);
-                if (stops == Vector<int>.Zero)
+                var t = (float)k / divisions;
+                var u = 1 - t;
+                var d = 3 * u * u * a + 6 * u * t * b + 3 * t * t * c;
+                var square = d.LengthSquared();
+                // Most steps only show that the curve has not turned far enough yet, or that it has but the
+                // sample before is surely too close to the last vertex: they just move on.
+                if (square > 1e-12f &&
+                    (Vector3.Dot(d, walk.LastDirection) >= surelyStraight * MathF.Sqrt(square) ||
+                     (walk.Where == PreviousOnSegment && walk.PreviousT < walk.CloseUntil)))
                 {
-                    walk.Previous(t[lanes - 1], new Vector3(x[lanes - 1], y[lanes - 1], z[lanes - 1]));
+                    walk.Previous(t, d, square);
                     continue;
                 }
-                // Lanes between stops only move the sample before; a stop is one step of the walk, and when it
-                // places a vertex (or learns the last one is near) the lanes after it are looked at again.
-                t.CopyTo(tLanes);
-                x.CopyTo(xLanes);
-                y.CopyTo(yLanes);
-                z.CopyTo(zLanes);
-                var done = 0;
-                while (true)
-                {
-                    var i = Vector.IndexOfWhereAllBitsSet(stops);
-                    if (i < 0) break;
-                    if (i > done) walk.Previous(tLanes[i - 1], new Vector3(xLanes[i - 1], yLanes[i - 1], zLanes[i - 1]));
-                    var direction = flat[i] == 0 ? new Vector3(xLanes[i], yLanes[i], zLanes[i]) : CubicBezier.Direction(p0, p1, p2, p3, tLanes[i]);
-                    var lastDirection = walk.LastDirection;
-                    var closeUntil = walk.CloseUntil;
-                    Step(ref walk, p0, p1, p2, p3, tLanes[i], direction);
-                    done = i + 1;
-                    if (done == lanes) break;
-                    live &= Vector.GreaterThanOrEqual(laneIndex, new Vector<int>(done));
-                    stops = walk.LastDirection != lastDirection || walk.CloseUntil != closeUntil
-                        ? Stops(x, y, z, previousT, ref walk, cosLimits, flat, live)
-                        : stops & live;
-                }
-                if (done < lanes) walk.Previous(tLanes[lanes - 1], new Vector3(xLanes[lanes - 1], yLanes[lanes - 1], zLanes[lanes - 1]));
+                var direction = square > 1e-12f ? d / MathF.Sqrt(square) : CubicBezier.Direction(p0, p1, p2, p3, t);
+                Step(ref walk, p0, p1, p2, p3, t, direction);
             }
         }
 
@@ -167,43 +110,79 @@ public sealed class VertexPath
         Add(end);
     }
 
-    /// <summary>
-    /// The lanes that need a step of their own: the curve has turned too far there from the last vertex and
-    /// the sample before is not surely too close to it, or the derivative vanishes.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static Vector<int> Stops(Vector<float> x, Vector<float> y, Vector<float> z, Vector<float> previousT, ref Walk walk,
-        Vector<float> cosLimits, Vector<int> flat, Vector<int> live)
-    {
-        var dot = x * walk.LastDirection.X + y * walk.LastDirection.Y + z * walk.LastDirection.Z;
-        var turned = Vector.LessThan(dot, cosLimits) & ~Vector.LessThan(previousT, new Vector<float>(walk.CloseUntil));
-        return (turned | flat) & live;
-    }
-
-
     const int PreviousIsStart = 0, PreviousOnLastSegment = 1, PreviousOnSegment = 2;
 
     /// <summary>
     /// Where the walk along the curve stands: the last vertex and the direction there, and the sample before
     /// the current one, kept as where it lies (the start, the end of the segment before, or a parameter on
-    /// this one); its point is worked out only when it becomes a vertex, or may.
+    /// this one) with its derivative; its point and direction are worked out only when needed.
     /// </summary>
     struct Walk
     {
-        public Vector3 Start, LastVertex, LastDirection, PreviousDirection;
+        public Vector3 Start, LastVertex, LastDirection;
         public Vector3 Q0, Q1, Q2, Q3;
         public float PreviousT, CosLimit, Spacing;
         public int Where;
 
         /// <summary>
-        /// Up to this parameter on the current segment, every point of the curve is surely closer than the
+        /// Up to this parameter on the current segment every point of the curve is surely closer than the
         /// spacing to the last vertex, so a turn there places no vertex and its point need not be worked out.
         /// </summary>
         public float CloseUntil;
 
+        // The sample before's direction, given, or as a derivative to divide by its length when asked.
+        Vector3 previousDirection, previousDerivative;
+        float previousSquare;
+        bool previousGiven;
+
         // A bound of the curve's speed over the segment (the derivative's control points bound it), and a
         // margin well above the rounding of a point and a distance at the segment's scale.
         double speedBound, margin;
+
+        public Walk(Vector3 start, Vector3 direction, float cosLimit, float spacing)
+        {
+            Start = LastVertex = start;
+            LastDirection = direction;
+            CosLimit = cosLimit;
+            Spacing = spacing;
+            Where = PreviousIsStart;
+            previousDirection = direction;
+            previousGiven = true;
+        }
+
+        /// <summary>The sample before is at <paramref name="t"/> on this segment, with a derivative that does not vanish.</summary>
+        public void Previous(float t, Vector3 derivative, float square)
+        {
+            PreviousT = t;
+            Where = PreviousOnSegment;
+            previousDerivative = derivative;
+            previousSquare = square;
+            previousGiven = false;
+        }
+
+        /// <summary>The sample before is at <paramref name="t"/> on this segment, going <paramref name="direction"/>.</summary>
+        public void Previous(float t, Vector3 direction)
+        {
+            PreviousT = t;
+            Where = PreviousOnSegment;
+            previousDirection = direction;
+            previousGiven = true;
+        }
+
+        /// <summary>The sample before becomes a vertex: the walk measures its turns from there.</summary>
+        public void Placed(Vector3 vertex)
+        {
+            LastVertex = vertex;
+            // Dividing by the length is how the curve's own direction is worked out, to the bit.
+            LastDirection = previousGiven ? previousDirection : previousDerivative / MathF.Sqrt(previousSquare);
+            CloseUntil = -1;
+        }
+
+        public void EndSegment(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3)
+        {
+            (Q0, Q1, Q2, Q3) = (p0, p1, p2, p3);
+            Where = PreviousOnLastSegment;
+        }
 
         public void BeginSegment(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3)
         {
@@ -214,21 +193,13 @@ public sealed class VertexPath
             margin = 1e-4 * Spacing + 1e-5 * (1 + scale);
         }
 
-        /// <summary>A point at <paramref name="t"/> lies <paramref name="distance"/> from the last vertex.</summary>
+        /// <summary>The point at <paramref name="t"/> of this segment lies <paramref name="distance"/> from the last vertex.</summary>
         public void Near(float t, float distance)
         {
             var room = Spacing - margin - distance;
             CloseUntil = room > 0 && double.IsFinite(room) && speedBound > 0 && double.IsFinite(speedBound)
                 ? (float)(t + room / speedBound)
                 : -1;
-        }
-
-        /// <summary>The sample before the current one is at <paramref name="t"/> on this segment, going <paramref name="direction"/>.</summary>
-        public void Previous(float t, Vector3 direction)
-        {
-            PreviousT = t;
-            PreviousDirection = direction;
-            Where = PreviousOnSegment;
         }
 
         static float MaxAbs(Vector3 p) => Math.Max(Math.Max(Math.Abs(p.X), Math.Abs(p.Y)), Math.Abs(p.Z));
@@ -252,15 +223,11 @@ public sealed class VertexPath
             if (point != walk.LastVertex && distance >= walk.Spacing)
             {
                 Add(point);
-                walk.LastVertex = point;
-                walk.LastDirection = walk.PreviousDirection;
-                walk.CloseUntil = -1;
+                walk.Placed(point);
             }
             else if (walk.Where == PreviousOnSegment) walk.Near(walk.PreviousT, distance);
         }
-        walk.PreviousT = t;
-        walk.Where = PreviousOnSegment;
-        walk.PreviousDirection = direction;
+        walk.Previous(t, direction);
     }
 
     /// <summary>Roughly how far a segment's direction turns along it, in radians.</summary>

@@ -1,0 +1,313 @@
+using System.Numerics;
+using Raylib_cs;
+using Ringwire.Platform.Drawing;
+using RwMaterial = Ringwire.Platform.Drawing.Material;
+
+namespace Ringwire.Desktop.Drawing;
+
+/// <summary>
+/// A run of renderers that follow each other in drawing order and share a batched shader and a blend, drawn
+/// in one call: their triangles in world space in one vertex buffer, in the same order as they would be
+/// drawn one by one (so blending comes out the same), each vertex naming its renderer's row in a small
+/// table of material values that goes to the shader as a uniform array every frame. A renderer's
+/// vertices are written and uploaded again only when its geometry, its transform or its place in the run
+/// changes; what its material animates changes only its row. The batch is kept from frame to frame.
+/// </summary>
+public sealed unsafe class WorldBatch : IDisposable
+{
+    /// <summary>vec4 rows of the shaders' table (the minimum a vertex shader must offer is 256).</summary>
+    public const int TableRows = 192;
+
+    struct Item
+    {
+        public Renderer? Renderer;
+        public MeshData? Mesh;
+        public int MeshVersion;
+        public int VertexStart, VertexCount, IndexStart, IndexCount;
+        public Vector3 Position, Scale;
+        public float Rotation;
+        public RwMaterial? Material;
+        public int MaterialVersion;
+        public Vector4 Color;
+        public float Length;
+        public bool Flat;
+    }
+
+    Item[] items = new Item[16];
+    int count, cursor, vertexCount, indexCount;
+    float[] positions = new float[3 * 256], offsets = new float[3 * 256], texCoords = new float[2 * 256], slots = new float[2 * 256];
+    byte[] colors = new byte[4 * 256];
+    ushort[] indices = new ushort[3 * 256];
+    readonly Vector4[] table = new Vector4[TableRows];
+    int dirtyVertexFrom = int.MaxValue, dirtyVertexTo, dirtyIndexFrom = int.MaxValue, dirtyIndexTo;
+    Mesh mesh;
+    bool uploaded, capacityChanged = true;
+    BatchKind kind;
+    bool flat;
+
+    public int TriangleCount => indexCount / 3;
+
+    public BatchKind Kind => kind;
+
+    /// <summary>Bytes of vertex data sent to the GPU since the last time this was read (for the drawer's figures).</summary>
+    public long UploadedBytes { get; set; }
+
+    int RowsPerItem => kind == BatchKind.Line ? 4 : 3;
+
+    /// <summary>Starts this frame's run; <paramref name="flatColours"/> when the shader is the plain fallback (material colours go into the vertices).</summary>
+    public void Begin(BatchKind batchKind, bool flatColours)
+    {
+        if (batchKind != kind || flatColours != flat)
+        {
+            // Another kind of run: the rows mean something else, and flat colours live in the vertices.
+            kind = batchKind;
+            flat = flatColours;
+            Forget(0);
+        }
+        cursor = 0;
+        vertexCount = 0;
+        indexCount = 0;
+    }
+
+    /// <summary>True when the renderer's mesh still fits into this run (rows of the table, 16-bit indices).</summary>
+    public bool HasRoom(MeshData data) =>
+        (cursor + 1) * RowsPerItem <= TableRows && vertexCount + data.VertexCount <= MeshData.MaxVertices;
+
+    /// <summary>Adds the renderer as the run's next member.</summary>
+    public void Add(Renderer r, MeshData data)
+    {
+        var k = cursor++;
+        if (k >= items.Length) Array.Resize(ref items, items.Length * 2);
+        ref var item = ref items[k];
+        var t = r.Transform;
+        var world = r.WorldSpaceGeometry;
+        var position = world ? Vector3.Zero : t.Position;
+        var scale = world ? Vector3.One : t.LossyScale;
+        var rotation = world ? 0 : t.Rotation;
+        var mat = r.DrawMaterial;
+        var version = mat?.Version ?? 0;
+        var length = r is LineRenderer line ? line.Length : 0;
+
+        var same = k < count && item.Renderer == r && item.Mesh == data
+                   && item.VertexStart == vertexCount && item.IndexStart == indexCount
+                   && item.Position == position && item.Scale == scale && item.Rotation == rotation;
+        var rowChanged = !same || item.Material != mat || item.MaterialVersion != version || item.Color != r.Color || item.Length != length;
+        if (!same)
+        {
+            Write(k, r, data, position, scale, rotation, 0, 0, mat);
+        }
+        else if (item.MeshVersion != data.Version || (flat && rowChanged))
+        {
+            // The same renderer in the same place: only what changed in its own mesh is written again.
+            var fromVertex = flat && rowChanged ? 0 : Math.Min(data.DirtyVertexStart, data.VertexCount);
+            var fromIndex = flat && rowChanged ? 0 : Math.Min(data.DirtyIndexStart, data.IndexCount);
+            if (data.VertexCount != item.VertexCount) fromIndex = 0;
+            Write(k, r, data, position, scale, rotation, fromVertex, fromIndex, mat);
+        }
+        data.MarkSynced();
+        item.Renderer = r;
+        item.Mesh = data;
+        item.MeshVersion = data.Version;
+        item.VertexStart = vertexCount;
+        item.IndexStart = indexCount;
+        item.VertexCount = data.VertexCount;
+        item.IndexCount = data.IndexCount;
+        item.Position = position;
+        item.Scale = scale;
+        item.Rotation = rotation;
+        if (rowChanged && !flat) WriteRow(k, r, mat, length);
+        item.Material = mat;
+        item.MaterialVersion = version;
+        item.Color = r.Color;
+        item.Length = length;
+        vertexCount += data.VertexCount;
+        indexCount += data.IndexCount;
+    }
+
+    void Write(int slot, Renderer r, MeshData data, Vector3 position, Vector3 scale, float rotation, int fromVertex, int fromIndex, RwMaterial? mat)
+    {
+        var v0 = vertexCount;
+        Reserve(v0 + data.VertexCount, indexCount + data.IndexCount);
+        var matrix = r.WorldSpaceGeometry
+            ? Matrix4x4.Identity
+            : Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationZ(rotation * (MathF.PI / 180f)) * Matrix4x4.CreateTranslation(position);
+        var tint = flat ? WorldDrawer.FlatColor(r, mat) : Vector4.One;
+        var src = data.Positions;
+        var off = data.Offsets;
+        var uv = data.TexCoords;
+        var col = data.Colors;
+        for (var i = fromVertex; i < data.VertexCount; i++)
+        {
+            var p = Vector3.Transform(new Vector3(src[i * 3], src[i * 3 + 1], src[i * 3 + 2]), matrix);
+            var o = Vector3.TransformNormal(new Vector3(off[i * 3], off[i * 3 + 1], off[i * 3 + 2]), matrix);
+            var v = v0 + i;
+            positions[v * 3] = p.X;
+            positions[v * 3 + 1] = p.Y;
+            positions[v * 3 + 2] = p.Z;
+            offsets[v * 3] = o.X;
+            offsets[v * 3 + 1] = o.Y;
+            offsets[v * 3 + 2] = o.Z;
+            texCoords[v * 2] = uv[i * 2];
+            texCoords[v * 2 + 1] = uv[i * 2 + 1];
+            slots[v * 2] = slot;
+            slots[v * 2 + 1] = 0;
+            for (var c = 0; c < 4; c++)
+                colors[v * 4 + c] = flat ? (byte)(col[i * 4 + c] * Math.Clamp(tint[c], 0, 1) + 0.5f) : col[i * 4 + c];
+        }
+        if (fromVertex < data.VertexCount) MarkVertices(v0 + fromVertex, v0 + data.VertexCount);
+        var id = data.Indices;
+        for (var i = fromIndex; i < data.IndexCount; i++) indices[indexCount + i] = (ushort)(id[i] + v0);
+        if (fromIndex < data.IndexCount) MarkIndices(indexCount + fromIndex, indexCount + data.IndexCount);
+    }
+
+    void WriteRow(int slot, Renderer r, RwMaterial? m, float length)
+    {
+        var row = slot * RowsPerItem;
+        if (kind == BatchKind.Line)
+        {
+            table[row] = r.Color * Vector(m, "_Color", Vector4.One);
+            table[row + 1] = new Vector4(Float(m, "_GlowWidth", 1), Float(m, "_GlowStrength", 0.45f), Float(m, "_emmision", 0), Float(m, "Opacity", 1));
+            table[row + 2] = new Vector4(Float(m, "_offset", -1000), Float(m, "_SweepWidth", 1.4f), Float(m, "_SweepLength", 2), length);
+            table[row + 3] = new Vector4(Float(m, "_Pattern", 0), 1, 0, 0);
+            return;
+        }
+        table[row] = r.Color * Vector(m, "_Color", Vector4.One) * Vector(m, "_BaseColor", Vector4.One);
+        var emission = m is not null && m.IsKeywordEnabled("_EMISSIONCOLOR") ? Vector(m, "_EmissionColor", Vector4.Zero) : Vector4.Zero;
+        table[row + 1] = emission with { W = Float(m, "Opacity", 1) };
+        table[row + 2] = new Vector4(Float(m, "_Pattern", 0), 0, 0, 0);
+    }
+
+    static float Float(RwMaterial? m, string name, float fallback) => m is not null && m.TryGetFloat(name, out var v) ? v : fallback;
+
+    static Vector4 Vector(RwMaterial? m, string name, Vector4 fallback) => m is not null && m.TryGetVector(name, out var v) ? v : fallback;
+
+    void MarkVertices(int from, int to)
+    {
+        dirtyVertexFrom = Math.Min(dirtyVertexFrom, from);
+        dirtyVertexTo = Math.Max(dirtyVertexTo, to);
+    }
+
+    void MarkIndices(int from, int to)
+    {
+        dirtyIndexFrom = Math.Min(dirtyIndexFrom, from);
+        dirtyIndexTo = Math.Max(dirtyIndexTo, to);
+    }
+
+    void Reserve(int vertices, int indexTotal)
+    {
+        if (vertices * 3 > positions.Length)
+        {
+            var n = Math.Min(MeshData.MaxVertices, Math.Max(vertices, positions.Length / 3 * 2));
+            Array.Resize(ref positions, n * 3);
+            Array.Resize(ref offsets, n * 3);
+            Array.Resize(ref texCoords, n * 2);
+            Array.Resize(ref slots, n * 2);
+            Array.Resize(ref colors, n * 4);
+            capacityChanged = true;
+        }
+        if (indexTotal > indices.Length)
+        {
+            Array.Resize(ref indices, Math.Max(indexTotal, indices.Length * 2));
+            capacityChanged = true;
+        }
+    }
+
+    /// <summary>Ends the run: members past its end are let go, and what changed goes to the GPU.</summary>
+    public void End()
+    {
+        Forget(cursor);
+        if (!uploaded || capacityChanged) Create();
+        else if (dirtyVertexFrom < dirtyVertexTo || dirtyIndexFrom < dirtyIndexTo)
+        {
+            if (dirtyVertexFrom < dirtyVertexTo)
+            {
+                int v0 = dirtyVertexFrom, n = dirtyVertexTo - dirtyVertexFrom;
+                Raylib.UpdateMeshBuffer(mesh, 0, (ReadOnlySpan<float>)positions.AsSpan(v0 * 3, n * 3), v0 * 3 * sizeof(float));
+                Raylib.UpdateMeshBuffer(mesh, 1, (ReadOnlySpan<float>)texCoords.AsSpan(v0 * 2, n * 2), v0 * 2 * sizeof(float));
+                Raylib.UpdateMeshBuffer(mesh, 2, (ReadOnlySpan<float>)offsets.AsSpan(v0 * 3, n * 3), v0 * 3 * sizeof(float));
+                Raylib.UpdateMeshBuffer(mesh, 3, (ReadOnlySpan<byte>)colors.AsSpan(v0 * 4, n * 4), v0 * 4);
+                Raylib.UpdateMeshBuffer(mesh, 5, (ReadOnlySpan<float>)slots.AsSpan(v0 * 2, n * 2), v0 * 2 * sizeof(float));
+                UploadedBytes += n * VertexBytes;
+            }
+            if (dirtyIndexFrom < dirtyIndexTo)
+            {
+                Raylib.UpdateMeshBuffer(mesh, 6, (ReadOnlySpan<ushort>)indices.AsSpan(dirtyIndexFrom, dirtyIndexTo - dirtyIndexFrom), dirtyIndexFrom * sizeof(ushort));
+                UploadedBytes += (dirtyIndexTo - dirtyIndexFrom) * sizeof(ushort);
+            }
+        }
+        dirtyVertexFrom = dirtyIndexFrom = int.MaxValue;
+        dirtyVertexTo = dirtyIndexTo = 0;
+    }
+
+    // position, texture, offset, slot (floats) and colour (bytes)
+    const int VertexBytes = (3 + 2 + 3 + 2) * sizeof(float) + 4;
+
+    /// <summary>Hands this run's table to the shader (it is shared by every run of its kind, so before each draw).</summary>
+    public void UploadTable(LoadedShader shader)
+    {
+        if (indexCount == 0 || shader.InstancesLocation < 0) return;
+        fixed (Vector4* rows = table)
+            Raylib.SetShaderValueV(shader.Shader, shader.InstancesLocation, rows, ShaderUniformDataType.Vec4, Math.Min(TableRows, cursor * RowsPerItem));
+    }
+
+    /// <summary>Draws the run with the drawer's material (its shader set and its table uploaded).</summary>
+    public void Draw(Raylib_cs.Material material)
+    {
+        if (indexCount == 0) return;
+        var draw = mesh;
+        draw.TriangleCount = indexCount / 3;
+        Raylib.DrawMesh(draw, material, Matrix4x4.Identity);
+    }
+
+    // Members from `from` on are no longer part of the run: their renderers are let go, so a destroyed
+    // wire is not held, and a slot taken again is written afresh.
+    void Forget(int from)
+    {
+        for (var k = from; k < count; k++) items[k] = default;
+        count = from;
+    }
+
+    void Create()
+    {
+        Release();
+        var vertices = positions.Length / 3;
+        mesh = new Mesh { VertexCount = vertices, TriangleCount = indices.Length / 3 };
+        mesh.Vertices = Copy(positions);
+        mesh.TexCoords = Copy(texCoords);
+        mesh.Normals = Copy(offsets);
+        mesh.Colors = Copy(colors);
+        mesh.TexCoords2 = Copy(slots);
+        mesh.Indices = Copy(indices);
+        Raylib.UploadMesh(ref mesh, true);
+        uploaded = true;
+        capacityChanged = false;
+        UploadedBytes += (long)vertices * VertexBytes + indices.Length * sizeof(ushort);
+    }
+
+    static T* Copy<T>(T[] source) where T : unmanaged
+    {
+        var p = (T*)Raylib.MemAlloc((uint)(Math.Max(1, source.Length) * sizeof(T)));
+        source.AsSpan().CopyTo(new Span<T>(p, source.Length));
+        return p;
+    }
+
+    void Release()
+    {
+        if (!uploaded) return;
+        Raylib.UnloadMesh(mesh);
+        mesh = default;
+        uploaded = false;
+    }
+
+    /// <summary>Bytes of the buffers (held on both sides: the upload keeps its arrays).</summary>
+    public long Bytes => uploaded ? 2L * ((long)mesh.VertexCount * VertexBytes + indices.Length * sizeof(ushort)) : 0;
+
+    /// <summary>Lets every member go (the batch was not needed this frame).</summary>
+    public void Clear() => Forget(0);
+
+    public void Dispose()
+    {
+        Release();
+        Forget(0);
+    }
+}

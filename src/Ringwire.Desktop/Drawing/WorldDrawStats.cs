@@ -1,0 +1,70 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Ringwire.Desktop.Drawing;
+
+/// <summary>
+/// Where the world drawer's time goes, added up over the frames drawn while it is attached (a measuring
+/// tool sets it; the game leaves it null and pays nothing for it): renderers by kind, GL draw calls,
+/// uniform uploads, bytes of vertex data uploaded, and the time in each stage of a frame.
+/// </summary>
+public sealed class WorldDrawStats
+{
+    public int Frames;
+    public long Lines, Shapes, Sprites, Labels, Others;
+    public long DrawCalls, Uniforms, UploadedBytes, Triangles;
+
+    /// <summary>Time in the draw calls of lines, shapes and the rest, in stopwatch ticks.</summary>
+    public long LineCallTicks, ShapeCallTicks;
+
+    /// <summary>Stopwatch ticks: gathering and sorting; vertex building and uploads; uniforms and state; the draw calls; the whole frame.</summary>
+    public long GatherTicks, GeometryTicks, StateTicks, CallTicks, TotalTicks;
+
+    /// <summary>
+    /// Nanoseconds the main thread really ran in the drawer (Linux; 0 elsewhere). The wall time above also
+    /// holds the time the thread sat waiting on the GL driver, which on a software rasteriser can be long
+    /// while its own threads are still filling the last frame's pixels.
+    /// </summary>
+    public long CpuNanos;
+
+    public void Reset()
+    {
+        Frames = 0;
+        Lines = Shapes = Sprites = Labels = Others = 0;
+        DrawCalls = Uniforms = UploadedBytes = Triangles = 0;
+        LineCallTicks = ShapeCallTicks = 0;
+        GatherTicks = GeometryTicks = StateTicks = CallTicks = TotalTicks = 0;
+        CpuNanos = 0;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    const int ThreadCpuClock = 3;
+
+    /// <summary>CPU time of the calling thread in nanoseconds (0 where it cannot be read).</summary>
+    public static long ThreadCpuNow()
+    {
+        if (!OperatingSystem.IsLinux()) return 0;
+        return ClockGetTime(ThreadCpuClock, out var t) == 0 ? t.Seconds * 1_000_000_000 + t.Nanoseconds : 0;
+    }
+
+    public static long Now => Stopwatch.GetTimestamp();
+
+    static double Micros(long ticks, int frames) => frames == 0 ? 0 : ticks * 1e6 / Stopwatch.Frequency / frames;
+
+    double PerFrame(long n) => Frames == 0 ? 0 : n / (double)Frames;
+
+    public string Summary() =>
+        $"{Micros(TotalTicks, Frames):0} µs a frame ({(Frames == 0 ? 0 : CpuNanos / 1000.0 / Frames):0} µs of it running on the main thread; gather {Micros(GatherTicks, Frames):0}, geometry {Micros(GeometryTicks, Frames):0}, " +
+        $"state and uniforms {Micros(StateTicks, Frames):0}, draw calls {Micros(CallTicks, Frames):0}: lines {Micros(LineCallTicks, Frames):0}, shapes {Micros(ShapeCallTicks, Frames):0}); per frame " +
+        $"{PerFrame(Lines):0} lines, {PerFrame(Shapes):0} shapes, {PerFrame(Sprites):0} sprites, {PerFrame(Labels):0} labels, {PerFrame(Others):0} other; " +
+        $"{PerFrame(DrawCalls):0} draw calls of {PerFrame(Triangles):0} triangles, {PerFrame(Uniforms):0} uniform uploads, {PerFrame(UploadedBytes):0} vertex bytes uploaded";
+}
