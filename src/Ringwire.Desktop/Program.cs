@@ -12,7 +12,6 @@ public static class Program
     {
         WindowsConsole.AttachToParent();
         var startup = new StartupTrace();
-        var heapTuned = NativeHeap.Tune();
         if (CommandLine.WantsVersion(args) && !CommandLine.WantsHelp(args))
         {
             Console.WriteLine(CommandLine.VersionText());
@@ -82,7 +81,6 @@ public static class Program
         var paths = DataPaths.Resolve(options.DataDirectory);
         var log = new Log(paths.LogFile, options.Verbose);
         log.Info($"Ringwire starting (data {paths.DataDirectory}, log {paths.LogFile})");
-        if (!heapTuned && OperatingSystem.IsLinux()) log.Info("Native heap: the allocator keeps its own settings");
         var build = SceneCatalog.For(options.Demo, options.Testing);
         if (options.Editor)
         {
