@@ -1,5 +1,6 @@
 using Ringwire.Levels.Design;
 using Ringwire.Authoring.Sheet;
+using Ringwire.Authoring.Tuning;
 using Ringwire.Levels.Validation;
 using Ringwire.Levels;
 using Ringwire.Platform.Core;
@@ -12,10 +13,13 @@ public static class Commands
 {
     /// <summary>
     /// Designs the levels <paramref name="first"/>..<paramref name="last"/> (all 101 by default) and writes
-    /// them through the level file writer. The levels before <paramref name="first"/> are read from their
-    /// files, so a few levels can be redesigned against the run as it stands.
+    /// them through the level file writer. Each level is picked from several designs by how the typical
+    /// simulated player does on it, on <paramref name="threads"/> threads (0: every core). The levels before
+    /// <paramref name="first"/> are read from their files, so a few levels can be redesigned against the
+    /// run as it stands. <paramref name="verbose"/> lists every design tried with how it played.
     /// </summary>
-    public static int Generate(string assetsFolder, TextWriter output, int first = 1, int last = LevelPlanner.LevelCount)
+    public static int Generate(string assetsFolder, TextWriter output, int first = 1, int last = LevelPlanner.LevelCount, int threads = 0,
+        bool verbose = false)
     {
         var log = new Log();
         log.LineWritten += (_, line) => output.WriteLine(line);
@@ -34,22 +38,27 @@ public static class Commands
                 reports.Add(LevelValidator.Check(k, file));
             }
         }
+        if (threads <= 0) threads = Environment.ProcessorCount;
+        var tuner = new LevelTuner(new Playtest(assetsFolder, threads), threads);
+        if (verbose) tuner.Trace = output.WriteLine;
+        var c = System.Globalization.CultureInfo.InvariantCulture;
         for (var n = first; n <= last; n++)
         {
-            var plan = LevelPlanner.For(n);
-            var designed = LevelDesigner.Design(plan, reports);
-            if (designed is null)
+            var aim = LevelTuner.Aim(n, reports);
+            if (tuner.Tune(n, reports) is not { } chosen)
             {
-                output.WriteLine($"Level{n}: no {plan.Family.Name} design passed the rules");
+                output.WriteLine($"Level{n}: no {LevelPlanner.For(n).Family.Name} design passed the rules");
                 return 1;
             }
-            var (level, report) = designed.Value;
+            var report = chosen.Report;
             reports.Add(report);
-            output.WriteLine($"Level{n}: {report.Family}");
+            var line = string.Create(c,
+                $"Level{n}: {report.Family}  pass {chosen.PassRate * 100:0} % of {chosen.Trials} (aim {aim * 100:0} %)  difficulty {report.Difficulty:0.00}");
+            if (chosen.Shortfall > 0) line += string.Create(c, $"  the run's rules miss by {chosen.Shortfall:0.00}");
+            output.WriteLine(line);
             var service = new PathService();
-            service.Install(level.PC);
-            if (!JsonFilesController.GenerateMasterJson(service, level.lines, level.LI, n.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                    assetsFolder, log))
+            service.Install(chosen.Level.PC);
+            if (!JsonFilesController.GenerateMasterJson(service, chosen.Level.lines, chosen.Level.LI, n.ToString(c), assetsFolder, log))
                 return 1;
         }
         return 0;

@@ -13,7 +13,11 @@ public static class Program
 
         var generate = new Command("generate", "design the levels and write Level1..Level101 into assets/Levels");
         var range = new Option<string?>("--levels") { Description = "only these levels, as N or A-B; earlier levels are read from their files" };
+        var threads = new Option<int>("--threads") { Description = "worker threads for the trial games (default: every core)", Recursive = true };
+        root.Options.Add(threads);
+        var verbose = new Option<bool>("--verbose") { Description = "list every design tried with how it played" };
         generate.Options.Add(range);
+        generate.Options.Add(verbose);
         generate.SetAction(r =>
         {
             if (!TryRange(r.GetValue(range), out var first, out var last))
@@ -21,7 +25,8 @@ public static class Program
                 Console.Error.WriteLine($"--levels takes N or A-B within 1-{Levels.Design.LevelPlanner.LevelCount}");
                 return 2;
             }
-            return Folder(r.GetValue(assets)) is { } folder ? Commands.Generate(folder, Console.Out, first, last) : 2;
+            if (!TryThreads(r.GetValue(threads), out var workers)) return 2;
+            return Folder(r.GetValue(assets)) is { } folder ? Commands.Generate(folder, Console.Out, first, last, workers, r.GetValue(verbose)) : 2;
         });
         var validate = new Command("validate", "check every level file against the level rules");
         validate.SetAction(r => Folder(r.GetValue(assets)) is { } folder ? Commands.Validate(folder, Console.Out) : 2);
@@ -60,8 +65,9 @@ public static class Program
                 Console.Error.WriteLine("--trials takes 1 to 10000 and --skill a number from 0 to 1");
                 return 2;
             }
+            if (!TryThreads(r.GetValue(threads), out var workers)) return 2;
             return Folder(r.GetValue(assets)) is { } folder
-                ? Difficulty.DifficultyCommand.Run(folder, first, last, n, s, r.GetValue(seed), r.GetValue(chart), Console.Out, Console.Error)
+                ? Difficulty.DifficultyCommand.Run(folder, first, last, n, s, r.GetValue(seed), r.GetValue(chart), Console.Out, Console.Error, workers)
                 : 2;
         });
         root.Subcommands.Add(difficulty);
@@ -116,6 +122,15 @@ public static class Program
         last = first;
         if (parts.Length == 2 && !int.TryParse(parts[1], System.Globalization.NumberStyles.None, c, out last)) return false;
         return first >= 1 && first <= last && last <= Levels.Design.LevelPlanner.LevelCount;
+    }
+
+    /// <summary>--threads: 0 (every core, the default) up to 256; says why and false otherwise.</summary>
+    static bool TryThreads(int given, out int threads)
+    {
+        threads = given;
+        if (given is >= 0 and <= 256) return true;
+        Console.Error.WriteLine("--threads takes 0 (every core) to 256");
+        return false;
     }
 
     /// <summary>The assets folder to work on; null (after saying why) when the one given is not a folder path.</summary>

@@ -11,7 +11,7 @@ namespace Ringwire.Authoring.Difficulty;
 public static class DifficultyCommand
 {
     public static int Run(string assetsFolder, int first, int last, int trials, float skill, int seed, string? chartPath,
-        TextWriter output, TextWriter progress)
+        TextWriter output, TextWriter progress, int threads = 0)
     {
         var problems = new Dictionary<int, string>();
         var files = LevelFiles.ReadAll(assetsFolder, last, problems);
@@ -33,7 +33,7 @@ public static class DifficultyCommand
         {
             var n = Interlocked.Increment(ref finished);
             if (n % 10 == 0 || n == total) progress.WriteLine($"difficulty: {n}/{total} measured ({clock.Elapsed.TotalSeconds:0} s)");
-        });
+        }, threads);
 
         int passed = 0, failed = 0;
         foreach (var level in levels)

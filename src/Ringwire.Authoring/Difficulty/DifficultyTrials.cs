@@ -21,7 +21,7 @@ public static class DifficultyTrials
         var result = new LevelDifficulty(level, skill, trials);
         for (var trial = 0; trial < trials; trial++)
         {
-            var r = Trial(assetsFolder, level, skill, seed, trial);
+            var r = Play(assetsFolder, level, null, skill, seed, trial);
             if (r is null)
             {
                 result.Failures["not played to the end"] = result.Failures.GetValueOrDefault("not played to the end") + 1;
@@ -39,14 +39,19 @@ public static class DifficultyTrials
         return result;
     }
 
-    // Each trial is a fresh game: nothing of one attempt (a best time, a replay, the level-passed screen's
-    // state) carries into the next, and the trial's seed alone decides how it goes.
-    static AutopilotResult? Trial(string assetsFolder, int level, float skill, int seed, int trial)
+    /// <summary>
+    /// One trial in a fresh game: nothing of one attempt (a best time, a replay, the level-passed screen's
+    /// state) carries into the next, and the trial's seed alone decides how it goes. With
+    /// <paramref name="levelText"/> the game plays that text as the level instead of its file, so a design
+    /// can be tried before it is written. Null when the trial did not come to an end.
+    /// </summary>
+    public static AutopilotResult? Play(string assetsFolder, int level, string? levelText, float skill, int seed, int trial)
     {
         var player = new SimulatedPlayer(skill, seed) { TrialOffset = trial };
         Ringwire.Autopilot.Autopilot pilot = null!;
         var host = new HeadlessHost(e =>
         {
+            if (levelText is not null) e.Resources.Provide("Levels/Level" + level, levelText);
             GameScene.Build(e);
             pilot = e.CreateObject("SimulatedPlayer").Add(new Ringwire.Autopilot.Autopilot { levels = [level], player = player });
         }, dataDirectory: null, log: new Log(), assetsRoot: assetsFolder);

@@ -263,13 +263,27 @@ public sealed class SimulatedPlayer
         return degrees;
     }
 
+    // The seeded generator's numbers follow its seed almost linearly, so the seeds of one run's trials must
+    // not step evenly from trial to trial (a plain multiply-and-xor hash of the trial number does): every
+    // part is stirred through a full 64-bit finalizer, and the trials of a seed play as independent hands.
     static int Mix(params int[] parts)
     {
         unchecked
         {
-            var h = (int)2166136261;
-            foreach (var p in parts) h = (h ^ p) * 16777619;
-            return h & int.MaxValue;
+            var h = 0x9E3779B97F4A7C15UL;
+            foreach (var p in parts) h = Stir(h ^ (uint)p);
+            return (int)(h & int.MaxValue);
+        }
+    }
+
+    static ulong Stir(ulong z)
+    {
+        unchecked
+        {
+            z += 0x9E3779B97F4A7C15UL;
+            z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+            z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+            return z ^ (z >> 31);
         }
     }
 }

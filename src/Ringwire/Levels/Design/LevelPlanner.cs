@@ -61,13 +61,25 @@ public static class LevelPlanner
         n == LevelRules.FirstYellowLevel || n == 8 || n == 14 || n == 21 || (n > 25 && n < 92 && n % 5 == 0) ||
         n == 96;
 
-    public static LevelPlan For(int n)
+    public static LevelPlan For(int n) => For(n, 0);
+
+    /// <summary>The gentlest intensity a shifted plan takes.</summary>
+    public const double MinShifted = -0.5;
+
+    /// <summary>
+    /// The plan of level <paramref name="n"/> with its wire made as if the level sat <paramref name="shift"/>
+    /// further along the intensity curve (negative: gentler): bends, spacing, length, stretches and timers
+    /// move, while the shape, the mechanics and whether it is a breather stay the level's own.
+    /// </summary>
+    public static LevelPlan For(int n, double shift)
     {
         var t = (n - 1) / (double)(LevelCount - 1);
-        var intensity = Math.Pow(t, 0.85);
+        var planned = Math.Pow(t, 0.85);
         var breather = IsBreather(n);
-        if (breather) intensity *= n >= 92 ? 0.8 : 0.55;
-        if (n == 1) intensity = 0;
+        if (breather) planned *= n >= 92 ? 0.8 : 0.55;
+        if (n == 1) planned = 0;
+        // Below 0 the wire is gentler than the plan ever makes it: wider bends and room, shorter stretches.
+        var intensity = n == 1 ? 0 : Math.Clamp(planned + shift, MinShifted, 1);
 
         var plan = new LevelPlan
         {
@@ -76,18 +88,19 @@ public static class LevelPlanner
             Intensity = intensity,
             Breather = breather,
             Family = n <= Opening.Length ? Opening[n - 1] : FromRotation(n),
-            Mechanics = n <= OpeningMechanics.Length ? OpeningMechanics[n - 1] : MixedMechanics(n, intensity, breather),
+            Mechanics = n <= OpeningMechanics.Length ? OpeningMechanics[n - 1] : MixedMechanics(n, planned, breather),
         };
         plan.Radius = n switch
         {
             1 => 2.1,
-            2 => 1.2,
+            2 => Math.Max(0.66, 1.2 + 0.64 * (planned - intensity)),
             _ => Lerp(1.3, 0.66, intensity),
         };
         if ((plan.Mechanics & Mechanic.Green) != 0) plan.Radius = Math.Max(plan.Radius, 0.8);
         plan.Spacing = Lerp(1.8, 0.85, intensity);
         if ((plan.Mechanics & Mechanic.Green) != 0) plan.Spacing = Math.Max(plan.Spacing, 0.95);
-        plan.TargetLength = Lerp(12, 40, intensity);
+        // Shorter than 12 the wire cannot climb the field, so a gentler plan only asks a little less length.
+        plan.TargetLength = intensity >= 0 ? Lerp(12, 40, intensity) : 12 + 4 * intensity;
         plan.LevelTimerFactor = Lerp(3.2, 1.45, intensity);
         plan.BlueTimerFactor = Lerp(3.2, 1.65, intensity);
         // A level that introduces a mechanic is generous with it.
@@ -99,7 +112,7 @@ public static class LevelPlanner
         // Hard levels are held to a rising floor; breathers are not, except in the finale.
         var floor = 2.8 + 7.0 * t;
         plan.MinDifficulty = !breather ? floor : n >= LevelCount - 9 ? 0.95 * floor : 0;
-        var many = 1 + (int)Math.Round(intensity * 1.4);
+        var many = 1 + (int)Math.Round(planned * 1.4);
         plan.BlueStretches = (plan.Mechanics & Mechanic.Blue) == 0 ? 0 : n < 20 ? 1 : many;
         plan.GreenStretches = (plan.Mechanics & Mechanic.Green) == 0 ? 0 : n < 25 ? 1 : many;
         plan.YellowStretches = (plan.Mechanics & Mechanic.Yellow) == 0 ? 0 : n < 32 ? 1 : many;

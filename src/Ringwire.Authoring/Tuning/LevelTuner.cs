@@ -1,0 +1,194 @@
+using Ringwire.Authoring.Difficulty;
+using Ringwire.Levels;
+using Ringwire.Levels.Design;
+using Ringwire.Levels.Validation;
+using Ringwire.Platform.Core;
+
+namespace Ringwire.Authoring.Tuning;
+
+/// <summary>
+/// Picks each level's design by how it plays. A level's plan is designed several times, on other seeds and
+/// a little gentler or harsher; every design is played by the typical simulated player, and the one whose
+/// pass rate lands nearest the level's place on the target curve wins, among those that keep the run's
+/// rules (breathers, rising blocks, the finale) with the levels already decided. The few closest designs
+/// are played again on fresh hands before the pick, so a lucky first round does not decide it.
+/// Everything is seeded and gathered in a fixed order: the same levels come out on every run.
+/// </summary>
+public sealed class LevelTuner(Playtest playtest, int threads)
+{
+    /// <summary>How far along the intensity curve the first designs of a level are moved.</summary>
+    static readonly double[] Shifts = [-0.3, -0.15, 0, 0.15];
+
+    /// <summary>Further moves from the best first design, tried when it does not come near enough.</summary>
+    static readonly double[] FurtherSteps = [0, 0.15, 0.3];
+
+    const int SeedsPerShift = 3;
+    const int FirstTrials = 16;
+    const int FinalTrials = 80;
+    const int Finalists = 3;
+
+    /// <summary>A first round this close to the aim needs no further designs.</summary>
+    const double NearEnough = 0.05;
+
+    /// <summary>A breather aims this far above the curve: easier, yet inside the room a breather has.</summary>
+    public const double BreatherLift = 0.06;
+
+    /// <summary>Told about every design tried, for seeing how the knobs move the pass rate.</summary>
+    public Action<string>? Trace { get; set; }
+
+    /// <summary>The pass rate the typical player should have on level <paramref name="n"/>.</summary>
+    public static double Aim(int n, IReadOnlyList<LevelReport> earlier)
+    {
+        var target = TargetCurve.At(n, LevelPlanner.LevelCount);
+        return RunNeeds.MustBreathe(n, earlier) ? Math.Max(target, Math.Min(target + BreatherLift, HighestAim)) : target;
+    }
+
+    /// <summary>Even the gentlest wire loses a few typical players, so a breather aims no higher than this.</summary>
+    const double HighestAim = 0.96;
+
+    /// <summary>The chosen design of level <paramref name="n"/>, or null when no design passed the level's rules.</summary>
+    public Candidate? Tune(int n, IReadOnlyList<LevelReport> earlier)
+    {
+        var aim = Aim(n, earlier);
+        var own = LevelPlanner.For(n).Family;
+        var specs = new List<(double, ShapeFamily)>();
+        foreach (var shift in Shifts)
+            for (var k = 0; k < SeedsPerShift; k++) specs.Add((shift, own));
+        var pool = Design(n, specs, 0, earlier);
+        var finalists = Round(n, pool, aim);
+        var best = Best(finalists, aim);
+        if (best is null) return null;
+
+        if (best.Shortfall > 0 || Math.Abs(best.PassRate - aim) > NearEnough)
+        {
+            // Too hard, or a breather not low enough: gentler designs; too easy, or too low a score for
+            // the block or the finale: harsher. Other shapes join in, for a shape that barely moves.
+            var gentler = best.Shortfall > 0 ? RunNeeds.BreatherDue(n, earlier) : best.PassRate < aim;
+            specs.Clear();
+            // Other shapes also at the best design's own shift: a gentler wire of a shape the run has
+            // used a lot tends to look like an earlier level's, and is turned down for it.
+            foreach (var family in Families(own))
+                foreach (var step in FurtherSteps)
+                    specs.Add((best.Shift + (gentler ? -step : step), family));
+            var more = Design(n, specs, pool.Count, earlier);
+            pool.AddRange(more);
+            finalists.AddRange(Round(n, more, aim));
+            best = Best(finalists, aim)!;
+        }
+        if (best.Shortfall > 0 && RunNeeds.Floor(n, earlier) is > 0 and var floor)
+        {
+            // Still not hard enough for the block or the finale: let the designer search each shape at full
+            // strength for a wire that scores enough, as it does for a level with a floor of its own.
+            specs.Clear();
+            foreach (var family in Families(own))
+                specs.Add((1, family));
+            var more = Design(n, specs, pool.Count, earlier, floor);
+            pool.AddRange(more);
+            finalists.AddRange(Round(n, more, aim));
+            best = Best(finalists, aim)!;
+        }
+        return best;
+    }
+
+    /// <summary>A level's own shape first, then the designer's fallback shapes.</summary>
+    static List<ShapeFamily> Families(ShapeFamily own)
+    {
+        var list = new List<ShapeFamily> { own };
+        foreach (var f in LevelPlanner.Fallback)
+            if (!list.Contains(f)) list.Add(f);
+        return list;
+    }
+
+    /// <summary>Plays a pool of designs a first time and the few nearest the aim again; those few, best first.</summary>
+    List<Candidate> Round(int n, List<Candidate> pool, double aim)
+    {
+        Measure(n, pool, 0, FirstTrials);
+        var finalists = pool.OrderBy(c => c.Shortfall).ThenBy(c => Cost(c, aim)).Take(Finalists).ToList();
+        Measure(n, finalists, FirstTrials, FinalTrials);
+        if (Trace is { } trace)
+            foreach (var c in pool)
+                trace(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"  shift {c.Shift,5:0.00} seed {c.Plan.Seed,6} {c.Report.Family,-8} length {c.Report.Length,5:0.0} clearance {c.Report.MinClearance:0.00} bend {c.Report.MinBendRadius:0.00} difficulty {c.Report.Difficulty,5:0.00} pass {c.Passes,3}/{c.Trials}{(c.Shortfall > 0 ? $" short {c.Shortfall:0.00}" : "")}"));
+        return finalists;
+    }
+
+    static Candidate? Best(List<Candidate> pool, double aim)
+    {
+        Candidate? best = null;
+        foreach (var c in pool)
+            if (best is null || c.Shortfall < best.Shortfall || (c.Shortfall == best.Shortfall && Cost(c, aim) < Cost(best, aim)))
+                best = c;
+        return best;
+    }
+
+    /// <summary>
+    /// How far a design's pass rate is from the aim; a planned breather whose score does not make it one
+    /// (a level bringing in a mechanic scores high for it) counts as a little further off.
+    /// </summary>
+    static double Cost(Candidate c, double aim) =>
+        Math.Abs(c.PassRate - aim) + BreatherWeight * c.AboveBreather + ReserveWeight * Math.Max(0, c.Report.Number <= FinaleStart ? c.Report.Difficulty - Reserve : 0);
+
+    /// <summary>Pass-rate points one unit of score above a breather's bar is worth.</summary>
+    const double BreatherWeight = 0.5;
+
+    /// <summary>
+    /// The finale must score among the hardest 30 % of the run, and its breather, with fewer mechanics and
+    /// a shorter wire, scores about this much. A level before the finale that scores far above it raises
+    /// that bar for nothing the player feels, so between two designs that play alike the lower scoring one wins.
+    /// </summary>
+    const float Reserve = 8f;
+
+    /// <summary>Pass-rate points one unit of score above <see cref="Reserve"/> is worth before the finale.</summary>
+    const double ReserveWeight = 0.03;
+
+    const int FinaleStart = LevelPlanner.LevelCount - ProgressionRules.FinaleLevels;
+
+    /// <summary>
+    /// Designs the plan of level <paramref name="n"/> once for each shift and shape, each on a seed of its
+    /// own, in parallel and kept in the order asked.
+    /// </summary>
+    List<Candidate> Design(int n, List<(double Shift, ShapeFamily Family)> specs, int firstIndex, IReadOnlyList<LevelReport> earlier,
+        float minDifficulty = 0)
+    {
+        var made = new Candidate?[specs.Count];
+        var options = new ParallelOptions { MaxDegreeOfParallelism = threads };
+        Parallel.For(0, made.Length, options, i =>
+        {
+            var plan = LevelPlanner.For(n, specs[i].Shift);
+            plan.Family = specs[i].Family;
+            plan.MinDifficulty = minDifficulty;
+            // The level's own seed first; further designs on seeds no other level uses.
+            plan.Seed = (ulong)n + 1000UL * (ulong)(firstIndex + i);
+            if (LevelDesigner.Design(plan, earlier) is not { } designed) return;
+            // The text the level file writer would write, read back the way the game reads it.
+            var text = JsonRecords.ToJson(designed.Level);
+            if (!LevelReader.TryRead(text, out var read, out _)) return;
+            var report = LevelValidator.Check(n, read);
+            if (!report.Passed) return;
+            report.Family = designed.Report.Family;
+            made[i] = new Candidate(plan, designed.Level, text, report)
+            {
+                Shift = specs[i].Shift,
+                Shortfall = RunNeeds.Shortfall(n, report.Difficulty, earlier),
+                AboveBreather = LevelPlanner.IsBreather(n) ? RunNeeds.AboveBreather(n, report.Difficulty, earlier) : 0,
+            };
+        });
+        var list = new List<Candidate>();
+        foreach (var c in made)
+            if (c is not null) list.Add(c);
+        return list;
+    }
+
+    void Measure(int n, List<Candidate> candidates, int firstTrial, int trials)
+    {
+        if (candidates.Count == 0) return;
+        var texts = new string[candidates.Count];
+        for (var i = 0; i < texts.Length; i++) texts[i] = candidates[i].Text;
+        var passes = playtest.Passes(n, texts, firstTrial, trials);
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            candidates[i].Passes += passes[i];
+            candidates[i].Trials += trials;
+        }
+    }
+}
