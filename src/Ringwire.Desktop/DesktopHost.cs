@@ -71,6 +71,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Work that waits until the first frame is on screen (started then, on the main thread).</summary>
     public Action? AfterFirstFrame { get; set; }
 
+    /// <summary>The engine's sound device was opened before the run (see <see cref="OpenAudio"/>).</summary>
+    public bool AudioOpened { get; init; }
+
     /// <summary>Folder where rendered sounds are kept between runs; null renders them anew each time.</summary>
     public string? SoundCache { get; set; }
 
@@ -109,9 +112,11 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate();
         engine.Log.Info($"Window opened {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
-        var preparer = new ClipPreparer(SoundCache, engine.Log);
-        engine.Audio = AudioDevice.OpenOrSilent(() => RaylibAudioBackend.TryOpen(preparer, engine.Log), engine.Time, engine.Log);
-        Startup?.Mark("audio");
+        if (!AudioOpened)
+        {
+            engine.Audio = OpenAudio(engine, SoundCache);
+            Startup?.Mark("audio");
+        }
         input = new RaylibWindowInput(engine.Log);
         engine.Input.Source = input.Events;
         engine.Ui.Source = input.Events;
@@ -210,6 +215,16 @@ public sealed class DesktopHost : IDisposable
         foreach (var s in engine.FindComponent<Ringwire.Services.AudioManager>(true)?.sounds ?? [])
             if (s.clip is { IsReady: true } clip) bytes += clip.Samples.Length * sizeof(float);
         return bytes;
+    }
+
+    /// <summary>
+    /// The sound device for <paramref name="engine"/>, or a silent one (told once on the log) when there is
+    /// none. It needs neither the window nor the thread that draws, so it can open while the window does.
+    /// </summary>
+    public static IAudioBackend OpenAudio(Engine engine, string? soundCache)
+    {
+        var preparer = new ClipPreparer(soundCache, engine.Log);
+        return AudioDevice.OpenOrSilent(() => RaylibAudioBackend.TryOpen(preparer, engine.Log), engine.Time, engine.Log);
     }
 
     // The game's icon (rendered from packaging/linux/ringwire.svg) on the window and in the task bar.

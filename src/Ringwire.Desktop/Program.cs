@@ -248,23 +248,29 @@ public static class Program
     {
         startup.Mark("arguments");
         if (!DesktopHost.CanOpenWindow(log)) return 1;
-        // The scene is built on a worker while this thread opens the window, the slowest step of a start:
-        // neither needs the other, and nothing of the scene runs (or touches the window) before its launch.
+        // The scene is built and the sound device opened on a worker while this thread opens the window, the
+        // slowest step of a start: none needs another, and nothing of the scene runs (or touches the window)
+        // before its launch.
         var building = Task.Run(() =>
         {
             var engine = new Engine(new EngineOptions { DataDirectory = paths.DataDirectory, Log = log });
             ApplyServices(engine, options);
             engine.Build(() => build(engine));
             engine.Rendering.FrameRateOverride = options.Fps;
+            engine.Audio = DesktopHost.OpenAudio(engine, paths.SoundCache);
             return engine;
         });
         var windowOpen = DesktopHost.OpenWindow(log);
         startup.Mark("window");
         var engine = building.GetAwaiter().GetResult();
-        if (!windowOpen) return 1;
+        if (!windowOpen)
+        {
+            engine.Audio.Dispose();
+            return 1;
+        }
         WarnIfUnsaved(engine);
         startup.Mark("scene");
-        using var host = new DesktopHost(engine) { Startup = startup, SoundCache = paths.SoundCache };
+        using var host = new DesktopHost(engine) { Startup = startup, SoundCache = paths.SoundCache, AudioOpened = true };
         // The first level the player starts is read in the background once the menu shows.
         host.AfterFirstFrame = () => engine.FindComponent<Ringwire.Levels.PathController>(true)?.ReadAhead();
         host.Done = done;

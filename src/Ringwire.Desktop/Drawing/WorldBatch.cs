@@ -29,8 +29,7 @@ public sealed unsafe class WorldBatch : IDisposable
         public RwMaterial? Material;
         public int MaterialVersion;
         public Vector4 Color;
-        public float Length;
-        public bool Flat;
+        public float Length, WidthScale;
     }
 
     Item[] items = new Item[16];
@@ -48,6 +47,18 @@ public sealed unsafe class WorldBatch : IDisposable
     public int TriangleCount => indexCount / 3;
 
     public BatchKind Kind => kind;
+
+    /// <summary>Vertices written since the last upload (what <see cref="End"/> will send; 0 for a run that stood still).</summary>
+    public int PendingVertices => Math.Max(0, dirtyVertexTo - dirtyVertexFrom);
+
+    /// <summary>Row <paramref name="row"/> of member <paramref name="member"/>'s material values in the table.</summary>
+    public Vector4 Row(int member, int row) => table[member * RowsPerItem + row];
+
+    /// <summary>Where member <paramref name="member"/>'s vertices start in the run's buffer.</summary>
+    public int VertexStart(int member) => items[member].VertexStart;
+
+    /// <summary>The instance slot of vertex <paramref name="vertex"/> (which member's row it reads).</summary>
+    public int SlotOf(int vertex) => (int)slots[vertex * 2];
 
     /// <summary>Bytes of vertex data sent to the GPU since the last time this was read (for the drawer's figures).</summary>
     public long UploadedBytes { get; set; }
@@ -86,12 +97,14 @@ public sealed unsafe class WorldBatch : IDisposable
         var rotation = world ? 0 : t.Rotation;
         var mat = r.DrawMaterial;
         var version = mat?.Version ?? 0;
-        var length = r is LineRenderer line ? line.Length : 0;
+        var line = r as LineRenderer;
+        var length = line?.Length ?? 0;
+        var widthScale = line?.WidthScale ?? 1;
 
         var same = k < count && item.Renderer == r && item.Mesh == data
                    && item.VertexStart == vertexCount && item.IndexStart == indexCount
                    && item.Position == position && item.Scale == scale && item.Rotation == rotation;
-        var rowChanged = !same || item.Material != mat || item.MaterialVersion != version || item.Color != r.Color || item.Length != length;
+        var rowChanged = !same || item.Material != mat || item.MaterialVersion != version || item.Color != r.Color || item.Length != length || item.WidthScale != widthScale;
         if (!same)
         {
             Write(k, r, data, position, scale, rotation, 0, 0, mat);
@@ -115,11 +128,12 @@ public sealed unsafe class WorldBatch : IDisposable
         item.Position = position;
         item.Scale = scale;
         item.Rotation = rotation;
-        if (rowChanged && !flat) WriteRow(k, r, mat, length);
+        if (rowChanged && !flat) WriteRow(k, r, mat, length, widthScale);
         item.Material = mat;
         item.MaterialVersion = version;
         item.Color = r.Color;
         item.Length = length;
+        item.WidthScale = widthScale;
         vertexCount += data.VertexCount;
         indexCount += data.IndexCount;
     }
@@ -160,7 +174,7 @@ public sealed unsafe class WorldBatch : IDisposable
         if (fromIndex < data.IndexCount) MarkIndices(indexCount + fromIndex, indexCount + data.IndexCount);
     }
 
-    void WriteRow(int slot, Renderer r, RwMaterial? m, float length)
+    void WriteRow(int slot, Renderer r, RwMaterial? m, float length, float widthScale)
     {
         var row = slot * RowsPerItem;
         if (kind == BatchKind.Line)
@@ -168,7 +182,7 @@ public sealed unsafe class WorldBatch : IDisposable
             table[row] = r.Color * Vector(m, "_Color", Vector4.One);
             table[row + 1] = new Vector4(Float(m, "_GlowWidth", 1), Float(m, "_GlowStrength", 0.45f), Float(m, "_emmision", 0), Float(m, "Opacity", 1));
             table[row + 2] = new Vector4(Float(m, "_offset", -1000), Float(m, "_SweepWidth", 1.4f), Float(m, "_SweepLength", 2), length);
-            table[row + 3] = new Vector4(Float(m, "_Pattern", 0), 1, 0, 0);
+            table[row + 3] = new Vector4(Float(m, "_Pattern", 0), widthScale, 0, 0);
             return;
         }
         table[row] = r.Color * Vector(m, "_Color", Vector4.One) * Vector(m, "_BaseColor", Vector4.One);
@@ -217,26 +231,36 @@ public sealed unsafe class WorldBatch : IDisposable
     {
         Forget(cursor);
         if (!uploaded || capacityChanged) Create();
-        else if (dirtyVertexFrom < dirtyVertexTo || dirtyIndexFrom < dirtyIndexTo)
-        {
-            if (dirtyVertexFrom < dirtyVertexTo)
-            {
-                int v0 = dirtyVertexFrom, n = dirtyVertexTo - dirtyVertexFrom;
-                Raylib.UpdateMeshBuffer(mesh, 0, (ReadOnlySpan<float>)positions.AsSpan(v0 * 3, n * 3), v0 * 3 * sizeof(float));
-                Raylib.UpdateMeshBuffer(mesh, 1, (ReadOnlySpan<float>)texCoords.AsSpan(v0 * 2, n * 2), v0 * 2 * sizeof(float));
-                Raylib.UpdateMeshBuffer(mesh, 2, (ReadOnlySpan<float>)offsets.AsSpan(v0 * 3, n * 3), v0 * 3 * sizeof(float));
-                Raylib.UpdateMeshBuffer(mesh, 3, (ReadOnlySpan<byte>)colors.AsSpan(v0 * 4, n * 4), v0 * 4);
-                Raylib.UpdateMeshBuffer(mesh, 5, (ReadOnlySpan<float>)slots.AsSpan(v0 * 2, n * 2), v0 * 2 * sizeof(float));
-                UploadedBytes += n * VertexBytes;
-            }
-            if (dirtyIndexFrom < dirtyIndexTo)
-            {
-                Raylib.UpdateMeshBuffer(mesh, 6, (ReadOnlySpan<ushort>)indices.AsSpan(dirtyIndexFrom, dirtyIndexTo - dirtyIndexFrom), dirtyIndexFrom * sizeof(ushort));
-                UploadedBytes += (dirtyIndexTo - dirtyIndexFrom) * sizeof(ushort);
-            }
-        }
+        else Upload();
         dirtyVertexFrom = dirtyIndexFrom = int.MaxValue;
         dirtyVertexTo = dirtyIndexTo = 0;
+    }
+
+    /// <summary>Ends the run on the CPU side only (no GPU; for checking what a frame would write).</summary>
+    public void EndWithoutUpload()
+    {
+        Forget(cursor);
+        dirtyVertexFrom = dirtyIndexFrom = int.MaxValue;
+        dirtyVertexTo = dirtyIndexTo = 0;
+    }
+
+    void Upload()
+    {
+        if (dirtyVertexFrom < dirtyVertexTo)
+        {
+            int v0 = dirtyVertexFrom, n = dirtyVertexTo - dirtyVertexFrom;
+            Raylib.UpdateMeshBuffer(mesh, 0, (ReadOnlySpan<float>)positions.AsSpan(v0 * 3, n * 3), v0 * 3 * sizeof(float));
+            Raylib.UpdateMeshBuffer(mesh, 1, (ReadOnlySpan<float>)texCoords.AsSpan(v0 * 2, n * 2), v0 * 2 * sizeof(float));
+            Raylib.UpdateMeshBuffer(mesh, 2, (ReadOnlySpan<float>)offsets.AsSpan(v0 * 3, n * 3), v0 * 3 * sizeof(float));
+            Raylib.UpdateMeshBuffer(mesh, 3, (ReadOnlySpan<byte>)colors.AsSpan(v0 * 4, n * 4), v0 * 4);
+            Raylib.UpdateMeshBuffer(mesh, 5, (ReadOnlySpan<float>)slots.AsSpan(v0 * 2, n * 2), v0 * 2 * sizeof(float));
+            UploadedBytes += n * VertexBytes;
+        }
+        if (dirtyIndexFrom < dirtyIndexTo)
+        {
+            Raylib.UpdateMeshBuffer(mesh, 6, (ReadOnlySpan<ushort>)indices.AsSpan(dirtyIndexFrom, dirtyIndexTo - dirtyIndexFrom), dirtyIndexFrom * sizeof(ushort));
+            UploadedBytes += (dirtyIndexTo - dirtyIndexFrom) * sizeof(ushort);
+        }
     }
 
     // position, texture, offset, slot (floats) and colour (bytes)

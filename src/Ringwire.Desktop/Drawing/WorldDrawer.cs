@@ -214,6 +214,8 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         if (kind == BatchKind.None) return false;
         var shader = shaders.Get(name);
         if (!shader.BuiltIn && shader.InstancesLocation < 0) return false;
+        // Nothing to draw: a faded-out marker or darkening layer adds nothing under either blend.
+        if (Invisible(r, mat, kind)) return true;
         var stats = Stats;
         var t0 = stats is null ? 0 : WorldDrawStats.Now;
         var data = r.GetMesh();
@@ -231,6 +233,19 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         open.Add(r, data);
         if (stats is not null) stats.GeometryTicks += WorldDrawStats.Now - t0;
         return true;
+    }
+
+    /// <summary>True when the batched shader would give every pixel of the renderer an alpha of 0.</summary>
+    public static bool Invisible(Renderer r, RwMaterial? mat, BatchKind kind)
+    {
+        var alpha = r.Color.W;
+        if (mat is not null)
+        {
+            if (mat.TryGetFloat("Opacity", out var opacity)) alpha *= opacity;
+            if (mat.TryGetVector("_Color", out var color)) alpha *= color.W;
+            if (kind == BatchKind.Shape && mat.TryGetVector("_BaseColor", out var baseColor)) alpha *= baseColor.W;
+        }
+        return alpha <= 0;
     }
 
     void CloseRun()
@@ -273,6 +288,8 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
     {
         var stats = Stats;
         var t0 = stats is null ? 0 : WorldDrawStats.Now;
+        // Only the batched line shader widens a line by its width scale.
+        if (r is LineRenderer line) line.BakeWidth();
         var data = r.GetMesh();
         if (data.IndexCount == 0) return;
         var mat = r.DrawMaterial;
@@ -293,7 +310,7 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
 
         var tint = r.Color;
         if (shader.BuiltIn && mat is not null) tint *= FlatTint(mat);
-        else SetProperties(shader, mat, time, r is LineRenderer line ? line.Length : 0);
+        else SetProperties(shader, mat, time, (r as LineRenderer)?.Length ?? 0);
 
         material.Shader = shader.Shader;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(tint);

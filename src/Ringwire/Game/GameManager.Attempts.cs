@@ -43,7 +43,9 @@ public partial class GameManager
         {
             attemptLevelTextId = attempt.LevelId;
             attemptLevelNumber = CurrentLevel;
-            attemptLevelText = Engine.Resources.Load("Levels/Level" + CurrentLevel) ?? "";
+            // The text the level was loaded from when it started, not read again: the file may have changed since.
+            var resource = "Levels/Level" + CurrentLevel;
+            attemptLevelText = Engine.Resources.LoadedText(resource) ?? Engine.Resources.Load(resource) ?? "";
         }
     }
 

@@ -74,6 +74,47 @@ public class LineRendererTests
     }
 
     [Fact]
+    public void AConstantWidthChangeScalesTheBuiltStripAndGrowsItAtItsBuiltWidth()
+    {
+        // A swelling wire changes only its scale: the mesh stays as built, and points added meanwhile are
+        // built at the built width, so scaled offsets always match a strip built at the current width.
+        var points = Zigzag(40);
+        var line = Line(points[..20]);
+        var mesh = line.GetMesh();
+        var version = mesh.Version;
+        line.WidthMultiplier = 0.3f;
+        Assert.Equal(version, line.GetMesh().Version);
+        Assert.Equal(1.5f, line.WidthScale, 5);
+        for (var i = 20; i < points.Length; i++) line.AddPosition(points[i]);
+        mesh = line.GetMesh();
+
+        var wide = Line(points);
+        wide.WidthMultiplier = 0.3f;
+        var built = wide.GetMesh();
+        Assert.Equal(1, wide.WidthScale);
+        Assert.Equal(built.VertexCount, mesh.VertexCount);
+        for (var v = 0; v < mesh.VertexCount; v++)
+        {
+            Assert.Equal(built.Offsets[v * 3], mesh.Offsets[v * 3] * line.WidthScale, 4);
+            Assert.Equal(built.Offsets[v * 3 + 1], mesh.Offsets[v * 3 + 1] * line.WidthScale, 4);
+        }
+
+        // A backend that cannot scale asks for the mesh at the current width.
+        line.BakeWidth();
+        Assert.Equal(1, line.WidthScale);
+        Assert.Equal(built.Offsets[3 * 3 + 1], line.GetMesh().Offsets[3 * 3 + 1], 4);
+
+        // A line built at width 0 has nothing to scale from: a new width rebuilds it.
+        var thin = Line(points[..3]);
+        thin.WidthMultiplier = 0;
+        thin.GetMesh();
+        thin.WidthMultiplier = 0.2f;
+        Assert.Equal(1, thin.WidthScale);
+        var start = thin.GetMesh();
+        Assert.Equal(0.1f, new Vector2(start.Offsets[0], start.Offsets[1]).Length(), 4);
+    }
+
+    [Fact]
     public void MitresKeepTheWidthThroughARightAngle()
     {
         var line = Line(new Vector3(0, 0, 0), new Vector3(1, 0, 0), new Vector3(1, 1, 0));

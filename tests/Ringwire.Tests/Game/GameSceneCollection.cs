@@ -1,8 +1,9 @@
 namespace Ringwire.Tests.Game;
 
 /// <summary>
-/// The game's scene keeps static single instances (the current level, the leaderboard, the job queue), so
-/// tests that build it run one after another.
+/// The game's scene keeps single instances per thread (the current level, the leaderboard), which tests read
+/// through their static names; two games alive at once on one thread would share them, so tests that build
+/// it run one after another.
 /// </summary>
 [CollectionDefinition(Name)]
 public sealed class GameSceneCollection

@@ -91,6 +91,7 @@ public class LevelParsingTests
         {
             Assert.True(resources.TryLoadRecord<Level>("Levels/Level" + n, LevelReader.TryRead, out var level, out var error), error);
             Assert.Equal(Committed[0], JsonRecords.ToJson(level!));
+            Assert.Equal(Committed[0], resources.LoadedText("Levels/Level" + n));
         }
     }
 
@@ -106,6 +107,7 @@ public class LevelParsingTests
         Assert.False(Read(out _, out var missing));
         Assert.Null(missing);
         Assert.False(resources.TryGetLoadedRecord<Level>("Levels/Level1", out _));
+        Assert.Null(resources.LoadedText("Levels/Level1"));
 
         File.WriteAllText(file, "{\"LI\":{\"timer\":12}}");
         Assert.True(Read(out var first, out _));
@@ -121,6 +123,7 @@ public class LevelParsingTests
         File.Delete(file);
         Assert.True(resources.TryGetLoadedRecord<Level>("Levels/Level1", out var loaded));
         Assert.Same(changed, loaded);
+        Assert.Equal("{\"LI\":{\"timer\":13}}", resources.LoadedText("Levels/Level1"));
 
         File.WriteAllText(file, "{\"LI\":");
         Assert.False(Read(out _, out var error));

@@ -128,6 +128,24 @@ public sealed class TextResources
         return false;
     }
 
+    /// <summary>
+    /// The text the latest <see cref="TryLoadRecord{T}"/> of <paramref name="path"/> read, without reading the
+    /// resource again (a recorded attempt keeps the level it was played on); null when none was read.
+    /// </summary>
+    public string? LoadedText(string path)
+    {
+        lock (parsed)
+        {
+            for (var i = parsed.Count - 1; i >= 0; i--)
+            {
+                if (parsed[i].Path != path) continue;
+                var bytes = parsed[i].Bytes.AsSpan();
+                return Encoding.UTF8.GetString(bytes.StartsWith(Utf8Mark) ? bytes[3..] : bytes);
+            }
+        }
+        return null;
+    }
+
     string? Resolve(string path)
     {
         if (string.IsNullOrEmpty(path) || path.Contains('\0')) return null;

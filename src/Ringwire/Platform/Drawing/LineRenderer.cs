@@ -6,8 +6,10 @@ namespace Ringwire.Platform.Drawing;
 /// A polyline drawn as a strip with mitred joints. Its width at each point is <see cref="WidthMultiplier"/>
 /// times <see cref="WidthCurve"/> at the point's fraction of the line's length. The texture coordinate x
 /// is the distance along the line in world units (so a shader can sweep along it) and y runs -1..1 across.
-/// Appending points rebuilds only the tail; a width change or a curve that varies along the line rebuilds
-/// the whole strip. The material float "_GlowWidth" (at least 1) widens the strip for a shader-drawn glow.
+/// Appending points rebuilds only the tail; a curve that varies along the line rebuilds the whole strip. A
+/// line of constant width keeps the width it was first built at in its mesh and reports how much wider it
+/// is now in <see cref="WidthScale"/>, which the backend applies when it draws: a swelling wire changes no
+/// vertex. The material float "_GlowWidth" (at least 1) widens the strip for a shader-drawn glow.
 /// </summary>
 public sealed class LineRenderer : Renderer
 {
@@ -81,8 +83,28 @@ public sealed class LineRenderer : Renderer
         set
         {
             widthMultiplier = value;
-            MarkGeometryDirty();
+            if (!KeepsBuiltWidth) MarkGeometryDirty();
         }
+    }
+
+    /// <summary>
+    /// How many times the width the mesh was built at the line is drawn (1 unless the width multiplier of a
+    /// line of constant width changed since): the backend scales the mesh's offsets by it.
+    /// </summary>
+    public float WidthScale => KeepsBuiltWidth ? widthMultiplier / builtWidthMultiplier : 1;
+
+    // A constant width scales the whole strip evenly, so the mesh can stay as it was built; a width of 0
+    // (nothing to scale from) or a scale beyond a sane range rebuilds instead.
+    bool KeepsBuiltWidth =>
+        builtCurve == widthCurve && widthCurve.IsConstant && builtWidthMultiplier > 0 &&
+        widthMultiplier >= 0 && widthMultiplier <= builtWidthMultiplier * 64;
+
+    /// <summary>Rebuilds the mesh at the current width, for a backend that cannot apply <see cref="WidthScale"/>.</summary>
+    public void BakeWidth()
+    {
+        if (WidthScale == 1) return;
+        builtWidthMultiplier = float.NaN;
+        MarkGeometryDirty();
     }
 
     /// <summary>Length of the line in world units (as of the last geometry build).</summary>
@@ -98,10 +120,12 @@ public sealed class LineRenderer : Renderer
     private protected override void Rebuild(MeshData mesh)
     {
         var n = positions.Count;
-        var fullRebuild = builtCurve != widthCurve || builtWidthMultiplier != widthMultiplier || !widthCurve.IsConstant;
+        var keep = KeepsBuiltWidth;
+        var fullRebuild = !keep && (builtCurve != widthCurve || builtWidthMultiplier != widthMultiplier || !widthCurve.IsConstant);
         var from = fullRebuild ? 0 : Math.Min(cleanPoints, n);
         builtCurve = widthCurve;
-        builtWidthMultiplier = widthMultiplier;
+        if (!keep) builtWidthMultiplier = widthMultiplier;
+        var buildWidth = builtWidthMultiplier;
 
         // Distances along the line from the first changed point on.
         while (distances.Count > n) distances.RemoveAt(distances.Count - 1);
@@ -120,10 +144,10 @@ public sealed class LineRenderer : Renderer
         }
         mesh.Reserve(points * 2 + 2 * CapVertices, (points - 1) * 6 + 2 * CapSegments * 3);
         var total = distances[points - 1];
-        var constantWidth = widthCurve.IsConstant ? widthMultiplier * widthCurve.Evaluate(0) : 0;
+        var constantWidth = widthCurve.IsConstant ? buildWidth * widthCurve.Evaluate(0) : 0;
         for (var i = from; i < points; i++)
         {
-            var width = widthCurve.IsConstant ? constantWidth : widthMultiplier * widthCurve.Evaluate(total > 0 ? distances[i] / total : 0);
+            var width = widthCurve.IsConstant ? constantWidth : buildWidth * widthCurve.Evaluate(total > 0 ? distances[i] / total : 0);
             var offset = Miter(i, points) * (width * 0.5f);
             var p = positions[i];
             var along = distances[i];
@@ -137,7 +161,7 @@ public sealed class LineRenderer : Renderer
                 mesh.SetTriangle(t + 1, v + 1, v + 3, v + 2);
             }
         }
-        WriteCaps(mesh, points, total);
+        WriteCaps(mesh, points, total, buildWidth);
         mesh.Truncate(points * 2 + 2 * CapVertices, (points - 1) * 6 + 2 * CapSegments * 3);
         // Points up to the last distinct one keep their mitres when more follow; the tail (the last point and
         // any copies of it) turns with whatever comes next, so it stays open.
@@ -148,7 +172,7 @@ public sealed class LineRenderer : Renderer
 
     // Round ends: half-disc fans after the strip, rewritten on every build (their indices move as the strip
     // grows). Texture y is the radial distance, so the glow rounds off around the ends as along the sides.
-    void WriteCaps(MeshData mesh, int points, float total)
+    void WriteCaps(MeshData mesh, int points, float total, float buildWidth)
     {
         var v = points * 2;
         var t = (points - 1) * 2;
@@ -159,7 +183,7 @@ public sealed class LineRenderer : Renderer
             var normal = m.LengthSquared() > 0 ? Vector2.Normalize(m) : new Vector2(0, 1);
             // Sweep from the left side round the outside to the right side.
             var outward = end == 0 ? new Vector2(normal.Y, -normal.X) * -1 : new Vector2(normal.Y, -normal.X);
-            var width = widthMultiplier * widthCurve.Evaluate(end == 0 ? 0 : 1) * 0.5f;
+            var width = buildWidth * widthCurve.Evaluate(end == 0 ? 0 : 1) * 0.5f;
             var p = positions[i];
             var along = end == 0 ? 0 : total;
             mesh.SetVertex(v, p, Vector3.Zero, new Vector2(along, 0), Vector4.One);

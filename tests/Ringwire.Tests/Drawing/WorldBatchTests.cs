@@ -1,0 +1,121 @@
+using System.Numerics;
+using Ringwire.Desktop.Drawing;
+using Ringwire.Platform.Drawing;
+using Ringwire.Platform.Hosting;
+using Ringwire.Platform.Scene;
+using Ringwire.Scene;
+
+namespace Ringwire.Tests.Drawing;
+
+/// <summary>What a run of the world drawer writes from frame to frame (the CPU side; the GPU gets exactly that).</summary>
+public class WorldBatchTests
+{
+    readonly HeadlessHost host = new();
+    readonly List<LineRenderer> lines = new();
+    readonly List<DiscRenderer> halves = new();
+
+    public WorldBatchTests()
+    {
+        for (var k = 0; k < 3; k++)
+        {
+            var line = host.Engine.CreateObject("Line" + k).Add(new LineRenderer { SharedMaterial = Materials.Wire("Wire", new Vector4(1, 0, 0, 1)) });
+            for (var i = 0; i < 30; i++) line.AddPosition(new Vector3(k + 0.1f * MathF.Sin(i), i * 0.05f, 0));
+            lines.Add(line);
+        }
+        var joint = Materials.Joint();
+        for (var k = 0; k < 4; k++)
+        {
+            var o = host.Engine.CreateObject("Half" + k);
+            o.Transform.LocalPosition = new Vector3(k, 1, 0);
+            var half = o.Add(DiscRenderer.HalfDisc(0.155f));
+            half.SharedMaterial = joint;
+            halves.Add(half);
+        }
+    }
+
+    static int Frame<T>(WorldBatch batch, BatchKind kind, List<T> renderers) where T : Renderer
+    {
+        batch.Begin(kind, flatColours: false);
+        foreach (var r in renderers) batch.Add(r, r.GetMesh());
+        var written = batch.PendingVertices;
+        batch.EndWithoutUpload();
+        return written;
+    }
+
+    [Fact]
+    public void AStandingWireIsWrittenOnceAndWhatItsMaterialsAnimateMovesOnlyTheirRows()
+    {
+        var batch = new WorldBatch();
+        var total = lines.Sum(l => l.GetMesh().VertexCount);
+        Assert.Equal(total, Frame(batch, BatchKind.Line, lines));
+        Assert.Equal(0, Frame(batch, BatchKind.Line, lines));
+
+        // The blue pulse, the yellow spark and the green swell: no vertex changes, only the lines' rows.
+        lines[1].Material!.SetFloat("_emmision", 0.7f);
+        lines[2].Material!.SetFloat("_offset", 1.25f);
+        lines[0].WidthMultiplier = lines[0].WidthMultiplier * 2;
+        Assert.Equal(0, Frame(batch, BatchKind.Line, lines));
+        Assert.Equal(0.7f, batch.Row(1, 1).Z);
+        Assert.Equal(1.25f, batch.Row(2, 2).X);
+        Assert.Equal(lines[2].Length, batch.Row(2, 2).W);
+        Assert.Equal(2, batch.Row(0, 3).Y, 5);
+
+        // Each vertex reads its own line's row.
+        for (var k = 0; k < lines.Count; k++) Assert.Equal(k, batch.SlotOf(batch.VertexStart(k)));
+    }
+
+    [Fact]
+    public void AGrowingLineRewritesOnlyItsTailAndAChangedMemberOnlyItself()
+    {
+        var batch = new WorldBatch();
+        Frame(batch, BatchKind.Line, lines);
+        var last = lines[^1];
+        var before = last.GetMesh().VertexCount;
+        last.AddPosition(new Vector3(2, 2, 0));
+        var written = Frame(batch, BatchKind.Line, lines);
+        // The new point and the one before it turn, and the end caps move; the other lines stay.
+        Assert.InRange(written, 1, 4 + 2 * 10);
+        Assert.True(written < before);
+
+        Frame(batch, BatchKind.Shape, halves);
+        halves[2].Transform.Rotation = 30;
+        Assert.Equal(halves[2].GetMesh().VertexCount, Frame(batch, BatchKind.Shape, halves));
+
+        // A member taken out shifts those after it: they are written at their new places.
+        var fewer = new List<DiscRenderer> { halves[0], halves[2], halves[3] };
+        Assert.Equal(2 * halves[2].GetMesh().VertexCount, Frame(batch, BatchKind.Shape, fewer));
+        Assert.Equal(0, Frame(batch, BatchKind.Shape, fewer));
+    }
+
+    [Fact]
+    public void AShapesRowCarriesItsTintColoursEmissionAndOpacity()
+    {
+        var batch = new WorldBatch();
+        var half = halves[0];
+        half.Color = new Vector4(1, 1, 1, 0.5f);
+        half.Material!.SetColor("_EmissionColor", new Vector4(0, 0, 1, 1));
+        half.Material.SetFloat("Opacity", 0.8f);
+        Frame(batch, BatchKind.Shape, halves);
+        Assert.Equal(new Vector4(0.16f, 0.17f, 0.22f, 0.5f), batch.Row(0, 0));
+        // The emission glows only with its keyword on.
+        Assert.Equal(new Vector4(0, 0, 0, 0.8f), batch.Row(0, 1));
+        half.Material.EnableKeyword("_EMISSIONCOLOR");
+        Assert.Equal(0, Frame(batch, BatchKind.Shape, halves));
+        Assert.Equal(new Vector4(0, 0, 1, 0.8f), batch.Row(0, 1));
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, 1f, false)]
+    [InlineData(0f, 1f, 1f, true)]
+    [InlineData(1f, 0f, 1f, true)]
+    [InlineData(1f, 1f, 0f, true)]
+    [InlineData(0.5f, 0.5f, 0.01f, false)]
+    public void AShapeIsSkippedOnlyWhenNothingOfItCanShow(float tintAlpha, float opacity, float baseAlpha, bool skipped)
+    {
+        var marker = halves[0];
+        marker.Color = new Vector4(1, 1, 1, tintAlpha);
+        marker.Material!.SetFloat("Opacity", opacity);
+        marker.Material.SetColor("_BaseColor", new Vector4(1, 1, 1, baseAlpha));
+        Assert.Equal(skipped, WorldDrawer.Invisible(marker, marker.DrawMaterial, BatchKind.Shape));
+    }
+}
