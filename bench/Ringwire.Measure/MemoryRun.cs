@@ -60,8 +60,11 @@ static class MemoryRun
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"peak, every run: game {string.Join(" ", games.Select(r => r.GetValueOrDefault("peak").ToString("0.0", CultureInfo.InvariantCulture)))}; " +
             $"bare {string.Join(" ", bares.Select(r => r.GetValueOrDefault("peak").ToString("0.0", CultureInfo.InvariantCulture)))}"));
+        // The game's window has no multisampled frame buffer (everything is drawn into plain targets and
+        // anti-aliased in its shaders), so the bare window without one is its like-for-like floor.
         if (noMsaa is not null)
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare window without multisampling: peak {noMsaa.GetValueOrDefault("peak"):0.0} MiB"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"bare window without multisampling: peak {noMsaa.GetValueOrDefault("peak"):0.0} MiB; the game's peak is {Median(games, "peak") - noMsaa.GetValueOrDefault("peak"):+0.0;-0.0} MiB over it"));
         return 0;
     }
 

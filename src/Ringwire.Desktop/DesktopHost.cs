@@ -201,7 +201,10 @@ public sealed class DesktopHost : IDisposable
     public static bool OpenWindow(Ringwire.Platform.Core.Log log)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // No multisampling: the world and the UI are drawn into plain render targets and smooth their own
+        // edges in their shaders, so the window's frame buffer only ever receives one finished picture, and
+        // a multisampled one (four colour and depth samples a pixel, some 18 MB at 540 × 960) changed nothing.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Ringwire");
         if (Raylib.IsWindowReady()) return true;
         log.Error("The window could not be opened (is a display available? try --headless)");

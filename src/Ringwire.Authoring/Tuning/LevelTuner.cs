@@ -24,7 +24,10 @@ public sealed class LevelTuner(Playtest playtest, int threads)
 
     const int SeedsPerShift = 3;
     const int FirstTrials = 16;
-    const int FinalTrials = 80;
+    const int FinalTrials = 100;
+
+    /// <summary>Timers of a breather leave this many times the careful-pace time, as a level bringing in a mechanic does.</summary>
+    const double GenerousTimers = 3.5;
     const int Finalists = 3;
 
     /// <summary>A first round this close to the aim needs no further designs.</summary>
@@ -151,12 +154,20 @@ public sealed class LevelTuner(Playtest playtest, int threads)
         float minDifficulty = 0)
     {
         var made = new Candidate?[specs.Count];
+        var breather = RunNeeds.MustBreathe(n, earlier);
         var options = new ParallelOptions { MaxDegreeOfParallelism = threads };
         Parallel.For(0, made.Length, options, i =>
         {
             var plan = LevelPlanner.For(n, specs[i].Shift);
             plan.Family = specs[i].Family;
             plan.MinDifficulty = minDifficulty;
+            // A breather's timers are generous: its score drops by what the player barely feels (the wire,
+            // not the clock, is what fails a typical player), so its wire need not be made that much gentler.
+            if (breather)
+            {
+                plan.LevelTimerFactor = Math.Max(plan.LevelTimerFactor, GenerousTimers);
+                plan.BlueTimerFactor = Math.Max(plan.BlueTimerFactor, GenerousTimers);
+            }
             // The level's own seed first; further designs on seeds no other level uses.
             plan.Seed = (ulong)n + 1000UL * (ulong)(firstIndex + i);
             if (LevelDesigner.Design(plan, earlier) is not { } designed) return;

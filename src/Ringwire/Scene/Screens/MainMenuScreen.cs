@@ -41,13 +41,14 @@ public sealed class MainMenuScreen
         LevelCaption = ScreenKit.Label(levelElement, "LevelCaption", "LEVEL", new Vector2(0, 40), new Vector2(600, 60), 40, Look.TextDim);
         LevelText = ScreenKit.Label(levelElement, "LevelNumber", "1", new Vector2(0, -25), new Vector2(600, 100), 86, Look.Text, bold: true);
 
-        EnergyBar = ScreenKit.EnergyBar(safe, "EnergyRow", new Vector2(0, -560));
+        // The row and the buttons under it leave room between them for the "Next cell in" line.
+        EnergyBar = ScreenKit.EnergyBar(safe, "EnergyRow", new Vector2(0, -530));
         var energy = EnergyBar[0].Owner.Parent!;
         NextCellText = ScreenKit.NextCellText(EnergyBar);
 
-        var refill = ScreenKit.IconButton(safe, "RefillButton", UiIcon.Bolt, new Vector2(0.5f, 0), new Vector2(-250, 280), game.RefillButtonPressed);
-        var settings = ScreenKit.IconButton(safe, "SettingsButton", UiIcon.Gear, new Vector2(0.5f, 0), new Vector2(0, 280), game.SettingsButtonPressed);
-        var leaderboard = ScreenKit.IconButton(safe, "LeaderboardButton", UiIcon.Trophy, new Vector2(0.5f, 0), new Vector2(250, 280), game.LeaderboardButtonPressed);
+        var refill = ScreenKit.IconButton(safe, "RefillButton", UiIcon.Bolt, new Vector2(0.5f, 0), new Vector2(-250, 260), game.RefillButtonPressed);
+        var settings = ScreenKit.IconButton(safe, "SettingsButton", UiIcon.Gear, new Vector2(0.5f, 0), new Vector2(0, 260), game.SettingsButtonPressed);
+        var leaderboard = ScreenKit.IconButton(safe, "LeaderboardButton", UiIcon.Trophy, new Vector2(0.5f, 0), new Vector2(250, 260), game.LeaderboardButtonPressed);
         var testing = ScreenKit.Button(safe, "TestingButton", "TEST", new Vector2(1, 0), new Vector2(-110, 110), new Vector2(160, 80), ButtonStyle.Secondary, null);
         testing.Owner.SetActive(false);
         var credit = ScreenKit.Element(safe, "Credit", new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(800, 60));
