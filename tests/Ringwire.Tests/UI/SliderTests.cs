@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ringwire.Platform;
 using Ringwire.Platform.Scene;
 using Ringwire.Platform.UI;
 
@@ -10,27 +11,30 @@ public class SliderTests
     static (UiFixture Ui, Slider Slider, List<float> Changes) Build(float min = 0, float max = 1, float value = 0)
     {
         Slider? slider = null;
-        var ui = new UiFixture((e, canvas) =>
-        {
-            var root = UiFixture.Box(canvas, "Slider", new Vector2(540, 960), new Vector2(800, 60));
-            var fillArea = Stretch(root, "Fill Area");
-            var fill = Stretch(fillArea, "Fill");
-            var handleArea = Stretch(root, "Handle Area");
-            var handle = e.CreateObject("Handle", handleArea);
-            handle.Add(new RectTransform { SizeDelta = new Vector2(40, 0), AnchorMin = new Vector2(0, 0), AnchorMax = new Vector2(0, 1) });
-            handle.Add(new Image());
-            slider = root.Add(new Slider
-            {
-                FillRect = fill.GetComponent<RectTransform>(),
-                HandleRect = handle.GetComponent<RectTransform>(),
-            });
-            slider.MinValue = min;
-            slider.MaxValue = max;
-            slider.SetValueSilently(value);
-        });
+        var ui = new UiFixture((e, canvas) => slider = Add(e, canvas, "Slider", 960, min, max, value));
         var changes = new List<float>();
         slider!.ValueChanged.Bind(changes.Add);
         return (ui, slider, changes);
+    }
+
+    static Slider Add(Engine e, SceneObject canvas, string name, float y, float min, float max, float value)
+    {
+        var root = UiFixture.Box(canvas, name, new Vector2(540, y), new Vector2(800, 60));
+        var fillArea = Stretch(root, "Fill Area");
+        var fill = Stretch(fillArea, "Fill");
+        var handleArea = Stretch(root, "Handle Area");
+        var handle = e.CreateObject("Handle", handleArea);
+        handle.Add(new RectTransform { SizeDelta = new Vector2(40, 0), AnchorMin = new Vector2(0, 0), AnchorMax = new Vector2(0, 1) });
+        handle.Add(new Image());
+        var slider = root.Add(new Slider
+        {
+            FillRect = fill.GetComponent<RectTransform>(),
+            HandleRect = handle.GetComponent<RectTransform>(),
+        });
+        slider.MinValue = min;
+        slider.MaxValue = max;
+        slider.SetValueSilently(value);
+        return slider;
     }
 
     static SceneObject Stretch(SceneObject parent, string name)
@@ -126,6 +130,33 @@ public class SliderTests
         ui.Release();
 
         Assert.Equal(0.75f, slider.Value, 3);
+    }
+
+    [Fact]
+    public void LettingGoOfOneSliderAndPressingTheNextInOneFrameLeavesTheFirstWhereItWasLetGo()
+    {
+        // A quick hand on a slow frame: the release of the first slider, the move to the second and the press
+        // on it all reach the same frame, and the frame's pointer is where the press was.
+        Slider first = null!, second = null!;
+        var ui = new UiFixture((e, canvas) =>
+        {
+            first = Add(e, canvas, "First", 1100, 0, 1, 0.5f);
+            second = Add(e, canvas, "Second", 900, 0, 1, 1);
+        });
+        ui.Press(new Vector2(540, 1100));
+        ui.DragTo(new Vector2(140, 1100));
+        Assert.Equal(0f, first.Value, 3);
+
+        ui.Input.Up();
+        ui.Input.MoveTo(140 + 800, 900);
+        ui.Input.Down();
+        ui.Host.Step();
+        Assert.Equal(0f, first.Value, 3);
+        Assert.Equal(1f, second.Value, 3);
+
+        ui.DragTo(new Vector2(140 + 200, 900));
+        Assert.Equal(0.25f, second.Value, 3);
+        Assert.Equal(0f, first.Value, 3);
     }
 
     [Fact]

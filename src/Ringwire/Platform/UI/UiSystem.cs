@@ -113,8 +113,10 @@ public sealed class UiSystem
             else if (Held is not null)
             {
                 // A move that reached this frame with the release is the drag's last step: a quick flick of a
-                // slider ends where the pointer let go, not one move short.
-                if (Pointer.Delta != Vector2.Zero) Held.OnPointerDrag(position);
+                // slider ends where the pointer let go, not one move short. When a press follows the release
+                // in the same frame, the frame's pointer is where that press was, not where this drag let go,
+                // so the held control keeps the last place it was dragged to.
+                if (Pointer.Delta != Vector2.Zero && !PressFollows(i)) Held.OnPointerDrag(position);
                 ReleaseHeld(position, click: true, target);
             }
         }
@@ -138,6 +140,13 @@ public sealed class UiSystem
                 Focused?.OnCharacter(stroke.Character);
             }
         }
+    }
+
+    bool PressFollows(int change)
+    {
+        for (var i = change + 1; i < Pointer.ButtonChangeCount; i++)
+            if (Pointer.ButtonChange(i)) return true;
+        return false;
     }
 
     void Press(Vector2 position, Control? target)
