@@ -23,7 +23,7 @@ using Ringwire.Measure;
 //   memory [FRAMES] [RUNS] [--game PATH]  the game's window on the main menu for FRAMES frames (300) and the
 //                                bare window for as many, in turn as fresh processes (RUNS each, 3): peak and
 //                                resident memory by kind side by side; --game measures another build (a published one)
-//   shot menu|level N|demo NAME FRAMES PATH   a picture of that scene at frame FRAMES, each frame 1/30 s of
+//   shot menu|level N|demo NAME FRAMES PATH [patterns]   a picture of that scene at frame FRAMES, each frame 1/30 s of
 //                                game time (a level starts at frame 30), for comparing pictures across builds
 // Window commands need a display: run them under xvfb-run on a machine without one.
 switch (args.Length > 0 ? args[0] : "")
@@ -53,8 +53,8 @@ switch (args.Length > 0 ? args[0] : "")
         return LevelLoads.Run(args.Length > 1 && int.TryParse(args[1], out var passes) ? passes : 5);
     case "shot" when args.Length == 4 && args[1] == "menu" && int.TryParse(args[2], out var menuFrames):
         return Screenshots.RunGame(null, menuFrames, args[3]);
-    case "shot" when args.Length == 5 && args[1] == "level" && int.TryParse(args[2], out var shotLevel) && int.TryParse(args[3], out var levelFrames):
-        return Screenshots.RunGame(shotLevel, levelFrames, args[4]);
+    case "shot" when args.Length is 5 or 6 && args[1] == "level" && int.TryParse(args[2], out var shotLevel) && int.TryParse(args[3], out var levelFrames):
+        return Screenshots.RunGame(shotLevel, levelFrames, args[4], args.Length == 6 && args[5] == "patterns");
     case "shot" when args.Length == 5 && args[1] == "demo" && int.TryParse(args[3], out var demoFrames):
         return Screenshots.RunDemo(args[2], demoFrames, args[4]);
     case "memory":
@@ -67,6 +67,6 @@ switch (args.Length > 0 ? args[0] : "")
         WindowRuns.DemoAllocations();
         return 0;
     default:
-        Console.Error.WriteLine("usage: Ringwire.Measure physics | draw empty|standing|offscreen|growing|split|thin | draw level N | alloc | audio | sounds [FOLDER] | gameplay [LEVEL] | autoplay [RANGE] | bare [FRAMES] [nomsaa] | startup [RUNS] | levels [PASSES] | memory [FRAMES] [RUNS] [--game PATH] | shot menu|level N|demo NAME FRAMES PATH");
+        Console.Error.WriteLine("usage: Ringwire.Measure physics | draw empty|standing|offscreen|growing|split|thin | draw level N | alloc | audio | sounds [FOLDER] | gameplay [LEVEL] | autoplay [RANGE] | bare [FRAMES] [nomsaa] | startup [RUNS] | levels [PASSES] | memory [FRAMES] [RUNS] [--game PATH] | shot menu|level N|demo NAME FRAMES PATH [patterns]");
         return 2;
 }

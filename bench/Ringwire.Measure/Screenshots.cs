@@ -11,19 +11,19 @@ namespace Ringwire.Measure;
 /// <summary>
 /// One picture of the game or a demo at a given frame, on a fixed 1/30 s frame so the same frame shows the
 /// same moment on every run and on every build (for comparing the drawing before and after a change):
-/// "menu", "level N" (the level is started at frame 30), "demo NAME". One process per picture: the window
+/// "menu", "level N" (the level is started at frame 30, with the wire patterns on when asked), "demo NAME". One process per picture: the window
 /// library does not reopen a window cleanly.
 /// </summary>
 static class Screenshots
 {
-    public static int RunGame(int? level, int frames, string path)
+    public static int RunGame(int? level, int frames, string path, bool patterns = false)
     {
         var data = Directory.CreateTempSubdirectory("ringwire-shot-").FullName;
         try
         {
             var engine = new Engine(new EngineOptions { DataDirectory = data, Log = new Log(Path.Combine(data, "ringwire.log")) });
             engine.Build(() => GameScene.Build(engine));
-            if (level is { } n) engine.CreateObject("ShotDriver").Add(new LevelStarter { level = n });
+            if (level is { } n) engine.CreateObject("ShotDriver").Add(new LevelStarter { level = n, patterns = patterns });
             using var host = new DesktopHost(engine) { TargetFrameRate = 0, FixedFrameLength = 1 / 30.0 };
             return host.Run(frames, path);
         }
@@ -49,10 +49,12 @@ static class Screenshots
     sealed class LevelStarter : Component
     {
         public int level;
+        public bool patterns;
 
         protected internal override void Update()
         {
             if (Time.FrameCount != 30) return;
+            if (patterns) Engine.FindComponent<WirePatternHandler>(true)!.SetPatterns(true);
             CurrentLevelHelper.instance!.num = level;
             Engine.FindComponent<GameManager>(true)!.LoadLevel();
         }
