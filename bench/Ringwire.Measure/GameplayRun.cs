@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Ringwire.Desktop;
 using Ringwire.Game;
 using Ringwire.Levels;
 using Ringwire.Platform.Core;

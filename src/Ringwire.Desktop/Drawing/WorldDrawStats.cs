@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 
 namespace Ringwire.Desktop.Drawing;
 
@@ -37,24 +36,8 @@ public sealed class WorldDrawStats
         CpuNanos = 0;
     }
 
-    [StructLayout(LayoutKind.Sequential)]
-    struct TimeSpec
-    {
-        public long Seconds;
-        public long Nanoseconds;
-    }
-
-    [DllImport("libc", EntryPoint = "clock_gettime")]
-    static extern int ClockGetTime(int clock, out TimeSpec time);
-
-    const int ThreadCpuClock = 3;
-
     /// <summary>CPU time of the calling thread in nanoseconds (0 where it cannot be read).</summary>
-    public static long ThreadCpuNow()
-    {
-        if (!OperatingSystem.IsLinux()) return 0;
-        return ClockGetTime(ThreadCpuClock, out var t) == 0 ? t.Seconds * 1_000_000_000 + t.Nanoseconds : 0;
-    }
+    public static long ThreadCpuNow() => ThreadClock.Nanoseconds() ?? 0;
 
     public static long Now => Stopwatch.GetTimestamp();
 

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Ringwire.Measure;
+namespace Ringwire.Desktop;
 
 /// <summary>
 /// The processor time of the calling thread (Linux): on a busy machine a frame's real time counts the waits for
@@ -21,12 +21,15 @@ public static class ThreadClock
     static extern int ClockGetTime(int clock, out TimeSpec time);
 
     /// <summary>Seconds of processor time this thread has used, or null where the system cannot say.</summary>
-    public static double? Seconds()
+    public static double? Seconds() => Nanoseconds() is { } n ? n * 1e-9 : null;
+
+    /// <summary>Nanoseconds of processor time this thread has used, or null where the system cannot say.</summary>
+    public static long? Nanoseconds()
     {
         if (!OperatingSystem.IsLinux()) return null;
         try
         {
-            return ClockGetTime(ThreadCpuTimeClock, out var t) == 0 ? t.Seconds + t.Nanoseconds * 1e-9 : null;
+            return ClockGetTime(ThreadCpuTimeClock, out var t) == 0 ? t.Seconds * 1_000_000_000 + t.Nanoseconds : null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
