@@ -229,7 +229,8 @@ public static class Program
         var engine = new Engine(new EngineOptions { DataDirectory = paths.DataDirectory, Log = log, Clock = clock });
         ApplyServices(engine, options);
         engine.Build(() => build(engine));
-        using var host = new DesktopHost(engine);
+        // The same cache as a normal window run, so the sounds are not rendered again and the music starts at once.
+        using var host = new DesktopHost(engine) { SoundCache = paths.SoundCache };
         var session = ScriptRun.Start(engine, script, clock.Advance);
         host.BeforeFrame = session.BeforeFrame;
         // As headless: the time away a script added is taken back before the quit records its exit time.
