@@ -52,6 +52,68 @@ public class WindowEventsTests
         Assert.Null(host.Engine.Ui.Held);
     }
 
+    [Fact]
+    public void AClickOnOneButtonAndAPressOnAnotherInOneFrameEachActWhereTheyHappened()
+    {
+        // A quick hand on a slow frame: the release on A, the move to B and the press there all reach one
+        // frame, whose pointer is at B. A's release still clicks A, and B is the one held.
+        var events = new WindowEvents();
+        var clicks = new List<string>();
+        Button a = null!, b = null!;
+        var host = new HeadlessHost(e =>
+        {
+            var canvas = e.CreateObject("Canvas");
+            canvas.Add(new Canvas());
+            a = UiFixture.Box(canvas, "A", new Vector2(540, 1300), new Vector2(400, 200)).Add(new Button());
+            b = UiFixture.Box(canvas, "B", new Vector2(540, 600), new Vector2(400, 200)).Add(new Button());
+            a.Clicked.Bind(() => clicks.Add("A"));
+            b.Clicked.Bind(() => clicks.Add("B"));
+        });
+        host.Engine.Input.Source = events;
+        host.Engine.Ui.Source = events;
+        events.MoveTo(new Vector2(540, 1300));
+        events.Left(true);
+        host.Step();
+        Assert.Same(a, host.Engine.Ui.Held);
+
+        events.Left(false);
+        events.MoveTo(new Vector2(540, 600));
+        events.Left(true);
+        host.Step();
+        Assert.Equal(["A"], clicks);
+        Assert.Same(b, host.Engine.Ui.Held);
+
+        events.Left(false);
+        host.Step();
+        Assert.Equal(["A", "B"], clicks);
+    }
+
+    [Fact]
+    public void AFingerLiftedAndAnotherPressedInOneFrameLiftAndLandWhereTheButtonWent()
+    {
+        var f = new InputFixture();
+        var w = new WindowEvents();
+        f.Host.Engine.Input.Source = w;
+        w.MoveTo(new Vector2(300, 400));
+        w.Left(true);
+        var first = Assert.Single(f.Step());
+
+        // Dragged to A and let go there, moved on to B and pressed, and the pointer is at C when the next
+        // frame reads it.
+        w.MoveTo(new Vector2(320, 400));
+        w.Left(false);
+        w.MoveTo(new Vector2(600, 900));
+        w.Left(true);
+        w.MoveTo(new Vector2(620, 900));
+        var lifted = Assert.Single(f.Step());
+        Assert.Equal((TouchPhase.Ended, first.FingerId, new Vector2(320, 400)), (lifted.Phase, lifted.FingerId, lifted.Position));
+        var landed = Assert.Single(f.Step());
+        Assert.Equal((TouchPhase.Began, new Vector2(600, 900)), (landed.Phase, landed.Position));
+        // The finger then follows the pointer from where it landed.
+        var moved = Assert.Single(f.Step());
+        Assert.Equal((TouchPhase.Moved, landed.FingerId, new Vector2(620, 900)), (moved.Phase, moved.FingerId, moved.Position));
+    }
+
     [Theory]
     [InlineData("du", new[] { TouchPhase.Began, TouchPhase.Ended })]
     [InlineData("dudu", new[] { TouchPhase.Began, TouchPhase.Ended, TouchPhase.Began, TouchPhase.Ended })]
