@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -20,6 +21,7 @@ public static unsafe class MouseButtonHook
 
     static readonly int[] buttons = new int[Capacity];
     static readonly bool[] downs = new bool[Capacity];
+    static readonly Vector2[] points = new Vector2[Capacity];
     static int count;
     static int dropped;
     static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> raylibCallback;
@@ -75,11 +77,12 @@ public static unsafe class MouseButtonHook
         return null;
     }
 
-    /// <summary>The events heard since the last call, oldest first (button 0 left, 1 right; down or up).</summary>
-    public static int Drain(Span<(int Button, bool Down)> into, out int lost)
+    /// <summary>The events heard since the last call, oldest first (button 0 left, 1 right; down or up; where
+    /// the cursor was in the window when the event came).</summary>
+    public static int Drain(Span<(int Button, bool Down, Vector2 At)> into, out int lost)
     {
         var n = Math.Min(count, into.Length);
-        for (var i = 0; i < n; i++) into[i] = (buttons[i], downs[i]);
+        for (var i = 0; i < n; i++) into[i] = (buttons[i], downs[i], points[i]);
         lost = dropped + count - n;
         count = 0;
         dropped = 0;
@@ -94,6 +97,9 @@ public static unsafe class MouseButtonHook
         {
             buttons[count] = button;
             downs[count] = action != 0;
+            // The window system hands over the events in order, so the cursor raylib last heard of is where
+            // this button went down or up, even when more moves and presses follow before the frame.
+            points[count] = Raylib.GetMousePosition();
             count++;
         }
         else

@@ -33,7 +33,7 @@ public sealed class RaylibWindowInput
         (KeyboardKey.N, UiKey.N),
     ];
 
-    readonly (int Button, bool Down)[] heard = new (int, bool)[64];
+    readonly (int Button, bool Down, Vector2 At)[] heard = new (int, bool, Vector2)[64];
     readonly List<RawTouch> touches = new();
     readonly bool hooked;
 
@@ -79,8 +79,8 @@ public sealed class RaylibWindowInput
             var n = MouseButtonHook.Drain(heard, out _);
             for (var i = 0; i < n; i++)
             {
-                var (button, down) = heard[i];
-                if (button == (int)MouseButton.Left) e.Left(down);
+                var (button, down, at) = heard[i];
+                if (button == (int)MouseButton.Left) e.Left(down, ToReference(at, out _));
                 else if (button == (int)MouseButton.Right) e.Right(down);
             }
         }

@@ -19,7 +19,8 @@ namespace Ringwire.Platform.Input;
 /// steps that really ran are counted off the request: the total comes out the same at any frame rate.
 /// </para>
 /// A left click that went down and up inside one frame still puts a finger down for a frame and lifts it in
-/// the next: the fingers show every change of the button, one per frame, in order.
+/// the next: the fingers show every change of the button, one per frame, in order, each at the point where
+/// it happened (a finger let go at A and the next pressed at B in one frame lifts at A and lands at B).
 /// </summary>
 public sealed class DesktopTouchMapper
 {
@@ -66,7 +67,10 @@ public sealed class DesktopTouchMapper
     float keyHeld;
     bool lastLeft, lastRight;
     bool left;
+    const int MaxOwedLeftChanges = 4;
     int owedLeftChanges;
+    readonly Vector2[] owedLeftPoints = new Vector2[MaxOwedLeftChanges];
+    Vector2 shownLeftPoint;
     Vector2 lastPointer;
     float lastRightAngle;
     bool rightAngleValid;
@@ -103,7 +107,8 @@ public sealed class DesktopTouchMapper
         left = ShownLeft(s);
         var leftDown = left && !lastLeft;
         var leftUp = !left && lastLeft;
-        var d = lastLeft ? s.Pointer - lastPointer : Vector2.Zero;
+        // A finger lifts where the button went up; one that lands does so where it went down.
+        var d = lastLeft ? (leftUp ? shownLeftPoint : s.Pointer) - lastPointer : Vector2.Zero;
 
         pending += s.Wheel * WheelNotchDegrees;
         ReadKeys(s, dt);
@@ -119,7 +124,8 @@ public sealed class DesktopTouchMapper
         else if (twisting) EndTwist(s, d, output);
         else OneFinger(s, d, leftDown, leftUp, output);
 
-        lastPointer = s.Pointer;
+        // A finger that landed this frame follows the pointer from where it landed.
+        lastPointer = leftDown ? shownLeftPoint : s.Pointer;
         lastLeft = left;
         lastRight = s.RightButton;
     }
@@ -127,10 +133,22 @@ public sealed class DesktopTouchMapper
     /// <summary>The left button as the fingers show it this frame: each reported change in turn, then the live state.</summary>
     bool ShownLeft(InputSample s)
     {
-        // A few changes are owed at most; more inside a frame or two are a jitter nobody could have meant.
-        owedLeftChanges = Math.Min(owedLeftChanges + s.LeftChanges, 4);
-        if (owedLeftChanges == 0) return s.LeftButton;
+        // A few changes are owed at most; more inside a frame or two are a jitter nobody could have meant (the
+        // last place keeps the latest point, where the live state settled).
+        for (var i = 0; i < s.LeftChanges; i++)
+        {
+            var at = s.LeftChangePoint(i);
+            if (owedLeftChanges < MaxOwedLeftChanges) owedLeftPoints[owedLeftChanges++] = at;
+            else owedLeftPoints[MaxOwedLeftChanges - 1] = at;
+        }
+        if (owedLeftChanges == 0)
+        {
+            shownLeftPoint = s.Pointer;
+            return s.LeftButton;
+        }
+        shownLeftPoint = owedLeftPoints[0];
         owedLeftChanges--;
+        for (var i = 0; i < owedLeftChanges; i++) owedLeftPoints[i] = owedLeftPoints[i + 1];
         // The last owed change lands on the live state, whatever the count said.
         return owedLeftChanges == 0 ? s.LeftButton : !lastLeft;
     }
@@ -244,7 +262,7 @@ public sealed class DesktopTouchMapper
     {
         if (leftDown)
         {
-            drag = NewFinger(s.Pointer);
+            drag = NewFinger(shownLeftPoint);
             output.Add(Began(drag));
         }
         else if (left && drag.Down)

@@ -19,6 +19,7 @@ public sealed class WindowEvents : IInputSource, IUiInputSource
         public bool InView = true;
         public bool Left, Right, RightTapped;
         public readonly bool[] LeftChanges = new bool[UiInputSample.MaxButtonChanges];
+        public readonly Vector2[] LeftChangePoints = new Vector2[UiInputSample.MaxButtonChanges];
         public int LeftChangeCount;
         public float Wheel;
         public readonly bool[] Keys = new bool[InputSample.KeyCount];
@@ -60,12 +61,21 @@ public sealed class WindowEvents : IInputSource, IUiInputSource
         gathering.InView = inView;
     }
 
-    /// <summary>The left button went down or up.</summary>
-    public void Left(bool down)
+    /// <summary>The left button went down or up where the pointer is now.</summary>
+    public void Left(bool down) => Left(down, gathering.Pointer);
+
+    /// <summary>The left button went down or up at <paramref name="at"/> (reference pixels): a release and the
+    /// next press that reach one frame each act at their own point, not at where the pointer ended.</summary>
+    public void Left(bool down, Vector2 at)
     {
         if (down == gathering.Left) return;
         gathering.Left = down;
-        if (gathering.LeftChangeCount < gathering.LeftChanges.Length) gathering.LeftChanges[gathering.LeftChangeCount++] = down;
+        if (gathering.LeftChangeCount < gathering.LeftChanges.Length)
+        {
+            gathering.LeftChanges[gathering.LeftChangeCount] = down;
+            gathering.LeftChangePoints[gathering.LeftChangeCount] = at;
+            gathering.LeftChangeCount++;
+        }
     }
 
     /// <summary>The right button went down or up (a press and release inside one frame still twists for that frame).</summary>
@@ -132,6 +142,7 @@ public sealed class WindowEvents : IInputSource, IUiInputSource
         sample.Pointer = b.Pointer;
         sample.LeftButton = b.Left;
         sample.LeftChanges = b.LeftChangeCount;
+        for (var i = 0; i < b.LeftChangeCount; i++) sample.SetLeftChangePoint(i, b.LeftChangePoints[i]);
         sample.RightButton = b.Right || b.RightTapped;
         sample.Wheel = b.Wheel;
         // A twist key tapped inside the frame counts as held for it.
@@ -150,7 +161,7 @@ public sealed class WindowEvents : IInputSource, IUiInputSource
         sample.Position = b.Pointer;
         sample.InView = b.InView;
         sample.Held = b.Left;
-        for (var i = 0; i < b.LeftChangeCount; i++) sample.AddButtonChange(b.LeftChanges[i]);
+        for (var i = 0; i < b.LeftChangeCount; i++) sample.AddButtonChange(b.LeftChanges[i], b.LeftChangePoints[i]);
         for (var i = 0; i < b.StrokeCount; i++)
         {
             var s = b.Strokes[i];

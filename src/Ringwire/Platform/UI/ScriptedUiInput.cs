@@ -10,7 +10,7 @@ namespace Ringwire.Platform.UI;
 public sealed class ScriptedUiInput : IUiInputSource
 {
     readonly List<UiStroke> strokes = new();
-    readonly List<bool> changes = new();
+    readonly List<(bool Down, Vector2 At)> changes = new();
 
     public Vector2 Position { get; set; }
     public bool InView { get; set; } = true;
@@ -23,14 +23,14 @@ public sealed class ScriptedUiInput : IUiInputSource
     public void Down()
     {
         Held = true;
-        changes.Add(true);
+        changes.Add((true, Position));
     }
 
     public void Up()
     {
         if (!Held) return;
         Held = false;
-        changes.Add(false);
+        changes.Add((false, Position));
     }
 
     public void Tap(UiKey key) => strokes.Add(UiStroke.ForKey(key));
@@ -53,7 +53,7 @@ public sealed class ScriptedUiInput : IUiInputSource
         sample.Position = Position;
         sample.InView = InView;
         sample.Held = Held;
-        foreach (var down in changes) sample.AddButtonChange(down);
+        foreach (var (down, at) in changes) sample.AddButtonChange(down, at);
         changes.Clear();
         var n = Math.Min(strokes.Count, UiInputSample.MaxStrokes);
         for (var i = 0; i < n; i++)

@@ -12,6 +12,7 @@ public sealed class UiInputSample
     internal readonly bool[] keys = new bool[KeyCount];
     internal readonly UiStroke[] strokes = new UiStroke[MaxStrokes];
     internal readonly bool[] buttonChanges = new bool[MaxButtonChanges];
+    internal readonly Vector2[] buttonChangePoints = new Vector2[MaxButtonChanges];
 
     /// <summary>The pointer in reference pixels (1080 × 1920, origin lower left, y up).</summary>
     public Vector2 Position { get; set; }
@@ -27,9 +28,15 @@ public sealed class UiInputSample
 
     /// <summary>The primary button went down (true) or up (false); called once per change, in the order they came.
     /// A press and its release inside one frame are two changes, and so one click.</summary>
-    public void AddButtonChange(bool down)
+    public void AddButtonChange(bool down) => AddButtonChange(down, Position);
+
+    /// <summary>As <see cref="AddButtonChange(bool)"/>, at the point where the change happened.</summary>
+    public void AddButtonChange(bool down, Vector2 at)
     {
-        if (ButtonChangeCount < MaxButtonChanges) buttonChanges[ButtonChangeCount++] = down;
+        if (ButtonChangeCount >= MaxButtonChanges) return;
+        buttonChanges[ButtonChangeCount] = down;
+        buttonChangePoints[ButtonChangeCount] = at;
+        ButtonChangeCount++;
     }
 
     public int StrokeCount { get; private set; }

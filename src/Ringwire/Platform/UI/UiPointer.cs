@@ -11,6 +11,7 @@ public sealed class UiPointer
     readonly bool[] keys = new bool[UiInputSample.KeyCount];
     readonly UiStroke[] strokes = new UiStroke[UiInputSample.MaxStrokes];
     readonly bool[] buttonChanges = new bool[UiInputSample.MaxButtonChanges];
+    readonly Vector2[] buttonChangePoints = new Vector2[UiInputSample.MaxButtonChanges];
     Vector2 previous;
 
     public Vector2 Position { get; private set; }
@@ -32,6 +33,10 @@ public sealed class UiPointer
 
     public bool ButtonChange(int index) => buttonChanges[index];
 
+    /// <summary>Where change <paramref name="index"/> happened (a release and the next press inside one frame
+    /// each have their own point; the frame's <see cref="Position"/> is where the pointer ended).</summary>
+    public Vector2 ButtonChangePoint(int index) => buttonChangePoints[index];
+
     /// <summary>Keys and characters of this frame, in the order they came.</summary>
     public int StrokeCount { get; private set; }
 
@@ -48,6 +53,7 @@ public sealed class UiPointer
         Held = s.Held;
         ButtonChangeCount = s.ButtonChangeCount;
         Array.Copy(s.buttonChanges, buttonChanges, ButtonChangeCount);
+        Array.Copy(s.buttonChangePoints, buttonChangePoints, ButtonChangeCount);
         Pressed = Released = false;
         for (var i = 0; i < ButtonChangeCount; i++)
         {

@@ -106,18 +106,25 @@ public sealed class UiSystem
         if (Focused is not null && !(Focused.IsActiveAndEnabled && Focused.IsInteractableInHierarchy)) Focus(null);
         SetHovered(target);
 
-        // Presses and releases in the order they came: a press and its release inside one frame are a click.
+        // Presses and releases in the order they came, each at its own point: a press and its release inside
+        // one frame are a click, and a release on one control followed by a press on the next in the same
+        // frame clicks the first, not whatever is under the frame's final pointer.
+        var dragged = position - Pointer.Delta;
         for (var i = 0; i < Pointer.ButtonChangeCount; i++)
         {
-            if (Pointer.ButtonChange(i)) Press(position, i == 0 || Usable(target) ? target : null);
+            var at = Pointer.ButtonChangePoint(i);
+            var hit = at == position ? target : TargetAt(at);
+            if (Pointer.ButtonChange(i))
+            {
+                Press(at, hit);
+                dragged = at;
+            }
             else if (Held is not null)
             {
                 // A move that reached this frame with the release is the drag's last step: a quick flick of a
-                // slider ends where the pointer let go, not one move short. When a press follows the release
-                // in the same frame, the frame's pointer is where that press was, not where this drag let go,
-                // so the held control keeps the last place it was dragged to.
-                if (Pointer.Delta != Vector2.Zero && !PressFollows(i)) Held.OnPointerDrag(position);
-                ReleaseHeld(position, click: true, target);
+                // slider ends where the pointer let go, not one move short.
+                if (at != dragged) Held.OnPointerDrag(at);
+                ReleaseHeld(at, click: true, hit);
             }
         }
         if (Pointer.ButtonChangeCount == 0 && Held is not null && Pointer.Held && Pointer.Delta != Vector2.Zero)
@@ -142,11 +149,15 @@ public sealed class UiSystem
         }
     }
 
-    bool PressFollows(int change)
+    /// <summary>The usable control a press at <paramref name="at"/> would reach this frame, or null.</summary>
+    Control? TargetAt(Vector2 at)
     {
-        for (var i = change + 1; i < Pointer.ButtonChangeCount; i++)
-            if (Pointer.ButtonChange(i)) return true;
-        return false;
+        if (!Pointer.InView) return null;
+        walker.Collect(engine);
+        hits.Begin(at);
+        walker.Walk(hits, forDrawing: false);
+        var hit = hits.Target;
+        return Usable(hit) ? hit : null;
     }
 
     void Press(Vector2 position, Control? target)
