@@ -54,10 +54,10 @@ public sealed class LevelTuner(Playtest playtest, int threads)
     {
         var aim = Aim(n, earlier);
         var own = LevelPlanner.For(n).Family;
-        var specs = new List<(double, ShapeFamily)>();
+        var choices = new List<(double, ShapeFamily)>();
         foreach (var shift in Shifts)
-            for (var k = 0; k < SeedsPerShift; k++) specs.Add((shift, own));
-        var pool = Design(n, specs, 0, earlier);
+            for (var k = 0; k < SeedsPerShift; k++) choices.Add((shift, own));
+        var pool = Design(n, choices, 0, earlier);
         var finalists = Round(n, pool, aim);
         var best = Best(finalists, aim);
         if (best is null) return null;
@@ -67,13 +67,13 @@ public sealed class LevelTuner(Playtest playtest, int threads)
             // Too hard, or a breather not low enough: gentler designs; too easy, or too low a score for
             // the block or the finale: harsher. Other shapes join in, for a shape that barely moves.
             var gentler = best.Shortfall > 0 ? RunNeeds.BreatherDue(n, earlier) : best.PassRate < aim;
-            specs.Clear();
+            choices.Clear();
             // Other shapes also at the best design's own shift: a gentler wire of a shape the run has
             // used a lot tends to look like an earlier level's, and is turned down for it.
             foreach (var family in Families(own))
                 foreach (var step in FurtherSteps)
-                    specs.Add((best.Shift + (gentler ? -step : step), family));
-            var more = Design(n, specs, pool.Count, earlier);
+                    choices.Add((best.Shift + (gentler ? -step : step), family));
+            var more = Design(n, choices, pool.Count, earlier);
             pool.AddRange(more);
             finalists.AddRange(Round(n, more, aim));
             best = Best(finalists, aim)!;
@@ -82,10 +82,10 @@ public sealed class LevelTuner(Playtest playtest, int threads)
         {
             // Still not hard enough for the block or the finale: let the designer search each shape at full
             // strength for a wire that scores enough, as it does for a level with a floor of its own.
-            specs.Clear();
+            choices.Clear();
             foreach (var family in Families(own))
-                specs.Add((1, family));
-            var more = Design(n, specs, pool.Count, earlier, floor);
+                choices.Add((1, family));
+            var more = Design(n, choices, pool.Count, earlier, floor);
             pool.AddRange(more);
             finalists.AddRange(Round(n, more, aim));
             best = Best(finalists, aim)!;
@@ -150,16 +150,16 @@ public sealed class LevelTuner(Playtest playtest, int threads)
     /// Designs the plan of level <paramref name="n"/> once for each shift and shape, each on a seed of its
     /// own, in parallel and kept in the order asked.
     /// </summary>
-    List<Candidate> Design(int n, List<(double Shift, ShapeFamily Family)> specs, int firstIndex, IReadOnlyList<LevelReport> earlier,
+    List<Candidate> Design(int n, List<(double Shift, ShapeFamily Family)> choices, int firstIndex, IReadOnlyList<LevelReport> earlier,
         float minDifficulty = 0)
     {
-        var made = new Candidate?[specs.Count];
+        var made = new Candidate?[choices.Count];
         var breather = RunNeeds.MustBreathe(n, earlier);
         var options = new ParallelOptions { MaxDegreeOfParallelism = threads };
         Parallel.For(0, made.Length, options, i =>
         {
-            var plan = LevelPlanner.For(n, specs[i].Shift);
-            plan.Family = specs[i].Family;
+            var plan = LevelPlanner.For(n, choices[i].Shift);
+            plan.Family = choices[i].Family;
             plan.MinDifficulty = minDifficulty;
             // A breather's timers are generous: its score drops by what the player barely feels (the wire,
             // not the clock, is what fails a typical player), so its wire need not be made that much gentler.
@@ -179,7 +179,7 @@ public sealed class LevelTuner(Playtest playtest, int threads)
             report.Family = designed.Report.Family;
             made[i] = new Candidate(plan, designed.Level, text, report)
             {
-                Shift = specs[i].Shift,
+                Shift = choices[i].Shift,
                 Shortfall = RunNeeds.Shortfall(n, report.Difficulty, earlier),
                 AboveBreather = LevelPlanner.IsBreather(n) ? RunNeeds.AboveBreather(n, report.Difficulty, earlier) : 0,
             };
