@@ -216,7 +216,7 @@ public static class Program
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => { ctx.Cancel = true; stop = true; });
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; stop = true; });
         log.Info($"Running headless on {threads} games at once; SIGINT or SIGTERM quits");
-        return new ThreadedAutoplay(levels, threads).Run(options, log, threads, dataDirectory, () => Volatile.Read(ref stop));
+        return new ThreadedAutoplay(levels, threads).Run(options, log, dataDirectory, () => Volatile.Read(ref stop));
     }
 
     // A script runs on the headless clock: the wall clock moves with the frames from now on, so time away and
