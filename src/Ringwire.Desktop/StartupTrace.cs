@@ -15,13 +15,18 @@ public sealed class StartupTrace
     public const string Prefix = "Start-up: ";
 
     readonly List<(string Step, double Seconds)> steps = new();
-    readonly long started = Stopwatch.GetTimestamp();
+    readonly long started;
     long last;
 
-    public StartupTrace()
+    public StartupTrace() : this(Stopwatch.GetTimestamp())
     {
-        last = started;
-        steps.Add(("runtime", RuntimeSeconds()));
+    }
+
+    /// <summary>A trace made later, whose steps count from <paramref name="since"/> (a timestamp taken when Main began).</summary>
+    public StartupTrace(long since)
+    {
+        started = last = since;
+        steps.Add(("runtime", Math.Max(0, RuntimeSeconds() - Stopwatch.GetElapsedTime(since).TotalSeconds)));
     }
 
     public IReadOnlyList<(string Step, double Seconds)> Steps => steps;
