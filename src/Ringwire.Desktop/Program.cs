@@ -248,7 +248,9 @@ public static class Program
     static int RunWindow(LaunchOptions options, DataPaths paths, Log log, Action<Engine> build, Func<bool> done, StartupTrace startup)
     {
         startup.Mark("arguments");
-        if (!DesktopHost.CanOpenWindow(log)) return 1;
+        // Held from before the worker starts (its sound library looks at the display too) until the window is open.
+        var display = DesktopHost.ProbeDisplay(log);
+        if (display is null) return 1;
         // The scene is built and the sound device opened on a worker while this thread opens the window, the
         // slowest step of a start: none needs another, and nothing of the scene runs (or touches the window)
         // before its launch.
@@ -262,6 +264,7 @@ public static class Program
             return engine;
         });
         var windowOpen = DesktopHost.OpenWindow(log);
+        display.Dispose();
         startup.Mark("window");
         var engine = building.GetAwaiter().GetResult();
         if (!windowOpen)
