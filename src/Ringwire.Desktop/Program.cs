@@ -287,6 +287,7 @@ public static class Program
             engine.Audio = DesktopHost.OpenAudio(engine, paths.SoundCache);
             return engine;
         });
+        Ringwire.Desktop.Input.MouseButtonHook.LookUpEarly();
         var windowOpen = DesktopHost.OpenWindow(log);
         startup.Mark("window");
         var engine = building.GetAwaiter().GetResult();
