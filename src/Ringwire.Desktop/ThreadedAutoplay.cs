@@ -65,7 +65,7 @@ public sealed class ThreadedAutoplay
             workers[i].Start();
         }
         foreach (var w in workers) w.Join();
-        if (quiet && GCSettings.LatencyMode == GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
+        if (quiet) LetCollectorIn();
         failure?.Throw();
         clock.Stop();
 
@@ -93,6 +93,18 @@ public sealed class ThreadedAutoplay
         catch (Exception e) when (e is ArgumentOutOfRangeException or InvalidOperationException)
         {
             return false;
+        }
+    }
+
+    // A run that spent its allowance has left the collection-free stretch already.
+    static void LetCollectorIn()
+    {
+        try
+        {
+            if (GCSettings.LatencyMode == GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
+        }
+        catch (InvalidOperationException)
+        {
         }
     }
 

@@ -33,29 +33,106 @@ public sealed class LayerPlan
     /// <summary>Rows of the overlap grid over the field's height.</summary>
     const int GridRows = 64;
 
-    readonly record struct Look(
-        MeshData? Mesh, int MeshVersion, Vector3 Position, Vector3 Scale, float Rotation, Vector4 Color,
-        RwMaterial? Material, int MaterialVersion, RwBlend Blend, float Length, float WidthScale,
-        string? Text, float FontSize, bool Bold, TextAlignment Alignment, Sprite? Sprite, int SortingOrder);
-
     readonly record struct Box(float MinX, float MinY, float MaxX, float MaxY);
 
+    /// <summary>What the drawer reads of a renderer, as last seen, and when it last changed.</summary>
     sealed class Track
     {
-        public Look Look;
+        MeshData? mesh;
+        int meshVersion, materialVersion, sortingOrder;
+        Vector3 position, scale;
+        float rotation, length, widthScale, fontSize;
+        Vector4 color;
+        RwMaterial? material;
+        RwBlend blend;
+        string? text;
+        bool bold;
+        TextAlignment alignment;
+        Sprite? sprite;
+
         public int Changed, Gap = int.MaxValue, Seen;
         public bool ChangedBefore;
+
+        // The outline: boxes in world space, and what they were made from.
         public Box[] Boxes = new Box[4];
         public int BoxCount, BoundsVersion;
-        public (Look Look, float Reach) BoundsKey;
         public bool HasBounds;
+        MeshData? boundsMesh;
+        int boundsMeshVersion;
+        Vector3 boundsPosition, boundsScale;
+        float boundsRotation, boundsFontSize;
+        public float BoundsReach;
+        string? boundsText;
+
+        /// <summary>Reads the renderer; true when anything the drawer would read differs from last time.</summary>
+        public bool Read(Renderer r)
+        {
+            var t = r.Transform;
+            var m = r.HasMesh ? r.GetMesh() : null;
+            var mat = r.DrawMaterial;
+            var p = t.Position;
+            var s = t.LossyScale;
+            var rot = t.Rotation;
+            var line = r as LineRenderer;
+            var label = r as TextLabel;
+            var len = line?.Length ?? 0;
+            var ws = line?.WidthScale ?? 1;
+            var changed = m != mesh || (m?.Version ?? 0) != meshVersion || p != position || s != scale || rot != rotation
+                          || r.Color != color || mat != material || (mat?.Version ?? 0) != materialVersion
+                          || (mat?.Blend ?? RwBlend.Alpha) != blend || len != length || ws != widthScale
+                          || r.SortingOrder != sortingOrder || (r as SpriteRenderer)?.Sprite != sprite;
+            if (label is not null)
+                changed |= !ReferenceEquals(label.Text, text) || label.FontSize != fontSize || label.Bold != bold || label.Alignment != alignment;
+            if (!changed) return false;
+            mesh = m;
+            meshVersion = m?.Version ?? 0;
+            position = p;
+            scale = s;
+            rotation = rot;
+            color = r.Color;
+            material = mat;
+            materialVersion = mat?.Version ?? 0;
+            blend = mat?.Blend ?? RwBlend.Alpha;
+            length = len;
+            widthScale = ws;
+            sortingOrder = r.SortingOrder;
+            sprite = (r as SpriteRenderer)?.Sprite;
+            text = label?.Text;
+            fontSize = label?.FontSize ?? 0;
+            bold = label?.Bold ?? false;
+            alignment = label?.Alignment ?? TextAlignment.Center;
+            return true;
+        }
+
+        /// <summary>True when the outline must be made again for this reach (only what moves it counts).</summary>
+        public bool OutlineMoved(float reach, out MeshData? outlineMesh)
+        {
+            outlineMesh = mesh;
+            if (BoundsVersion > 0 && boundsMesh == mesh && boundsMeshVersion == meshVersion && boundsPosition == position
+                && boundsScale == scale && boundsRotation == rotation && ReferenceEquals(boundsText, text)
+                && boundsFontSize == fontSize && BoundsReach == reach)
+                return false;
+            boundsMesh = mesh;
+            boundsMeshVersion = meshVersion;
+            boundsPosition = position;
+            boundsScale = scale;
+            boundsRotation = rotation;
+            boundsText = text;
+            boundsFontSize = fontSize;
+            BoundsReach = reach;
+            BoundsVersion++;
+            return true;
+        }
+
+        /// <summary>True when the mesh is the one the outline was last made from (a swell may only widen it).</summary>
+        public bool SameMeshAsOutline => BoundsVersion > 0 && boundsMesh == mesh && boundsMeshVersion == meshVersion;
     }
 
     readonly Dictionary<Renderer, Track> tracks = new();
     readonly List<Renderer> gone = new();
     Track[] order = new Track[64];
     Renderer[] planned = new Renderer[64];
-    bool[] plannedLive = new bool[64];
+    bool[] plannedLive = new bool[64], plannedSkip = new bool[64];
     int[] plannedBounds = new int[64];
     int[] bands = new int[64];
     int plannedCount = -1;
@@ -94,6 +171,7 @@ public sealed class LayerPlan
             order = new Track[size];
             Array.Resize(ref planned, size);
             Array.Resize(ref plannedLive, size);
+            Array.Resize(ref plannedSkip, size);
             Array.Resize(ref plannedBounds, size);
             Array.Resize(ref bands, size);
         }
@@ -103,14 +181,12 @@ public sealed class LayerPlan
             var r = renderers[i];
             var track = TrackOf(r, frame);
             order[i] = track;
-            if (skip[i])
-            {
-                same &= planned[i] == r && bands[i] < 0;
-                continue;
-            }
+            same &= planned[i] == r && plannedSkip[i] == skip[i];
+            plannedSkip[i] = skip[i];
+            if (skip[i]) continue;
             var live = animated[i] || frame - track.Changed < SettleOf(track);
             UpdateBounds(r, track);
-            same &= planned[i] == r && plannedLive[i] == live && plannedBounds[i] == track.BoundsVersion && bands[i] >= 0;
+            same &= plannedLive[i] == live && plannedBounds[i] == track.BoundsVersion;
             plannedLive[i] = live;
         }
         if (same) return;
@@ -178,39 +254,24 @@ public sealed class LayerPlan
 
     Track TrackOf(Renderer r, int frame)
     {
-        var look = LookOf(r);
         if (!tracks.TryGetValue(r, out var track))
         {
-            track = new Track { Look = look, Changed = frame };
+            track = new Track { Changed = frame };
+            track.Read(r);
             tracks.Add(r, track);
         }
-        else if (track.Look != look)
+        else if (track.Read(r))
         {
             // Its first change after it appeared says nothing about how often it changes.
             track.Gap = track.ChangedBefore ? frame - track.Changed : int.MaxValue;
             track.ChangedBefore = true;
             track.Changed = frame;
-            track.Look = look;
         }
         track.Seen = frame;
         return track;
     }
 
     static int SettleOf(Track t) => t.Gap < OftenFrames ? Math.Clamp(2 * t.Gap, SettleFrames, MaxSettleFrames) : SettleFrames;
-
-    static Look LookOf(Renderer r)
-    {
-        var t = r.Transform;
-        var mat = r.DrawMaterial;
-        var mesh = r.HasMesh ? r.GetMesh() : null;
-        var line = r as LineRenderer;
-        var label = r as TextLabel;
-        return new Look(
-            mesh, mesh?.Version ?? 0, t.Position, t.LossyScale, t.Rotation, r.Color,
-            mat, mat?.Version ?? 0, mat?.Blend ?? RwBlend.Alpha, line?.Length ?? 0, line?.WidthScale ?? 1,
-            label?.Text, label?.FontSize ?? 0, label?.Bold ?? false, label?.Alignment ?? TextAlignment.Center,
-            (r as SpriteRenderer)?.Sprite, r.SortingOrder);
-    }
 
     /// <summary>Forgets renderers not seen since <paramref name="before"/> (destroyed or long hidden).</summary>
     public void Forget(int before)
@@ -223,25 +284,23 @@ public sealed class LayerPlan
         gone.Clear();
     }
 
-    // A line's vertices are pushed out along their offsets by its glow and width scale when drawn; the
-    // scale is taken in steps upward, so a swelling wire changes its boxes only now and then.
-    void UpdateBounds(Renderer r, Track track)
+    // A line's vertices are pushed out along their offsets by its glow and width scale when drawn. Its
+    // boxes are made for the widest it has been (in steps), so a swelling wire changes them only while its
+    // first swell is under way.
+    static void UpdateBounds(Renderer r, Track track)
     {
-        var look = track.Look;
         var reach = 1f;
         if (r is LineRenderer line)
         {
             var glow = line.DrawMaterial is { } m && m.TryGetFloat("_GlowWidth", out var g) ? MathF.Max(g, 1) : 1;
             reach = glow * MathF.Ceiling(MathF.Max(line.WidthScale, 0) * 4) / 4;
+            if (track.SameMeshAsOutline) reach = MathF.Max(reach, track.BoundsReach);
         }
         // Only what moves the outline counts: colours and material values leave the boxes as they are.
-        var key = (look with { Color = default, Material = null, MaterialVersion = 0, Blend = default, Length = 0, WidthScale = 0, SortingOrder = 0, Sprite = null }, reach);
-        if (track.BoundsVersion > 0 && track.BoundsKey == key) return;
-        track.BoundsKey = key;
-        track.BoundsVersion++;
+        if (!track.OutlineMoved(reach, out var mesh)) return;
         track.BoxCount = 0;
         if (r is TextLabel label) LabelBox(label, track);
-        else if (look.Mesh is { } mesh) MeshBoxes(r, mesh, reach, track);
+        else if (mesh is not null) MeshBoxes(r, mesh, reach, track);
         track.HasBounds = track.BoxCount > 0;
     }
 

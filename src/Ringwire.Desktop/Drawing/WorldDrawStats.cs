@@ -107,5 +107,5 @@ public sealed class WorldDrawStats
         $"{PerFrame(Lines):0} lines, {PerFrame(Shapes):0} shapes, {PerFrame(Sprites):0} sprites, {PerFrame(Labels):0} labels, {PerFrame(Others):0} other; " +
         $"{PerFrame(DrawCalls):0} draw calls of {PerFrame(Triangles):0} triangles, {PerFrame(Uniforms):0} uniform uploads, {PerFrame(UploadedBytes):0} vertex bytes uploaded; " +
         $"renderers a frame in the bottom picture {PerFrame(Bands[0]):0.#}, live {PerFrame(Bands[1]):0.#}, top picture {PerFrame(Bands[2]):0.#}, live over it {PerFrame(Bands[3]):0.#}; " +
-        $"pictures drawn {LayerDraws} times in {Frames} frames";
+        $"pictures drawn {LayerDraws} times in {Frames} frames (bands worked out {Replans} times since the start)";
 }

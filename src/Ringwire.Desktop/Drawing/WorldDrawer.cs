@@ -224,11 +224,15 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         }
         plan.Plan(planRenderers.AsSpan(0, count), planSkip.AsSpan(0, count), planAnimated.AsSpan(0, count), frame, field);
         Array.Clear(planRenderers, 0, count);
-        if (frame % 300 == 0) plan.Forget(frame - 300);
+        if (frame % 300 == 0)
+        {
+            plan.Forget(frame - 300);
+            ForgetMaterials(frame - 300);
+        }
         return plan.Count(LayerPlan.Bottom) + plan.Count(LayerPlan.Top) > 0;
     }
 
-    bool ReadsClock(Renderer r) => shaders.Get(r.DrawMaterial?.Shader ?? "Ringwire/Shape").TimeLocation >= 0;
+    bool ReadsClock(Renderer r) => FactsOf(r.DrawMaterial).Shader.TimeLocation >= 0;
 
     // A renderer that would put no pixel on screen: no text or no triangles, or faded out in a batched shader.
     bool DrawsNothing(Renderer r)
@@ -236,14 +240,61 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         if (r is TextLabel label) return label.Utf8.Length <= 1 || label.Color.W <= 0;
         if (!r.HasMesh || r.GetMesh().IndexCount == 0) return true;
         if (r is SpriteRenderer) return false;
-        var mat = r.DrawMaterial;
-        var kind = (mat?.Shader ?? "Ringwire/Shape") switch
+        var facts = FactsOf(r.DrawMaterial);
+        return facts.Batched && r.Color.W * facts.Alpha <= 0;
+    }
+
+    /// <summary>What the drawer needs of a material, read again only when the material changes.</summary>
+    sealed class MaterialFacts
+    {
+        public int Version = -1;
+        public long Used;
+        public LoadedShader Shader = null!;
+        public BatchKind Kind;
+        public bool Batched;
+        public float Alpha;
+    }
+
+    readonly Dictionary<RwMaterial, MaterialFacts> facts = new();
+    readonly MaterialFacts plainFacts = new();
+    readonly List<RwMaterial> unused = new();
+
+    // A renderer without a material draws with the shape shader's defaults.
+    MaterialFacts FactsOf(RwMaterial? mat)
+    {
+        MaterialFacts? f;
+        if (mat is null) f = plainFacts;
+        else if (!facts.TryGetValue(mat, out f))
+        {
+            f = new MaterialFacts();
+            facts.Add(mat, f);
+        }
+        f.Used = frame;
+        var version = mat?.Version ?? 0;
+        if (f.Version == version && f.Shader is not null) return f;
+        f.Version = version;
+        var name = mat?.Shader ?? "Ringwire/Shape";
+        f.Shader = shaders.Get(name);
+        f.Kind = name switch
         {
             "Ringwire/Line" => BatchKind.Line,
             "Ringwire/Shape" => BatchKind.Shape,
             _ => BatchKind.None,
         };
-        return kind != BatchKind.None && Invisible(r, mat, kind);
+        f.Batched = f.Kind != BatchKind.None && (f.Shader.BuiltIn || f.Shader.InstancesLocation >= 0);
+        f.Alpha = MaterialAlpha(mat, f.Kind);
+        return f;
+    }
+
+    // Instance materials of destroyed renderers are let go.
+    void ForgetMaterials(long before)
+    {
+        unused.Clear();
+        foreach (var (m, f) in facts)
+            if (f.Used < before)
+                unused.Add(m);
+        foreach (var m in unused) facts.Remove(m);
+        unused.Clear();
     }
 
     // The pictures brought up to date and laid down, with the live renderers between and over them.
@@ -441,18 +492,12 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
     {
         if (r is SpriteRenderer || !r.HasMesh) return false;
         var mat = r.DrawMaterial;
-        var name = mat?.Shader ?? "Ringwire/Shape";
-        var kind = name switch
-        {
-            "Ringwire/Line" => BatchKind.Line,
-            "Ringwire/Shape" => BatchKind.Shape,
-            _ => BatchKind.None,
-        };
-        if (kind == BatchKind.None) return false;
-        var shader = shaders.Get(name);
-        if (!shader.BuiltIn && shader.InstancesLocation < 0) return false;
+        var facts = FactsOf(mat);
+        if (!facts.Batched) return false;
+        var kind = facts.Kind;
+        var shader = facts.Shader;
         // Nothing to draw: a faded-out marker or darkening layer adds nothing under either blend.
-        if (Invisible(r, mat, kind)) return true;
+        if (r.Color.W * facts.Alpha <= 0) return true;
         var stats = Stats;
         var t0 = stats is null ? 0 : WorldDrawStats.Now;
         var data = r.GetMesh();
@@ -476,16 +521,17 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
     }
 
     /// <summary>True when the batched shader would give every pixel of the renderer an alpha of 0.</summary>
-    public static bool Invisible(Renderer r, RwMaterial? mat, BatchKind kind)
+    public static bool Invisible(Renderer r, RwMaterial? mat, BatchKind kind) => r.Color.W * MaterialAlpha(mat, kind) <= 0;
+
+    // The material's share of the alpha the batched shaders give a renderer's pixels.
+    static float MaterialAlpha(RwMaterial? mat, BatchKind kind)
     {
-        var alpha = r.Color.W;
-        if (mat is not null)
-        {
-            if (mat.TryGetFloat("Opacity", out var opacity)) alpha *= opacity;
-            if (mat.TryGetVector("_Color", out var color)) alpha *= color.W;
-            if (kind == BatchKind.Shape && mat.TryGetVector("_BaseColor", out var baseColor)) alpha *= baseColor.W;
-        }
-        return alpha <= 0;
+        var alpha = 1f;
+        if (mat is null) return alpha;
+        if (mat.TryGetFloat("Opacity", out var opacity)) alpha *= opacity;
+        if (mat.TryGetVector("_Color", out var color)) alpha *= color.W;
+        if (kind == BatchKind.Shape && mat.TryGetVector("_BaseColor", out var baseColor)) alpha *= baseColor.W;
+        return alpha;
     }
 
     void CloseRun()
@@ -546,7 +592,7 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
                 : Math.Max(0, data.VertexCount - data.DirtyVertexStart) * 36L + Math.Max(0, data.IndexCount - data.DirtyIndexStart) * 2L;
         var mesh = gpu.Sync(data);
         var t1 = stats is null ? 0 : WorldDrawStats.Now;
-        var shader = shaders.Get(mat?.Shader ?? "Ringwire/Shape");
+        var shader = FactsOf(mat).Shader;
         SetBlend(mat?.Blend ?? RwBlend.Alpha);
 
         var tint = r.Color;
