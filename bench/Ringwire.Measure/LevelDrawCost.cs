@@ -35,6 +35,10 @@ static class LevelDrawCost
                 $"({timed.Frames[1]} frames), wire drawn {timed.Micros(2):0} µs (median of {timed.Frames[2]} frames; {driver.renderers} renderers)");
             string[] phases = ["menu", "drawing the wire", "wire drawn"];
             for (var i = 0; i < phases.Length; i++) Console.WriteLine($"  {phases[i]}: {timed.Stats[i].Summary()}");
+            Console.WriteLine("  wire drawn, each draw (main-thread CPU, means):");
+            Console.Write(timed.Stats[2].DrawTable());
+            Console.WriteLine("  wire drawn, the last frame's renderers:");
+            Console.Write(host.World.DescribeBands());
             return 0;
         }
         finally
@@ -56,6 +60,8 @@ static class LevelDrawCost
             var game = Engine.FindComponent<GameManager>(true)!;
             var drawing = Engine.FindComponent<DrawingController>(true)!;
             var frame = Time.FrameCount;
+            // The same pixels on every run: a busy machine would otherwise lower the render scale.
+            if (frame == 1) Engine.FindComponent<Ringwire.Services.RenderingManager>(true)!.minimumRenderScale = 1;
             if (frame < 60) timed.Phase = 0;
             if (frame == 120)
             {

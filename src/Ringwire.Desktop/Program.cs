@@ -10,8 +10,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var mainStarted = System.Diagnostics.Stopwatch.GetTimestamp();
         WindowsConsole.AttachToParent();
-        var startup = new StartupTrace();
         if (CommandLine.WantsVersion(args) && !CommandLine.WantsHelp(args))
         {
             Console.WriteLine(CommandLine.VersionText());
@@ -98,6 +98,19 @@ public static class Program
                 levelFile.Name(engine);
             };
         }
+        if (options.Headless && options.AutoplayLevels is { } list && levelFile is null && replay is null && options.Frames is null &&
+            (options.Threads ?? ThreadedAutoplay.DefaultThreads(list.Length)) is var threads and > 1)
+        {
+            try
+            {
+                return RunAutoplayThreads(options, log, list, threads, scratch is null ? options.DataDirectory : null);
+            }
+            finally
+            {
+                log.Flush();
+                if (scratch is not null) TryDelete(scratch);
+            }
+        }
         AutopilotReport? autopilot = null;
         if (options.AutoplayLevels is { } levels)
         {
@@ -124,7 +137,7 @@ public static class Program
         {
             if (script is not null)
                 return options.Headless ? RunScriptHeadless(options, paths, log, build, script) : RunScriptWindow(options, paths, log, build, script);
-            var code = options.Headless ? RunHeadless(options, paths, log, build, done) : RunWindow(options, paths, log, build, done, startup);
+            var code = options.Headless ? RunHeadless(options, paths, log, build, done) : RunWindow(options, paths, log, build, done, mainStarted);
             if (runner is not null)
             {
                 Console.WriteLine(runner.Finished ? runner.Report : "Replay not played to the end (the run stopped first)");
@@ -147,7 +160,7 @@ public static class Program
     }
 
     // The outside services' answers, as the command line chose them.
-    static void ApplyServices(Engine engine, LaunchOptions options)
+    internal static void ApplyServices(Engine engine, LaunchOptions options)
     {
         engine.Device.InternetReachable = !options.Offline;
         if (engine.Services.DesktopAds is { } ads && options.AdOutcome is { } outcome) ads.Outcome = outcome;
@@ -193,6 +206,17 @@ public static class Program
         log.Info($"Headless run ended after {engine.Time.FrameCount} frames ({engine.Time.TimeSinceLaunch:0.0} s of game time); " +
             $"collections gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}");
         return engine.HookFailures == 0 ? 0 : 1;
+    }
+
+    // The levels are shared out among several games, each on its own thread and in its own throwaway folder;
+    // a data folder given on the command line gets what one game would have left in it.
+    static int RunAutoplayThreads(LaunchOptions options, Log log, int[] levels, int threads, string? dataDirectory)
+    {
+        var stop = false;
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => { ctx.Cancel = true; stop = true; });
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; stop = true; });
+        log.Info($"Running headless on {threads} games at once; SIGINT or SIGTERM quits");
+        return new ThreadedAutoplay(levels, threads).Run(options, log, dataDirectory, () => Volatile.Read(ref stop));
     }
 
     // A script runs on the headless clock: the wall clock moves with the frames from now on, so time away and
@@ -245,8 +269,10 @@ public static class Program
         return ScriptRun.Finish(session, engine, code);
     }
 
-    static int RunWindow(LaunchOptions options, DataPaths paths, Log log, Action<Engine> build, Func<bool> done, StartupTrace startup)
+    static int RunWindow(LaunchOptions options, DataPaths paths, Log log, Action<Engine> build, Func<bool> done, long mainStarted)
     {
+        // Only a window's start is traced: reading the process's start time costs a headless run for nothing.
+        var startup = new StartupTrace(mainStarted);
         startup.Mark("arguments");
         // Held from before the worker starts (its sound library looks at the display too) until the window is open.
         var display = DesktopHost.ProbeDisplay(log);
@@ -263,6 +289,7 @@ public static class Program
             engine.Audio = DesktopHost.OpenAudio(engine, paths.SoundCache);
             return engine;
         });
+        Ringwire.Desktop.Input.MouseButtonHook.LookUpEarly();
         var windowOpen = DesktopHost.OpenWindow(log);
         display.Dispose();
         startup.Mark("window");

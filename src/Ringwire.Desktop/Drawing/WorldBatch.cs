@@ -46,6 +46,9 @@ public sealed unsafe class WorldBatch : IDisposable
 
     public int TriangleCount => indexCount / 3;
 
+    /// <summary>The run's first member (for the drawer's figures).</summary>
+    public Renderer? First => count > 0 ? items[0].Renderer : null;
+
     public BatchKind Kind => kind;
 
     /// <summary>Vertices written since the last upload (what <see cref="End"/> will send; 0 for a run that stood still).</summary>
