@@ -100,7 +100,8 @@ public sealed class DesktopHost : IDisposable
         // The window may have been opened already, while the scene was built (see OpenWindow).
         if (!Raylib.IsWindowReady())
         {
-            if (!CanOpenWindow(engine.Log) || !OpenWindow(engine.Log)) return 1;
+            using (var display = ProbeDisplay(engine.Log))
+                if (display is null || !OpenWindow(engine.Log)) return 1;
             Startup?.Mark("window");
         }
         windowOpen = true;
@@ -183,21 +184,24 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>
-    /// Whether there is a display to open the window on; when not, says so on the log and on stderr. Asked
-    /// before anything else starts: the window library would take the process down without one.
+    /// The display to open the window on, held until the window has its own connection (dispose it then); null
+    /// when there is none, said on the log and on stderr. Asked before anything else starts: the window
+    /// library would take the process down without one.
     /// </summary>
-    public static bool CanOpenWindow(Ringwire.Platform.Core.Log log)
+    public static DisplayProbe? ProbeDisplay(Ringwire.Platform.Core.Log log)
     {
-        if (DisplayProbe.Problem() is not { } problem) return true;
+        var display = DisplayProbe.Open(out var problem);
+        if (display is not null) return display;
         log.Error("The window cannot open: " + problem);
         Console.Error.WriteLine($"ringwire: {problem}; run with --headless, or under a display (xvfb-run)");
-        return false;
+        return null;
     }
 
     /// <summary>
     /// Opens the game's window on this thread, which then draws every frame; false, with a log line, when it
-    /// does not open. The window is the slowest step of a start and needs nothing of the scene, so the scene
-    /// can be built on another thread meanwhile; <see cref="Run"/> then takes this window.
+    /// does not open. Call it while the <see cref="ProbeDisplay"/> is held. The window is the slowest step of
+    /// a start and needs nothing of the scene, so the scene can be built on another thread meanwhile;
+    /// <see cref="Run"/> then takes this window.
     /// </summary>
     public static bool OpenWindow(Ringwire.Platform.Core.Log log)
     {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Ringwire.Platform.Ads;
 using Ringwire.Platform.UI;
+using Ringwire.Scene.Overlays;
+using Ringwire.Services;
 using static Ringwire.Game.MenuTypes;
 
 namespace Ringwire.Tests.Game;
@@ -112,6 +114,34 @@ public class RefillFlowTests
         // The network answered on its own thread; the controller's job ran on the main one.
         Assert.Equal(AdWorker.Shared.ThreadId, rewardedOn);
         Assert.NotEqual(Environment.CurrentManagedThreadId, rewardedOn);
+    }
+
+    [Fact]
+    public void TheBreakShowsThePlayerOurWordsAndKeepsThePlacementIdForTheRequestAndTheLog()
+    {
+        using var game = OnTheMainMenuWith(0, "fill");
+        game.Press("RefillButton");
+        Assert.True(game.RunUntil(() => game.Engine.Services.Screens.Current is not null, 3), "no video break came");
+        var scene = game.Engine.Services.Screens.Current!.Scene!;
+        var clip = scene.FindComponent<VideoBreak>()!;
+        string Shown()
+        {
+            var labels = new List<Label>();
+            foreach (var root in scene.Roots) root.GetComponentsInChildren(labels, includeInactive: true);
+            return string.Join(" | ", labels.Select(l => l.Text));
+        }
+
+        game.Step(2);
+        Assert.DoesNotContain(AdsManager.rewardedVideoID, Shown());
+        Assert.Contains(VideoBreakView.NoteWhilePlaying, Shown());
+        Assert.True(game.RunUntil(() => clip.CanClose, 3));
+        game.Step(2);
+        Assert.DoesNotContain(AdsManager.rewardedVideoID, Shown());
+        Assert.Contains(VideoBreakView.NoteOnceClosable, Shown());
+
+        ThroughTheVideo(game, expectVideo: false);
+        Assert.Contains("show " + AdsManager.rewardedVideoID, game.Engine.Services.DesktopAds!.Requests);
+        Assert.True(game.Log.Contains($"Video break {AdsManager.rewardedVideoID} ended: Completed"));
     }
 
     [Fact]
