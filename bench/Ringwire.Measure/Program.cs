@@ -17,7 +17,7 @@ using Ringwire.Measure;
 //   bare [FRAMES] [nomsaa]       the floor of every window figure: a bare window of the game's size and flags
 //                                with a render texture, drawn FRAMES times (1); its start-up line and peak memory
 //   startup [RUNS]               process start to the first frame of the menu, by step, the game and the bare
-//                                window in turn as fresh processes (RUNS pairs, 10)
+//                                window (with and without multisampling) in turn as fresh processes (RUNS rounds, 10)
 //   levels [PASSES]              all 101 level files read, parsed and sampled: cold (first pass in this process)
 //                                and warm (median of PASSES more, 5)
 //   memory [FRAMES] [RUNS] [--game PATH]  the game's window on the main menu for FRAMES frames (300) and the

@@ -249,4 +249,31 @@ public class RefillFlowTests
         ThroughTheVideo(game, expectVideo: true);
         Assert.Equal(["load Rewarded_Android", "show Rewarded_Android"], game.Engine.Services.DesktopAds!.Requests);
     }
+
+    [Fact]
+    public void AnOutOfEnergyPopUpLeftOpenSaysSoWhenACellRechargesAndPlayThenStarts()
+    {
+        using var game = new GameDriver(prepareData: dir =>
+        {
+            SettingsFile.LeftWith(dir, cells: 0, level: 3);
+            SettingsFile.Write(dir, ints: new() { ["TimeLeftForCurrentBarBeforeExit"] = 12, ["TimeToFullRefill"] = 4 * 300 + 12 });
+        });
+        game.StartToMainMenu();
+        game.Press("PlayButton");
+        game.Run(1.2);
+        Assert.True(game.Screens.energyPopUp.Owner.ActiveSelf);
+        var line = game.Engine.Find("EnergyPopUpNextCell", true)!.GetComponent<Label>()!;
+        Assert.StartsWith("Next cell in 0:", line.Text);
+
+        Assert.True(game.RunUntil(() => game.Game.energyManager.currentEnergy == 1, 15), "no cell recharged");
+        game.Run(1.2);
+        Assert.True(game.Screens.energyPopUp.Owner.ActiveSelf);
+        // Not the next cell's five minutes: the one that came is there to play with.
+        Assert.Equal("A cell has recharged", line.Text);
+        game.Press("EnergyPopUpButton");
+        game.Run(1.5);
+        game.Press("PlayButton");
+        game.Run(1.5);
+        Assert.Equal(MenuType.Level, game.Game.CurrentMenuType);
+    }
 }
