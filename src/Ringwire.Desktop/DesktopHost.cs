@@ -32,6 +32,7 @@ public sealed class DesktopHost : IDisposable
     RenderTexture2D target, worldTarget;
     int targetWidth, targetHeight, worldWidth, worldHeight;
     bool windowOpen;
+    bool targetReplaced;
     int appliedFrameRate = -1;
     readonly FramePacer pacer = new();
     RaylibWindowInput? input;
@@ -299,6 +300,13 @@ public sealed class DesktopHost : IDisposable
         Raylib.ClearBackground(Color.Black);
         Blit(target, targetWidth, targetHeight, new Rectangle(x, y, w, h));
         Raylib.EndDrawing();
+        // The driver lets a replaced target's pixels go once the frame that last used them is out; the C
+        // library would keep them.
+        if (targetReplaced)
+        {
+            targetReplaced = false;
+            NativeHeap.Trim();
+        }
     }
 
     /// <summary>Copies a finished picture into a rectangle: it replaces what is under it, its alpha is not a transparency.</summary>
@@ -321,10 +329,14 @@ public sealed class DesktopHost : IDisposable
         return (x, y, w, h);
     }
 
-    static void Ensure(ref RenderTexture2D texture, ref int currentWidth, ref int currentHeight, int width, int height)
+    void Ensure(ref RenderTexture2D texture, ref int currentWidth, ref int currentHeight, int width, int height)
     {
         if (width == currentWidth && height == currentHeight) return;
-        if (currentWidth > 0) Raylib.UnloadRenderTexture(texture);
+        if (currentWidth > 0)
+        {
+            Raylib.UnloadRenderTexture(texture);
+            targetReplaced = true;
+        }
         texture = ColourTarget.Load(width, height);
         Raylib.SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
         currentWidth = width;

@@ -27,9 +27,16 @@ public sealed class DisplayProbe : IDisposable
             problem = "no display is available (DISPLAY is not set)";
             return null;
         }
+        return Open(display, out problem);
+    }
+
+    /// <summary>A probe holding the X display named <paramref name="display"/> (":1"), or null with the reason.</summary>
+    public static DisplayProbe? Open(string display, out string? problem)
+    {
+        problem = null;
         try
         {
-            var connection = XOpenDisplay(null);
+            var connection = XOpenDisplay(display);
             if (connection != IntPtr.Zero) return new DisplayProbe(connection);
             problem = $"no display is available (cannot connect to DISPLAY {display})";
         }
