@@ -32,6 +32,7 @@ public sealed class DesktopHost : IDisposable
     RenderTexture2D target, worldTarget;
     int targetWidth, targetHeight, worldWidth, worldHeight;
     bool windowOpen;
+    bool targetReplaced;
     int appliedFrameRate = -1;
     readonly FramePacer pacer = new();
     RaylibWindowInput? input;
@@ -100,7 +101,8 @@ public sealed class DesktopHost : IDisposable
         // The window may have been opened already, while the scene was built (see OpenWindow).
         if (!Raylib.IsWindowReady())
         {
-            if (!CanOpenWindow(engine.Log) || !OpenWindow(engine.Log)) return 1;
+            using (var display = ProbeDisplay(engine.Log))
+                if (display is null || !OpenWindow(engine.Log)) return 1;
             Startup?.Mark("window");
         }
         windowOpen = true;
@@ -183,21 +185,24 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>
-    /// Whether there is a display to open the window on; when not, says so on the log and on stderr. Asked
-    /// before anything else starts: the window library would take the process down without one.
+    /// The display to open the window on, held until the window has its own connection (dispose it then); null
+    /// when there is none, said on the log and on stderr. Asked before anything else starts: the window
+    /// library would take the process down without one.
     /// </summary>
-    public static bool CanOpenWindow(Ringwire.Platform.Core.Log log)
+    public static DisplayProbe? ProbeDisplay(Ringwire.Platform.Core.Log log)
     {
-        if (DisplayProbe.Problem() is not { } problem) return true;
+        var display = DisplayProbe.Open(out var problem);
+        if (display is not null) return display;
         log.Error("The window cannot open: " + problem);
         Console.Error.WriteLine($"ringwire: {problem}; run with --headless, or under a display (xvfb-run)");
-        return false;
+        return null;
     }
 
     /// <summary>
     /// Opens the game's window on this thread, which then draws every frame; false, with a log line, when it
-    /// does not open. The window is the slowest step of a start and needs nothing of the scene, so the scene
-    /// can be built on another thread meanwhile; <see cref="Run"/> then takes this window.
+    /// does not open. Call it while the <see cref="ProbeDisplay"/> is held. The window is the slowest step of
+    /// a start and needs nothing of the scene, so the scene can be built on another thread meanwhile;
+    /// <see cref="Run"/> then takes this window.
     /// </summary>
     public static bool OpenWindow(Ringwire.Platform.Core.Log log)
     {
@@ -295,6 +300,13 @@ public sealed class DesktopHost : IDisposable
         Raylib.ClearBackground(Color.Black);
         Blit(target, targetWidth, targetHeight, new Rectangle(x, y, w, h));
         Raylib.EndDrawing();
+        // The driver lets a replaced target's pixels go once the frame that last used them is out; the C
+        // library would keep them.
+        if (targetReplaced)
+        {
+            targetReplaced = false;
+            NativeHeap.Trim();
+        }
     }
 
     /// <summary>Copies a finished picture into a rectangle: it replaces what is under it, its alpha is not a transparency.</summary>
@@ -317,10 +329,14 @@ public sealed class DesktopHost : IDisposable
         return (x, y, w, h);
     }
 
-    static void Ensure(ref RenderTexture2D texture, ref int currentWidth, ref int currentHeight, int width, int height)
+    void Ensure(ref RenderTexture2D texture, ref int currentWidth, ref int currentHeight, int width, int height)
     {
         if (width == currentWidth && height == currentHeight) return;
-        if (currentWidth > 0) Raylib.UnloadRenderTexture(texture);
+        if (currentWidth > 0)
+        {
+            Raylib.UnloadRenderTexture(texture);
+            targetReplaced = true;
+        }
         texture = ColourTarget.Load(width, height);
         Raylib.SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
         currentWidth = width;

@@ -274,7 +274,9 @@ public static class Program
         // Only a window's start is traced: reading the process's start time costs a headless run for nothing.
         var startup = new StartupTrace(mainStarted);
         startup.Mark("arguments");
-        if (!DesktopHost.CanOpenWindow(log)) return 1;
+        // Held from before the worker starts (its sound library looks at the display too) until the window is open.
+        var display = DesktopHost.ProbeDisplay(log);
+        if (display is null) return 1;
         // The scene is built and the sound device opened on a worker while this thread opens the window, the
         // slowest step of a start: none needs another, and nothing of the scene runs (or touches the window)
         // before its launch.
@@ -287,7 +289,9 @@ public static class Program
             engine.Audio = DesktopHost.OpenAudio(engine, paths.SoundCache);
             return engine;
         });
+        Ringwire.Desktop.Input.MouseButtonHook.LookUpEarly();
         var windowOpen = DesktopHost.OpenWindow(log);
+        display.Dispose();
         startup.Mark("window");
         var engine = building.GetAwaiter().GetResult();
         if (!windowOpen)

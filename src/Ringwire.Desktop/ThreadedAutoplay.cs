@@ -79,7 +79,7 @@ public sealed class ThreadedAutoplay
         }
         log.Info($"Autoplay on {threads} games ended; {seconds:0.0} s of game time in all; {GC.GetTotalAllocatedBytes() >> 20} MiB allocated; " +
             $"collections gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}");
-        return AutopilotReport.Close(levels, results, printed, hookFailures == 0 ? 0 : 1, seconds, clock.Elapsed);
+        return AutopilotReport.Close(levels, results, printed, hookFailures == 0 ? 0 : 1, clock.Elapsed);
     }
 
     // A whole run allocates some tens of megabytes: kept free of collections, the games never wait for one

@@ -124,6 +124,10 @@ public sealed class HostCommandLineTests : IDisposable
         Assert.Contains("Level 102 FAILED", lines[4]);
         Assert.Equal("4 passed, 1 failed", lines[5]);
         Assert.Equal(oneOut, threeOut);
+        // The speed line counts the levels' own time, not each game's menus: the same seconds on one game or three.
+        static string Played(string err) => System.Text.RegularExpressions.Regex.Match(err, @"autopilot: (\d+) s of level play").Groups[1].Value;
+        Assert.NotEqual("", Played(oneErr));
+        Assert.Equal(Played(oneErr), Played(threeErr));
 
         static string[] Replays(string folder) =>
             Directory.GetFiles(Path.Combine(folder, "replays")).Select(Path.GetFileName).Order().ToArray()!;

@@ -41,6 +41,11 @@ public sealed class VertexPath
     }
 
     /// <summary>Samples <paramref name="bezier"/> anew; angle in degrees, spacing in path units.</summary>
+#if !AHEAD_OF_TIME
+    // Compiled at run time, it is compiled optimised on first use: a level start walks some ten thousand
+    // fine steps, which the first level of a run must not walk in unoptimised code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+#endif
     public void Build(BezierPathRecord bezier, float maxAngleError, float minVertexSpacing)
     {
         count = 0;
