@@ -5,7 +5,8 @@ using Ringwire.Measure;
 //   draw empty|standing|offscreen|growing|split|thin  the world drawer's CPU time per frame with one long
 //                                wire (or none; or the same wire as 100 lines; or without its glow's room)
 //   draw level N                 the world drawer's CPU time per frame on level N of the game: on the menu,
-//                                while the wire is drawn, and once it stands (opens a window)
+//                                while the wire is drawn, once it stands, and with a finger moving the ring;
+//                                each draw's cost and each renderer's place in the kept pictures (opens a window)
 //   alloc                        bytes allocated per frame by the render demo once steady (opens a window)
 //   audio                        plays a one-shot and a loop on the sound device
 //   sounds [FOLDER]              renders every sound of the game offline: peak, loudness, loop seams, the

@@ -62,6 +62,10 @@ public sealed class LayerPlan
         public byte[] BoxBands = new byte[4];
         public bool Split;
         public int SplitVersion;
+
+        // Lifted above the bottom picture by something live over it: it stays up a while after, so a ring
+        // that moves to and fro over a wire does not take it out of the picture and put it back each time.
+        public int LiftedUntil, LiftedBand, LiftedBoxes = -1;
         public bool HasBounds;
         MeshData? boundsMesh;
         int boundsMeshVersion;
@@ -225,15 +229,20 @@ public sealed class LayerPlan
                 SetSplit(track, false);
                 continue;
             }
-            if (!plannedLive[i] && i < splittable.Length && splittable[i] && track.BoxCount > 1 && marked)
+            if (!plannedLive[i] && i < splittable.Length && splittable[i] && track.BoxCount > 1 && (marked || frame < track.LiftedUntil))
             {
-                PlanBoxes(i, track, field);
+                PlanBoxes(i, track, field, frame);
                 marked |= masks[i] != 1 << Bottom;
                 continue;
             }
             SetSplit(track, false);
             var under = marked ? Highest(track, 0, track.BoxCount, field) : 0;
             var band = plannedLive[i] ? LiveAbove(under) : StillAbove(under);
+            if (!plannedLive[i])
+            {
+                if (frame < track.LiftedUntil) band = Math.Max(band, track.LiftedBand);
+                if (band != Bottom) Lift(track, frame, band);
+            }
             bands[i] = band;
             masks[i] = 1 << band;
             bandCounts[band]++;
@@ -252,15 +261,17 @@ public sealed class LayerPlan
     // never cover each other. A box over something live is drawn live with it, in the same batch, rather than
     // in the top picture: a short still wire between two animated ones would otherwise push the second over
     // the top picture, and everything after it with it.
-    void PlanBoxes(int i, Track track, (Vector2 Min, Vector2 Max) field)
+    void PlanBoxes(int i, Track track, (Vector2 Min, Vector2 Max) field, int frame)
     {
         if (track.BoxBands.Length < track.BoxCount) Array.Resize(ref track.BoxBands, track.Boxes.Length);
         var mask = 0;
         var highest = Bottom;
         var changed = false;
+        var lifted = frame < track.LiftedUntil && track.LiftedBoxes == track.BoundsVersion;
         for (var k = 0; k < track.BoxCount; k++)
         {
             var band = (byte)Highest(track, k, k + 1, field);
+            if (lifted) band = Math.Max(band, track.BoxBands[k]);
             changed |= track.BoxBands[k] != band;
             track.BoxBands[k] = band;
             mask |= 1 << band;
@@ -269,6 +280,11 @@ public sealed class LayerPlan
         for (var k = 0; k < track.BoxCount; k++)
             if (track.BoxBands[k] != Bottom)
                 Mark(track, k, k + 1, field, track.BoxBands[k]);
+        if (highest != Bottom)
+        {
+            Lift(track, frame, highest);
+            track.LiftedBoxes = track.BoundsVersion;
+        }
         var split = mask != 1 << highest;
         if (split && (changed || !track.Split)) track.SplitVersion++;
         SetSplit(track, split);
@@ -277,6 +293,15 @@ public sealed class LayerPlan
         for (var b = 0; b < 4; b++)
             if ((mask & 1 << b) != 0)
                 bandCounts[b]++;
+    }
+
+    const int LiftFrames = 45;
+
+    static void Lift(Track track, int frame, int band)
+    {
+        if (frame >= track.LiftedUntil) track.LiftedBand = band;
+        else track.LiftedBand = Math.Max(track.LiftedBand, band);
+        track.LiftedUntil = frame + LiftFrames;
     }
 
     static void SetSplit(Track track, bool split)

@@ -15,7 +15,9 @@ namespace Ringwire.Desktop.Drawing;
 /// projection is the camera's orthographic field. Nothing is drawn without a camera. Lines and flat shapes
 /// that follow each other in that order with the same shader and blend go out in one draw (a
 /// <see cref="WorldBatch"/>): on a software rasteriser every draw costs tens of microseconds of the main
-/// thread, and a long wire has dozens of lines and joints. A frame allocates nothing: renderers are
+/// thread, and a long wire has dozens of lines and joints. What stands still is drawn once into kept
+/// pictures and laid down with one quad each; only what changes, and what must stay above it, is drawn
+/// every frame (see <see cref="LayerPlan"/>). A frame allocates nothing: renderers are
 /// gathered into reused lists, batches are kept from frame to frame, GPU meshes of the renderers drawn on
 /// their own are kept per renderer and freed once their object is destroyed.
 /// </summary>
@@ -64,7 +66,8 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
     Renderer[] planRenderers = new Renderer[256];
     bool[] planSkip = new bool[256], planAnimated = new bool[256], planSplittable = new bool[256];
     readonly RenderTexture2D[] layers = new RenderTexture2D[4];
-    int layerWidth, layerHeight, frame;
+    int layerWidth, layerHeight, frame, pictureWait;
+    const int PictureFillFrames = 2;
     bool layersFailed;
     ((Vector2, Vector2) Field, Vector4 Background) layerScene;
     Raylib_cs.Material material;
@@ -81,11 +84,6 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         pool = livePool;
     }
 
-    /// <summary>
-    /// Whether renderers that stand still are drawn from kept pictures (true, the default) or every renderer
-    /// is drawn every frame. Pictures need the view to name its framebuffer.
-    /// </summary>
-    public bool KeepsStillLayers { get; set; } = true;
 
     public string AssetsRoot { get; }
 
@@ -150,7 +148,7 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         var count = Gather(engine);
         stats?.EndDraw("(gather)", 0);
         var field = camera.FieldBounds;
-        var layered = KeepsStillLayers && !layersFailed && view.Framebuffer != 0 && Plan(count, field);
+        var layered = !layersFailed && view.Framebuffer != 0 && Plan(count, field);
         if (stats is not null) stats.GatherTicks += WorldDrawStats.Now - frameStart;
         stats?.EndDraw("(plan)", 0);
         var (min, max) = field;
@@ -292,8 +290,10 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
     }
 
     // The pictures brought up to date and laid down, with the live renderers between and over them; false
-    // when the frame is to be drawn whole. A picture drawn again is laid down from the next frame on: the
-    // software rasteriser would otherwise stop this frame until it has filled every pixel of it.
+    // when the frame is to be drawn whole. A picture drawn again is laid down only a few frames later: the
+    // software rasteriser fills its pixels on its own threads meanwhile, where laying it down at once would
+    // stop the frame until every pixel is filled. Meanwhile the frames are drawn whole, and no picture is
+    // drawn again, so a ring that moves over the wire costs at most one picture every few frames.
     bool DrawLayered(int count, RenderView view, (Vector2 Min, Vector2 Max) field, Vector4 background, float time)
     {
         var stats = Stats;
@@ -305,6 +305,11 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
             layerWidth = view.Width;
             layerHeight = view.Height;
             layerScene = (field, background);
+        }
+        if (pictureWait > 0)
+        {
+            pictureWait--;
+            return false;
         }
         var redrawn = false;
         for (var band = LayerPlan.Bottom; band <= LayerPlan.Top; band += 2)
@@ -328,7 +333,11 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
             if (stats is not null) stats.LayerDraws++;
             stats?.EndDraw(band == LayerPlan.Bottom ? "(bottom picture drawn)" : "(top picture drawn)", 0);
         }
-        if (redrawn) return false;
+        if (redrawn)
+        {
+            pictureWait = PictureFillFrames;
+            return false;
+        }
         pool = livePool;
         pool.Runs = 0;
         if (plan.Count(LayerPlan.Bottom) > 0) Composite(LayerPlan.Bottom, field, opaque: true);
