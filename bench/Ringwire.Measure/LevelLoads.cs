@@ -35,12 +35,16 @@ static class LevelLoads
         });
         engine.Launch();
         var gc0 = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
-        var cold = Pass(path, service, drawing, circle, parent, out var points, out var first);
+        var (methods0, jit0) = (System.Runtime.JitInfo.GetCompiledMethodCount(), System.Runtime.JitInfo.GetCompilationTime());
+        var cold = Pass(path, service, drawing, circle, parent, out var points, out var first, out var firstMethods, out var firstJit);
         var warm = new List<double>();
-        for (var i = 0; i < warmPasses; i++) warm.Add(Pass(path, service, drawing, circle, parent, out _, out _));
+        var (methods1, jit1) = (System.Runtime.JitInfo.GetCompiledMethodCount(), System.Runtime.JitInfo.GetCompilationTime());
+        for (var i = 0; i < warmPasses; i++) warm.Add(Pass(path, service, drawing, circle, parent, out _, out _, out _, out _));
         warm.Sort();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"levels 1-101 (read, parse, sample; {points} path vertices): cold {cold * 1000:0.0} ms in a fresh process (level 1 {first * 1000:0.0} ms of it), warm {warm[warm.Count / 2] * 1000:0.0} ms (median of {warmPasses})"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  compiled while loading cold: {methods1 - methods0} methods in {(jit1 - jit0).TotalMilliseconds:0.0} ms (level 1: {firstMethods - methods0} in {(firstJit - jit0).TotalMilliseconds:0.0} ms)"));
         Console.WriteLine(Breakdown(engine));
         Console.WriteLine($"collections over {warmPasses + 1} passes: gen0 {GC.CollectionCount(0) - gc0.Item1}, gen1 {GC.CollectionCount(1) - gc0.Item2}, gen2 {GC.CollectionCount(2) - gc0.Item3}; hook failures {engine.HookFailures}");
         return engine.HookFailures == 0 ? 0 : 1;
@@ -66,10 +70,13 @@ static class LevelLoads
     }
 
     static double Pass(PathController path, PathService service, DrawingController drawing,
-        Ringwire.Platform.Scene.SceneObject circle, Ringwire.Platform.Scene.SceneObject parent, out int points, out double first)
+        Ringwire.Platform.Scene.SceneObject circle, Ringwire.Platform.Scene.SceneObject parent, out int points, out double first,
+        out long firstMethods, out TimeSpan firstJit)
     {
         points = 0;
         first = 0;
+        firstMethods = 0;
+        firstJit = default;
         var clock = Stopwatch.StartNew();
         for (var n = 1; n <= 101; n++)
         {
@@ -77,7 +84,9 @@ static class LevelLoads
             if (!path.LoadJson()) throw new InvalidOperationException($"level {n} did not load");
             drawing.SetUpDrawing(circle, parent);
             points += service.Path.Count;
-            if (n == 1) first = clock.Elapsed.TotalSeconds;
+            if (n != 1) continue;
+            first = clock.Elapsed.TotalSeconds;
+            (firstMethods, firstJit) = (System.Runtime.JitInfo.GetCompiledMethodCount(), System.Runtime.JitInfo.GetCompilationTime());
         }
         return clock.Elapsed.TotalSeconds;
     }

@@ -16,31 +16,53 @@ public sealed class AutopilotReport(int[] levels)
     public void AddTo(Engine target)
     {
         engine = target;
+        pilot = AddPilot(target, levels, r => Console.WriteLine(r), null);
+        clock.Start();
+    }
+
+    /// <summary>The autopilot in <paramref name="target"/>'s scene, playing <paramref name="levels"/> and then what <paramref name="more"/> gives.</summary>
+    public static Ringwire.Autopilot.Autopilot AddPilot(Engine target, int[] levels, Action<AutopilotResult> reported, Func<int[]?>? more)
+    {
         // The autopilot plays only the run's levels: the day's wire is designed only if something asks to play it.
         if (target.FindComponent<Ringwire.Game.GameManager>(true)?.dailyWires is { } daily) daily.DesignOnRequest = true;
-        pilot = target.CreateObject("Autopilot").Add(new Ringwire.Autopilot.Autopilot
+        return target.CreateObject("Autopilot").Add(new Ringwire.Autopilot.Autopilot
         {
             levels = levels,
-            reported = r => Console.WriteLine(r),
+            reported = reported,
+            moreLevels = more,
         });
-        clock.Start();
     }
 
     /// <summary>Prints the closing line; 0 only when every level on the list was played and passed.</summary>
     public int Finish(int hostCode)
     {
         var results = pilot?.Results ?? [];
-        for (var i = results.Count; i < levels.Length; i++)
-            Console.WriteLine($"Level {levels[i],3} not played to the end (the run stopped first)");
-        var passed = results.Count(r => r.Passed);
+        var byPosition = new AutopilotResult?[levels.Length];
+        for (var i = 0; i < results.Count && i < levels.Length; i++) byPosition[i] = results[i];
+        return Close(levels, byPosition, results.Count, hostCode, engine?.Time.TimeSinceLaunch ?? 0, clock.Elapsed);
+    }
+
+    /// <summary>
+    /// The end of a run: the lines not printed yet from <paramref name="printed"/> on (a level without a result
+    /// was not played to the end), the total, and the speed on stderr. 0 only when every level was played and passed.
+    /// </summary>
+    public static int Close(int[] levels, AutopilotResult?[] byPosition, int printed, int hostCode, double simulatedSeconds, TimeSpan elapsed)
+    {
+        for (var i = printed; i < levels.Length; i++)
+            Console.WriteLine(byPosition[i]?.ToString() ?? $"Level {levels[i],3} not played to the end (the run stopped first)");
+        var played = 0;
+        var passed = 0;
+        foreach (var r in byPosition)
+        {
+            if (r is null) continue;
+            played++;
+            if (r.Passed) passed++;
+        }
         var failed = levels.Length - passed;
         Console.WriteLine($"{passed} passed, {failed} failed");
-        if (engine is not null && clock.Elapsed.TotalSeconds > 0)
-        {
-            var simulated = engine.Time.TimeSinceLaunch;
+        if (elapsed.TotalSeconds > 0)
             Console.Error.WriteLine(
-                $"autopilot: {simulated:0} s of play in {clock.Elapsed.TotalSeconds:0.0} s ({simulated / clock.Elapsed.TotalSeconds:0}x real time)");
-        }
-        return hostCode != 0 ? hostCode : failed == 0 && results.Count == levels.Length ? 0 : 1;
+                $"autopilot: {simulatedSeconds:0} s of play in {elapsed.TotalSeconds:0.0} s ({simulatedSeconds / elapsed.TotalSeconds:0}x real time)");
+        return hostCode != 0 ? hostCode : failed == 0 && played == levels.Length ? 0 : 1;
     }
 }

@@ -6,7 +6,7 @@ namespace Ringwire.Desktop;
 public static class CommandLine
 {
     public const string Usage =
-        "usage: Ringwire.Desktop [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--verbose] [--demo NAME] [--autoplay RANGE] [--script FILE] [--ads OUTCOME] [--offline] [--leaderboard ok|fail] [--monkey SECONDS [--seed N]] [--level-file FILE] [--editor [FILE]] [--testing] [--fps N] [--replay FILE] [--version] [--help]";
+        "usage: Ringwire.Desktop [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--verbose] [--demo NAME] [--autoplay RANGE [--threads N]] [--script FILE] [--ads OUTCOME] [--offline] [--leaderboard ok|fail] [--monkey SECONDS [--seed N]] [--level-file FILE] [--editor [FILE]] [--testing] [--fps N] [--replay FILE] [--version] [--help]";
 
     static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window (draws nothing)." };
     // Numbers are read here rather than by the parser, so a wrong one is told in the game's own words.
@@ -18,6 +18,12 @@ public static class CommandLine
     static readonly Option<string?> Autoplay = new("--autoplay")
     {
         Description = "Let the autopilot play levels (\"12\", \"1-101\", \"1,5,11-20\"); one line per level, then a total.",
+    };
+
+    static readonly Option<string?> Threads = new("--threads")
+    {
+        Description = "Headless --autoplay: games to play at once, each on its own thread (1: one game plays every level in turn; " +
+                      "default: one per core, up to 8).",
     };
 
     static readonly Option<string?> Replay = new("--replay")
@@ -66,7 +72,7 @@ public static class CommandLine
     public static RootCommand BuildCommand()
     {
         var root = new RootCommand("Ringwire: guide the ring along the wire without touching it.");
-        foreach (var o in new Option[] { Headless, Frames, Screenshot, DataDir, Verbose, Demo, Autoplay, ScriptFile, Ads, Offline, Leaderboard, Monkey, Seed, LevelFile, Editor, Testing, Fps, Replay }) root.Options.Add(o);
+        foreach (var o in new Option[] { Headless, Frames, Screenshot, DataDir, Verbose, Demo, Autoplay, ScriptFile, Ads, Offline, Leaderboard, Monkey, Seed, LevelFile, Editor, Testing, Fps, Replay, Threads }) root.Options.Add(o);
         return root;
     }
 
@@ -121,8 +127,19 @@ public static class CommandLine
             }
             seed = n;
         }
+        int? threads = null;
+        if (result.GetValue(Threads) is { } threadsText)
+        {
+            if (!TryParseCount(threadsText, out var n) || n is 0 or > MaxThreads)
+            {
+                error = $"--threads takes a whole number of games, 1 to {MaxThreads}, not \"{threadsText}\"";
+                return null;
+            }
+            threads = n;
+        }
         var options = new LaunchOptions
         {
+            Threads = threads,
             MonkeySeconds = monkey,
             Seed = seed,
             Headless = result.GetValue(Headless),
@@ -146,6 +163,8 @@ public static class CommandLine
         error = Validate(options);
         return error is null ? options : null;
     }
+
+    const int MaxThreads = 64;
 
     public static bool WantsHelp(string[] args) =>
         args.Any(a => a is "--help" or "-h" or "-?" or "/?" or "/h");
@@ -191,6 +210,7 @@ public static class CommandLine
         if (o.ScriptPath is not null && (o.AutoplayText is not null || o.Demo is not null))
             return "--script drives the game itself; drop --autoplay and --demo";
         if (o.Seed is not null && o.MonkeySeconds is null) return "--seed goes with --monkey";
+        if (o.Threads is not null && o.AutoplayText is null) return "--threads goes with --autoplay";
         if (o.MonkeySeconds is not null && (o.AutoplayText is not null || o.Demo is not null || o.ScriptPath is not null ||
                                             o.ScreenshotPath is not null || o.LevelFile is not null || o.Editor || o.ReplayPath is not null))
             return "--monkey plays the game itself, headless; drop --autoplay, --script, --demo, --screenshot, --level-file, --editor and --replay";

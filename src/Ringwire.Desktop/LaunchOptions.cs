@@ -59,5 +59,8 @@ public sealed record LaunchOptions
     /// <summary>A replay file to play and check; null when the player plays.</summary>
     public string? ReplayPath { get; init; }
 
+    /// <summary>Games the headless autopilot plays at once (--threads); null for as many as the cores allow.</summary>
+    public int? Threads { get; init; }
+
     public int[]? AutoplayLevels => AutoplayText is null ? null : Ringwire.Autopilot.Autopilot.ParseRange(AutoplayText);
 }

@@ -98,6 +98,19 @@ public static class Program
                 levelFile.Name(engine);
             };
         }
+        if (options.Headless && options.AutoplayLevels is { } list && levelFile is null && replay is null && options.Frames is null &&
+            (options.Threads ?? ThreadedAutoplay.DefaultThreads(list.Length)) is var threads and > 1)
+        {
+            try
+            {
+                return RunAutoplayThreads(options, log, list, threads, scratch is null ? options.DataDirectory : null);
+            }
+            finally
+            {
+                log.Flush();
+                if (scratch is not null) TryDelete(scratch);
+            }
+        }
         AutopilotReport? autopilot = null;
         if (options.AutoplayLevels is { } levels)
         {
@@ -147,7 +160,7 @@ public static class Program
     }
 
     // The outside services' answers, as the command line chose them.
-    static void ApplyServices(Engine engine, LaunchOptions options)
+    internal static void ApplyServices(Engine engine, LaunchOptions options)
     {
         engine.Device.InternetReachable = !options.Offline;
         if (engine.Services.DesktopAds is { } ads && options.AdOutcome is { } outcome) ads.Outcome = outcome;
@@ -193,6 +206,17 @@ public static class Program
         log.Info($"Headless run ended after {engine.Time.FrameCount} frames ({engine.Time.TimeSinceLaunch:0.0} s of game time); " +
             $"collections gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}");
         return engine.HookFailures == 0 ? 0 : 1;
+    }
+
+    // The levels are shared out among several games, each on its own thread and in its own throwaway folder;
+    // a data folder given on the command line gets what one game would have left in it.
+    static int RunAutoplayThreads(LaunchOptions options, Log log, int[] levels, int threads, string? dataDirectory)
+    {
+        var stop = false;
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => { ctx.Cancel = true; stop = true; });
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; stop = true; });
+        log.Info($"Running headless on {threads} games at once; SIGINT or SIGTERM quits");
+        return new ThreadedAutoplay(levels, threads).Run(options, log, threads, dataDirectory, () => Volatile.Read(ref stop));
     }
 
     // A script runs on the headless clock: the wall clock moves with the frames from now on, so time away and

@@ -34,6 +34,9 @@ public sealed class Autopilot : Component
     /// <summary>Called with each level's result as it ends.</summary>
     public Action<AutopilotResult>? reported;
 
+    /// <summary>Asked for further levels once those in <see cref="levels"/> are played; null or none ends the run.</summary>
+    public Func<int[]?>? moreLevels;
+
     readonly ScriptedInput touches = new();
     readonly ScriptedUiInput pointer = new();
     readonly WireFollower follower = new();
@@ -264,6 +267,11 @@ public sealed class Autopilot : Component
         results.Add(result);
         reported?.Invoke(result);
         index++;
+        if (index >= levels.Length && moreLevels?.Invoke() is { Length: > 0 } more)
+        {
+            levels = more;
+            index = 0;
+        }
         Enter(index >= levels.Length ? AutopilotPhase.Done : AutopilotPhase.ToMenu);
     }
 

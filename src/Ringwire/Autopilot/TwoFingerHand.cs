@@ -26,10 +26,15 @@ public sealed class TwoFingerHand
 
     public bool Down => down;
 
-    /// <summary>Lifts both fingers (no touch next frame).</summary>
+    /// <summary>
+    /// Lifts both fingers (no touch next frame) at the end of a level. The next level starts a fresh hand, with
+    /// finger ids from 1 again, so its touches are the same however many levels the hand played before.
+    /// </summary>
     public void Lift(List<RawTouch> screen)
     {
         down = false;
+        lifting = false;
+        nextId = 1;
         screen.Clear();
     }
 

@@ -35,6 +35,9 @@ public partial class GameManager
                 LevelCannotBeLoaded();
                 return;
             }
+            // The level's physics steps start on a whole step, not wherever the frames before it left them, so a
+            // level plays the same whether it came first, after the one before or from the menu.
+            Engine.FixedStepRemainder = 0;
             dead = false;
             buttonPressed = true;
             levelStarting = true;

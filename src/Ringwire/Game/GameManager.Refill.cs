@@ -263,6 +263,8 @@ public partial class GameManager
         // This pop-up comes from the leaderboard, not from a refill: its OK must not bring back the game-over
         // screen of an earlier refill.
         refillFrom = -1;
+        // Counted as shown, so the back key closes it rather than opening the quit confirmation under it.
+        noInternetConnectionPopUpShowing = true;
         uiManager.ShowNoConnectionPopUp(true, 0, 0.8f);
     }
 }

@@ -1,5 +1,6 @@
 using Ringwire.Attempts;
 using Ringwire.Levels;
+using Ringwire.Platform.Core;
 using Ringwire.Platform.Input;
 using Ringwire.Platform.Playback;
 using Ringwire.Stats;
@@ -110,6 +111,10 @@ public partial class GameManager
         activateRingMovement = false;
         ringController.Reset();
         ringController.linesCovered = 1;
+        // The ring has jumped back to the start: the next frame runs a physics step for it before the first
+        // recorded frame hands the ring its control, or leaving the finish would count as coming off the wire.
+        // The attempt's own remainder is put back in that frame.
+        Engine.FixedStepRemainder = GameTime.FixedStep;
         liveRingSpeed = ringController.Speed;
         liveRingRotation = ringController.RotationSensitivity;
         ringController.Speed = recording.ringSpeed;

@@ -115,8 +115,6 @@ public static class LevelReader
         return bezier;
     }
 
-    // A level's hundreds of points are most of its text: compiled optimised at once, not after a level's worth.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static List<Vector3> ReadPoints(ref Utf8JsonReader r)
     {
         StartArray(ref r, "points");

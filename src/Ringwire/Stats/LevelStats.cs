@@ -56,6 +56,24 @@ public sealed class LevelStats
         }
     }
 
+    /// <summary>
+    /// Takes in the attempts of a record made after this one: the counts add up, the best time and progress are
+    /// the better of the two, and the first pass stays the earlier one.
+    /// </summary>
+    internal void Add(LevelStats later)
+    {
+        attempts += later.attempts;
+        passes += later.passes;
+        wireTouched += later.wireTouched;
+        offTheWire += later.offTheWire;
+        timeUp += later.timeUp;
+        blueTimeUp += later.blueTimeUp;
+        left += later.left;
+        if (later.bestTime >= 0 && (bestTime < 0 || later.bestTime < bestTime)) bestTime = later.bestTime;
+        bestProgress = MathF.Max(bestProgress, later.bestProgress);
+        if (firstPass.Length == 0) firstPass = later.firstPass;
+    }
+
     /// <summary>False when a field holds what no run can produce (a hand-edited or damaged file).</summary>
     internal bool IsSound() =>
         attempts >= 0 && passes >= 0 && wireTouched >= 0 && offTheWire >= 0 && timeUp >= 0 && blueTimeUp >= 0 && left >= 0 &&

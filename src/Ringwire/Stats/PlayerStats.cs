@@ -71,6 +71,16 @@ public sealed class PlayerStats
         Save();
     }
 
+    /// <summary>
+    /// Counts records kept by other games (the autopilot's games side by side) as if their attempts had been
+    /// played here, in the order given, and writes the file once.
+    /// </summary>
+    public void Add(IEnumerable<(string LevelId, LevelStats Record)> records)
+    {
+        foreach (var (id, record) in records) Entry(id).Add(record);
+        Save();
+    }
+
     LevelStats Entry(string levelId)
     {
         if (!file.levels.TryGetValue(levelId, out var s))

@@ -100,6 +100,30 @@ public class ReplayTests
     }
 
     [Fact]
+    public void APassWatchedFromAnyFrameEndsAsItDid()
+    {
+        // Frames of 1/60 s run a 1/50 s physics step in five frames of six: WATCH pressed before a frame without
+        // one left the ring's jump from the finish back to the start for a frame that already had the ring under
+        // control, and the pass replayed as coming off the wire at once.
+        using var levels = new FixtureLevels();
+        WriteLevel(levels, 2, 20);
+        WriteLevel(levels, 3, 20);
+        using var game = new GameDriver(levels.Root, dir => SettingsFile.Write(dir, ints: new() { ["Num"] = 2 }));
+        var recording = RecordOn(game, [new(0, 6.4f)], true, FailureCause.WireTouched);
+        game.Run(1);
+        for (var offset = 0; offset < 6; offset++)
+        {
+            game.Step(offset);
+            game.Press("PassedWatchButton");
+            Assert.True(game.RunUntil(() => game.Game.LastWatchOutcome is not null, 60), $"offset {offset}: the replay did not end");
+            var outcome = game.Game.LastWatchOutcome!.Value;
+            Assert.True(outcome.Passed && outcome.Frame == recording.endFrame, $"offset {offset}: {outcome}");
+            Assert.True(game.RunUntil(() => !game.Game.ButtonPressed && game.Game.CurrentMenuType == MenuType.LevelPassed, 3),
+                $"offset {offset}: the level-passed screen did not come back");
+        }
+    }
+
+    [Fact]
     public void TheSpeedButtonRunsTwoRecordedFramesAFrameAndStopBringsTheScreenBackAtOnce()
     {
         using var levels = new FixtureLevels();

@@ -116,4 +116,25 @@ public class LeaderboardTests
         game.Run(1);
         Assert.Equal(MenuType.Settings, game.Game.CurrentMenuType);
     }
+
+    [Fact]
+    public void TheBackKeyClosesAFailedSignInsPopUpInsteadOfOpeningTheQuitConfirmationUnderIt()
+    {
+        using var game = new GameDriver();
+        game.Engine.Services.LocalLeaderboard!.FailSignIn = true;
+        game.StartToMainMenu();
+        game.Press("LeaderboardButton");
+        game.Run(1.5);
+        Assert.True(game.Screens.noConnectionPopUp.Owner.ActiveSelf);
+
+        game.Input.Press(Ringwire.Platform.Input.Key.Escape);
+        game.Step();
+        game.Run(1.5);
+        Assert.False(game.Screens.popUp.Owner.ActiveSelf, "the quit confirmation opened behind the no-connection pop-up");
+        Assert.False(game.Screens.noConnectionPopUp.Owner.ActiveSelf);
+        Assert.True(game.Screens.mainMenuCanvas.ActiveSelf);
+        game.Press("PlayButton");
+        game.Run(1.5);
+        Assert.Equal(MenuType.Level, game.Game.CurrentMenuType);
+    }
 }

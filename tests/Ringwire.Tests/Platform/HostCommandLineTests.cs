@@ -23,6 +23,10 @@ public sealed class HostCommandLineTests : IDisposable
     [InlineData("unknown demo", "--demo", "nothing-like-this")]
     [InlineData("--autoplay takes level numbers", "--headless", "--autoplay", "2147483647-2147483647")]
     [InlineData("--autoplay takes level numbers", "--headless", "--autoplay", "+5")]
+    [InlineData("--threads takes a whole number of games", "--headless", "--autoplay", "1", "--threads", "0")]
+    [InlineData("--threads takes a whole number of games", "--headless", "--autoplay", "1", "--threads", "all")]
+    [InlineData("--threads takes a whole number of games", "--headless", "--autoplay", "1", "--threads", "65")]
+    [InlineData("--threads goes with --autoplay", "--headless", "--threads", "2")]
     [InlineData("--fps takes a whole number", "--fps", "-1")]
     [InlineData("--fps takes a whole number", "--fps", "fast")]
     [InlineData("--fps takes a whole number", "--fps", "5000")]
@@ -100,11 +104,43 @@ public sealed class HostCommandLineTests : IDisposable
     }
 
     [Fact]
+    public void AnAutoplayOnSeveralGamesLeavesWhatOneGameLeaves()
+    {
+        // Level 2 comes twice and 102 has no file. On one game 2 and 3 follow the level before them; on three
+        // games, one level at a time, each starts a fresh game, so the lines, the replays and the stats can only
+        // agree if a level plays the same however it was reached.
+        string[] run = [Program, "--headless", "--autoplay", "1-3,2,102", "--data-dir"];
+        var one = Path.Combine(dataDir, "one");
+        var three = Path.Combine(dataDir, "three");
+        var (oneCode, oneOut, oneErr) = ChildProcess.Run("dotnet", [.. run, one, "--threads", "1"]);
+        var (threeCode, threeOut, threeErr) = ChildProcess.Run("dotnet", [.. run, three, "--threads", "3"]);
+
+        Assert.True(oneCode == 1, oneOut + oneErr);
+        Assert.True(threeCode == 1, threeOut + threeErr);
+        var lines = oneOut.TrimEnd().Split('\n');
+        Assert.Equal(6, lines.Length);
+        Assert.Contains("Level 102 FAILED", lines[4]);
+        Assert.Equal("4 passed, 1 failed", lines[5]);
+        Assert.Equal(oneOut, threeOut);
+
+        static string[] Replays(string folder) =>
+            Directory.GetFiles(Path.Combine(folder, "replays")).Select(Path.GetFileName).Order().ToArray()!;
+        Assert.Equal(["level-1.json", "level-2.json", "level-3.json"], Replays(one));
+        Assert.Equal(Replays(one), Replays(three));
+        foreach (var file in Replays(one))
+            Assert.True(File.ReadAllBytes(Path.Combine(one, "replays", file)).SequenceEqual(File.ReadAllBytes(Path.Combine(three, "replays", file))),
+                $"{file} differs");
+        Assert.Equal(File.ReadAllText(Path.Combine(one, "stats.json")), File.ReadAllText(Path.Combine(three, "stats.json")));
+        static int Num(string folder) => (int)System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(folder, "settings.json")))!["int"]!["Num"]!;
+        Assert.Equal(Num(one), Num(three));
+    }
+
+    [Fact]
     public void HelpListsTheOptions()
     {
         var (code, stdout, _) = Run("dotnet", Program, "--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--data-dir", "--verbose", "--testing", "--fps", "--version",
+        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--data-dir", "--verbose", "--testing", "--fps", "--version", "--threads",
                      "--script", "--ads", "nofill", "loaderror", "showerror", "noconnection", "skip", "--offline", "--leaderboard" })
             Assert.Contains(option, stdout);
     }

@@ -41,9 +41,6 @@ public sealed class VertexPath
     }
 
     /// <summary>Samples <paramref name="bezier"/> anew; angle in degrees, spacing in path units.</summary>
-    // Compiled optimised on first use: a level start walks some ten thousand fine steps, which the first
-    // level of a run must not walk in unoptimised code.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Build(BezierPathRecord bezier, float maxAngleError, float minVertexSpacing)
     {
         count = 0;

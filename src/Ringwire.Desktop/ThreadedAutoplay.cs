@@ -1,0 +1,137 @@
+using System.Diagnostics;
+using System.Runtime.ExceptionServices;
+using Ringwire.Attempts;
+using Ringwire.Autopilot;
+using Ringwire.Platform.Core;
+using Ringwire.Platform.Storage;
+using Ringwire.Stats;
+
+namespace Ringwire.Desktop;
+
+/// <summary>
+/// A headless autoplay run on several games at once, each on a thread of its own. Every level starts the same
+/// whatever was played before it, so the levels of a run are independent games: each game takes the next few
+/// levels of the list when it comes free, and a level's line is printed as soon as every level before it on
+/// the list is done. The lines, the total and the exit code are those of one game playing the whole list.
+/// Given a data folder, the games start from its settings, and at the end the replays and stats they made are
+/// gathered into it in the list's order, with the level number the run's last level left.
+/// </summary>
+public sealed class ThreadedAutoplay
+{
+    readonly int[] levels;
+    readonly int chunk;
+    readonly AutopilotResult?[] results;
+    readonly AttemptRecording?[] recordings;
+    readonly AutoplayGame?[] playedBy;
+    readonly object gate = new();
+    int handedOut;
+    int printed;
+
+    public ThreadedAutoplay(int[] levels, int threads)
+    {
+        this.levels = levels;
+        // Small handfuls keep the games busy to the end; each handful after the first costs a walk through the menu.
+        chunk = Math.Clamp(levels.Length / (threads * 4), 1, 8);
+        results = new AutopilotResult?[levels.Length];
+        recordings = new AttemptRecording?[levels.Length];
+        playedBy = new AutoplayGame?[levels.Length];
+    }
+
+    /// <summary>The threads a run uses when none are asked for: one per core, at most one per level and at most 8.</summary>
+    public static int DefaultThreads(int levelCount) => Math.Clamp(Math.Min(Environment.ProcessorCount, levelCount), 1, 8);
+
+    public int Run(LaunchOptions options, Log log, int threads, string? dataDirectory, Func<bool> stop)
+    {
+        var clock = Stopwatch.StartNew();
+        var games = new AutoplayGame[threads];
+        var workers = new Thread[threads];
+        ExceptionDispatchInfo? failure = null;
+        var settings = dataDirectory is null ? null : Path.Combine(dataDirectory, SettingsStore.FileName);
+        for (var i = 0; i < threads; i++)
+        {
+            var game = games[i] = new AutoplayGame(this, i + 1);
+            workers[i] = new Thread(() =>
+            {
+                try
+                {
+                    game.Play(options, log, settings, stop);
+                }
+                catch (Exception e)
+                {
+                    lock (gate) failure ??= ExceptionDispatchInfo.Capture(e);
+                }
+            }) { Name = $"autoplay game {i + 1}" };
+            workers[i].Start();
+        }
+        foreach (var w in workers) w.Join();
+        failure?.Throw();
+        clock.Stop();
+
+        if (dataDirectory is not null) Gather(dataDirectory, log);
+        var hookFailures = 0;
+        var seconds = 0.0;
+        foreach (var g in games)
+        {
+            hookFailures += g.HookFailures;
+            seconds += g.SecondsPlayed;
+        }
+        log.Info($"Autoplay on {threads} games ended; {seconds:0.0} s of game time in all");
+        return AutopilotReport.Close(levels, results, printed, hookFailures == 0 ? 0 : 1, seconds, clock.Elapsed);
+    }
+
+    /// <summary>The next handful of the list and the place of its first level; no levels once the list is handed out.</summary>
+    internal (int Start, int[]? Levels) Take()
+    {
+        lock (gate)
+        {
+            if (handedOut >= levels.Length) return (handedOut, null);
+            var start = handedOut;
+            var count = Math.Min(chunk, levels.Length - start);
+            handedOut += count;
+            return (start, levels[start..(start + count)]);
+        }
+    }
+
+    internal void Reported(int position, AutoplayGame game, AutopilotResult result, AttemptRecording? recording)
+    {
+        lock (gate)
+        {
+            results[position] = result;
+            recordings[position] = recording;
+            playedBy[position] = game;
+            while (printed < levels.Length && results[printed] is { } next)
+            {
+                Console.WriteLine(next);
+                printed++;
+            }
+        }
+    }
+
+    // What one game on the folder would have left in it: each level's last replay, the stats counted in the
+    // list's order (a level's record is made where it is first met), and the level number after the last level.
+    void Gather(string dataDirectory, Log log)
+    {
+        // A level's file holds its last attempt on the list; the files are apart, so they are written side by side.
+        var lastOfLevel = new Dictionary<string, AttemptRecording>();
+        for (var i = 0; i < levels.Length; i++)
+            if (recordings[i] is { } recording) lastOfLevel[recording.levelId] = recording;
+        Parallel.ForEach(lastOfLevel.Values, recording => ReplayFiles.Save(dataDirectory, recording, log));
+
+        var records = new List<(string, LevelStats)>();
+        var taken = new HashSet<(AutoplayGame, string)>();
+        for (var i = 0; i < levels.Length; i++)
+        {
+            if (playedBy[i] is not { Stats: { } stats } game) continue;
+            var id = levels[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (taken.Add((game, id)) && stats.LevelIds.Contains(id)) records.Add((id, stats.Get(id)));
+        }
+        if (records.Count > 0) PlayerStats.InFolder(dataDirectory, log).Add(records);
+
+        for (var i = levels.Length - 1; i >= 0; i--)
+        {
+            if (playedBy[i]?.Settings is not { } last) continue;
+            SettingsStore.InFolder(dataDirectory, log).SetInt("Num", last.GetInt("Num"));
+            break;
+        }
+    }
+}
