@@ -49,8 +49,9 @@ public sealed class LevelTuner(Playtest playtest, int threads)
         var rule = new PickRule(n, earlier, rates);
         var own = LevelPlanner.For(n).Family;
         var choices = new List<(double, ShapeFamily)>();
+        var start = IsRestBreather(n) ? RestBreatherShift : 0;
         foreach (var shift in Shifts)
-            for (var k = 0; k < SeedsPerShift; k++) choices.Add((shift, own));
+            for (var k = 0; k < SeedsPerShift; k++) choices.Add((start + shift, own));
         var pool = Design(n, choices, 0, earlier);
         var finalists = Round(n, pool, rule);
         if (finalists.Count == 0) return null;
@@ -61,12 +62,19 @@ public sealed class LevelTuner(Playtest playtest, int threads)
             // Too hard, or a breather not low enough: gentler designs; too easy, or too low a score for
             // the block or the finale: harsher. Other shapes join in, for a shape that barely moves.
             var gentler = best.Shortfall > 0 ? RunNeeds.BreatherDue(n, earlier) : best.PassRate < rule.AimFor(best.Report.Difficulty);
+            // Further designs go on from the furthest shift with a design still on the wrong side of the aim:
+            // when every first design is far too easy, the best of them is no place to start from.
+            var from = best.Shift;
+            if (best.Shortfall == 0)
+                foreach (var c in pool)
+                    if (c.Shortfall == 0 && (gentler ? c.PassRate < rule.AimFor(c.Report.Difficulty) : c.PassRate > rule.AimFor(c.Report.Difficulty)))
+                        from = gentler ? Math.Min(from, c.Shift) : Math.Max(from, c.Shift);
             choices.Clear();
-            // Other shapes also at the best design's own shift: a gentler wire of a shape the run has
+            // Other shapes also at that shift itself: a gentler wire of a shape the run has
             // used a lot tends to look like an earlier level's, and is turned down for it.
-            foreach (var family in Families(own))
+            foreach (var family in Families(n, own, !gentler))
                 foreach (var step in FurtherSteps)
-                    choices.Add((best.Shift + (gentler ? -step : step), family));
+                    choices.Add((from + (gentler ? -step : step), family));
             var more = Design(n, choices, pool.Count, earlier);
             pool.AddRange(more);
             finalists.AddRange(Round(n, more, rule));
@@ -77,7 +85,7 @@ public sealed class LevelTuner(Playtest playtest, int threads)
             // Still not hard enough for the block or the finale: let the designer search each shape at full
             // strength for a wire that scores enough, as it does for a level with a floor of its own.
             choices.Clear();
-            foreach (var family in Families(own))
+            foreach (var family in Families(n, own, true))
                 choices.Add((1, family));
             var more = Design(n, choices, pool.Count, earlier, floor);
             pool.AddRange(more);
@@ -135,27 +143,66 @@ public sealed class LevelTuner(Playtest playtest, int threads)
     static IEnumerable<Candidate> Order(List<Candidate> pool, PickRule rule) =>
         pool.OrderBy(c => c.Shortfall).ThenBy(c => Cost(c, rule));
 
-    /// <summary>A level's own shape first, then the designer's fallback shapes.</summary>
-    static List<ShapeFamily> Families(ShapeFamily own)
+    /// <summary>
+    /// The breathers that give the run its rhythm, after the levels that bring in the mechanics and before
+    /// the finale. Their plans are far gentler than their neighbours', and with a breather's generous
+    /// timers their designs play well above a breather's aim, so their first designs start harsher.
+    /// </summary>
+    static bool IsRestBreather(int n) => LevelPlanner.IsBreather(n) && n > LevelRules.FirstYellowLevel && n <= FinaleStart;
+
+    const double RestBreatherShift = 0.15;
+
+    const int FinaleStart = LevelPlanner.LevelCount - ProgressionRules.FinaleLevels;
+
+    /// <summary>A level's own shape first, then the designer's fallback shapes, and for a harsher level the densest ones.</summary>
+    static List<ShapeFamily> Families(int n, ShapeFamily own, bool harsher)
     {
         var list = new List<ShapeFamily> { own };
         foreach (var f in LevelPlanner.Fallback)
             if (!list.Contains(f)) list.Add(f);
+        // Some shapes stop getting harder well before the plan's hardest knobs (a weave keeps its room), so
+        // a level that must be harder also tries the shapes that pack the most wire.
+        if (harsher)
+        {
+            if (!list.Contains(LevelPlanner.Columns)) list.Add(LevelPlanner.Columns);
+            if (LevelPlanner.SpiralsFrom(n) && !list.Contains(LevelPlanner.Spiral)) list.Add(LevelPlanner.Spiral);
+        }
         return list;
     }
 
-    /// <summary>Plays a pool of designs a first time and the few nearest the aim again; those few, best first.</summary>
+    /// <summary>Plays a pool of designs a first time and the few nearest the aim again; those few.</summary>
     List<Candidate> Round(int n, List<Candidate> pool, PickRule rule)
     {
         Measure(n, pool, 0, FirstTrials);
         var finalists = Order(pool, rule).Take(Finalists).ToList();
+        if (finalists.Count == 0) return finalists;
+        var firstPasses = 0;
+        foreach (var c in finalists) firstPasses += c.Passes;
         Measure(n, finalists, FirstTrials, FinalTrials);
+
+        // Every design met the same first hands, so hands that were kind or harsh to one were so to all; the
+        // finalists' later hands show by how much. A design passed over for it, that with the same change
+        // would beat the best finalist, plays the later hands too.
+        var later = 0;
+        foreach (var c in finalists) later += c.Passes;
+        later -= firstPasses;
+        var drift = (double)later / (finalists.Count * FinalTrials) - (double)firstPasses / (finalists.Count * FirstTrials);
+        var best = Best(finalists, rule)!;
+        var passedOver = pool.Where(c => !finalists.Contains(c))
+            .Where(c => c.Shortfall < best.Shortfall || (c.Shortfall == best.Shortfall && rule.Cost(c.PassRate + drift, c.Report.Difficulty) < Cost(best, rule)))
+            .OrderBy(c => c.Shortfall).ThenBy(c => rule.Cost(c.PassRate + drift, c.Report.Difficulty))
+            .Take(SecondChances).ToList();
+        Measure(n, passedOver, FirstTrials, FinalTrials);
+        finalists.AddRange(passedOver);
         if (Trace is { } trace)
             foreach (var c in pool)
                 trace(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                     $"  shift {c.Shift,5:0.00} seed {c.Plan.Seed,6} {c.Report.Family,-8} length {c.Report.Length,5:0.0} clearance {c.Report.MinClearance:0.00} bend {c.Report.MinBendRadius:0.00} difficulty {c.Report.Difficulty,5:0.00} pass {c.Passes,3}/{c.Trials}{(c.Shortfall > 0 ? $" short {c.Shortfall:0.00}" : "")}"));
         return finalists;
     }
+
+    /// <summary>How many passed-over designs a round plays again at most.</summary>
+    const int SecondChances = 2;
 
     static Candidate? Best(List<Candidate> pool, PickRule rule)
     {
