@@ -35,10 +35,10 @@ public sealed class PickRule
 
     /// <summary>
     /// Pass-rate points one unit of score above a breather's bar is worth on a level planned as a
-    /// breather that the run does not need to be one: it keeps the planned rhythm when a breather's
-    /// design plays near its aim, and gives way to a design on the curve when none does.
+    /// breather that the run does not yet need to be one. It is dear: a planned breather let go makes the
+    /// next levels owe one, and a level that must be a breather has far fewer designs to choose from.
     /// </summary>
-    const double BreatherWeight = 0.1;
+    const double BreatherWeight = 0.5;
 
     /// <summary>
     /// The finale must score among the hardest 30 % of the run, and its breather, with fewer mechanics and

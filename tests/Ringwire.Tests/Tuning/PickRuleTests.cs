@@ -64,9 +64,12 @@ public class PickRuleTests
         Assert.Equal(rule.Target, rule.AimFor(Hard), 6);
 
         // A breather's score on its aim beats one on the curve that is no breather; but a breather far
-        // above its aim gives way to a design on the curve.
+        // above its aim gives way to a design on the curve that only just misses a breather's score.
         Assert.True(rule.Cost(rule.BreatherAim, Gentle) < rule.Cost(rule.Target, Hard));
-        Assert.True(rule.Cost(rule.BreatherAim + 0.2, Gentle) > rule.Cost(rule.Target, Hard));
+        var justOver = rule.BreatherBar + 0.1f;
+        Assert.False(rule.IsBreather(justOver));
+        Assert.True(rule.Cost(rule.BreatherAim + 0.2, Gentle) > rule.Cost(rule.Target, justOver));
+        Assert.True(rule.Cost(rule.BreatherAim + 0.02, Gentle) < rule.Cost(rule.Target, justOver));
 
         // A level that is not planned as one aims at the curve whatever it scores.
         var plain = new PickRule(54, Flat(54, Hard), Rates(54));
