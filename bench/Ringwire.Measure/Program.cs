@@ -17,12 +17,14 @@ using Ringwire.Measure;
 //   bare [FRAMES] [nomsaa]       the floor of every window figure: a bare window of the game's size and flags
 //                                with a render texture, drawn FRAMES times (1); its start-up line and peak memory
 //   startup [RUNS]               process start to the first frame of the menu, by step, the game and the bare
-//                                window in turn as fresh processes (RUNS pairs, 10)
+//                                window (with and without multisampling) in turn as fresh processes (RUNS rounds, 10)
 //   levels [PASSES]              all 101 level files read, parsed and sampled: cold (first pass in this process)
 //                                and warm (median of PASSES more, 5)
 //   memory [FRAMES] [RUNS] [--game PATH]  the game's window on the main menu for FRAMES frames (300) and the
 //                                bare window for as many, in turn as fresh processes (RUNS each, 3): peak and
 //                                resident memory by kind side by side; --game measures another build (a published one)
+//   rescale                      what remade render targets leave behind: the menu through render scales and
+//                                window sizes, memory by kind after each step (opens a window)
 //   shot menu|level N|demo NAME FRAMES PATH [patterns]   a picture of that scene at frame FRAMES, each frame 1/30 s of
 //                                game time (a level starts at frame 30), for comparing pictures across builds
 // Window commands need a display: run them under xvfb-run on a machine without one.
@@ -63,10 +65,12 @@ switch (args.Length > 0 ? args[0] : "")
         var numbers = args.Skip(1).Where(a => int.TryParse(a, out _)).Select(int.Parse).ToList();
         return MemoryRun.Run(numbers.Count > 0 ? numbers[0] : 300, numbers.Count > 1 ? numbers[1] : 3, game);
     }
+    case "rescale":
+        return RescaleRun.Run();
     case "alloc":
         WindowRuns.DemoAllocations();
         return 0;
     default:
-        Console.Error.WriteLine("usage: Ringwire.Measure physics | draw empty|standing|offscreen|growing|split|thin | draw level N | alloc | audio | sounds [FOLDER] | gameplay [LEVEL] | autoplay [RANGE] | bare [FRAMES] [nomsaa] | startup [RUNS] | levels [PASSES] | memory [FRAMES] [RUNS] [--game PATH] | shot menu|level N|demo NAME FRAMES PATH [patterns]");
+        Console.Error.WriteLine("usage: Ringwire.Measure physics | draw empty|standing|offscreen|growing|split|thin | draw level N | alloc | audio | sounds [FOLDER] | gameplay [LEVEL] | autoplay [RANGE] | bare [FRAMES] [nomsaa] | startup [RUNS] | levels [PASSES] | rescale | memory [FRAMES] [RUNS] [--game PATH] | shot menu|level N|demo NAME FRAMES PATH [patterns]");
         return 2;
 }

@@ -6,9 +6,10 @@ namespace Ringwire.Measure;
 
 /// <summary>
 /// Process start to the first frame on screen: the game (<c>--frames 1</c>, the main menu's first frame)
-/// and the bare window, run in turn as fresh processes so a drifting machine moves both alike. Each child
-/// writes its start-up line; the medians of every step are printed, then the ratio of the totals, and the
-/// wall time from launching each child to its exit.
+/// and the bare window, run in turn as fresh processes so a drifting machine moves both alike. The bare
+/// window runs twice a round: with the 4x multisampling the game once asked for, and without, as the game
+/// opens its window now. Each child writes its start-up line; the medians of every step are printed, then
+/// the ratios of the totals, and the wall time from launching each child to its exit.
 /// </summary>
 static class StartupRuns
 {
@@ -20,8 +21,10 @@ static class StartupRuns
         var data = Directory.CreateTempSubdirectory("ringwire-startup-").FullName;
         var gameRuns = new List<Dictionary<string, double>>();
         var bareRuns = new List<Dictionary<string, double>>();
+        var plainRuns = new List<Dictionary<string, double>>();
         var gameWall = new List<double>();
         var bareWall = new List<double>();
+        var plainWall = new List<double>();
         try
         {
             // One of each first, not counted: the files are then in the page cache for both alike.
@@ -29,12 +32,15 @@ static class StartupRuns
             {
                 var g = Launch(game, ["--frames", "1", "--verbose", "--data-dir", data], out var gw);
                 var b = Launch(self, ["bare"], out var bw);
-                if (g is null || b is null) return 1;
+                var plain = Launch(self, ["bare", "1", "nomsaa"], out var pw);
+                if (g is null || b is null || plain is null) return 1;
                 if (i < 0) continue;
                 gameRuns.Add(g);
                 bareRuns.Add(b);
+                plainRuns.Add(plain);
                 gameWall.Add(gw);
                 bareWall.Add(bw);
+                plainWall.Add(pw);
             }
         }
         finally
@@ -43,9 +49,12 @@ static class StartupRuns
         }
         Print("game", gameRuns, gameWall);
         Print("bare", bareRuns, bareWall);
+        Print("bare without multisampling", plainRuns, plainWall);
         var ratio = Median(gameRuns.Select(r => r["total"]).Zip(bareRuns.Select(r => r["total"]), (a, b) => a / b).ToList());
+        var plainRatio = Median(gameRuns.Select(r => r["total"]).Zip(plainRuns.Select(r => r["total"]), (a, b) => a / b).ToList());
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"first frame: game {Median(gameRuns, "total"):0.000} s, bare window {Median(bareRuns, "total"):0.000} s, ratio {ratio:0.00}x (median of {runs} pairs)"));
+            $"first frame: game {Median(gameRuns, "total"):0.000} s, bare window {Median(bareRuns, "total"):0.000} s, ratio {ratio:0.00}x; " +
+            $"bare window without multisampling {Median(plainRuns, "total"):0.000} s, ratio {plainRatio:0.00}x (medians of {runs} rounds)"));
         return 0;
     }
 

@@ -210,7 +210,9 @@ public static class CommandLine
         if (o.ScriptPath is not null && (o.AutoplayText is not null || o.Demo is not null))
             return "--script drives the game itself; drop --autoplay and --demo";
         if (o.Seed is not null && o.MonkeySeconds is null) return "--seed goes with --monkey";
-        if (o.Threads is not null && o.AutoplayText is null) return "--threads goes with --autoplay";
+        // A window shows one game; --frames counts the frames of one game.
+        if (o.Threads is not null && (o.AutoplayText is null || !o.Headless)) return "--threads goes with --headless --autoplay";
+        if (o.Threads is > 1 && o.Frames is not null) return "--frames stops one game; drop --threads or --frames";
         if (o.MonkeySeconds is not null && (o.AutoplayText is not null || o.Demo is not null || o.ScriptPath is not null ||
                                             o.ScreenshotPath is not null || o.LevelFile is not null || o.Editor || o.ReplayPath is not null))
             return "--monkey plays the game itself, headless; drop --autoplay, --script, --demo, --screenshot, --level-file, --editor and --replay";

@@ -32,6 +32,7 @@ public sealed class DesktopHost : IDisposable
     RenderTexture2D target, worldTarget;
     int targetWidth, targetHeight, worldWidth, worldHeight;
     bool windowOpen;
+    bool targetReplaced;
     int appliedFrameRate = -1;
     readonly FramePacer pacer = new();
     RaylibWindowInput? input;
@@ -63,6 +64,7 @@ public sealed class DesktopHost : IDisposable
 
     public Color Background { get; set; } = new(10, 12, 22, 255);
 
+    /// <summary>The layers drawn each frame, bottom first: the first draws the world (a measuring tool may wrap it), the UI is the last.</summary>
     public IList<IViewDrawer> Drawers => drawers;
 
     /// <summary>Timed steps of the start-up; the host adds its own and logs the summary after the first frame.</summary>
@@ -99,7 +101,8 @@ public sealed class DesktopHost : IDisposable
         // The window may have been opened already, while the scene was built (see OpenWindow).
         if (!Raylib.IsWindowReady())
         {
-            if (!CanOpenWindow(engine.Log) || !OpenWindow(engine.Log)) return 1;
+            using (var display = ProbeDisplay(engine.Log))
+                if (display is null || !OpenWindow(engine.Log)) return 1;
             Startup?.Mark("window");
         }
         windowOpen = true;
@@ -182,21 +185,24 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>
-    /// Whether there is a display to open the window on; when not, says so on the log and on stderr. Asked
-    /// before anything else starts: the window library would take the process down without one.
+    /// The display to open the window on, held until the window has its own connection (dispose it then); null
+    /// when there is none, said on the log and on stderr. Asked before anything else starts: the window
+    /// library would take the process down without one.
     /// </summary>
-    public static bool CanOpenWindow(Ringwire.Platform.Core.Log log)
+    public static DisplayProbe? ProbeDisplay(Ringwire.Platform.Core.Log log)
     {
-        if (DisplayProbe.Problem() is not { } problem) return true;
+        var display = DisplayProbe.Open(out var problem);
+        if (display is not null) return display;
         log.Error("The window cannot open: " + problem);
         Console.Error.WriteLine($"ringwire: {problem}; run with --headless, or under a display (xvfb-run)");
-        return false;
+        return null;
     }
 
     /// <summary>
     /// Opens the game's window on this thread, which then draws every frame; false, with a log line, when it
-    /// does not open. The window is the slowest step of a start and needs nothing of the scene, so the scene
-    /// can be built on another thread meanwhile; <see cref="Run"/> then takes this window.
+    /// does not open. Call it while the <see cref="ProbeDisplay"/> is held. The window is the slowest step of
+    /// a start and needs nothing of the scene, so the scene can be built on another thread meanwhile;
+    /// <see cref="Run"/> then takes this window.
     /// </summary>
     public static bool OpenWindow(Ringwire.Platform.Core.Log log)
     {
@@ -272,18 +278,19 @@ public sealed class DesktopHost : IDisposable
                 Math.Max(1, (int)(viewWidth * RenderScale)), Math.Max(1, (int)(viewHeight * RenderScale)));
             Raylib.BeginTextureMode(worldTarget);
             Raylib.ClearBackground(Background);
-            world.Draw(engine, new RenderView(worldWidth, worldHeight));
+            drawers[0].Draw(engine, new RenderView(worldWidth, worldHeight, worldTarget.Id));
             Raylib.EndTextureMode();
         }
 
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(Background);
-        var view = new RenderView(targetWidth, targetHeight);
+        var view = new RenderView(targetWidth, targetHeight, target.Id);
         if (scaled) Blit(worldTarget, worldWidth, worldHeight, new Rectangle(0, 0, targetWidth, targetHeight));
-        foreach (var d in drawers)
+        for (var i = 0; i < drawers.Count; i++)
         {
-            if (d != world || !scaled) d.Draw(engine, view);
-            if (engine.Time.FrameCount == 1) Startup?.Mark(d == world ? "draw world" : d == uiDrawer ? "draw ui" : "draw " + d.GetType().Name);
+            var d = drawers[i];
+            if (i != 0 || !scaled) d.Draw(engine, view);
+            if (engine.Time.FrameCount == 1) Startup?.Mark(i == 0 ? "draw world" : d == uiDrawer ? "draw ui" : "draw " + d.GetType().Name);
         }
         // A platform screen (a video break, the leaderboard) covers the paused game.
         if (engine.Services.Screens.Current?.Scene is { } screen) uiDrawer.Draw(screen, view);
@@ -293,6 +300,13 @@ public sealed class DesktopHost : IDisposable
         Raylib.ClearBackground(Color.Black);
         Blit(target, targetWidth, targetHeight, new Rectangle(x, y, w, h));
         Raylib.EndDrawing();
+        // The driver lets a replaced target's pixels go once the frame that last used them is out; the C
+        // library would keep them.
+        if (targetReplaced)
+        {
+            targetReplaced = false;
+            NativeHeap.Trim();
+        }
     }
 
     /// <summary>Copies a finished picture into a rectangle: it replaces what is under it, its alpha is not a transparency.</summary>
@@ -315,38 +329,18 @@ public sealed class DesktopHost : IDisposable
         return (x, y, w, h);
     }
 
-    static void Ensure(ref RenderTexture2D texture, ref int currentWidth, ref int currentHeight, int width, int height)
+    void Ensure(ref RenderTexture2D texture, ref int currentWidth, ref int currentHeight, int width, int height)
     {
         if (width == currentWidth && height == currentHeight) return;
-        if (currentWidth > 0) Raylib.UnloadRenderTexture(texture);
-        texture = LoadColourTarget(width, height);
+        if (currentWidth > 0)
+        {
+            Raylib.UnloadRenderTexture(texture);
+            targetReplaced = true;
+        }
+        texture = ColourTarget.Load(width, height);
         Raylib.SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
         currentWidth = width;
         currentHeight = height;
-    }
-
-    /// <summary>
-    /// A render target with a colour texture only. Everything is drawn in order, over what is there, and
-    /// nothing tests depth, so the depth buffer the library would attach (as many bytes again as the colour)
-    /// is left out; only where the driver refuses a colour-only target is the library's own made.
-    /// </summary>
-    static unsafe RenderTexture2D LoadColourTarget(int width, int height)
-    {
-        var framebuffer = Rlgl.LoadFramebuffer();
-        if (framebuffer != 0)
-        {
-            var colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-            Rlgl.FramebufferAttach(framebuffer, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-            if (colour != 0 && Rlgl.FramebufferComplete(framebuffer))
-                return new RenderTexture2D
-                {
-                    Id = framebuffer,
-                    Texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
-                };
-            if (colour != 0) Rlgl.UnloadTexture(colour);
-            Rlgl.UnloadFramebuffer(framebuffer);
-        }
-        return Raylib.LoadRenderTexture(width, height);
     }
 
     bool SaveScreenshot(string path)
@@ -382,17 +376,13 @@ public sealed class DesktopHost : IDisposable
     public MemoryTally Tally()
     {
         var tally = new MemoryTally();
-        if (targetWidth > 0) tally.RenderTargets += TargetBytes(target);
-        if (worldWidth > 0) tally.RenderTargets += TargetBytes(worldTarget);
+        if (targetWidth > 0) tally.RenderTargets += ColourTarget.Bytes(target);
+        if (worldWidth > 0) tally.RenderTargets += ColourTarget.Bytes(worldTarget);
         world.Tally(tally);
         uiDrawer.Tally(tally);
         if (engine.Audio is RaylibAudioBackend audio) tally.AudioBuffers += audio.BufferBytes();
         return tally;
     }
-
-    // The colour, and a depth buffer of four bytes a pixel where the library's own target was made.
-    static long TargetBytes(RenderTexture2D t) =>
-        MemoryTally.TextureBytes(t.Texture) + (t.Depth.Id != 0 ? (long)t.Texture.Width * t.Texture.Height * 4 : 0);
 
     public void Dispose()
     {

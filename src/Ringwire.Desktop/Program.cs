@@ -10,8 +10,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var mainStarted = System.Diagnostics.Stopwatch.GetTimestamp();
         WindowsConsole.AttachToParent();
-        var startup = new StartupTrace();
         if (CommandLine.WantsVersion(args) && !CommandLine.WantsHelp(args))
         {
             Console.WriteLine(CommandLine.VersionText());
@@ -137,7 +137,7 @@ public static class Program
         {
             if (script is not null)
                 return options.Headless ? RunScriptHeadless(options, paths, log, build, script) : RunScriptWindow(options, paths, log, build, script);
-            var code = options.Headless ? RunHeadless(options, paths, log, build, done) : RunWindow(options, paths, log, build, done, startup);
+            var code = options.Headless ? RunHeadless(options, paths, log, build, done) : RunWindow(options, paths, log, build, done, mainStarted);
             if (runner is not null)
             {
                 Console.WriteLine(runner.Finished ? runner.Report : "Replay not played to the end (the run stopped first)");
@@ -216,7 +216,7 @@ public static class Program
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => { ctx.Cancel = true; stop = true; });
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; stop = true; });
         log.Info($"Running headless on {threads} games at once; SIGINT or SIGTERM quits");
-        return new ThreadedAutoplay(levels, threads).Run(options, log, threads, dataDirectory, () => Volatile.Read(ref stop));
+        return new ThreadedAutoplay(levels, threads).Run(options, log, dataDirectory, () => Volatile.Read(ref stop));
     }
 
     // A script runs on the headless clock: the wall clock moves with the frames from now on, so time away and
@@ -269,10 +269,14 @@ public static class Program
         return ScriptRun.Finish(session, engine, code);
     }
 
-    static int RunWindow(LaunchOptions options, DataPaths paths, Log log, Action<Engine> build, Func<bool> done, StartupTrace startup)
+    static int RunWindow(LaunchOptions options, DataPaths paths, Log log, Action<Engine> build, Func<bool> done, long mainStarted)
     {
+        // Only a window's start is traced: reading the process's start time costs a headless run for nothing.
+        var startup = new StartupTrace(mainStarted);
         startup.Mark("arguments");
-        if (!DesktopHost.CanOpenWindow(log)) return 1;
+        // Held from before the worker starts (its sound library looks at the display too) until the window is open.
+        var display = DesktopHost.ProbeDisplay(log);
+        if (display is null) return 1;
         // The scene is built and the sound device opened on a worker while this thread opens the window, the
         // slowest step of a start: none needs another, and nothing of the scene runs (or touches the window)
         // before its launch.
@@ -285,7 +289,9 @@ public static class Program
             engine.Audio = DesktopHost.OpenAudio(engine, paths.SoundCache);
             return engine;
         });
+        Ringwire.Desktop.Input.MouseButtonHook.LookUpEarly();
         var windowOpen = DesktopHost.OpenWindow(log);
+        display.Dispose();
         startup.Mark("window");
         var engine = building.GetAwaiter().GetResult();
         if (!windowOpen)

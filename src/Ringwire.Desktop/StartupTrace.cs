@@ -15,13 +15,18 @@ public sealed class StartupTrace
     public const string Prefix = "Start-up: ";
 
     readonly List<(string Step, double Seconds)> steps = new();
-    readonly long started = Stopwatch.GetTimestamp();
+    readonly long started;
     long last;
 
-    public StartupTrace()
+    public StartupTrace() : this(Stopwatch.GetTimestamp())
     {
-        last = started;
-        steps.Add(("runtime", RuntimeSeconds()));
+    }
+
+    /// <summary>A trace made later, whose steps count from <paramref name="since"/> (a timestamp taken when Main began).</summary>
+    public StartupTrace(long since)
+    {
+        started = last = since;
+        steps.Add(("runtime", Math.Max(0, RuntimeSeconds() - Stopwatch.GetElapsedTime(since).TotalSeconds)));
     }
 
     public IReadOnlyList<(string Step, double Seconds)> Steps => steps;
@@ -54,6 +59,7 @@ public sealed class StartupTrace
     // that takes tens of milliseconds.
     static double RuntimeSeconds()
     {
+        if (OperatingSystem.IsLinux() && LinuxRuntimeSeconds() is { } seconds) return seconds;
         try
         {
             using var self = Process.GetCurrentProcess();
@@ -62,6 +68,28 @@ public sealed class StartupTrace
         catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
         {
             return 0;
+        }
+    }
+
+    // The same from two small files: the process's start in clock ticks after boot (the 22nd field of its
+    // stat line, counted after the parenthesised name) and the time since boot. Asking the process class
+    // instead costs some 20 ms of the very start it measures (its types, the time zone).
+    static double? LinuxRuntimeSeconds()
+    {
+        const double ticksPerSecond = 100;
+        try
+        {
+            var stat = File.ReadAllText("/proc/self/stat");
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            var uptime = File.ReadAllText("/proc/uptime");
+            if (fields.Length < 20 || !long.TryParse(fields[19], NumberStyles.None, CultureInfo.InvariantCulture, out var started) ||
+                !double.TryParse(uptime.AsSpan(0, uptime.IndexOf(' ')), NumberStyles.Float, CultureInfo.InvariantCulture, out var up))
+                return null;
+            return Math.Max(0, up - started / ticksPerSecond);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return null;
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using System.Runtime.ExceptionServices;
 using Ringwire.Attempts;
 using Ringwire.Autopilot;
@@ -19,7 +20,7 @@ namespace Ringwire.Desktop;
 public sealed class ThreadedAutoplay
 {
     readonly int[] levels;
-    readonly int chunk;
+    readonly int threads;
     readonly AutopilotResult?[] results;
     readonly AttemptRecording?[] recordings;
     readonly AutoplayGame?[] playedBy;
@@ -30,8 +31,7 @@ public sealed class ThreadedAutoplay
     public ThreadedAutoplay(int[] levels, int threads)
     {
         this.levels = levels;
-        // Small handfuls keep the games busy to the end; each handful after the first costs a walk through the menu.
-        chunk = Math.Clamp(levels.Length / (threads * 4), 1, 8);
+        this.threads = threads;
         results = new AutopilotResult?[levels.Length];
         recordings = new AttemptRecording?[levels.Length];
         playedBy = new AutoplayGame?[levels.Length];
@@ -40,9 +40,10 @@ public sealed class ThreadedAutoplay
     /// <summary>The threads a run uses when none are asked for: one per core, at most one per level and at most 8.</summary>
     public static int DefaultThreads(int levelCount) => Math.Clamp(Math.Min(Environment.ProcessorCount, levelCount), 1, 8);
 
-    public int Run(LaunchOptions options, Log log, int threads, string? dataDirectory, Func<bool> stop)
+    public int Run(LaunchOptions options, Log log, string? dataDirectory, Func<bool> stop)
     {
         var clock = Stopwatch.StartNew();
+        var quiet = KeepCollectorOut();
         var games = new AutoplayGame[threads];
         var workers = new Thread[threads];
         ExceptionDispatchInfo? failure = null;
@@ -64,6 +65,7 @@ public sealed class ThreadedAutoplay
             workers[i].Start();
         }
         foreach (var w in workers) w.Join();
+        if (quiet) LetCollectorIn();
         failure?.Throw();
         clock.Stop();
 
@@ -75,9 +77,38 @@ public sealed class ThreadedAutoplay
             hookFailures += g.HookFailures;
             seconds += g.SecondsPlayed;
         }
-        log.Info($"Autoplay on {threads} games ended; {seconds:0.0} s of game time in all");
-        return AutopilotReport.Close(levels, results, printed, hookFailures == 0 ? 0 : 1, seconds, clock.Elapsed);
+        log.Info($"Autoplay on {threads} games ended; {seconds:0.0} s of game time in all; {GC.GetTotalAllocatedBytes() >> 20} MiB allocated; " +
+            $"collections gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}");
+        return AutopilotReport.Close(levels, results, printed, hookFailures == 0 ? 0 : 1, clock.Elapsed);
     }
+
+    // A whole run allocates some tens of megabytes: kept free of collections, the games never wait for one
+    // another at a collection. A run that needs more collects as usual once the allowance is spent.
+    static bool KeepCollectorOut()
+    {
+        try
+        {
+            return GC.TryStartNoGCRegion(NoCollectionBytes);
+        }
+        catch (Exception e) when (e is ArgumentOutOfRangeException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    // A run that spent its allowance has left the collection-free stretch already.
+    static void LetCollectorIn()
+    {
+        try
+        {
+            if (GCSettings.LatencyMode == GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
+        }
+        catch (InvalidOperationException)
+        {
+        }
+    }
+
+    const long NoCollectionBytes = 128L << 20;
 
     /// <summary>The next handful of the list and the place of its first level; no levels once the list is handed out.</summary>
     internal (int Start, int[]? Levels) Take()
@@ -85,8 +116,10 @@ public sealed class ThreadedAutoplay
         lock (gate)
         {
             if (handedOut >= levels.Length) return (handedOut, null);
+            // Handfuls that shrink to single levels towards the end of the list, so the games finish together;
+            // each handful after a game's first costs a walk through the menu instead of the Next button.
             var start = handedOut;
-            var count = Math.Min(chunk, levels.Length - start);
+            var count = Math.Clamp((levels.Length - start) / (threads * 3), 1, 8);
             handedOut += count;
             return (start, levels[start..(start + count)]);
         }

@@ -48,6 +48,8 @@ public sealed class UiFontCache : IDisposable
             fonts[key].Dispose();
             fonts.Remove(key);
         }
+        // The atlases' pixels go back to the system, not only to the C library's heap.
+        if (evict.Count > 0) NativeHeap.Trim();
     }
 
     /// <summary>The font rasterised for <paramref name="text"/> <paramref name="pixels"/> high in the render target.</summary>

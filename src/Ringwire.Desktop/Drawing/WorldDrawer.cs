@@ -34,14 +34,39 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
     readonly Log log;
     readonly ShaderLibrary shaders;
     readonly TextureLibrary textures;
+    /// <summary>Batches kept from frame to frame for one sequence of runs (the live renderers, or one picture's).</summary>
+    sealed class BatchPool
+    {
+        public readonly List<WorldBatch> Batches = new();
+        public int Runs;
+
+        // Batches past this frame's runs let their members go.
+        public void Trim()
+        {
+            for (var i = Runs; i < Batches.Count; i++) Batches[i].Clear();
+        }
+    }
+
     readonly List<Renderer> gathered = new();
+    int gatheredVersion = -1;
     readonly List<GpuMesh> live = new();
-    readonly List<WorldBatch> batches = new();
+    readonly BatchPool livePool = new(), wholePool = new();
+    readonly BatchPool[] layerPools = [new(), new(), new(), new()];
+    BatchPool pool;
     WorldBatch? open;
     LoadedShader? openShader;
     RwBlend openBlend;
-    int runs;
     DrawItem[] items = new DrawItem[256];
+
+    // What stands still is drawn into pictures kept from frame to frame (see LayerPlan): the bottom one
+    // opaque, the top one transparent over the live renderers under it.
+    readonly LayerPlan plan = new();
+    Renderer[] planRenderers = new Renderer[256];
+    bool[] planSkip = new bool[256], planAnimated = new bool[256], planSplittable = new bool[256];
+    readonly RenderTexture2D[] layers = new RenderTexture2D[4];
+    int layerWidth, layerHeight, frame;
+    bool layersFailed;
+    ((Vector2, Vector2) Field, Vector4 Background) layerScene;
     Raylib_cs.Material material;
     Font regular, bold;
     bool loaded, fontsLoaded;
@@ -53,7 +78,14 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         shaders = new ShaderLibrary(Path.Combine(assetsRoot, "shaders"), log);
         textures = new TextureLibrary(assetsRoot, log);
         AssetsRoot = assetsRoot;
+        pool = livePool;
     }
+
+    /// <summary>
+    /// Whether renderers that stand still are drawn from kept pictures (true, the default) or every renderer
+    /// is drawn every frame. Pictures need the view to name its framebuffer.
+    /// </summary>
+    public bool KeepsStillLayers { get; set; } = true;
 
     public string AssetsRoot { get; }
 
@@ -111,12 +143,17 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         var stats = Stats;
         var frameStart = stats is null ? 0 : WorldDrawStats.Now;
         var cpuStart = stats is null ? 0 : WorldDrawStats.ThreadCpuNow();
+        stats?.BeginFrame();
         camera.SetPixelSize(view.Width, view.Height);
-        Raylib.ClearBackground(ToColor(camera.BackgroundColor));
+        frame++;
 
         var count = Gather(engine);
+        stats?.EndDraw("(gather)", 0);
+        var field = camera.FieldBounds;
+        var layered = KeepsStillLayers && !layersFailed && view.Framebuffer != 0 && Plan(count, field);
         if (stats is not null) stats.GatherTicks += WorldDrawStats.Now - frameStart;
-        var (min, max) = camera.FieldBounds;
+        stats?.EndDraw("(plan)", 0);
+        var (min, max) = field;
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -128,32 +165,23 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         Rlgl.DisableBackfaceCulling();
         blend = RwBlend.Alpha;
         ApplyBlend(RwBlend.Alpha);
+        stats?.EndDraw("(set-up)", 0);
 
         var time = (float)engine.Time.TimeSinceLaunch;
-        runs = 0;
-        for (var i = 0; i < count; i++)
+        if (layered) layered = DrawLayered(count, view, field, camera.BackgroundColor, time);
+        if (!layered)
         {
-            var r = items[i].Renderer;
-            if (r is TextLabel label)
-            {
-                CloseRun();
-                DrawLabel(label);
-            }
-            else if (!Batched(r))
-            {
-                CloseRun();
-                DrawMesh(r, time);
-            }
-            if (stats is null) continue;
-            if (r is LineRenderer) stats.Lines++;
-            else if (r is TextLabel) stats.Labels++;
-            else if (r is SpriteRenderer) stats.Sprites++;
-            else if (r is DiscRenderer or OutlineRenderer or RoundedRectRenderer) stats.Shapes++;
-            else stats.Others++;
+            // Drawn whole, from batches of its own, so the live ones stay as they are for the next frame.
+            pool = wholePool;
+            pool.Runs = 0;
+            Raylib.ClearBackground(ToColor(camera.BackgroundColor));
+            DrawBand(count, -1, time);
+            CloseRun();
+            pool.Trim();
+            pool = livePool;
         }
+        if (stats is not null) CountRenderers(stats, count, layered);
 
-        CloseRun();
-        for (var i = runs; i < batches.Count; i++) batches[i].Clear();
         Raylib.EndBlendMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -164,17 +192,282 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         LastDrawCount = count;
         ReleaseDestroyed();
         if (stats is null) return;
+        stats.EndDraw("(close)", 0);
         stats.Frames++;
         stats.TotalTicks += WorldDrawStats.Now - frameStart;
         stats.CpuNanos += WorldDrawStats.ThreadCpuNow() - cpuStart;
     }
 
+    // Works out the bands; false when there is nothing worth keeping a picture of.
+    bool Plan(int count, (Vector2 Min, Vector2 Max) field)
+    {
+        if (planRenderers.Length < count)
+        {
+            planRenderers = new Renderer[count * 2];
+            planSkip = new bool[count * 2];
+            planAnimated = new bool[count * 2];
+            planSplittable = new bool[count * 2];
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var r = items[i].Renderer;
+            planRenderers[i] = r;
+            planSkip[i] = DrawsNothing(r);
+            planAnimated[i] = !planSkip[i] && r.HasMesh && ReadsClock(r);
+            planSplittable[i] = r is LineRenderer && FactsOf(r.DrawMaterial).Batched;
+        }
+        plan.Plan(planRenderers.AsSpan(0, count), planSkip.AsSpan(0, count), planAnimated.AsSpan(0, count), planSplittable.AsSpan(0, count), frame, field);
+        Array.Clear(planRenderers, 0, count);
+        if (frame % 300 == 0)
+        {
+            plan.Forget(frame - 300);
+            ForgetMaterials(frame - 300);
+        }
+        return plan.Count(LayerPlan.Bottom) + plan.Count(LayerPlan.Top) > 0;
+    }
+
+    bool ReadsClock(Renderer r) => FactsOf(r.DrawMaterial).Shader.TimeLocation >= 0;
+
+    // A renderer that would put no pixel on screen: no text or no triangles, or faded out in a batched shader.
+    bool DrawsNothing(Renderer r)
+    {
+        if (r is TextLabel label) return label.Utf8.Length <= 1 || label.Color.W <= 0;
+        if (!r.HasMesh || r.GetMesh().IndexCount == 0) return true;
+        if (r is SpriteRenderer) return false;
+        var facts = FactsOf(r.DrawMaterial);
+        return facts.Batched && r.Color.W * facts.Alpha <= 0;
+    }
+
+    /// <summary>What the drawer needs of a material, read again only when the material changes.</summary>
+    sealed class MaterialFacts
+    {
+        public int Version = -1;
+        public long Used;
+        public LoadedShader Shader = null!;
+        public BatchKind Kind;
+        public bool Batched;
+        public float Alpha;
+    }
+
+    readonly Dictionary<RwMaterial, MaterialFacts> facts = new();
+    readonly MaterialFacts plainFacts = new();
+    readonly List<RwMaterial> unused = new();
+
+    // A renderer without a material draws with the shape shader's defaults.
+    MaterialFacts FactsOf(RwMaterial? mat)
+    {
+        MaterialFacts? f;
+        if (mat is null) f = plainFacts;
+        else if (!facts.TryGetValue(mat, out f))
+        {
+            f = new MaterialFacts();
+            facts.Add(mat, f);
+        }
+        f.Used = frame;
+        var version = mat?.Version ?? 0;
+        if (f.Version == version && f.Shader is not null) return f;
+        f.Version = version;
+        var name = mat?.Shader ?? "Ringwire/Shape";
+        f.Shader = shaders.Get(name);
+        f.Kind = name switch
+        {
+            "Ringwire/Line" => BatchKind.Line,
+            "Ringwire/Shape" => BatchKind.Shape,
+            _ => BatchKind.None,
+        };
+        f.Batched = f.Kind != BatchKind.None && (f.Shader.BuiltIn || f.Shader.InstancesLocation >= 0);
+        f.Alpha = MaterialAlpha(mat, f.Kind);
+        return f;
+    }
+
+    // Instance materials of destroyed renderers are let go.
+    void ForgetMaterials(long before)
+    {
+        unused.Clear();
+        foreach (var (m, f) in facts)
+            if (f.Used < before)
+                unused.Add(m);
+        foreach (var m in unused) facts.Remove(m);
+        unused.Clear();
+    }
+
+    // The pictures brought up to date and laid down, with the live renderers between and over them; false
+    // when the frame is to be drawn whole. A picture drawn again is laid down from the next frame on: the
+    // software rasteriser would otherwise stop this frame until it has filled every pixel of it.
+    bool DrawLayered(int count, RenderView view, (Vector2 Min, Vector2 Max) field, Vector4 background, float time)
+    {
+        var stats = Stats;
+        if (view.Width != layerWidth || view.Height != layerHeight || layerScene != (field, background))
+        {
+            // Another size, another field or another night: every picture is drawn again.
+            plan.Release();
+            if (view.Width != layerWidth || view.Height != layerHeight) ReleaseLayers();
+            layerWidth = view.Width;
+            layerHeight = view.Height;
+            layerScene = (field, background);
+        }
+        var redrawn = false;
+        for (var band = LayerPlan.Bottom; band <= LayerPlan.Top; band += 2)
+        {
+            if (plan.Count(band) == 0 || plan.Holds(band)) continue;
+            redrawn = true;
+            if (!EnsureLayer(band)) return false;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableFramebuffer(layers[band].Id);
+            Raylib.ClearBackground(band == LayerPlan.Bottom ? ToColor(background) : new Color(0, 0, 0, 0));
+            var kept = pool;
+            pool = layerPools[band];
+            pool.Runs = 0;
+            DrawBand(count, band, time);
+            CloseRun();
+            pool.Trim();
+            pool = kept;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableFramebuffer(view.Framebuffer);
+            plan.Hold(band);
+            if (stats is not null) stats.LayerDraws++;
+            stats?.EndDraw(band == LayerPlan.Bottom ? "(bottom picture drawn)" : "(top picture drawn)", 0);
+        }
+        if (redrawn) return false;
+        pool = livePool;
+        pool.Runs = 0;
+        if (plan.Count(LayerPlan.Bottom) > 0) Composite(LayerPlan.Bottom, field, opaque: true);
+        else Raylib.ClearBackground(ToColor(background));
+        DrawBand(count, LayerPlan.Middle, time);
+        if (plan.Count(LayerPlan.Top) > 0)
+        {
+            CloseRun();
+            Composite(LayerPlan.Top, field, opaque: false);
+        }
+        DrawBand(count, LayerPlan.Live, time);
+        CloseRun();
+        pool.Trim();
+        return true;
+    }
+
+    bool EnsureLayer(int band)
+    {
+        if (layers[band].Id != 0) return true;
+        var target = ColourTarget.Load(layerWidth, layerHeight);
+        if (target.Id == 0 || target.Texture.Id == 0)
+        {
+            log.Warning("A picture of the still world could not be made; the world is drawn whole every frame");
+            layersFailed = true;
+            return false;
+        }
+        // Laid down pixel for pixel: the nearest texel is the one under the pixel.
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
+        layers[band] = target;
+        return true;
+    }
+
+    void ReleaseLayers()
+    {
+        for (var i = 0; i < layers.Length; i++)
+        {
+            if (layers[i].Id == 0) continue;
+            Raylib.UnloadRenderTexture(layers[i]);
+            layers[i] = default;
+        }
+    }
+
+    // The bottom picture replaces what is there (it holds the night's clear colour); the top one holds
+    // colours already weighted by their coverage and what it leaves of what is under it in its alpha.
+    void Composite(int band, (Vector2 Min, Vector2 Max) field, bool opaque)
+    {
+        var t0 = Stats is null ? 0 : WorldDrawStats.Now;
+        Rlgl.DrawRenderBatchActive();
+        if (opaque) Rlgl.DisableColorBlend();
+        else
+        {
+            Rlgl.SetBlendFactorsSeparate(GlOne, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Raylib.BeginBlendMode(RlBlend.CustomSeparate);
+        }
+        var (min, max) = field;
+        Rlgl.SetTexture(layers[band].Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(0, 0);
+        Rlgl.Vertex2f(min.X, min.Y);
+        Rlgl.TexCoord2f(1, 0);
+        Rlgl.Vertex2f(max.X, min.Y);
+        Rlgl.TexCoord2f(1, 1);
+        Rlgl.Vertex2f(max.X, max.Y);
+        Rlgl.TexCoord2f(0, 1);
+        Rlgl.Vertex2f(min.X, max.Y);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        if (opaque) Rlgl.EnableColorBlend();
+        else ApplyBlend(blend);
+        if (Stats is not { } stats) return;
+        stats.CallTicks += WorldDrawStats.Now - t0;
+        stats.DrawCalls++;
+        stats.Triangles += 2;
+        stats.EndDraw(opaque ? "(bottom picture)" : "(top picture)", 2);
+    }
+
+    // Draws the frame's renderers of one band in order (-1: all of them), joining runs into batches.
+    void DrawBand(int count, int band, float time)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            if (band >= 0 && !plan.IsIn(i, band)) continue;
+            var r = items[i].Renderer;
+            if (r is TextLabel label)
+            {
+                CloseRun();
+                DrawLabel(label);
+            }
+            else if (!Batched(r, band >= 0 ? i : -1, band))
+            {
+                CloseRun();
+                DrawMesh(r, time);
+            }
+        }
+    }
+
+    /// <summary>One line per renderer of the last frame: its object, its band and why (for a measuring tool).</summary>
+    public string DescribeBands()
+    {
+        var b = new System.Text.StringBuilder();
+        for (var i = 0; i < LastDrawCount; i++)
+        {
+            var band = plan.BandOf(i);
+            var name = band switch { LayerPlan.Bottom => "bottom picture", LayerPlan.Middle => "live", LayerPlan.Top => "top picture", LayerPlan.Live => "live over top", _ => "draws nothing" };
+            if (band > LayerPlan.Bottom && plan.IsIn(i, LayerPlan.Bottom)) name = "bottom and " + name;
+            b.Append($"    {items[i].Renderer.Owner.Name,-22} {items[i].Renderer.GetType().Name,-20} {name,-26}{(band >= 0 && plan.Changes(i) ? $" changes (last on frame {plan.ChangedAt(i)} of {frame})" : "")}\n");
+        }
+        return b.ToString();
+    }
+
+    void CountRenderers(WorldDrawStats stats, int count, bool layered)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var r = items[i].Renderer;
+            if (r is LineRenderer) stats.Lines++;
+            else if (r is TextLabel) stats.Labels++;
+            else if (r is SpriteRenderer) stats.Sprites++;
+            else if (r is DiscRenderer or OutlineRenderer or RoundedRectRenderer) stats.Shapes++;
+            else stats.Others++;
+            if (layered && plan.BandOf(i) >= 0) stats.Bands[plan.BandOf(i)]++;
+        }
+        stats.Replans = plan.Replans;
+    }
+
     int Gather(Engine engine)
     {
-        gathered.Clear();
-        // Indexed: a foreach over the read-only list would box its enumerator every frame.
-        var roots = engine.Roots;
-        for (var i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(gathered);
+        // The walk over the whole scene (the UI's objects too) is done again only when objects,
+        // components or activation changed; a renderer's order is read afresh every frame.
+        if (gatheredVersion != engine.HierarchyVersion)
+        {
+            gathered.Clear();
+            // Indexed: a foreach over the read-only list would box its enumerator every frame.
+            var roots = engine.Roots;
+            for (var i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(gathered);
+            gatheredVersion = engine.HierarchyVersion;
+        }
         if (items.Length < gathered.Count) items = new DrawItem[gathered.Count * 2];
         var n = 0;
         for (var i = 0; i < gathered.Count; i++)
@@ -195,27 +488,20 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
             }
             items[j + 1] = item;
         }
-        gathered.Clear();
         return n;
     }
 
     // Lines and flat shapes join the open run when they share its shader and blend, else start a new one.
-    bool Batched(Renderer r)
+    bool Batched(Renderer r, int index, int band)
     {
         if (r is SpriteRenderer || !r.HasMesh) return false;
         var mat = r.DrawMaterial;
-        var name = mat?.Shader ?? "Ringwire/Shape";
-        var kind = name switch
-        {
-            "Ringwire/Line" => BatchKind.Line,
-            "Ringwire/Shape" => BatchKind.Shape,
-            _ => BatchKind.None,
-        };
-        if (kind == BatchKind.None) return false;
-        var shader = shaders.Get(name);
-        if (!shader.BuiltIn && shader.InstancesLocation < 0) return false;
+        var facts = FactsOf(mat);
+        if (!facts.Batched) return false;
+        var kind = facts.Kind;
+        var shader = facts.Shader;
         // Nothing to draw: a faded-out marker or darkening layer adds nothing under either blend.
-        if (Invisible(r, mat, kind)) return true;
+        if (r.Color.W * facts.Alpha <= 0) return true;
         var stats = Stats;
         var t0 = stats is null ? 0 : WorldDrawStats.Now;
         var data = r.GetMesh();
@@ -227,28 +513,33 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
             if (stats is not null) stats.GeometryTicks += WorldDrawStats.Now - t0;
             CloseRun();
             if (stats is not null) t0 = WorldDrawStats.Now;
-            if (runs == batches.Count) batches.Add(new WorldBatch());
-            open = batches[runs++];
+            if (pool.Runs == pool.Batches.Count) pool.Batches.Add(new WorldBatch());
+            open = pool.Batches[pool.Runs++];
             open.Begin(kind, shader.BuiltIn);
             openShader = shader;
             openBlend = wanted;
         }
-        open.Add(r, data);
+        // A wire that lies in several pictures gives each only its own boxes.
+        var split = 0;
+        var boxes = index >= 0 ? plan.BoxBandsOf(index, out split) : default;
+        if (boxes.IsWhole) split = 0;
+        open.Add(r, data, boxes, band, split);
         if (stats is not null) stats.GeometryTicks += WorldDrawStats.Now - t0;
         return true;
     }
 
     /// <summary>True when the batched shader would give every pixel of the renderer an alpha of 0.</summary>
-    public static bool Invisible(Renderer r, RwMaterial? mat, BatchKind kind)
+    public static bool Invisible(Renderer r, RwMaterial? mat, BatchKind kind) => r.Color.W * MaterialAlpha(mat, kind) <= 0;
+
+    // The material's share of the alpha the batched shaders give a renderer's pixels.
+    static float MaterialAlpha(RwMaterial? mat, BatchKind kind)
     {
-        var alpha = r.Color.W;
-        if (mat is not null)
-        {
-            if (mat.TryGetFloat("Opacity", out var opacity)) alpha *= opacity;
-            if (mat.TryGetVector("_Color", out var color)) alpha *= color.W;
-            if (kind == BatchKind.Shape && mat.TryGetVector("_BaseColor", out var baseColor)) alpha *= baseColor.W;
-        }
-        return alpha <= 0;
+        var alpha = 1f;
+        if (mat is null) return alpha;
+        if (mat.TryGetFloat("Opacity", out var opacity)) alpha *= opacity;
+        if (mat.TryGetVector("_Color", out var color)) alpha *= color.W;
+        if (kind == BatchKind.Shape && mat.TryGetVector("_BaseColor", out var baseColor)) alpha *= baseColor.W;
+        return alpha;
     }
 
     void CloseRun()
@@ -283,6 +574,7 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
             stats.Uniforms++;
         }
         stats.Triangles += batch.TriangleCount;
+        stats.EndDraw(batch.First?.Owner.Name ?? "?", batch.TriangleCount);
         stats.UploadedBytes += batch.UploadedBytes;
         batch.UploadedBytes = 0;
     }
@@ -308,7 +600,7 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
                 : Math.Max(0, data.VertexCount - data.DirtyVertexStart) * 36L + Math.Max(0, data.IndexCount - data.DirtyIndexStart) * 2L;
         var mesh = gpu.Sync(data);
         var t1 = stats is null ? 0 : WorldDrawStats.Now;
-        var shader = shaders.Get(mat?.Shader ?? "Ringwire/Shape");
+        var shader = FactsOf(mat).Shader;
         SetBlend(mat?.Blend ?? RwBlend.Alpha);
 
         var tint = r.Color;
@@ -332,6 +624,7 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         stats.DrawCalls++;
         stats.Triangles += data.IndexCount / 3;
         if (!shader.BuiltIn) stats.Uniforms += CountUploads(shader);
+        stats.EndDraw(r.Owner.Name, data.IndexCount / 3);
     }
 
     static int CountUploads(LoadedShader shader)
@@ -442,6 +735,7 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         if (Stats is not { } stats) return;
         stats.CallTicks += WorldDrawStats.Now - t0;
         stats.DrawCalls++;
+        stats.EndDraw(label.Owner.Name, 0);
     }
 
     void ReleaseDestroyed()
@@ -463,19 +757,33 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
     {
         textures.Tally(tally);
         foreach (var gpu in live) tally.Meshes += gpu.Bytes;
-        foreach (var batch in batches) tally.Meshes += batch.Bytes;
+        foreach (var p in AllPools()) foreach (var batch in p.Batches) tally.Meshes += batch.Bytes;
+        foreach (var layer in layers) if (layer.Id != 0) tally.RenderTargets += ColourTarget.Bytes(layer);
         if (!fontsLoaded) return;
         var builtin = Raylib.GetFontDefault().Texture.Id;
         if (regular.Texture.Id != builtin) tally.FontAtlases += MemoryTally.FontBytes(regular);
         if (bold.Texture.Id != builtin) tally.FontAtlases += MemoryTally.FontBytes(bold);
     }
 
+    IEnumerable<BatchPool> AllPools()
+    {
+        yield return livePool;
+        yield return wholePool;
+        foreach (var p in layerPools) yield return p;
+    }
+
     public void Dispose()
     {
         foreach (var gpu in live) gpu.Dispose();
         live.Clear();
-        foreach (var batch in batches) batch.Dispose();
-        batches.Clear();
+        foreach (var p in AllPools())
+        {
+            foreach (var batch in p.Batches) batch.Dispose();
+            p.Batches.Clear();
+        }
+        ReleaseLayers();
+        plan.Release();
+        layerWidth = layerHeight = 0;
         shaders.Dispose();
         textures.Dispose();
         loaded = false;

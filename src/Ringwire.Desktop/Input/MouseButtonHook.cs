@@ -49,15 +49,39 @@ public static unsafe class MouseButtonHook
         return false;
     }
 
+    static Task<Lookup>? lookup;
+
+    /// <summary>
+    /// Reads the window library's symbol table on a worker, so the hook finds it read when the window is open:
+    /// reading it needs no window, and the main thread has the window to open meanwhile.
+    /// </summary>
+    public static void LookUpEarly() => lookup ??= Task.Run(LookUp);
+
+    /// <summary>Where the library is loaded and the symbols the hook needs, or why they cannot be had.</summary>
+    sealed record Lookup(nint Anchor, Dictionary<string, ulong>? Symbols, string? Problem);
+
+    static Lookup LookUp()
+    {
+        try
+        {
+            if (!OperatingSystem.IsLinux()) return new(0, null, "no symbol table to read on this system");
+            var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
+            var anchor = NativeLibrary.GetExport(library, "InitWindow");
+            var path = MappedFile(anchor);
+            if (path is null) return new(anchor, null, "the window library's file was not found");
+            var symbols = ElfSymbols.Find(path, ["InitWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "MouseButtonCallback"]);
+            return symbols.Count < 4 ? new(anchor, null, "the window library has no symbol table") : new(anchor, symbols, null);
+        }
+        catch (Exception e)
+        {
+            return new(0, null, e.Message);
+        }
+    }
+
     static string? Install()
     {
-        if (!OperatingSystem.IsLinux()) return "no symbol table to read on this system";
-        var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
-        var anchor = NativeLibrary.GetExport(library, "InitWindow");
-        var path = MappedFile(anchor);
-        if (path is null) return "the window library's file was not found";
-        var symbols = ElfSymbols.Find(path, ["InitWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "MouseButtonCallback"]);
-        if (symbols.Count < 4) return "the window library has no symbol table";
+        var (anchor, symbols, problem) = (lookup ?? Task.FromResult(LookUp())).GetAwaiter().GetResult();
+        if (symbols is null) return problem;
         var load = (nint)((ulong)anchor - symbols["InitWindow"]);
         var current = (delegate* unmanaged[Cdecl]<IntPtr>)(load + (nint)symbols["glfwGetCurrentContext"]);
         var set = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)(load + (nint)symbols["glfwSetMouseButtonCallback"]);

@@ -52,7 +52,8 @@ public sealed class AttemptRecording
     {
         if (version != 1) return $"version {version} is not known";
         if (string.IsNullOrEmpty(level)) return "it holds no level";
-        if (levelNumber < 1) return "it names no level number";
+        // The day's wire is played under a number of its own below the first level's; its replays play too.
+        if (levelNumber < Game.GameManager.DailyLevelNumber) return "it names no level number";
         if (frames is null || frames.Count == 0) return "it holds no frames";
         if (endFrame < 0 || endFrame >= frames.Count) return "its last frame is outside its frames";
         if (greenWidths is null || greenSteps is null || yellowTravel is null || greenWidths.Length != greenSteps.Length)

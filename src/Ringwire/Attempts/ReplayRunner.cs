@@ -40,7 +40,8 @@ public sealed class ReplayRunner : Component
         drawing = Engine.FindComponent<DrawingController>(true)!;
         Engine.Resources.Provide("Levels/Level" + recording.levelNumber, recording.level);
         if (CurrentLevelHelper.instance is { } helper) helper.num = recording.levelNumber;
-        Settings.SetInt("Num", recording.levelNumber);
+        // The day's wire is played under its own number without moving the stored level, and so is its replay.
+        if (recording.levelNumber != GameManager.DailyLevelNumber) Settings.SetInt("Num", recording.levelNumber);
         var energy = Engine.FindComponent<EnergyManager>(true);
         if (energy is not null && energy.currentEnergy < EnergyManager.MaxEnergy) energy.RefillEnergy();
         phaseStarted = Time.TimeSinceLaunch;

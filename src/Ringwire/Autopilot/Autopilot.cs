@@ -53,6 +53,7 @@ public sealed class Autopilot : Component
     int pressStep;
     double phaseStarted;
     double playStarted;
+    double levelShown = double.NaN;
     string? failure;
 
     public IReadOnlyList<AutopilotResult> Results => results;
@@ -177,6 +178,7 @@ public sealed class Autopilot : Component
 
     void WaitForWire()
     {
+        if (double.IsNaN(levelShown) && game.CurrentMenuType == MenuTypes.MenuType.Level) levelShown = Time.TimeSinceLaunch;
         if (game.CurrentMenuType == MenuTypes.MenuType.GamePassed)
         {
             Fail("there is no level file for this number");
@@ -262,6 +264,8 @@ public sealed class Autopilot : Component
 
     void Report(AutopilotResult result)
     {
+        if (!double.IsNaN(levelShown)) result = result with { LevelSeconds = Time.TimeSinceLaunch - levelShown };
+        levelShown = double.NaN;
         hand.Lift(touches.ScreenTouches);
         player?.Release(touches);
         results.Add(result);

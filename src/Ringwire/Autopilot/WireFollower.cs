@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace Ringwire.Autopilot;
 
@@ -24,9 +23,13 @@ public sealed class WireFollower
     // scan finds, ties and all.
     const float SkipMargin = 1e-4f;
 
-    readonly List<Vector2> points = new();
-    readonly List<float> distances = new();
-    readonly List<Aabb2> blocks = new();
+    // Plain arrays rather than lists: this runs every frame, and code compiled ahead of time reads an array in
+    // place but calls out for each read of a list of vectors or numbers.
+    Vector2[] points = [];
+    float[] distances = [];
+    Aabb2[] blocks = [];
+    int count;
+    int blockCount;
     float progress;
 
     /// <summary>Pace along the wire, in world units per second.</summary>
@@ -38,35 +41,41 @@ public sealed class WireFollower
     /// <summary>The ring's rotation when it sits square across a wire that runs straight up.</summary>
     public float RotationOnUpwardWire { get; set; }
 
-    public float Length => distances.Count == 0 ? 0 : distances[^1];
+    public float Length => count == 0 ? 0 : distances[count - 1];
 
     /// <summary>Distance along the wire of the ring's last projection.</summary>
     public float Progress => progress;
 
-    public bool Finished => points.Count > 0 && progress >= Length - 1e-3f;
+    public bool Finished => count > 0 && progress >= Length - 1e-3f;
 
     public void SetWire(IReadOnlyList<Vector2> polyline)
     {
-        points.Clear();
-        distances.Clear();
+        if (points.Length < polyline.Count)
+        {
+            points = new Vector2[polyline.Count];
+            distances = new float[polyline.Count];
+        }
+        count = 0;
         foreach (var p in polyline)
         {
-            if (points.Count > 0 && Vector2.Distance(points[^1], p) < 1e-5f) continue;
-            distances.Add(points.Count == 0 ? 0 : distances[^1] + Vector2.Distance(points[^1], p));
-            points.Add(p);
+            if (count > 0 && Vector2.Distance(points[count - 1], p) < 1e-5f) continue;
+            distances[count] = count == 0 ? 0 : distances[count - 1] + Vector2.Distance(points[count - 1], p);
+            points[count++] = p;
         }
-        blocks.Clear();
-        for (var first = 0; first + 1 < points.Count; first += BlockSize)
+        var needed = (count + BlockSize - 1) / BlockSize;
+        if (blocks.Length < needed) blocks = new Aabb2[needed];
+        blockCount = 0;
+        for (var first = 0; first + 1 < count; first += BlockSize)
         {
             var min = points[first];
             var max = min;
-            var last = Math.Min(points.Count - 1, first + BlockSize);
+            var last = Math.Min(count - 1, first + BlockSize);
             for (var i = first + 1; i <= last; i++)
             {
                 min = Vector2.Min(min, points[i]);
                 max = Vector2.Max(max, points[i]);
             }
-            blocks.Add(new Aabb2(min, max));
+            blocks[blockCount++] = new Aabb2(min, max);
         }
         progress = 0;
     }
@@ -74,7 +83,7 @@ public sealed class WireFollower
     /// <summary>Where the ring should be moved by and turned by in this frame.</summary>
     public (Vector2 Move, float Turn) Steer(Vector2 ring, float ringRotation, float dt)
     {
-        if (points.Count < 2) return (Vector2.Zero, 0);
+        if (count < 2) return (Vector2.Zero, 0);
         progress = Project(ring, progress);
         var target = Math.Min(progress + Pace * dt, Length);
         var move = PointAt(target) - ring;
@@ -88,12 +97,12 @@ public sealed class WireFollower
     /// <summary>Follows the ring along the wire without steering it; the distance along the wire it is at.</summary>
     public float Track(Vector2 ring)
     {
-        if (points.Count >= 2) progress = Project(ring, progress);
+        if (count >= 2) progress = Project(ring, progress);
         return progress;
     }
 
     /// <summary>Distance along the wire nearest to <paramref name="p"/>, searched near <paramref name="near"/>.</summary>
-    public float Locate(Vector2 p, float near) => points.Count < 2 ? 0 : Project(p, near);
+    public float Locate(Vector2 p, float near) => count < 2 ? 0 : Project(p, near);
 
     public Vector2 PointAt(float distance)
     {
@@ -158,9 +167,9 @@ public sealed class WireFollower
 
     int SegmentAt(float distance)
     {
-        var along = CollectionsMarshal.AsSpan(distances);
+        var along = distances;
         var lo = 0;
-        var hi = along.Length - 2;
+        var hi = count - 2;
         while (lo < hi)
         {
             var mid = (lo + hi + 1) / 2;

@@ -95,14 +95,15 @@ public class EnergyManager : Component
     public void SetOnExit() => Record();
 
     /// <summary>
-    /// Restores the count and credits the time away since the last record, in constant time and one write.
-    /// A cell whose wait ends exactly at the return is credited, so the charging cell never restarts at 0.
+    /// Restores the count and credits the time away since the last record, in constant time and at most one
+    /// write. A cell whose wait ends exactly at the return is credited, so the charging cell never restarts at 0.
     /// </summary>
     public void SetOnEntrance()
     {
         var stored = GetEnergy();
         currentEnergy = Math.Clamp(stored, 0, maxEnergy);
-        if (currentEnergy != stored) Log.Warning($"Stored energy {stored} is outside 0..{maxEnergy}; using {currentEnergy}");
+        var countInRange = currentEnergy == stored;
+        if (!countInRange) Log.Warning($"Stored energy {stored} is outside 0..{maxEnergy}; using {currentEnergy}");
         // Without a record the charging cell has its whole wait ahead of it.
         var a = Math.Clamp(Settings.GetInt("TimeLeftForCurrentBarBeforeExit", timeToRecharge), 0, timeToRecharge + LongestBackwardWait);
         // The time to a full store follows from the count and the charging cell's time; the stored copy is
@@ -135,7 +136,31 @@ public class EnergyManager : Component
             timeLeftToRecharge = timeToRecharge - (int)(d % timeToRecharge);
         }
         hasEnergy = currentEnergy != 0;
-        Record();
+        if (!countInRange || !RecordFollowsFromStore(stored, elapsed))
+        {
+            Record();
+            return;
+        }
+        // The stored record already says when every cell finishes: restated as of now it keeps the same
+        // moments to the second. The new one is kept in memory for whoever reads the store, and reaches the
+        // disk with the next write; a crash before then restores the same count and countdown from the old one.
+        using (Settings.MemoryOnly()) Record();
+    }
+
+    /// <summary>
+    /// Whether the record stored before a return, credited to now, is the one a new record would hold: it is
+    /// complete, in range, in the current form, and the clock did not go back. Anything else is written out.
+    /// </summary>
+    bool RecordFollowsFromStore(int storedEnergy, long elapsed)
+    {
+        if (elapsed < 0) return false;
+        if (!Settings.HasKey("Energy") || !Settings.HasKey("TimeLeftForCurrentBarBeforeExit") || !Settings.HasKey("TimeToFullRefill")) return false;
+        if (!DateTime.TryParseExact(Settings.GetString("ExitDateTime", ""), exitFormat, CultureInfo.InvariantCulture,
+                DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out _))
+            return false;
+        var left = Settings.GetInt("TimeLeftForCurrentBarBeforeExit");
+        if (left < 0 || left > timeToRecharge + LongestBackwardWait) return false;
+        return Settings.GetInt("TimeToFullRefill") == (maxEnergy - 1 - storedEnergy) * timeToRecharge + left;
     }
 
     /// <summary>Whole seconds since the last record, measured between instants; 0 when there is none or it is unreadable.</summary>

@@ -125,7 +125,7 @@ public partial class GameManager
     {
         FailureCause.OffTheWire => "OFF THE WIRE",
         FailureCause.TimeUp => "TIME'S UP",
-        FailureCause.BlueTimeUp => "BLUE WIRE TIMED OUT",
+        FailureCause.BlueTimeUp => "BLUE TIME'S UP",
         FailureCause.LeftLevel => "LEVEL LEFT",
         _ => "WIRE TOUCHED",
     };

@@ -39,22 +39,34 @@ public sealed class DailyWireSource
     /// </summary>
     public bool DesignOnRequest { get; set; }
 
+    /// <summary>
+    /// How long a design that only the menu's caption asked for waits before it starts: the first frames of a
+    /// start-up are not to share the machine with the designer (a kept wire is read at once all the same).
+    /// </summary>
+    public static readonly TimeSpan CaptionDesignDelay = TimeSpan.FromSeconds(2);
+
+    TaskCompletionSource hurry = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
     /// <summary>Starts making the wire of <paramref name="date"/> unless it is made or being made.</summary>
-    public void Prepare(DateOnly date)
+    public void Prepare(DateOnly date) => Prepare(date, now: true);
+
+    void Prepare(DateOnly date, bool now)
     {
         lock (gate)
         {
+            if (now) hurry.TrySetResult();
             if (making is not null && day == date) return;
             day = date;
             written = false;
-            making = Task.Run(() => Make(date));
+            var wait = now ? Task.CompletedTask : Task.WhenAny(hurry.Task, Task.Delay(CaptionDesignDelay));
+            making = Task.Run(() => Make(date, wait));
         }
     }
 
     /// <summary>The level file text of the day's wire; null while it is being made, or when none could be.</summary>
     public string? TextFor(DateOnly date)
     {
-        if (!DesignOnRequest) Prepare(date);
+        if (!DesignOnRequest) Prepare(date, now: false);
         lock (gate)
         {
             if (making is null || day != date || !making.IsCompletedSuccessfully) return null;
@@ -68,7 +80,7 @@ public sealed class DailyWireSource
     /// <summary>True once the day's wire is made (or found impossible to make).</summary>
     public bool Settled(DateOnly date)
     {
-        if (!DesignOnRequest) Prepare(date);
+        if (!DesignOnRequest) Prepare(date, now: false);
         lock (gate) return making is not null && day == date && making.IsCompleted;
     }
 
@@ -84,7 +96,7 @@ public sealed class DailyWireSource
         return ((IAsyncResult)task).AsyncWaitHandle.WaitOne(timeout);
     }
 
-    (string? Text, bool Kept) Make(DateOnly date)
+    async Task<(string? Text, bool Kept)> Make(DateOnly date, Task wait)
     {
         var file = folder is null ? null : Path.Combine(folder, DailyWire.Id(date) + ".json");
         try
@@ -96,6 +108,7 @@ public sealed class DailyWireSource
         {
             log.Warning($"The kept daily wire {file} cannot be read ({e.Message}); making it again");
         }
+        await wait.ConfigureAwait(false);
         var made = design(date);
         if (made is null)
         {

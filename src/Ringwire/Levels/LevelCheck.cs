@@ -48,7 +48,9 @@ public static class LevelCheck
         {
             var line = lines[i];
             if (line is null) return $"segment {i} is empty";
-            if (!Enum.IsDefined(line.lineType)) return $"segment {i} has the unknown kind {(int)line.lineType}";
+            // The kinds run from blue (0) to yellow (3); a range check, not the enum look-up, which a level
+            // start would compile first.
+            if (line.lineType is < Line.LineType.Blue or > Line.LineType.Yellow) return $"segment {i} has the unknown kind {(int)line.lineType}";
             if (!OnField(line.lastPoint.X) || !OnField(line.lastPoint.Y))
                 return $"segment {i} ends at a point that is not finite or within {MaxCoordinate} units";
         }

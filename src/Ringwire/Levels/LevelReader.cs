@@ -115,6 +115,10 @@ public static class LevelReader
         return bezier;
     }
 
+#if !AHEAD_OF_TIME
+    // A level's hundreds of points are most of its text: compiled at run time, optimised at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+#endif
     static List<Vector3> ReadPoints(ref Utf8JsonReader r)
     {
         StartArray(ref r, "points");

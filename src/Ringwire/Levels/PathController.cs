@@ -16,20 +16,28 @@ public class PathController : Component
     public string? LoadProblem { get; private set; }
 
     /// <summary>
-    /// Reads the current level's file on a worker thread, so the Play press that loads it finds it parsed
-    /// (and the reader and the path sampling already compiled). Changes nothing the game can see: the load
-    /// still reads the file and takes the parse only if the text is the same.
+    /// Reads, checks and samples the current level's file on a worker thread, so the Play press that loads
+    /// it finds it parsed and sampled (and the reader and the sampler already warm). Changes nothing the game
+    /// can see: the load still reads the file, and takes the parse and its sampling only if the text is the same.
     /// </summary>
     public Task ReadAhead()
     {
         var resource = "Levels/Level" + (CurrentLevelHelper.instance?.num ?? 1);
         var resources = Engine.Resources;
-        return Task.Run(() =>
+        var reading = Task.Run(() =>
         {
-            if (resources.TryLoadRecord<Level>(resource, LevelReader.TryRead, out var level, out _))
-                LevelCheck.Problem(level!, new VertexPath());
+            if (!resources.TryLoadRecord<Level>(resource, LevelReader.TryRead, out var level, out _)) return null;
+            var path = new VertexPath();
+            return new ReadLevel(level!, path, LevelCheck.Problem(level!, path));
         });
+        readAhead = reading;
+        return reading;
     }
+
+    /// <summary>A level record as read ahead: its sampled path and what its check found.</summary>
+    sealed record ReadLevel(Level Level, VertexPath Path, string? Problem);
+
+    Task<ReadLevel?>? readAhead;
 
     /// <summary>
     /// Installs the path of level <c>CurrentLevelHelper.instance.num</c>. False, with the previous path kept,
@@ -50,9 +58,12 @@ public class PathController : Component
             Log.Error("PathController: no path service on " + Owner.Name);
             return false;
         }
+        // The same record as read ahead (the text has not changed since) was checked and sampled then.
+        var early = readAhead is { IsCompletedSuccessfully: true } ahead && ahead.Result is { } read && ReferenceEquals(read.Level, level) ? read : null;
+        readAhead = null;
         string? problem;
         if (!parsed) problem = "it is not a level file (" + error + ")";
-        else problem = LevelCheck.Problem(level!, scratch);
+        else problem = early is not null ? early.Problem : LevelCheck.Problem(level!, scratch);
         if (problem is not null)
         {
             LoadProblem = problem;
@@ -60,7 +71,8 @@ public class PathController : Component
             return false;
         }
         // The check has sampled the path already; the service takes that sampling and gives back its old one.
-        scratch = service.Install(level!.PC, scratch);
+        var sampled = service.Install(level!.PC, early?.Path ?? scratch);
+        if (early is null) scratch = sampled;
         return true;
     }
 }

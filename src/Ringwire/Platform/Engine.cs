@@ -94,7 +94,7 @@ public sealed class Engine
     public bool QuitRequested { get; private set; }
 
     /// <summary>Changes whenever objects, components or activation change (cached walks compare it).</summary>
-    internal int HierarchyVersion => hierarchyVersion;
+    public int HierarchyVersion => hierarchyVersion;
 
     /// <summary>Hook failures logged so far (tests assert there were none).</summary>
     public int HookFailures { get; private set; }

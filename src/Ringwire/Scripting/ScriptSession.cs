@@ -25,6 +25,7 @@ namespace Ringwire.Scripting;
 public sealed class ScriptSession
 {
     const double AutoplayTimeout = 400;
+    static readonly TimeSpan DailyWaitLimit = TimeSpan.FromSeconds(30);
 
     readonly Engine engine;
     readonly IReadOnlyList<ScriptStep> steps;
@@ -154,6 +155,10 @@ public sealed class ScriptSession
         switch (phase++)
         {
             case 0:
+                // The day's wire is made on another thread, in real time, while a headless session's clock runs
+                // far ahead: a press waits for it (as the soak does), so it finds what a player a few seconds in
+                // would, and a session plays the same on a busy machine. In a window it is made long before.
+                if (Game is { DailySettled: false } game) game.WaitUntilDailySettled(DailyWaitLimit);
                 pressing = FindButton(s.Arg(0), out var problem);
                 if (pressing is null) return Fail(s, problem);
                 pointer.MoveTo(Centre(pressing));

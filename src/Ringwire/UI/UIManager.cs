@@ -537,15 +537,26 @@ public class UIManager : Component
     {
         FillBar(energyBar, currentEnergy, timeLeftToRefillOneBar);
         ShowTimeToNextCell(energyTimerText, currentEnergy, timeLeftToRefillOneBar);
-        ShowTimeToNextCell(energyPopUpTimerText, currentEnergy, timeLeftToRefillOneBar);
+        ShowPopUpNextCell(currentEnergy, timeLeftToRefillOneBar);
     }
 
     public void ShowEnergyBarOnLevelFailed(int currentEnergy, int timeLeftToRefillOneBar)
     {
         FillBar(gameOverEnergyBar, currentEnergy, timeLeftToRefillOneBar);
         ShowTimeToNextCell(gameOverEnergyTimerText, currentEnergy, timeLeftToRefillOneBar);
-        ShowTimeToNextCell(energyPopUpTimerText, currentEnergy, timeLeftToRefillOneBar);
+        ShowPopUpNextCell(currentEnergy, timeLeftToRefillOneBar);
     }
+
+    // The out-of-energy pop-up opens with no cell left: a cell that recharges while it is up is there to play
+    // with, so its line says so instead of counting down to the cell after it.
+    void ShowPopUpNextCell(int currentEnergy, int secondsLeft)
+    {
+        if (energyPopUpTimerText is null) return;
+        if (currentEnergy > 0) energyPopUpTimerText.Text = CellRecharged;
+        else ShowTimeToNextCell(energyPopUpTimerText, currentEnergy, secondsLeft);
+    }
+
+    const string CellRecharged = "A cell has recharged";
 
     /// <summary>"Next cell in 4:05" while the energy is below full; nothing once it is full.</summary>
     static void ShowTimeToNextCell(Label? label, int currentEnergy, int secondsLeft)

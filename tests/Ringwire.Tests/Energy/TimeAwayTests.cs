@@ -229,4 +229,83 @@ public class TimeAwayTests
         Assert.InRange(game.Engine.Settings.GetInt("TimeLeftForCurrentBarBeforeExit"), game.Game.energyManager.timeLeftToRecharge,
             game.Game.energyManager.timeLeftToRecharge + 61);
     }
+
+    public enum StoredRecord { Whole, LongWaitAfterClockBack, ClockSetBack, CountOutOfRange, OlderLocalText, UnreadableExit, StaleTimeToFull, NoRecord }
+
+    static void Leave(string dir, StoredRecord record)
+    {
+        switch (record)
+        {
+            case StoredRecord.Whole: LeftAt(dir, Start, 2, 120); break;
+            case StoredRecord.LongWaitAfterClockBack: LeftAt(dir, Start, 0, 5_000); break;
+            case StoredRecord.ClockSetBack: LeftAt(dir, Start.AddSeconds(900), 2, 120); break;
+            case StoredRecord.CountOutOfRange: LeftAt(dir, Start, 7, 120, timeToFull: 0); break;
+            case StoredRecord.OlderLocalText: LeftAt(dir, Start, 2, 120, exitText: Start.ToString(CultureInfo.InvariantCulture)); break;
+            case StoredRecord.UnreadableExit: LeftAt(dir, Start, 2, 120, exitText: "yesterday-ish"); break;
+            case StoredRecord.StaleTimeToFull: LeftAt(dir, Start, 2, 120, timeToFull: 5); break;
+            case StoredRecord.NoRecord: SettingsFile.Write(dir, ints: new() { ["Num"] = 3 }); break;
+        }
+    }
+
+    [Theory]
+    [InlineData(StoredRecord.Whole, false)]
+    [InlineData(StoredRecord.LongWaitAfterClockBack, false)]
+    [InlineData(StoredRecord.ClockSetBack, true)]
+    [InlineData(StoredRecord.CountOutOfRange, true)]
+    [InlineData(StoredRecord.OlderLocalText, true)]
+    [InlineData(StoredRecord.UnreadableExit, true)]
+    [InlineData(StoredRecord.StaleTimeToFull, true)]
+    [InlineData(StoredRecord.NoRecord, true)]
+    public void AReturnWritesOnlyARecordTheStoreDoesNotAlreadyImply(StoredRecord record, bool written)
+    {
+        using var data = new TempFolder();
+        Leave(data.Path, record);
+        var file = Path.Combine(data.Path, "settings.json");
+        var before = File.ReadAllBytes(file);
+        using var game = new GameDriver(dataDirectory: data.Path, clock: new ManualClock(Start.AddSeconds(400), TimeZoneInfo.Utc));
+        game.Host.Launch();
+        Assert.Equal(written ? 1 : 0, game.Engine.Settings.WriteCount);
+        Assert.Equal(!written, game.Engine.Settings.HasUnwrittenValues);
+        Assert.Equal(written, !before.AsSpan().SequenceEqual(File.ReadAllBytes(file)));
+        // Whatever reached the disk, the store the game reads holds the record as of the return.
+        Assert.Equal(game.Game.energyManager.currentEnergy, game.Engine.Settings.GetInt("Energy"));
+        Assert.Equal("2026-01-01T12:06:40Z", game.Engine.Settings.GetString("ExitDateTime"));
+    }
+
+    [Theory]
+    // Return after 400 s, killed at once; the next start 0 s, 1 s, 221 s, 519 s or a day after that return.
+    [InlineData(StoredRecord.Whole, 0)]
+    [InlineData(StoredRecord.Whole, 1)]
+    [InlineData(StoredRecord.Whole, 221)]
+    [InlineData(StoredRecord.Whole, 519)]
+    [InlineData(StoredRecord.Whole, 86_400)]
+    [InlineData(StoredRecord.LongWaitAfterClockBack, 4_599)]
+    [InlineData(StoredRecord.LongWaitAfterClockBack, 4_600)]
+    [InlineData(StoredRecord.ClockSetBack, 30)]
+    [InlineData(StoredRecord.ClockSetBack, 800)]
+    public void AKillRightAfterAReturnLosesNothingTheReturnsRecordWouldHaveKept(StoredRecord record, int later)
+    {
+        // Each run is killed right after its return; one of them first has some other value saved, which
+        // takes the return's record to the disk with it. The next start must not tell them apart.
+        (int cells, int left) NextStart(bool saveSomethingElse)
+        {
+            using var data = new TempFolder();
+            Leave(data.Path, record);
+            using (var first = new GameDriver(dataDirectory: data.Path, clock: new ManualClock(Start.AddSeconds(400), TimeZoneInfo.Utc)))
+            {
+                first.Host.Launch();
+                if (saveSomethingElse)
+                {
+                    first.Engine.Settings.SetInt("Num", 4);
+                    Assert.False(first.Engine.Settings.HasUnwrittenValues);
+                }
+                first.Crash();
+            }
+            using var next = new GameDriver(dataDirectory: data.Path, clock: new ManualClock(Start.AddSeconds(400 + later), TimeZoneInfo.Utc));
+            next.Host.Launch();
+            return (next.Game.energyManager.currentEnergy, next.Game.energyManager.timeLeftToRecharge);
+        }
+
+        Assert.Equal(NextStart(saveSomethingElse: true), NextStart(saveSomethingElse: false));
+    }
 }

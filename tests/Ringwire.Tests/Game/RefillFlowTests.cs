@@ -1,6 +1,8 @@
 using System.Numerics;
 using Ringwire.Platform.Ads;
 using Ringwire.Platform.UI;
+using Ringwire.Scene.Overlays;
+using Ringwire.Services;
 using static Ringwire.Game.MenuTypes;
 
 namespace Ringwire.Tests.Game;
@@ -115,6 +117,34 @@ public class RefillFlowTests
     }
 
     [Fact]
+    public void TheBreakShowsThePlayerOurWordsAndKeepsThePlacementIdForTheRequestAndTheLog()
+    {
+        using var game = OnTheMainMenuWith(0, "fill");
+        game.Press("RefillButton");
+        Assert.True(game.RunUntil(() => game.Engine.Services.Screens.Current is not null, 3), "no video break came");
+        var scene = game.Engine.Services.Screens.Current!.Scene!;
+        var clip = scene.FindComponent<VideoBreak>()!;
+        string Shown()
+        {
+            var labels = new List<Label>();
+            foreach (var root in scene.Roots) root.GetComponentsInChildren(labels, includeInactive: true);
+            return string.Join(" | ", labels.Select(l => l.Text));
+        }
+
+        game.Step(2);
+        Assert.DoesNotContain(AdsManager.rewardedVideoID, Shown());
+        Assert.Contains(VideoBreakView.NoteWhilePlaying, Shown());
+        Assert.True(game.RunUntil(() => clip.CanClose, 3));
+        game.Step(2);
+        Assert.DoesNotContain(AdsManager.rewardedVideoID, Shown());
+        Assert.Contains(VideoBreakView.NoteOnceClosable, Shown());
+
+        ThroughTheVideo(game, expectVideo: false);
+        Assert.Contains("show " + AdsManager.rewardedVideoID, game.Engine.Services.DesktopAds!.Requests);
+        Assert.True(game.Log.Contains($"Video break {AdsManager.rewardedVideoID} ended: Completed"));
+    }
+
+    [Fact]
     public void TheRewardGoesToTheGameThatAskedWhenAnotherGameStartedLater()
     {
         // Two games in one process (tests run many, one after another, none of them quit): the network's
@@ -218,5 +248,32 @@ public class RefillFlowTests
         game.Game.RefillButtonPressed();
         ThroughTheVideo(game, expectVideo: true);
         Assert.Equal(["load Rewarded_Android", "show Rewarded_Android"], game.Engine.Services.DesktopAds!.Requests);
+    }
+
+    [Fact]
+    public void AnOutOfEnergyPopUpLeftOpenSaysSoWhenACellRechargesAndPlayThenStarts()
+    {
+        using var game = new GameDriver(prepareData: dir =>
+        {
+            SettingsFile.LeftWith(dir, cells: 0, level: 3);
+            SettingsFile.Write(dir, ints: new() { ["TimeLeftForCurrentBarBeforeExit"] = 12, ["TimeToFullRefill"] = 4 * 300 + 12 });
+        });
+        game.StartToMainMenu();
+        game.Press("PlayButton");
+        game.Run(1.2);
+        Assert.True(game.Screens.energyPopUp.Owner.ActiveSelf);
+        var line = game.Engine.Find("EnergyPopUpNextCell", true)!.GetComponent<Label>()!;
+        Assert.StartsWith("Next cell in 0:", line.Text);
+
+        Assert.True(game.RunUntil(() => game.Game.energyManager.currentEnergy == 1, 15), "no cell recharged");
+        game.Run(1.2);
+        Assert.True(game.Screens.energyPopUp.Owner.ActiveSelf);
+        // Not the next cell's five minutes: the one that came is there to play with.
+        Assert.Equal("A cell has recharged", line.Text);
+        game.Press("EnergyPopUpButton");
+        game.Run(1.5);
+        game.Press("PlayButton");
+        game.Run(1.5);
+        Assert.Equal(MenuType.Level, game.Game.CurrentMenuType);
     }
 }

@@ -214,6 +214,38 @@ public class ReplayTests
         Assert.EndsWith("ended as recorded: left the level in frame " + recording.endFrame, runner.Report);
     }
 
+    [Fact]
+    public void TheDailyWiresReplayFileReplaysLikeAnyLevels()
+    {
+        using var levels = new FixtureLevels();
+        WriteLevel(levels, 0, 20);
+        var text = File.ReadAllText(Path.Combine(levels.Root, "Levels", "Level0.json"));
+        using var game = new GameDriver(levels.Root);
+        game.Game.dailyWires = new Ringwire.Levels.DailyWireSource(null, game.Log,
+            day => (Ringwire.Levels.Validation.LevelFileCheck.Parse(text, out _)!, text));
+        game.StartToMainMenu();
+        Assert.True(game.Game.WaitUntilDailySettled(TimeSpan.FromSeconds(30)));
+        game.Step(2);
+        game.Press("DailyWireButton");
+        Assert.True(game.RunUntil(() => game.Drawing.drawingDone && game.Game.ActivateRingMovement, 30), "the daily wire was not drawn");
+        game.Step();
+        Assert.True(game.Game.PlayingDaily);
+        DragUnevenly(game, [new(0, -2f), new(0.55f, -1.2f)], 1100);
+        Assert.Equal(MenuType.GameOver, game.Game.CurrentMenuType);
+        Assert.True(game.Game.WaitForReplayFiles());
+
+        var recording = ReplayFiles.Load(ReplayFiles.PathFor(game.DataDirectory, game.Game.TodaysDailyId), out var error);
+        Assert.True(recording is not null, error);
+        using var fresh = new GameDriver();
+        var runner = fresh.Engine.CreateObject("ReplayRunner").Add(new ReplayRunner { recording = recording! });
+        fresh.Host.Launch();
+        Assert.True(fresh.RunUntil(() => runner.Finished, 120), "the replay runner did not finish");
+        Assert.True(runner.Matched, runner.Report);
+        Assert.StartsWith($"Replay of level {game.Game.TodaysDailyId}: ended as recorded: wire touched", runner.Report);
+        // Like playing it, watching the day's wire leaves the folder's level where it was.
+        Assert.Equal(1, fresh.Engine.Settings.GetInt("Num", 1));
+    }
+
     static ReplayRunner Replay(AttemptRecording recording)
     {
         using var fresh = new GameDriver();

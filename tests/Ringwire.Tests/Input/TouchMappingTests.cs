@@ -165,6 +165,38 @@ public class TouchMappingTests
         Assert.Equal(last[0].FingerId, alone.FingerId);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ATwistStartingInTheFrameOfAPressHoldsThatFingerWhereThePressHappened(bool pivot)
+    {
+        // The press is at one point and the pointer has moved on before the frame; a wheel notch in the same frame.
+        var f = new InputFixture();
+        if (!pivot) f.Host.Engine.Input.ClearTwistPivot();
+        var events = new WindowEvents();
+        f.Host.Engine.Input.Source = events;
+        var pressedAt = new Vector2(300, 500);
+        events.MoveTo(new Vector2(200, 400));
+        f.Step();
+        events.Left(true, pressedAt);
+        events.MoveTo(new Vector2(360, 560));
+        events.Scroll(1);
+        var first = f.Step();
+
+        Assert.Equal(2, first.Length);
+        Assert.All(first, t => Assert.Equal(TouchPhase.Began, t.Phase));
+        Assert.Equal(pressedAt, first[0].Position);
+        Assert.Equal(2 * DesktopTouchMapper.TwistRadius, Vector2.Distance(first[0].Position, first[1].Position), 3);
+        // That finger carries on: it moves with the pointer from where it landed, and stays once the twist ends.
+        events.MoveTo(new Vector2(380, 560));
+        var next = f.Step();
+        Assert.Equal(first[0].FingerId, next[0].FingerId);
+        Touch[] frame;
+        do frame = f.Step(); while (frame.Length == 2);
+        var alone = Assert.Single(frame);
+        Assert.Equal(first[0].FingerId, alone.FingerId);
+    }
+
     [Fact]
     public void FreshTwistTurnsAboutTheRingOnScreen()
     {

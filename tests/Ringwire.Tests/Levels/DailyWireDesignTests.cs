@@ -50,6 +50,43 @@ public sealed class DailyWireDesignTests
         Assert.Null(onRequest.TextFor(monday.AddDays(1)));
     }
 
+    [Fact]
+    public void TheCaptionsAskWaitsBeforeDesigningButAKeptWireOrAPlayIsServedAtOnce()
+    {
+        var monday = new DateOnly(2026, 1, 12);
+        var made = DailyWire.Make(monday)!.Value;
+        var designed = new ManualResetEventSlim();
+        var source = new Ringwire.Levels.DailyWireSource(null, new Ringwire.Platform.Core.Log(), _ =>
+        {
+            designed.Set();
+            return made;
+        });
+        // Asked only by the menu's caption, as the first frames of a start do: the designer keeps still.
+        Assert.Null(source.TextFor(monday));
+        Assert.False(designed.Wait(TimeSpan.FromMilliseconds(300)), "the design started while the start-up was still drawing");
+        // Playing it wants it now.
+        source.Prepare(monday);
+        Assert.True(designed.Wait(TimeSpan.FromSeconds(30)), "playing the daily wire did not start its design");
+        Assert.True(source.WaitSettled(monday, TimeSpan.FromSeconds(30)));
+        Assert.Equal(made.Text, source.TextFor(monday));
+
+        // A wire kept from an earlier start of the day is read at once, however it was asked for.
+        var folder = Directory.CreateTempSubdirectory("ringwire-daily-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(folder, "daily"));
+            File.WriteAllText(Path.Combine(folder, "daily", DailyWire.Id(monday) + ".json"), made.Text);
+            var kept = new Ringwire.Levels.DailyWireSource(folder, new Ringwire.Platform.Core.Log(), _ => throw new InvalidOperationException("designed again"));
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (kept.TextFor(monday) is null && clock.Elapsed < TimeSpan.FromSeconds(1.5)) Thread.Sleep(10);
+            Assert.Equal(made.Text, kept.TextFor(monday));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(2026, 1, 5, 1, "MONDAY")]
     [InlineData(2026, 1, 8, 4, "THURSDAY")]

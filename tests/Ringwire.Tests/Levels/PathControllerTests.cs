@@ -60,6 +60,40 @@ public sealed class PathControllerTests : IDisposable
         Assert.Equal(new Vector3(2, 7, 0), service.GetPointAtDistance(100));
     }
 
+    // Waited for on this thread: the level helper the loader asks is this thread's.
+    static void ReadAhead(PathController loader)
+    {
+        var reading = loader.ReadAhead();
+        Assert.True(SpinWait.SpinUntil(() => reading.IsCompleted, TimeSpan.FromSeconds(30)), "the read-ahead did not finish");
+    }
+
+    [Fact]
+    public void ALoadAfterAReadAheadTakesItsSamplingOnlyWhileTheFileIsUnchanged()
+    {
+        var (_, helper, loader, service) = Scene();
+        ReadAhead(loader);
+        Assert.True(loader.LoadJson());
+        var early = service.Path;
+        Assert.Equal(new Vector3(0, 6, 0), early.GetPoint(early.Count - 1));
+        Assert.Equal(VertexPath.From(service.Record.BezierPath, service.Record.VertexPathMaxAngleError, service.Record.VertexPathMinVertexSpacing).Length, early.Length);
+
+        // The file changes after it was read ahead: the load reads and samples it as it is now.
+        ReadAhead(loader);
+        WriteLevel(1, new Vector3(1, 8, 0));
+        Assert.True(loader.LoadJson());
+        Assert.Equal(new Vector3(1, 8, 0), service.GetPointAtDistance(100));
+
+        // A level other than the one read ahead, and a file that is not a level, load as before.
+        ReadAhead(loader);
+        helper.num = 2;
+        Assert.True(loader.LoadJson());
+        Assert.Equal(new Vector3(2, 7, 0), service.GetPointAtDistance(100));
+        helper.num = 7;
+        ReadAhead(loader);
+        Assert.False(loader.LoadJson());
+        Assert.Equal(new Vector3(2, 7, 0), service.GetPointAtDistance(100));
+    }
+
     [Theory]
     [InlineData(3)]   // past the last level file
     [InlineData(7)]   // a file that is not a level

@@ -212,6 +212,23 @@ public class VertexPathTests
     }
 
     [Fact]
+    public void GentleCurvesSampleToTheVerticesOfTheStepByStepWalkToTheBit()
+    {
+        // Long stretches that turn slowly, where the walk passes over most steps: arcs of wide circles,
+        // slight bends, a line with its controls bunched at one end, and the same at a slant in space.
+        var path = new VertexPath();
+        foreach (var radius in new[] { 0.5f, 3f, 12f, 40f })
+            foreach (var angle in new[] { 0.05f, 0.3f, 2f })
+                foreach (var spacing in new[] { 0f, 0.01f, 0.3f })
+                {
+                    PlacesTheStepByStepVertices(Bezier(Arc(radius)), angle, spacing, path);
+                    PlacesTheStepByStepVertices(Bezier(new(0, 0, 0), new(radius, 0.02f, 0), new(2 * radius, -0.03f, 0), new(3 * radius, 0.01f, 0)), angle, spacing, path);
+                    PlacesTheStepByStepVertices(Bezier(new(0, 0, 0), new(0.01f, 0, 0), new(0.02f, 0.001f, 0), new(radius, 0.5f, 0)), angle, spacing, path);
+                    PlacesTheStepByStepVertices(new BezierPathRecord { Points = [new(0, 0, 0), new(radius, 1, 2), new(radius, 3, 0.5f), new(2 * radius, 4, 4)], Space = PathSpace.Xyz }, angle, spacing, path);
+                }
+    }
+
+    [Fact]
     public void AnyCurveSamplesToTheVerticesOfTheStepByStepWalkToTheBit()
     {
         // Kinks, repeated points (a derivative that vanishes), closed and flattened paths, tiny and huge

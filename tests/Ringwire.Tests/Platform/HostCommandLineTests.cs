@@ -26,7 +26,9 @@ public sealed class HostCommandLineTests : IDisposable
     [InlineData("--threads takes a whole number of games", "--headless", "--autoplay", "1", "--threads", "0")]
     [InlineData("--threads takes a whole number of games", "--headless", "--autoplay", "1", "--threads", "all")]
     [InlineData("--threads takes a whole number of games", "--headless", "--autoplay", "1", "--threads", "65")]
-    [InlineData("--threads goes with --autoplay", "--headless", "--threads", "2")]
+    [InlineData("--threads goes with --headless --autoplay", "--headless", "--threads", "2")]
+    [InlineData("--threads goes with --headless --autoplay", "--autoplay", "1", "--threads", "2")]
+    [InlineData("--frames stops one game", "--headless", "--autoplay", "1", "--threads", "2", "--frames", "9")]
     [InlineData("--fps takes a whole number", "--fps", "-1")]
     [InlineData("--fps takes a whole number", "--fps", "fast")]
     [InlineData("--fps takes a whole number", "--fps", "5000")]
@@ -122,6 +124,10 @@ public sealed class HostCommandLineTests : IDisposable
         Assert.Contains("Level 102 FAILED", lines[4]);
         Assert.Equal("4 passed, 1 failed", lines[5]);
         Assert.Equal(oneOut, threeOut);
+        // The speed line counts the levels' own time, not each game's menus: the same seconds on one game or three.
+        static string Played(string err) => System.Text.RegularExpressions.Regex.Match(err, @"autopilot: (\d+) s of level play").Groups[1].Value;
+        Assert.NotEqual("", Played(oneErr));
+        Assert.Equal(Played(oneErr), Played(threeErr));
 
         static string[] Replays(string folder) =>
             Directory.GetFiles(Path.Combine(folder, "replays")).Select(Path.GetFileName).Order().ToArray()!;

@@ -93,6 +93,31 @@ public class ScriptTests
         Assert.StartsWith("line 2: autoplay: no level is being played (screen Main)", reported[0]);
     }
 
+    [Fact]
+    public void AHeadlessSessionPressesTheDailyWireOnceTheDaysWireIsMadeHoweverSlowTheDesigner()
+    {
+        // A headless session's clock runs far ahead of the thread that designs the day's wire: ten seconds of
+        // game time can pass before a slow designer is done, where a player a few seconds in would find it ready.
+        using var levels = new FixtureLevels();
+        levels.Write(1, -1, FixtureLevels.StraightUp, new FixtureLevels.Segment(1, 0, 6.5f));
+        var text = File.ReadAllText(Path.Combine(levels.Root, "Levels", "Level1.json"));
+        using var game = new GameDriver(levels.Root);
+        game.Game.dailyWires = new Ringwire.Levels.DailyWireSource(null, game.Log, day =>
+        {
+            Thread.Sleep(400);
+            return (Ringwire.Levels.Validation.LevelFileCheck.Parse(text, out _)!, text);
+        });
+        var reported = new List<string>();
+        var run = Run(game, """
+            wait 3
+            press DailyWireButton
+            wait 8
+            expect screen Level
+            """, reported);
+        Assert.Equal("4 passed, 0 failed", run.Summary);
+        Assert.True(game.Game.PlayingDaily);
+    }
+
     static ScriptSession Run(GameDriver game, string text, List<string> reported)
     {
         var script = Script.Parse(text, out var errors) ?? throw new InvalidOperationException(string.Join("\n", errors));

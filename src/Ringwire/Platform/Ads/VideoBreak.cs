@@ -6,7 +6,8 @@ namespace Ringwire.Platform.Ads;
 /// <summary>
 /// The clip of a video break, counted in its own scene's time: it runs <see cref="Length"/> seconds, the
 /// close button may be pressed once <see cref="CloseAfter"/> have passed, and closing before the end
-/// skips the video. A player who closes every video (the Skip outcome) is played by the break itself.
+/// skips the video. The back key is the close button. A player who closes every video (the Skip outcome) is
+/// played by the break itself.
 /// </summary>
 public sealed class VideoBreak : Component
 {
@@ -33,6 +34,7 @@ public sealed class VideoBreak : Component
 
     protected internal override void Update()
     {
+        if (Engine.Input.BackPressed) CloseButtonPressed();
         if (Ended) return;
         Elapsed += Time.DeltaTime;
         if (Elapsed >= Length) End(AdCompletionState.Completed);

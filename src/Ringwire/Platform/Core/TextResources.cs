@@ -13,7 +13,8 @@ public sealed class TextResources
     const int KeptRecords = 2;
     static readonly string[] Extensions = [".json", ".txt", ""];
     readonly string root;
-    readonly List<(string Path, byte[] Bytes, Type Type, object? Record, string? Error)> parsed = new();
+    // Entries of a class, not tuples: a list of tuples is compiled at run time, on the first level start.
+    readonly List<ParsedText> parsed = new();
 
     public TextResources(string root)
     {
@@ -103,7 +104,7 @@ public sealed class TextResources
         lock (parsed)
         {
             if (parsed.Count == KeptRecords) parsed.RemoveAt(0);
-            parsed.Add((path, bytes, typeof(T), record, error));
+            parsed.Add(new ParsedText(path, bytes, typeof(T), record, error));
         }
         return record is not null;
     }

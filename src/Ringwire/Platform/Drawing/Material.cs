@@ -41,11 +41,13 @@ public sealed class Material
 
     public BlendMode Blend { get; set; }
 
-    /// <summary>Bumped by every change.</summary>
+    /// <summary>Bumped by every change (setting a property to the value it has is none).</summary>
     public int Version { get; private set; }
 
+    // Setting a value a property already has changes nothing, so the drawer can keep what it drew.
     public void SetFloat(string name, float value)
     {
+        if (floats.TryGetValue(name, out var old) && old.Equals(value)) return;
         floats[name] = value;
         Version++;
     }
@@ -60,6 +62,7 @@ public sealed class Material
 
     public void SetVector(string name, Vector4 value)
     {
+        if (vectors.TryGetValue(name, out var old) && old.Equals(value)) return;
         vectors[name] = value;
         Version++;
     }

@@ -6,7 +6,8 @@ namespace Ringwire.Platform.Input;
 /// Turns the desktop's mouse and keys into touches. A left-button drag is one finger. A twist (wheel, Q/E
 /// held, or a right-button drag around the pivot) is two fingers turning about their midpoint, which is the
 /// pivot's screen position for a fresh twist (the ring), or a point just beside the dragging finger when a
-/// left drag is already down, so that finger carries on as one of the two. While both happen, each finger
+/// left drag is down (or goes down in the twist's first frame, where the press happened), so that finger
+/// carries on as one of the two. While both happen, each finger
 /// carries half the drag, so the two fingers' drags add up to the mouse's. A twist has a frame in which its
 /// new finger goes down, then turns over at least two frames and at most <see cref="MaxTwistStep"/> degrees
 /// per frame, then a frame in which its fingers lift.
@@ -196,18 +197,28 @@ public sealed class DesktopTouchMapper
     {
         twisting = true;
         twistFrames = 0;
-        if (drag.Down)
+        if (drag.Down || left)
         {
             // The dragging finger stays down and becomes one of the pair; it carries this frame's drag alone.
-            a = drag;
+            // A press in this very frame lands where it happened and is that finger, as if it came a frame sooner.
+            Touch first;
+            if (drag.Down)
+            {
+                a = drag;
+                first = Move(ref a, a.Position + d);
+            }
+            else
+            {
+                a = NewFinger(shownLeftPoint);
+                first = Began(a);
+            }
             drag = default;
-            var moved = Move(ref a, a.Position + d);
             var toward = a.Position - (pivot ?? a.Position - Vector2.UnitX);
             var u = toward.LengthSquared() > 1e-6f ? Vector2.Normalize(toward) : Vector2.UnitX;
             angle = MathF.Atan2(u.Y, u.X) * (180f / MathF.PI);
             centre = a.Position - u * TwistRadius;
             b = NewFinger(centre - u * TwistRadius);
-            output.Add(moved);
+            output.Add(first);
             output.Add(Began(b));
             return;
         }

@@ -41,6 +41,11 @@ public sealed class VertexPath
     }
 
     /// <summary>Samples <paramref name="bezier"/> anew; angle in degrees, spacing in path units.</summary>
+#if !AHEAD_OF_TIME
+    // Compiled at run time, it is compiled optimised on first use: a level start walks some ten thousand
+    // fine steps, which the first level of a run must not walk in unoptimised code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+#endif
     public void Build(BezierPathRecord bezier, float maxAngleError, float minVertexSpacing)
     {
         count = 0;
@@ -60,6 +65,8 @@ public sealed class VertexPath
         // A derivative within this of the last vertex's direction has surely not turned too far, whatever
         // the rounding of its unit direction, so most steps need no division.
         var surelyStraight = cosLimit + 2e-6f;
+        // The angle within which the curve's direction surely passes that test, rounding and all.
+        var straightAngle = surelyStraight + 2e-6 < 1 ? Math.Acos(surelyStraight + 2e-6) : 0;
 
         Segment(source, 0, n, space, out var p0, out var p1, out var p2, out var p3);
         var walk = new Walk(start, CubicBezier.Direction(p0, p1, p2, p3, 0), cosLimit, spacing);
@@ -80,23 +87,39 @@ public sealed class VertexPath
             var a = p1 - p0;
             var b = p2 - p1;
             var c = p3 - p2;
+            var bounds = new SegmentBounds(a, b, c);
+            // Passing steps over pays only where the curve turns slowly against the steps' length.
+            var leaps = bounds.MostSteps(straightAngle, divisions) >= 4;
+            var mayLeap = leaps;
             for (var k = 1; k <= divisions; k++)
             {
                 var t = (float)k / divisions;
                 var u = 1 - t;
-                var d = 3 * u * u * a + 6 * u * t * b + 3 * t * t * c;
-                var square = d.LengthSquared();
+                var d = Derivative(u, t, a, b, c);
+                var square = Dot(d, d);
                 // Most steps only show that the curve has not turned far enough yet, or that it has but the
                 // sample before is surely too close to the last vertex: they just move on.
-                if (square > 1e-12f &&
-                    (Vector3.Dot(d, walk.LastDirection) >= surelyStraight * MathF.Sqrt(square) ||
-                     (walk.Where == PreviousOnSegment && walk.PreviousT < walk.CloseUntil)))
+                if (square > 1e-12f)
                 {
-                    walk.Previous(t, d, square);
-                    continue;
+                    if (Dot(d, walk.LastDirection) >= surelyStraight * MathF.Sqrt(square))
+                    {
+                        walk.Previous(t, d, square);
+                        // Once a vertex: the steps the curve surely cannot turn far enough in are passed over.
+                        if (mayLeap)
+                        {
+                            mayLeap = false;
+                            k = Leap(ref walk, k, divisions, d, a, b, c, bounds, straightAngle);
+                        }
+                        continue;
+                    }
+                    if (walk.Where == PreviousOnSegment && walk.PreviousT < walk.CloseUntil)
+                    {
+                        walk.Previous(t, d, square);
+                        continue;
+                    }
                 }
-                var direction = square > 1e-12f ? d / MathF.Sqrt(square) : CubicBezier.Direction(p0, p1, p2, p3, t);
-                Step(ref walk, p0, p1, p2, p3, t, direction);
+                var direction = square > 1e-12f ? Divide(d, MathF.Sqrt(square)) : CubicBezier.Direction(p0, p1, p2, p3, t);
+                if (Step(ref walk, p0, p1, p2, p3, t, direction)) mayLeap = leaps;
             }
         }
 
@@ -171,7 +194,7 @@ public sealed class VertexPath
         {
             LastVertex = vertex;
             // Dividing by the length is how the curve's own direction is worked out, to the bit.
-            LastDirection = previousGiven ? previousDirection : previousDerivative / MathF.Sqrt(previousSquare);
+            LastDirection = previousGiven ? previousDirection : Divide(previousDerivative, MathF.Sqrt(previousSquare));
             CloseUntil = -1;
         }
 
@@ -202,29 +225,106 @@ public sealed class VertexPath
         static float MaxAbs(Vector3 p) => Math.Max(Math.Max(Math.Abs(p.X), Math.Abs(p.Y)), Math.Abs(p.Z));
     }
 
-    /// <summary>One fine step at parameter <paramref name="t"/>, whose curve direction is <paramref name="direction"/>.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    void Step(ref Walk walk, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t, Vector3 direction)
+    /// <summary>
+    /// From step <paramref name="k"/>, whose derivative <paramref name="d"/> has not turned too far from the last
+    /// vertex's direction, the last step before which the curve surely cannot: every step up to it would only
+    /// move on, so the walk stands at that step, with the derivative the step itself would work out.
+    /// <paramref name="k"/> when no step can be passed over.
+    /// </summary>
+    /// <remarks>
+    /// Within a parameter h of step k where the speed stays above (1 - f) |d|, the direction turns at most
+    /// h N / ((1 - f) |d|)² (N bounds |d × d'|). The angle to the last vertex's direction now is at most
+    /// sine (1 + sine²) for a sine up to a half, and the test's own rounding lies far inside the margin of
+    /// <paramref name="straightAngle"/>.
+    /// </remarks>
+    static int Leap(ref Walk walk, int k, int divisions, Vector3 d, Vector3 a, Vector3 b, Vector3 c, in SegmentBounds bounds, double straightAngle)
     {
+        const double f = 0.25;
+        double dx = d.X, dy = d.Y, dz = d.Z;
+        double lx = walk.LastDirection.X, ly = walk.LastDirection.Y, lz = walk.LastDirection.Z;
+        var length = Math.Sqrt(dx * dx + dy * dy + dz * dz);
+        var across = Math.Sqrt(Square(dy * lz - dz * ly) + Square(dz * lx - dx * lz) + Square(dx * ly - dy * lx));
+        var sine = across / (length * Math.Sqrt(lx * lx + ly * ly + lz * lz));
+        if (!(dx * lx + dy * ly + dz * lz > 0) || !(sine < 0.5) || !(length > 1e-5)) return k;
+        // A little more than the angle for the derivative's own rounding.
+        var room = straightAngle - sine * (1 + sine * sine) - 1e-6;
+        if (!(room > 0)) return k;
+        var bySpeed = bounds.Bend > 0 ? f * length / bounds.Bend : double.PositiveInfinity;
+        var byTurn = bounds.Turn > 0 ? (1 - f) * (1 - f) * room * length * length / bounds.Turn : double.PositiveInfinity;
+        // One step short of the bound, for the rounding of the steps' parameters.
+        var steps = Math.Min(bySpeed, byTurn) * divisions - 1;
+        var last = k + steps >= divisions ? divisions : k + (int)steps;
+        if (last <= k + 1) return k;
+        var t = (float)last / divisions;
+        var u = 1 - t;
+        var landing = Derivative(u, t, a, b, c);
+        walk.Previous(t, landing, Dot(landing, landing));
+        return last;
+    }
+
+    /// <summary>
+    /// Bounds over a segment whose derivative is 3 ((1-t)² a + 2 (1-t) t b + t² c): of the derivative's own
+    /// derivative (by its control points), and of d × d', a cubic whose control points are 18 times
+    /// a×b, (a×b + a×c)/3, (b×c + a×c)/3 and b×c.
+    /// </summary>
+    readonly struct SegmentBounds
+    {
+        public readonly double Bend, Turn, Speed;
+
+        public SegmentBounds(Vector3 a, Vector3 b, Vector3 c)
+        {
+            Speed = 3.0 * Math.Max(Math.Max(a.Length(), b.Length()), c.Length());
+            Bend = 6.0 * Math.Max(Vector3.Distance(a, b), Vector3.Distance(b, c)) * (1 + 1e-6);
+            double abx = Cross(a.Y, a.Z, b.Y, b.Z), aby = Cross(a.Z, a.X, b.Z, b.X), abz = Cross(a.X, a.Y, b.X, b.Y);
+            double acx = Cross(a.Y, a.Z, c.Y, c.Z), acy = Cross(a.Z, a.X, c.Z, c.X), acz = Cross(a.X, a.Y, c.X, c.Y);
+            double bcx = Cross(b.Y, b.Z, c.Y, c.Z), bcy = Cross(b.Z, b.X, c.Z, c.X), bcz = Cross(b.X, b.Y, c.X, c.Y);
+            var most = Math.Max(
+                Math.Max(Length(abx, aby, abz), Length(bcx, bcy, bcz)),
+                Math.Max(Length(abx + acx, aby + acy, abz + acz), Length(bcx + acx, bcy + acy, bcz + acz)) / 3);
+            Turn = 18 * most * (1 + 1e-6);
+        }
+
+        /// <summary>The most steps one leap could pass over on this segment, at the fastest speed.</summary>
+        public double MostSteps(double straightAngle, int divisions) =>
+            Turn > 0 ? 0.5625 * straightAngle * Speed * Speed / Turn * divisions : double.PositiveInfinity;
+
+        // One component of a cross product, exact in doubles.
+        static double Cross(float p1, float p2, float q1, float q2) => (double)p1 * q2 - (double)p2 * q1;
+
+        static double Length(double x, double y, double z) => Math.Sqrt(x * x + y * y + z * z);
+    }
+
+    static double Square(double v) => v * v;
+
+    /// <summary>
+    /// One fine step at parameter <paramref name="t"/>, whose curve direction is <paramref name="direction"/>;
+    /// true when it placed a vertex.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    bool Step(ref Walk walk, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t, Vector3 direction)
+    {
+        var placed = false;
         // The curve has turned too far since the last vertex: the sample before this one closes the chord.
-        if (Vector3.Dot(direction, walk.LastDirection) < walk.CosLimit &&
+        if (Dot(direction, walk.LastDirection) < walk.CosLimit &&
             !(walk.Where == PreviousOnSegment && walk.PreviousT < walk.CloseUntil))
         {
             var point = walk.Where switch
             {
-                PreviousOnSegment => CubicBezier.Point(p0, p1, p2, p3, walk.PreviousT),
-                PreviousOnLastSegment => CubicBezier.Point(walk.Q0, walk.Q1, walk.Q2, walk.Q3, walk.PreviousT),
+                PreviousOnSegment => Point(p0, p1, p2, p3, walk.PreviousT),
+                PreviousOnLastSegment => Point(walk.Q0, walk.Q1, walk.Q2, walk.Q3, walk.PreviousT),
                 _ => walk.Start,
             };
-            var distance = Vector3.Distance(point, walk.LastVertex);
-            if (point != walk.LastVertex && distance >= walk.Spacing)
+            var distance = Distance(point, walk.LastVertex);
+            if (!Same(point, walk.LastVertex) && distance >= walk.Spacing)
             {
                 Add(point);
                 walk.Placed(point);
+                placed = true;
             }
             else if (walk.Where == PreviousOnSegment) walk.Near(walk.PreviousT, distance);
         }
         walk.Previous(t, direction);
+        return placed;
     }
 
     /// <summary>Roughly how far a segment's direction turns along it, in radians.</summary>
@@ -232,15 +332,69 @@ public sealed class VertexPath
     {
         const int probes = 64;
         float turn = 0;
-        var previous = CubicBezier.Direction(p0, p1, p2, p3, 0);
+        Vector3 a = p1 - p0, b = p2 - p1, c = p3 - p2;
+        var previous = Direction(p0, p1, p2, p3, a, b, c, 0);
         for (var i = 1; i <= probes; i++)
         {
-            var d = CubicBezier.Direction(p0, p1, p2, p3, (float)i / probes);
-            turn += MathF.Acos(Math.Clamp(Vector3.Dot(previous, d), -1f, 1f));
+            var d = Direction(p0, p1, p2, p3, a, b, c, (float)i / probes);
+            turn += MathF.Acos(Math.Clamp(Dot(previous, d), -1f, 1f));
             previous = d;
         }
         return turn;
     }
+
+    // The vector arithmetic below is written out per component, each in the order the vector operators
+    // round in, so it gives their results to the bit. Code compiled ahead of time cannot inline the
+    // runtime's vector operators, and a level start would call them millions of times.
+
+    /// <summary>The curve's derivative at t (u = 1 - t), from the control differences a, b, c.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector3 Derivative(float u, float t, Vector3 a, Vector3 b, Vector3 c)
+    {
+        float ka = 3 * u * u, kb = 6 * u * t, kc = 3 * t * t;
+        return Of(ka * a.X + kb * b.X + kc * c.X, ka * a.Y + kb * b.Y + kc * c.Y, ka * a.Z + kb * b.Z + kc * c.Z);
+    }
+
+    /// <summary><see cref="CubicBezier.Direction"/> with the control differences taken already.</summary>
+    static Vector3 Direction(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 a, Vector3 b, Vector3 c, float t)
+    {
+        var d = Derivative(1 - t, t, a, b, c);
+        var square = Dot(d, d);
+        return square > 1e-12f ? Divide(d, MathF.Sqrt(square)) : CubicBezier.Direction(p0, p1, p2, p3, t);
+    }
+
+    static Vector3 Point(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t)
+    {
+        var u = 1 - t;
+        float k0 = u * u * u, k1 = 3 * u * u * t, k2 = 3 * u * t * t, k3 = t * t * t;
+        return Of(k0 * p0.X + k1 * p1.X + k2 * p2.X + k3 * p3.X,
+            k0 * p0.Y + k1 * p1.Y + k2 * p2.Y + k3 * p3.Y,
+            k0 * p0.Z + k1 * p1.Z + k2 * p2.Z + k3 * p3.Z);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static float Dot(Vector3 p, Vector3 q) => p.X * q.X + p.Y * q.Y + p.Z * q.Z;
+
+    static Vector3 Divide(Vector3 p, float by) => Of(p.X / by, p.Y / by, p.Z / by);
+
+    // Set field by field: the vector's constructor, too, is a call in code compiled ahead of time.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector3 Of(float x, float y, float z)
+    {
+        Vector3 v;
+        v.X = x;
+        v.Y = y;
+        v.Z = z;
+        return v;
+    }
+
+    static float Distance(Vector3 p, Vector3 q)
+    {
+        float x = p.X - q.X, y = p.Y - q.Y, z = p.Z - q.Z;
+        return MathF.Sqrt(x * x + y * y + z * z);
+    }
+
+    static bool Same(Vector3 p, Vector3 q) => p.X == q.X && p.Y == q.Y && p.Z == q.Z;
 
     /// <summary>The point at a travelled distance, stopping at the ends.</summary>
     public Vector3 GetPointAtDistance(float distance)
@@ -282,10 +436,15 @@ public sealed class VertexPath
     {
         if (count == points.Length)
         {
-            Array.Resize(ref points, count * 2);
-            Array.Resize(ref distances, count * 2);
+            // Copied by hand: the generic resize would be compiled at run time for these element types.
+            var morePoints = new Vector3[count * 2];
+            var moreDistances = new float[count * 2];
+            Array.Copy(points, morePoints, count);
+            Array.Copy(distances, moreDistances, count);
+            points = morePoints;
+            distances = moreDistances;
         }
-        distances[count] = count == 0 ? 0 : distances[count - 1] + Vector3.Distance(points[count - 1], p);
+        distances[count] = count == 0 ? 0 : distances[count - 1] + Distance(points[count - 1], p);
         points[count++] = p;
     }
 

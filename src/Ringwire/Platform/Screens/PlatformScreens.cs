@@ -6,7 +6,9 @@ namespace Ringwire.Platform.Screens;
 /// The platform's screens over the game, one at a time. A screen asked for from any thread opens on the main
 /// thread at the host's next tick; while one is up the game is paused (its pause handlers run as when the
 /// app goes to the background), and when it closes the game resumes unless the host itself holds it paused.
-/// The host ticks this every loop, paused or not, and draws <see cref="Current"/> over the game.
+/// The host ticks this every loop, paused or not, and draws <see cref="Current"/> over the game. A screen
+/// hears the keys the paused game would have heard (the game's own input source), so the back key reaches
+/// the screen on top and never the game under it.
 /// </summary>
 public sealed class PlatformScreens
 {
@@ -38,13 +40,13 @@ public sealed class PlatformScreens
                 Current = waiting.Dequeue();
             }
             Current.Open(game);
-            Current.Scene!.Ui.Source = UiSource;
+            Listen(Current.Scene!);
             game.Log.Info($"Platform screen {Current.Name} is shown; the game goes to the background");
             game.ApplyPause();
             Current.RaiseOpened();
             return;
         }
-        if (UiSource is not null) Current.Scene!.Ui.Source = UiSource;
+        Listen(Current.Scene!);
         Current.Frame(seconds);
         if (!Current.Closing) return;
         var closed = Current;
@@ -52,5 +54,12 @@ public sealed class PlatformScreens
         game.Log.Info($"Platform screen {closed.Name} closed; the game comes back");
         game.ApplyPause();
         closed.Finish();
+    }
+
+    // Asked every frame: a script or the autopilot may hand the game another source while a screen is up.
+    void Listen(Engine scene)
+    {
+        if (UiSource is not null) scene.Ui.Source = UiSource;
+        scene.Input.Source = game.Input.Source;
     }
 }

@@ -21,6 +21,7 @@ public sealed class SettingsStore
     readonly Log log;
     int batchDepth;
     bool savePending;
+    int memoryOnlyDepth;
 
     public SettingsStore(string? path, Log log)
     {
@@ -253,6 +254,25 @@ public sealed class SettingsStore
         public void Dispose() => store.EndBatch();
     }
 
+    /// <summary>
+    /// Changes made inside the scope stay in memory until the next write outside it. Only for values the file
+    /// already implies (a record restated as of now): a crash before that write then loses nothing, and the
+    /// caller is spared a write through to the disk.
+    /// </summary>
+    public MemoryOnlyScope MemoryOnly()
+    {
+        memoryOnlyDepth++;
+        return new MemoryOnlyScope(this);
+    }
+
+    public readonly struct MemoryOnlyScope(SettingsStore store) : IDisposable
+    {
+        public void Dispose() => store.memoryOnlyDepth--;
+    }
+
+    /// <summary>Whether the store holds values the file does not have yet (changed inside <see cref="MemoryOnly"/>).</summary>
+    public bool HasUnwrittenValues { get; private set; }
+
     void EndBatch()
     {
         if (--batchDepth > 0 || !savePending) return;
@@ -267,12 +287,18 @@ public sealed class SettingsStore
             savePending = true;
             return;
         }
+        if (memoryOnlyDepth > 0)
+        {
+            HasUnwrittenValues = path is not null;
+            return;
+        }
         if (path is null) return;
         // Nothing is written into a throwaway folder: there is no need to build the text either.
         if (DurableFile.IsScratch(path) || DurableFile.Write(path, Serialize(), log, "Settings"))
         {
             WriteCount++;
             SaveProblem = null;
+            HasUnwrittenValues = false;
         }
         else
         {

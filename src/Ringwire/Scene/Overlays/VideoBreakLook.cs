@@ -8,8 +8,8 @@ namespace Ringwire.Scene.Overlays;
 
 /// <summary>
 /// What a video break shows: a short clip of our own (a ring gliding along a glowing wave of wire while the
-/// energy cells fill), the seconds left in a dial, a bar of the clip's progress, and a close button that
-/// comes once the video may be closed.
+/// energy cells fill), the seconds left in a dial, a bar of the clip's progress, a close button that comes
+/// once the video may be closed, and a line under the bar that says what closing it then costs.
 /// </summary>
 public static class VideoBreakLook
 {
@@ -72,7 +72,9 @@ public static class VideoBreakLook
         var bar = UiKit.Rect(track, "VideoBreakProgress", Vector2.Zero, new Vector2(0, 1), new Vector2(0, 0.5f), Vector2.Zero, Vector2.Zero)
             .Add(new Image { Shape = ImageShape.RoundedRectangle, CornerRadius = 8, Color = Theme.Primary, CatchesPresses = false });
 
-        UiKit.TextAt(canvas, "VideoBreakPlacement", clip.placementId, UiKit.Bottom, new Vector2(0, 110), new Vector2(900, 50), 30, Theme.TextMuted);
+        // The player reads our words here; the placement id stays with the ad request and the log.
+        var note = UiKit.TextAt(canvas, "VideoBreakNote", VideoBreakView.NoteWhilePlaying, UiKit.Bottom, new Vector2(0, 110),
+            new Vector2(900, 50), 30, Theme.TextMuted);
 
         canvas.Add(new VideoBreakView
         {
@@ -82,6 +84,7 @@ public static class VideoBreakLook
             cells = cells,
             seconds = seconds,
             close = close.Owner,
+            note = note,
             progress = bar.Owner.GetComponent<RectTransform>()!,
         });
     }

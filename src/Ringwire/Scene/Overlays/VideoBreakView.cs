@@ -5,15 +5,19 @@ using Ringwire.Platform.UI;
 
 namespace Ringwire.Scene.Overlays;
 
-/// <summary>Moves the video break's clip with its time: the wave, the ring on it, the cells, the dial and the close button.</summary>
+/// <summary>Moves the video break's clip with its time: the wave, the ring on it, the cells, the dial, the close button and the note under the bar.</summary>
 public sealed class VideoBreakView : Component
 {
+    public const string NoteWhilePlaying = "A short break, then back to the wire";
+    public const string NoteOnceClosable = "Closing it now skips the refill";
+
     public VideoBreak clip = null!;
     public Image[] dots = [];
     public Image ring = null!;
     public Image[] cells = [];
     public Label seconds = null!;
     public SceneObject close = null!;
+    public Label? note;
     public RectTransform progress = null!;
     int shownSeconds = -1;
 
@@ -40,7 +44,11 @@ public sealed class VideoBreakView : Component
             shownSeconds = clip.SecondsLeft;
             seconds.Text = shownSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
-        if (clip.CanClose && !close.ActiveSelf) close.SetActive(true);
+        if (clip.CanClose && !close.ActiveSelf)
+        {
+            close.SetActive(true);
+            if (note is not null) note.Text = NoteOnceClosable;
+        }
         progress.SizeDelta = new Vector2(900 * done, 0);
     }
 

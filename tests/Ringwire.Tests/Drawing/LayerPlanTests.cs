@@ -1,0 +1,208 @@
+using System.Numerics;
+using Ringwire.Desktop.Drawing;
+using Ringwire.Platform.Drawing;
+using Ringwire.Platform.Hosting;
+using Ringwire.Platform.Scene;
+using Ringwire.Scene;
+
+namespace Ringwire.Tests.Drawing;
+
+/// <summary>
+/// Which renderers the world drawer keeps in pictures and which it draws live, frame by frame, on the
+/// headless host's frames: the order of what overlaps must never change.
+/// </summary>
+public class LayerPlanTests
+{
+    static readonly (Vector2, Vector2) Field = (new Vector2(-4.5f, -7), new Vector2(4.5f, 8));
+
+    readonly HeadlessHost host = new();
+    readonly LayerPlan plan = new();
+    readonly List<Renderer> order = new();
+
+    /// <summary>Sets a material value every frame, as the yellow spark does.</summary>
+    sealed class Sweep : Component
+    {
+        public Material? material;
+        float t;
+
+        protected internal override void Update() => material?.SetFloat("_offset", t += 0.1f);
+    }
+
+    DiscRenderer Disc(string name, float x, float y, float radius = 0.3f)
+    {
+        var o = host.Engine.CreateObject(name);
+        o.Transform.LocalPosition = new Vector3(x, y, 0);
+        var disc = o.Add(new DiscRenderer { Radius = radius, SharedMaterial = Materials.Shape(name) });
+        order.Add(disc);
+        return disc;
+    }
+
+    LineRenderer Wire(string name, params Vector2[] points)
+    {
+        var line = host.Engine.CreateObject(name).Add(new LineRenderer { SharedMaterial = Materials.Wire(name, Vector4.One) });
+        foreach (var p in points) line.AddPosition(new Vector3(p, 0));
+        order.Add(line);
+        return line;
+    }
+
+    void Animate(Renderer r) => r.Owner.Add(new Sweep { material = r.Material });
+
+    // One frame of the real loop, then the plan of the renderers in drawing order.
+    void Frames(int n = 1, bool[]? skip = null)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            host.Step();
+            var none = new bool[order.Count];
+            plan.Plan(order.ToArray(), skip ?? none, none, (int)host.Engine.Time.FrameCount, Field);
+        }
+    }
+
+    int Band(Renderer r) => plan.BandOf(order.IndexOf(r));
+
+    [Fact]
+    public void WhatStandsStillGoesIntoTheBottomPictureOnceItSettlesAndIsThenLeftAlone()
+    {
+        var wire = Wire("Red", new Vector2(0, -3), new Vector2(0, 3));
+        var joint = Disc("Joint", 0, 3);
+        joint.SharedMaterial!.SetColor("_Color", Vector4.One);
+        host.Launch();
+        Frames();
+        // Everything is new on its first frames.
+        Assert.Equal(LayerPlan.Middle, Band(wire));
+        Frames(LayerPlan.SettleFrames);
+        Assert.Equal(LayerPlan.Bottom, Band(wire));
+        Assert.Equal(LayerPlan.Bottom, Band(joint));
+        Assert.False(plan.Holds(LayerPlan.Bottom));
+        plan.Hold(LayerPlan.Bottom);
+        var replans = plan.Replans;
+        Frames(30);
+        Assert.True(plan.Holds(LayerPlan.Bottom));
+        Assert.Equal(replans, plan.Replans);
+
+        // A value set to what it already is changes nothing; a new one takes the joint out of the picture
+        // until it has stood still again.
+        joint.SharedMaterial.SetColor("_Color", Vector4.One);
+        Frames();
+        Assert.True(plan.Holds(LayerPlan.Bottom));
+        joint.Color = new Vector4(1, 0, 0, 1);
+        Frames();
+        Assert.Equal(LayerPlan.Middle, Band(joint));
+        Assert.False(plan.Holds(LayerPlan.Bottom));
+        Frames(LayerPlan.SettleFrames);
+        Assert.Equal(LayerPlan.Bottom, Band(joint));
+        Assert.False(plan.Holds(LayerPlan.Bottom));
+    }
+
+    [Fact]
+    public void WhatAnAnimatedWireOverlapsIsKeptAboveItAndWhatLiesElsewhereStaysBelow()
+    {
+        var before = Wire("Before", new Vector2(-3, -5), new Vector2(-3, -1));
+        var sweep = Wire("Sweep", new Vector2(-3, -1), new Vector2(-3, 3));
+        var after = Wire("After", new Vector2(-3, 3), new Vector2(0, 6));
+        var far = Wire("Far", new Vector2(3, -5), new Vector2(3, 0));
+        var jointOnSweep = Disc("JointOnSweep", -3, -1);
+        var jointFar = Disc("JointFar", 3, 0);
+        var pen = Disc("Pen", -3, 3);
+        Animate(sweep);
+        Animate(pen);
+        host.Launch();
+        Frames(LayerPlan.SettleFrames + 2);
+
+        Assert.Equal(LayerPlan.Bottom, Band(before));
+        Assert.Equal(LayerPlan.Middle, Band(sweep));
+        // Drawn after the spark's wire where they cover it: in the picture laid over it.
+        Assert.Equal(LayerPlan.Top, Band(after));
+        Assert.Equal(LayerPlan.Top, Band(jointOnSweep));
+        Assert.Equal(LayerPlan.Bottom, Band(far));
+        Assert.Equal(LayerPlan.Bottom, Band(jointFar));
+        // Animated and over the top picture's wire: drawn live over it.
+        Assert.Equal(LayerPlan.Live, Band(pen));
+    }
+
+    [Fact]
+    public void AStillWireBetweenTwoAnimatedOnesIsDrawnLiveOnlyWhereItCoversTheFirst()
+    {
+        var first = Wire("First", new Vector2(-3, -1), new Vector2(-3, 2));
+        var points = new Vector2[30];
+        for (var i = 0; i < points.Length; i++) points[i] = new Vector2(-3 + 6f * i / (points.Length - 1), 2);
+        var between = Wire("Between", points);
+        var second = Wire("Second", new Vector2(3, 2), new Vector2(3, 6));
+        var middle = Disc("JointMiddle", 0, 2);
+        var end = Disc("JointEnd", 3, 2);
+        Animate(first);
+        Animate(second);
+        host.Launch();
+        var splittable = new[] { true, true, true, false, false };
+        for (var f = 0; f < LayerPlan.SettleFrames + 2; f++)
+        {
+            host.Step();
+            var none = new bool[order.Count];
+            plan.Plan(order.ToArray(), none, none, splittable, (int)host.Engine.Time.FrameCount, Field);
+        }
+
+        // Its start is drawn live after the first wire; the rest lies in the bottom picture.
+        var at = order.IndexOf(between);
+        Assert.True(plan.IsIn(at, LayerPlan.Bottom));
+        Assert.True(plan.IsIn(at, LayerPlan.Middle));
+        Assert.False(plan.IsIn(at, LayerPlan.Top));
+        // So the second animated wire, over its bottom part only, stays under the top picture.
+        Assert.Equal(LayerPlan.Middle, Band(second));
+        Assert.Equal(LayerPlan.Bottom, Band(middle));
+        Assert.Equal(LayerPlan.Top, Band(end));
+        Assert.Equal(LayerPlan.Middle, Band(first));
+    }
+
+    [Fact]
+    public void OverlappingRenderersKeepTheirOrderWhateverMoves()
+    {
+        // Discs at random, some animated: for every pair that really overlaps, the one drawn first must
+        // stay in a band drawn no later, and what changes is always drawn live.
+        var random = new Random(5);
+        var discs = new List<(DiscRenderer Disc, bool Animated)>();
+        for (var i = 0; i < 60; i++)
+        {
+            var d = Disc("D" + i, random.NextSingle() * 8 - 4, random.NextSingle() * 14 - 6.5f, 0.2f + random.NextSingle() * 1.2f);
+            var animated = random.Next(5) == 0;
+            if (animated) Animate(d);
+            discs.Add((d, animated));
+        }
+        host.Launch();
+        Frames(LayerPlan.SettleFrames + 1);
+        var inPictures = 0;
+        for (var i = 0; i < discs.Count; i++)
+        {
+            var (a, animated) = discs[i];
+            var band = Band(a);
+            // Only what is drawn live can change; what stands still is drawn live only above something live.
+            if (animated) Assert.True(band is LayerPlan.Middle or LayerPlan.Live, $"D{i} animates but lies in band {band}");
+            if (band is LayerPlan.Bottom or LayerPlan.Top) inPictures++;
+            for (var j = i + 1; j < discs.Count; j++)
+            {
+                var b = discs[j].Disc;
+                var apart = Vector3.Distance(a.Transform.Position, b.Transform.Position);
+                if (apart < a.Radius + b.Radius) Assert.True(band <= Band(b), $"D{i} (band {band}) overlaps D{j} (band {Band(b)}) drawn after it");
+            }
+        }
+        Assert.True(inPictures > 20, $"only {inPictures} of 60 in pictures");
+    }
+
+    [Fact]
+    public void ACounterThatTicksStaysLiveBetweenItsTicksAndWhatDrawsNothingHasNoBand()
+    {
+        var label = host.Engine.CreateObject("Counter").Add(new TextLabel { Text = "5" });
+        order.Add(label);
+        var hidden = Disc("Hidden", 0, 0);
+        host.Launch();
+        var skip = new[] { false, true };
+        var tick = 0;
+        for (var f = 0; f < 200; f++)
+        {
+            if (f % 30 == 0) label.Text = (9 - tick++).ToString();
+            Frames(1, skip);
+            if (f >= 70) Assert.Equal(LayerPlan.Middle, Band(label));
+        }
+        Assert.Equal(-1, Band(hidden));
+        Assert.Equal(0, plan.Count(LayerPlan.Bottom));
+    }
+}
