@@ -5,6 +5,8 @@ using Ringwire.Game;
 using Ringwire.Levels;
 using Ringwire.Platform;
 using Ringwire.Platform.Core;
+using Ringwire.Platform.Drawing;
+using Ringwire.Platform.Input;
 using Ringwire.Platform.Scene;
 using Ringwire.Scene;
 
@@ -27,18 +29,22 @@ static class LevelDrawCost
             using var host = new DesktopHost(engine) { TargetFrameRate = 0 };
             var timed = new PhasedDrawer(host.Drawers[0], host.World);
             host.Drawers[0] = timed;
-            var driver = engine.CreateObject("DrawCostDriver").Add(new Driver { level = level, timed = timed });
+            var driver = engine.CreateObject("DrawCostDriver").Add(new Driver { level = level, timed = timed, host = host });
             host.Done = () => driver.finished;
             host.LingerSeconds = 0;
             if (host.Run(20000, null) != 0) return 1;
             Console.WriteLine($"level {level}, world drawer CPU per frame: menu {timed.Micros(0):0} µs, drawing the wire {timed.Micros(1):0} µs " +
                 $"({timed.Frames[1]} frames), wire drawn {timed.Micros(2):0} µs (median of {timed.Frames[2]} frames; {driver.renderers} renderers)");
-            string[] phases = ["menu", "drawing the wire", "wire drawn"];
+            Console.WriteLine($"  real time per frame, median / 95th percentile: menu {timed.Micros(0):0} / {timed.Percentile(0, 0.95):0} µs, drawing the wire {timed.Micros(1):0} / {timed.Percentile(1, 0.95):0} µs, " +
+                $"wire drawn {timed.Micros(2):0} / {timed.Percentile(2, 0.95):0} µs, ring moving (a finger on it) {timed.Micros(3):0} / {timed.Percentile(3, 0.95):0} µs ({timed.Frames[3]} frames; ring ended at {driver.ringAt})");
+            string[] phases = ["menu", "drawing the wire", "wire drawn", "ring moving"];
             for (var i = 0; i < phases.Length; i++) Console.WriteLine($"  {phases[i]}: {timed.Stats[i].Summary()}");
             Console.WriteLine("  wire drawn, each draw (main-thread CPU, means):");
             Console.Write(timed.Stats[2].DrawTable());
+            Console.WriteLine("  ring moving, each draw (main-thread CPU, means):");
+            Console.Write(timed.Stats[3].DrawTable());
             Console.WriteLine("  wire drawn, the last frame's renderers:");
-            Console.Write(host.World.DescribeBands());
+            Console.Write(driver.bands);
             return 0;
         }
         finally
@@ -53,6 +59,11 @@ static class LevelDrawCost
         public PhasedDrawer timed = null!;
         public bool finished;
         public int renderers;
+        public DesktopHost host = null!;
+        public string bands = "";
+        public System.Numerics.Vector3 ringAt;
+        readonly ScriptedInput input = new();
+        System.Numerics.Vector2 finger;
         int drawnFrames;
 
         protected internal override void Update()
@@ -73,11 +84,25 @@ static class LevelDrawCost
             if (drawing.drawingDone)
             {
                 timed.Phase = 2;
-                if (++drawnFrames >= 600)
+                ++drawnFrames;
+                if (drawnFrames == 600)
                 {
                     renderers = Engine.FindComponent<DrawingController>(true)!.Owner.Engine.Roots.Count;
-                    finished = true;
+                    bands = host.World.DescribeBands();
+                    // Then a finger on the ring moves it slowly up and down the first stretch of the wire.
+                    var p = Camera.Main(Engine)!.WorldToScreenPoint(Engine.FindComponent<Ringwire.Ring.RingController>(true)!.Transform.Position);
+                    finger = new System.Numerics.Vector2(p.X, p.Y);
+                    input.ScreenTouches.Add(new RawTouch(1, finger));
+                    Engine.Input.Source = input;
                 }
+                if (drawnFrames > 600)
+                {
+                    timed.Phase = 3;
+                    finger += new System.Numerics.Vector2(0, (drawnFrames - 600) % 120 < 60 ? 1.5f : -1.5f);
+                    input.ScreenTouches[0] = new RawTouch(1, finger);
+                    ringAt = Engine.FindComponent<Ringwire.Ring.RingController>(true)!.Transform.Position;
+                }
+                if (drawnFrames >= 900 || game.CurrentMenuType != MenuTypes.MenuType.Level) finished = true;
             }
         }
     }
@@ -88,25 +113,29 @@ static class LevelDrawCost
     /// </summary>
     sealed class PhasedDrawer(IViewDrawer inner, WorldDrawer world) : IViewDrawer
     {
-        readonly List<double>[] samples = [new(), new(), new()];
-        public readonly WorldDrawStats[] Stats = [new(), new(), new()];
+        readonly List<double>[] samples = [new(), new(), new(), new()];
+        public readonly WorldDrawStats[] Stats = [new(), new(), new(), new()];
         public int Phase = -1;
-        public int[] Frames => [samples[0].Count, samples[1].Count, samples[2].Count];
+        public int[] Frames => [samples[0].Count, samples[1].Count, samples[2].Count, samples[3].Count];
 
         public void Draw(Engine engine, RenderView view)
         {
             world.Stats = Phase >= 0 ? Stats[Phase] : null;
             var start = Stopwatch.GetTimestamp();
+            var layers = Phase >= 0 ? Stats[Phase].LayerDraws : 0;
             inner.Draw(engine, view);
             if (Phase >= 0) samples[Phase].Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
+            if (Phase == 3 && Environment.GetEnvironmentVariable("RW_FRAMES") == "1") Console.Error.WriteLine($"F {Stopwatch.GetElapsedTime(start).TotalMicroseconds:0} redraw {Stats[Phase].LayerDraws - layers}");
         }
 
-        public double Micros(int phase)
+        public double Micros(int phase) => Percentile(phase, 0.5);
+
+        public double Percentile(int phase, double fraction)
         {
             var s = samples[phase];
             if (s.Count == 0) return 0;
             s.Sort();
-            return s[s.Count / 2];
+            return s[Math.Min(s.Count - 1, (int)(s.Count * fraction))];
         }
     }
 }

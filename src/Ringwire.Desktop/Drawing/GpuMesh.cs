@@ -10,6 +10,7 @@ namespace Ringwire.Desktop.Drawing;
 public sealed unsafe class GpuMesh : IDisposable
 {
     Mesh mesh;
+    int syncSeen = -1;
     bool uploaded;
 
     public GpuMesh(Renderer owner)
@@ -22,7 +23,7 @@ public sealed unsafe class GpuMesh : IDisposable
     /// <summary>Brings the GPU copy up to date and returns the mesh to draw (its triangle count set to the data's).</summary>
     public Mesh Sync(MeshData data)
     {
-        if (!uploaded || data.CapacityChanged) Create(data);
+        if (!uploaded || data.CapacityChanged || data.SyncCount != syncSeen) Create(data);
         else
         {
             var v0 = data.DirtyVertexStart;
@@ -39,6 +40,7 @@ public sealed unsafe class GpuMesh : IDisposable
                 Raylib.UpdateMeshBuffer(mesh, 6, data.Indices.AsSpan(i0, data.IndexCount - i0), i0 * sizeof(ushort));
         }
         data.MarkSynced();
+        syncSeen = data.SyncCount;
         var draw = mesh;
         draw.TriangleCount = data.IndexCount / 3;
         return draw;

@@ -27,8 +27,8 @@ public sealed class LayerPlan
     const int OftenFrames = 45;
     const int MaxSettleFrames = 90;
 
-    /// <summary>Triangles per box of a mesh's outline.</summary>
-    const int TrianglesPerBox = 8;
+    /// <summary>Most triangles in a box of a mesh's outline: a wire kept in pictures may lie in several, box by box.</summary>
+    public const int TrianglesPerBox = 8;
 
     /// <summary>Rows of the overlap grid over the field's height.</summary>
     const int GridRows = 64;
@@ -55,7 +55,13 @@ public sealed class LayerPlan
 
         // The outline: boxes in world space, and what they were made from.
         public Box[] Boxes = new Box[4];
+        public int[] BoxStarts = new int[4];
         public int BoxCount, BoundsVersion;
+
+        // The band of each box of a wire that lies in more than one, and a number that changes with them.
+        public byte[] BoxBands = new byte[4];
+        public bool Split;
+        public int SplitVersion;
         public bool HasBounds;
         MeshData? boundsMesh;
         int boundsMeshVersion;
@@ -140,12 +146,13 @@ public sealed class LayerPlan
     byte[] grid = [];
     int gridWidth;
     readonly int[] bandCounts = new int[4];
-    readonly List<(Renderer Renderer, int Changed)>[] held = [new(), new(), new(), new()];
+    readonly List<(Renderer Renderer, int Changed, int Split)>[] held = [new(), new(), new(), new()];
+    int[] masks = new int[64];
 
     /// <summary>How many times the bands were worked out again (for the drawer's figures).</summary>
     public int Replans { get; private set; }
 
-    /// <summary>The band of the frame's <paramref name="index"/>th renderer; -1 for one that draws nothing.</summary>
+    /// <summary>The band of the frame's <paramref name="index"/>th renderer (the highest, when it lies in several); -1 for one that draws nothing.</summary>
     public int BandOf(int index) => bands[index];
 
     /// <summary>True when the frame's <paramref name="index"/>th renderer is drawn live because it changes, not for what it overlaps.</summary>
@@ -163,6 +170,14 @@ public sealed class LayerPlan
     /// (a shader that reads the clock). <paramref name="frame"/> counts frames; the field is the camera's.
     /// </summary>
     public void Plan(ReadOnlySpan<Renderer> renderers, ReadOnlySpan<bool> skip, ReadOnlySpan<bool> animated, int frame, (Vector2 Min, Vector2 Max) field)
+        => Plan(renderers, skip, animated, default, frame, field);
+
+    /// <summary>
+    /// As above; <paramref name="splittable"/> marks the renderers whose triangles may be drawn box by box in
+    /// different pictures (a wire drawn in a batch: its strip's triangles do not overlap each other, so only
+    /// what lies over something live needs to be laid above it).
+    /// </summary>
+    public void Plan(ReadOnlySpan<Renderer> renderers, ReadOnlySpan<bool> skip, ReadOnlySpan<bool> animated, ReadOnlySpan<bool> splittable, int frame, (Vector2 Min, Vector2 Max) field)
     {
         var n = renderers.Length;
         if (order.Length < n)
@@ -174,6 +189,7 @@ public sealed class LayerPlan
             Array.Resize(ref plannedSkip, size);
             Array.Resize(ref plannedBounds, size);
             Array.Resize(ref bands, size);
+            Array.Resize(ref masks, size);
         }
         var same = n == plannedCount && field == plannedField;
         for (var i = 0; i < n; i++)
@@ -205,19 +221,84 @@ public sealed class LayerPlan
             if (skip[i] || !track.HasBounds)
             {
                 bands[i] = -1;
+                masks[i] = 0;
+                SetSplit(track, false);
                 continue;
             }
-            var under = marked ? Highest(track, field) : 0;
-            var band = plannedLive[i]
-                ? (under <= Middle ? Middle : Live)
-                : under == Bottom ? Bottom : under <= Top ? Top : Live;
+            if (!plannedLive[i] && i < splittable.Length && splittable[i] && track.BoxCount > 1 && marked)
+            {
+                PlanBoxes(i, track, field);
+                marked |= masks[i] != 1 << Bottom;
+                continue;
+            }
+            SetSplit(track, false);
+            var under = marked ? Highest(track, 0, track.BoxCount, field) : 0;
+            var band = plannedLive[i] ? LiveAbove(under) : StillAbove(under);
             bands[i] = band;
+            masks[i] = 1 << band;
             bandCounts[band]++;
             // What lies in the bottom picture is under everything anyway, so it marks nothing.
             if (band == Bottom) continue;
-            Mark(track, field, (byte)band);
+            Mark(track, 0, track.BoxCount, field, (byte)band);
             marked = true;
         }
+    }
+
+    static int LiveAbove(int under) => under <= Middle ? Middle : Live;
+
+    static int StillAbove(int under) => under == Bottom ? Bottom : under <= Top ? Top : Live;
+
+    // Each box of a still wire goes as low as what it covers allows; its own boxes do not count, as they
+    // never cover each other. A box over something live is drawn live with it, in the same batch, rather than
+    // in the top picture: a short still wire between two animated ones would otherwise push the second over
+    // the top picture, and everything after it with it.
+    void PlanBoxes(int i, Track track, (Vector2 Min, Vector2 Max) field)
+    {
+        if (track.BoxBands.Length < track.BoxCount) Array.Resize(ref track.BoxBands, track.Boxes.Length);
+        var mask = 0;
+        var highest = Bottom;
+        var changed = false;
+        for (var k = 0; k < track.BoxCount; k++)
+        {
+            var band = (byte)Highest(track, k, k + 1, field);
+            changed |= track.BoxBands[k] != band;
+            track.BoxBands[k] = band;
+            mask |= 1 << band;
+            highest = Math.Max(highest, band);
+        }
+        for (var k = 0; k < track.BoxCount; k++)
+            if (track.BoxBands[k] != Bottom)
+                Mark(track, k, k + 1, field, track.BoxBands[k]);
+        var split = mask != 1 << highest;
+        if (split && (changed || !track.Split)) track.SplitVersion++;
+        SetSplit(track, split);
+        bands[i] = highest;
+        masks[i] = mask;
+        for (var b = 0; b < 4; b++)
+            if ((mask & 1 << b) != 0)
+                bandCounts[b]++;
+    }
+
+    static void SetSplit(Track track, bool split)
+    {
+        if (track.Split == split) return;
+        track.Split = split;
+        track.SplitVersion++;
+    }
+
+    /// <summary>Whether the frame's <paramref name="index"/>th renderer has triangles in <paramref name="band"/>.</summary>
+    public bool IsIn(int index, int band) => (masks[index] & 1 << band) != 0;
+
+    /// <summary>
+    /// The boxes of the frame's <paramref name="index"/>th renderer when it lies in more than one band (none when
+    /// it lies in one): the first index of each box's triangles and its band, and a number that changes
+    /// whenever they do.
+    /// </summary>
+    public BoxBands BoxBandsOf(int index, out int version)
+    {
+        var track = order[index];
+        version = track.SplitVersion;
+        return track.Split ? new BoxBands(track.BoxStarts, track.BoxBands, track.BoxCount) : default;
     }
 
     /// <summary>
@@ -230,8 +311,8 @@ public sealed class LayerPlan
         var k = 0;
         for (var i = 0; i < plannedCount; i++)
         {
-            if (bands[i] != band) continue;
-            if (k >= list.Count || list[k].Renderer != planned[i] || list[k].Changed != order[i].Changed) return false;
+            if (!IsIn(i, band)) continue;
+            if (k >= list.Count || list[k].Renderer != planned[i] || list[k].Changed != order[i].Changed || list[k].Split != order[i].SplitVersion) return false;
             k++;
         }
         return k == list.Count;
@@ -243,7 +324,7 @@ public sealed class LayerPlan
         var list = held[band];
         list.Clear();
         for (var i = 0; i < plannedCount; i++)
-            if (bands[i] == band) list.Add((planned[i], order[i].Changed));
+            if (IsIn(i, band)) list.Add((planned[i], order[i].Changed, order[i].SplitVersion));
     }
 
     /// <summary>Lets the pictures' renderers go (the pictures are gone, or no longer in step).</summary>
@@ -316,6 +397,8 @@ public sealed class LayerPlan
         Add(track, new Box(p.X - reach, p.Y - reach, p.X + reach, p.Y + reach));
     }
 
+    // Runs of triangles in index order, a box each, none larger than MaxBoxSize across: a wire's strip gives
+    // boxes along it, and its round ends (written after the strip) boxes of their own.
     static void MeshBoxes(Renderer r, MeshData mesh, float reach, Track track)
     {
         if (mesh.IndexCount == 0) return;
@@ -327,28 +410,49 @@ public sealed class LayerPlan
         var pos = mesh.Positions;
         var off = mesh.Offsets;
         var idx = mesh.Indices;
-        var step = TrianglesPerBox * 3;
-        for (var start = 0; start < mesh.IndexCount; start += step)
+        var box = Empty;
+        var start = 0;
+        var triangles = 0;
+        for (var k = 0; k + 2 < mesh.IndexCount; k += 3)
         {
-            float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-            var end = Math.Min(mesh.IndexCount, start + step);
-            for (var k = start; k < end; k++)
+            var tri = Empty;
+            for (var c = 0; c < 3; c++)
             {
-                var v = idx[k];
+                var v = idx[k + c];
                 var p = new Vector3(pos[v * 3], pos[v * 3 + 1], pos[v * 3 + 2]) + new Vector3(off[v * 3], off[v * 3 + 1], off[v * 3 + 2]) * reach;
                 if (!world) p = Vector3.Transform(p, matrix);
-                minX = MathF.Min(minX, p.X);
-                minY = MathF.Min(minY, p.Y);
-                maxX = MathF.Max(maxX, p.X);
-                maxY = MathF.Max(maxY, p.Y);
+                tri = Grow(tri, p.X, p.Y);
             }
-            Add(track, new Box(minX, minY, maxX, maxY));
+            var merged = Union(box, tri);
+            if (triangles > 0 && (triangles == TrianglesPerBox || merged.MaxX - merged.MinX > MaxBoxSize || merged.MaxY - merged.MinY > MaxBoxSize))
+            {
+                Add(track, box, start);
+                box = tri;
+                start = k;
+                triangles = 1;
+                continue;
+            }
+            box = merged;
+            triangles++;
         }
+        Add(track, box, start);
     }
 
-    static void Add(Track track, Box box)
+    const float MaxBoxSize = 0.6f;
+    static readonly Box Empty = new(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+
+    static Box Grow(in Box b, float x, float y) => new(MathF.Min(b.MinX, x), MathF.Min(b.MinY, y), MathF.Max(b.MaxX, x), MathF.Max(b.MaxY, y));
+
+    static Box Union(in Box a, in Box b) => new(MathF.Min(a.MinX, b.MinX), MathF.Min(a.MinY, b.MinY), MathF.Max(a.MaxX, b.MaxX), MathF.Max(a.MaxY, b.MaxY));
+
+    static void Add(Track track, Box box, int firstIndex = 0)
     {
-        if (track.BoxCount == track.Boxes.Length) Array.Resize(ref track.Boxes, track.Boxes.Length * 2);
+        if (track.BoxCount == track.Boxes.Length)
+        {
+            Array.Resize(ref track.Boxes, track.Boxes.Length * 2);
+            Array.Resize(ref track.BoxStarts, track.Boxes.Length);
+        }
+        track.BoxStarts[track.BoxCount] = firstIndex;
         track.Boxes[track.BoxCount++] = box;
     }
 
@@ -379,10 +483,10 @@ public sealed class LayerPlan
         return true;
     }
 
-    int Highest(Track track, (Vector2 Min, Vector2 Max) field)
+    int Highest(Track track, int from, int to, (Vector2 Min, Vector2 Max) field)
     {
         var top = 0;
-        for (var i = 0; i < track.BoxCount; i++)
+        for (var i = from; i < to; i++)
         {
             if (!Cells(track.Boxes[i], field, out var x0, out var y0, out var x1, out var y1)) continue;
             for (var y = y0; y <= y1; y++)
@@ -393,9 +497,9 @@ public sealed class LayerPlan
         return top;
     }
 
-    void Mark(Track track, (Vector2 Min, Vector2 Max) field, byte band)
+    void Mark(Track track, int from, int to, (Vector2 Min, Vector2 Max) field, byte band)
     {
-        for (var i = 0; i < track.BoxCount; i++)
+        for (var i = from; i < to; i++)
         {
             if (!Cells(track.Boxes[i], field, out var x0, out var y0, out var x1, out var y1)) continue;
             for (var y = y0; y <= y1; y++)

@@ -30,6 +30,7 @@ public sealed unsafe class WorldBatch : IDisposable
         public int MaterialVersion;
         public Vector4 Color;
         public float Length, WidthScale;
+        public int Split, SyncSeen;
     }
 
     Item[] items = new Item[16];
@@ -87,8 +88,12 @@ public sealed unsafe class WorldBatch : IDisposable
     public bool HasRoom(MeshData data) =>
         (cursor + 1) * RowsPerItem <= TableRows && vertexCount + data.VertexCount <= MeshData.MaxVertices;
 
-    /// <summary>Adds the renderer as the run's next member.</summary>
-    public void Add(Renderer r, MeshData data)
+    /// <summary>
+    /// Adds the renderer as the run's next member. With <paramref name="boxBands"/>, only the triangles of its
+    /// boxes in <paramref name="band"/> are drawn, the others folded to a point; <paramref name="split"/>
+    /// changes whenever the boxes' bands do.
+    /// </summary>
+    public void Add(Renderer r, MeshData data, BoxBands boxBands = default, int band = 0, int split = 0)
     {
         var k = cursor++;
         if (k >= items.Length) Array.Resize(ref items, items.Length * 2);
@@ -106,21 +111,24 @@ public sealed unsafe class WorldBatch : IDisposable
 
         var same = k < count && item.Renderer == r && item.Mesh == data
                    && item.VertexStart == vertexCount && item.IndexStart == indexCount
-                   && item.Position == position && item.Scale == scale && item.Rotation == rotation;
+                   && item.Position == position && item.Scale == scale && item.Rotation == rotation && item.Split == split;
         var rowChanged = !same || item.Material != mat || item.MaterialVersion != version || item.Color != r.Color || item.Length != length || item.WidthScale != widthScale;
         if (!same)
         {
-            Write(k, r, data, position, scale, rotation, 0, 0, mat);
+            Write(k, r, data, position, scale, rotation, 0, 0, mat, boxBands, band);
         }
         else if (item.MeshVersion != data.Version || (flat && rowChanged))
         {
-            // The same renderer in the same place: only what changed in its own mesh is written again.
-            var fromVertex = flat && rowChanged ? 0 : Math.Min(data.DirtyVertexStart, data.VertexCount);
-            var fromIndex = flat && rowChanged ? 0 : Math.Min(data.DirtyIndexStart, data.IndexCount);
+            // The same renderer in the same place: only what changed in its own mesh is written again,
+            // unless another batch (another picture's) took the mesh's changes since this one last did.
+            var whole = (flat && rowChanged) || data.SyncCount != item.SyncSeen;
+            var fromVertex = whole ? 0 : Math.Min(data.DirtyVertexStart, data.VertexCount);
+            var fromIndex = whole ? 0 : Math.Min(data.DirtyIndexStart, data.IndexCount);
             if (data.VertexCount != item.VertexCount) fromIndex = 0;
-            Write(k, r, data, position, scale, rotation, fromVertex, fromIndex, mat);
+            Write(k, r, data, position, scale, rotation, fromVertex, fromIndex, mat, boxBands, band);
         }
         data.MarkSynced();
+        item.SyncSeen = data.SyncCount;
         item.Renderer = r;
         item.Mesh = data;
         item.MeshVersion = data.Version;
@@ -131,6 +139,7 @@ public sealed unsafe class WorldBatch : IDisposable
         item.Position = position;
         item.Scale = scale;
         item.Rotation = rotation;
+        item.Split = split;
         if (rowChanged && !flat) WriteRow(k, r, mat, length, widthScale);
         item.Material = mat;
         item.MaterialVersion = version;
@@ -141,7 +150,7 @@ public sealed unsafe class WorldBatch : IDisposable
         indexCount += data.IndexCount;
     }
 
-    void Write(int slot, Renderer r, MeshData data, Vector3 position, Vector3 scale, float rotation, int fromVertex, int fromIndex, RwMaterial? mat)
+    void Write(int slot, Renderer r, MeshData data, Vector3 position, Vector3 scale, float rotation, int fromVertex, int fromIndex, RwMaterial? mat, BoxBands boxBands, int band)
     {
         var v0 = vertexCount;
         Reserve(v0 + data.VertexCount, indexCount + data.IndexCount);
@@ -173,7 +182,9 @@ public sealed unsafe class WorldBatch : IDisposable
         }
         if (fromVertex < data.VertexCount) MarkVertices(v0 + fromVertex, v0 + data.VertexCount);
         var id = data.Indices;
-        for (var i = fromIndex; i < data.IndexCount; i++) indices[indexCount + i] = (ushort)(id[i] + v0);
+        var box = 0;
+        for (var i = fromIndex; i < data.IndexCount; i++)
+            indices[indexCount + i] = boxBands.IsWhole || boxBands.BandAt(i, ref box) == band ? (ushort)(id[i] + v0) : (ushort)v0;
         if (fromIndex < data.IndexCount) MarkIndices(indexCount + fromIndex, indexCount + data.IndexCount);
     }
 

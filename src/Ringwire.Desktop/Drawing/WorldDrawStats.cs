@@ -40,40 +40,45 @@ public sealed class WorldDrawStats
     /// </summary>
     public readonly string[] DrawNames = new string[MaxDraws];
     public readonly long[] DrawNanos = new long[MaxDraws];
+    public readonly long[] DrawWallTicks = new long[MaxDraws];
     public readonly long[] DrawTriangles = new long[MaxDraws];
     public int DrawSlots;
     public const int MaxDraws = 64;
     int slot;
-    long mark;
+    long mark, wallMark;
 
     /// <summary>Starts a frame's per-draw record.</summary>
     public void BeginFrame()
     {
         slot = 0;
         mark = ThreadCpuNow();
+        wallMark = Now;
     }
 
     /// <summary>Closes the draw in the next slot: what it was, its triangles, and the CPU since the last mark.</summary>
     public void EndDraw(string name, long triangles)
     {
         var now = ThreadCpuNow();
+        var wall = Now;
         if (slot < MaxDraws)
         {
             DrawNames[slot] = name;
             DrawNanos[slot] += now - mark;
+            DrawWallTicks[slot] += wall - wallMark;
             DrawTriangles[slot] += triangles;
             DrawSlots = Math.Max(DrawSlots, slot + 1);
         }
         slot++;
         mark = now;
+        wallMark = wall;
     }
 
-    /// <summary>One line per draw slot: its name, mean triangles and mean µs of main-thread CPU.</summary>
+    /// <summary>One line per draw slot: its name, mean triangles, mean µs of main-thread CPU and of real time.</summary>
     public string DrawTable()
     {
         var b = new System.Text.StringBuilder();
         for (var i = 0; i < DrawSlots; i++)
-            b.Append($"    {i,2} {DrawNames[i],-22} {PerFrame(DrawTriangles[i]),6:0} triangles {(Frames == 0 ? 0 : DrawNanos[i] / 1000.0 / Frames),7:0.0} µs\n");
+            b.Append($"    {i,2} {DrawNames[i],-22} {PerFrame(DrawTriangles[i]),6:0} triangles {(Frames == 0 ? 0 : DrawNanos[i] / 1000.0 / Frames),7:0.0} µs ({Micros(DrawWallTicks[i], Frames),7:0.0} µs real)\n");
         return b.ToString();
     }
 
@@ -89,6 +94,7 @@ public sealed class WorldDrawStats
         CpuNanos = 0;
         DrawSlots = 0;
         Array.Clear(DrawNanos);
+        Array.Clear(DrawWallTicks);
         Array.Clear(DrawTriangles);
     }
 

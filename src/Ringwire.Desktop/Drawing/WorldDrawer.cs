@@ -50,7 +50,7 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
     readonly List<Renderer> gathered = new();
     int gatheredVersion = -1;
     readonly List<GpuMesh> live = new();
-    readonly BatchPool livePool = new();
+    readonly BatchPool livePool = new(), wholePool = new();
     readonly BatchPool[] layerPools = [new(), new(), new(), new()];
     BatchPool pool;
     WorldBatch? open;
@@ -62,7 +62,7 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
     // opaque, the top one transparent over the live renderers under it.
     readonly LayerPlan plan = new();
     Renderer[] planRenderers = new Renderer[256];
-    bool[] planSkip = new bool[256], planAnimated = new bool[256];
+    bool[] planSkip = new bool[256], planAnimated = new bool[256], planSplittable = new bool[256];
     readonly RenderTexture2D[] layers = new RenderTexture2D[4];
     int layerWidth, layerHeight, frame;
     bool layersFailed;
@@ -168,26 +168,18 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         stats?.EndDraw("(set-up)", 0);
 
         var time = (float)engine.Time.TimeSinceLaunch;
-        var background = ToColor(camera.BackgroundColor);
-        livePool.Runs = 0;
+        if (layered) layered = DrawLayered(count, view, field, camera.BackgroundColor, time);
         if (!layered)
         {
-            Raylib.ClearBackground(background);
+            // Drawn whole, from batches of its own, so the live ones stay as they are for the next frame.
+            pool = wholePool;
+            pool.Runs = 0;
+            Raylib.ClearBackground(ToColor(camera.BackgroundColor));
             DrawBand(count, -1, time);
+            CloseRun();
+            pool.Trim();
+            pool = livePool;
         }
-        else
-        {
-            layered = DrawLayered(count, view, field, camera.BackgroundColor, time);
-            if (!layered)
-            {
-                // A picture could not be made: this frame and the next are drawn whole.
-                livePool.Runs = 0;
-                Raylib.ClearBackground(background);
-                DrawBand(count, -1, time);
-            }
-        }
-        CloseRun();
-        livePool.Trim();
         if (stats is not null) CountRenderers(stats, count, layered);
 
         Raylib.EndBlendMode();
@@ -214,6 +206,7 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
             planRenderers = new Renderer[count * 2];
             planSkip = new bool[count * 2];
             planAnimated = new bool[count * 2];
+            planSplittable = new bool[count * 2];
         }
         for (var i = 0; i < count; i++)
         {
@@ -221,8 +214,9 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
             planRenderers[i] = r;
             planSkip[i] = DrawsNothing(r);
             planAnimated[i] = !planSkip[i] && r.HasMesh && ReadsClock(r);
+            planSplittable[i] = r is LineRenderer && FactsOf(r.DrawMaterial).Batched;
         }
-        plan.Plan(planRenderers.AsSpan(0, count), planSkip.AsSpan(0, count), planAnimated.AsSpan(0, count), frame, field);
+        plan.Plan(planRenderers.AsSpan(0, count), planSkip.AsSpan(0, count), planAnimated.AsSpan(0, count), planSplittable.AsSpan(0, count), frame, field);
         Array.Clear(planRenderers, 0, count);
         if (frame % 300 == 0)
         {
@@ -297,7 +291,9 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         unused.Clear();
     }
 
-    // The pictures brought up to date and laid down, with the live renderers between and over them.
+    // The pictures brought up to date and laid down, with the live renderers between and over them; false
+    // when the frame is to be drawn whole. A picture drawn again is laid down from the next frame on: the
+    // software rasteriser would otherwise stop this frame until it has filled every pixel of it.
     bool DrawLayered(int count, RenderView view, (Vector2 Min, Vector2 Max) field, Vector4 background, float time)
     {
         var stats = Stats;
@@ -310,9 +306,11 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
             layerHeight = view.Height;
             layerScene = (field, background);
         }
+        var redrawn = false;
         for (var band = LayerPlan.Bottom; band <= LayerPlan.Top; band += 2)
         {
             if (plan.Count(band) == 0 || plan.Holds(band)) continue;
+            redrawn = true;
             if (!EnsureLayer(band)) return false;
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableFramebuffer(layers[band].Id);
@@ -330,6 +328,9 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
             if (stats is not null) stats.LayerDraws++;
             stats?.EndDraw(band == LayerPlan.Bottom ? "(bottom picture drawn)" : "(top picture drawn)", 0);
         }
+        if (redrawn) return false;
+        pool = livePool;
+        pool.Runs = 0;
         if (plan.Count(LayerPlan.Bottom) > 0) Composite(LayerPlan.Bottom, field, opaque: true);
         else Raylib.ClearBackground(ToColor(background));
         DrawBand(count, LayerPlan.Middle, time);
@@ -339,6 +340,8 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
             Composite(LayerPlan.Top, field, opaque: false);
         }
         DrawBand(count, LayerPlan.Live, time);
+        CloseRun();
+        pool.Trim();
         return true;
     }
 
@@ -409,14 +412,14 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
     {
         for (var i = 0; i < count; i++)
         {
-            if (band >= 0 && plan.BandOf(i) != band) continue;
+            if (band >= 0 && !plan.IsIn(i, band)) continue;
             var r = items[i].Renderer;
             if (r is TextLabel label)
             {
                 CloseRun();
                 DrawLabel(label);
             }
-            else if (!Batched(r))
+            else if (!Batched(r, band >= 0 ? i : -1, band))
             {
                 CloseRun();
                 DrawMesh(r, time);
@@ -432,7 +435,8 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         {
             var band = plan.BandOf(i);
             var name = band switch { LayerPlan.Bottom => "bottom picture", LayerPlan.Middle => "live", LayerPlan.Top => "top picture", LayerPlan.Live => "live over top", _ => "draws nothing" };
-            b.Append($"    {items[i].Renderer.Owner.Name,-22} {items[i].Renderer.GetType().Name,-20} {name,-15}{(band >= 0 && plan.Changes(i) ? $" changes (last on frame {plan.ChangedAt(i)} of {frame})" : "")}\n");
+            if (band > LayerPlan.Bottom && plan.IsIn(i, LayerPlan.Bottom)) name = "bottom and " + name;
+            b.Append($"    {items[i].Renderer.Owner.Name,-22} {items[i].Renderer.GetType().Name,-20} {name,-26}{(band >= 0 && plan.Changes(i) ? $" changes (last on frame {plan.ChangedAt(i)} of {frame})" : "")}\n");
         }
         return b.ToString();
     }
@@ -488,7 +492,7 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
     }
 
     // Lines and flat shapes join the open run when they share its shader and blend, else start a new one.
-    bool Batched(Renderer r)
+    bool Batched(Renderer r, int index, int band)
     {
         if (r is SpriteRenderer || !r.HasMesh) return false;
         var mat = r.DrawMaterial;
@@ -515,7 +519,11 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
             openShader = shader;
             openBlend = wanted;
         }
-        open.Add(r, data);
+        // A wire that lies in several pictures gives each only its own boxes.
+        var split = 0;
+        var boxes = index >= 0 ? plan.BoxBandsOf(index, out split) : default;
+        if (boxes.IsWhole) split = 0;
+        open.Add(r, data, boxes, band, split);
         if (stats is not null) stats.GeometryTicks += WorldDrawStats.Now - t0;
         return true;
     }
@@ -760,6 +768,7 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
     IEnumerable<BatchPool> AllPools()
     {
         yield return livePool;
+        yield return wholePool;
         foreach (var p in layerPools) yield return p;
     }
 

@@ -24,6 +24,12 @@ public class CurrentLevelHelper : Component
         if (!IsLive(instance)) instance = this;
         else if (instance != this) Engine.Destroy(Owner);
         num = Settings.GetInt("Num", 1);
+        // A damaged number would send every Play to the all-levels-done screen; the next pass stores a good one.
+        if (num < 1)
+        {
+            Log.Warning($"Stored level number {num} names no level; starting at level 1");
+            num = 1;
+        }
     }
 
     protected internal override void OnDestroy()

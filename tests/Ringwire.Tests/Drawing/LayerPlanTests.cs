@@ -121,6 +121,39 @@ public class LayerPlanTests
     }
 
     [Fact]
+    public void AStillWireBetweenTwoAnimatedOnesIsDrawnLiveOnlyWhereItCoversTheFirst()
+    {
+        var first = Wire("First", new Vector2(-3, -1), new Vector2(-3, 2));
+        var points = new Vector2[30];
+        for (var i = 0; i < points.Length; i++) points[i] = new Vector2(-3 + 6f * i / (points.Length - 1), 2);
+        var between = Wire("Between", points);
+        var second = Wire("Second", new Vector2(3, 2), new Vector2(3, 6));
+        var middle = Disc("JointMiddle", 0, 2);
+        var end = Disc("JointEnd", 3, 2);
+        Animate(first);
+        Animate(second);
+        host.Launch();
+        var splittable = new[] { true, true, true, false, false };
+        for (var f = 0; f < LayerPlan.SettleFrames + 2; f++)
+        {
+            host.Step();
+            var none = new bool[order.Count];
+            plan.Plan(order.ToArray(), none, none, splittable, (int)host.Engine.Time.FrameCount, Field);
+        }
+
+        // Its start is drawn live after the first wire; the rest lies in the bottom picture.
+        var at = order.IndexOf(between);
+        Assert.True(plan.IsIn(at, LayerPlan.Bottom));
+        Assert.True(plan.IsIn(at, LayerPlan.Middle));
+        Assert.False(plan.IsIn(at, LayerPlan.Top));
+        // So the second animated wire, over its bottom part only, stays under the top picture.
+        Assert.Equal(LayerPlan.Middle, Band(second));
+        Assert.Equal(LayerPlan.Bottom, Band(middle));
+        Assert.Equal(LayerPlan.Top, Band(end));
+        Assert.Equal(LayerPlan.Middle, Band(first));
+    }
+
+    [Fact]
     public void OverlappingRenderersKeepTheirOrderWhateverMoves()
     {
         // Discs at random, some animated: for every pair that really overlaps, the one drawn first must

@@ -88,6 +88,30 @@ public class WorldBatchTests
     }
 
     [Fact]
+    public void ALineDrawnByTwoBatchesInTurnIsWrittenWholeByTheOneThatMissedItsChanges()
+    {
+        // A wire drawn live and, on the frames a picture is made, in the picture's batch as well.
+        var live = new WorldBatch();
+        var picture = new WorldBatch();
+        var line = new List<LineRenderer> { lines[0] };
+        var vertices = () => lines[0].GetMesh().VertexCount;
+        Frame(picture, BatchKind.Line, line);
+        Frame(live, BatchKind.Line, line);
+        lines[0].AddPosition(new Vector3(0, 2, 0));
+        Assert.True(Frame(live, BatchKind.Line, line) < vertices());
+        lines[0].AddPosition(new Vector3(0, 2.1f, 0));
+        Assert.True(Frame(live, BatchKind.Line, line) < vertices());
+        // The picture's copy missed both points (the live batch took them): all of it is written again,
+        // and then the live one, which missed what the picture took.
+        lines[0].AddPosition(new Vector3(0, 2.2f, 0));
+        Assert.Equal(vertices(), Frame(picture, BatchKind.Line, line));
+        lines[0].AddPosition(new Vector3(0, 2.3f, 0));
+        Assert.Equal(vertices(), Frame(live, BatchKind.Line, line));
+        lines[0].AddPosition(new Vector3(0, 2.4f, 0));
+        Assert.True(Frame(live, BatchKind.Line, line) < vertices());
+    }
+
+    [Fact]
     public void AShapesRowCarriesItsTintColoursEmissionAndOpacity()
     {
         var batch = new WorldBatch();

@@ -36,6 +36,18 @@ public class CurrentLevelHelperTests
         Assert.False(CurrentLevelHelper.LevelHasTutorial());
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-3)]
+    [InlineData(int.MinValue)]
+    public void AStoredNumberThatNamesNoLevelStartsTheGameAtLevelOneWithALogLine(int stored)
+    {
+        // Read as it stands, a damaged number sent every Play to the all-levels-done screen.
+        var host = Host(stored, out var helper);
+        Assert.Equal(1, helper.num);
+        Assert.Contains(host.Engine.Log.RecentLines(), l => l.Contains($"Stored level number {stored} names no level"));
+    }
+
     [Fact]
     public void TutorialsAreExactlyOnTheSixTeachingLevels()
     {

@@ -121,7 +121,14 @@ public sealed class MeshData
         DirtyVertexStart = int.MaxValue;
         DirtyIndexStart = int.MaxValue;
         CapacityChanged = false;
+        SyncCount++;
     }
+
+    /// <summary>
+    /// Times <see cref="MarkSynced"/> was called: a copy that finds it moved on since its own last sync knows
+    /// another copy took the dirty ranges, and copies everything.
+    /// </summary>
+    public int SyncCount { get; private set; }
 
     public Vector3 GetPosition(int i) => new(Positions[i * 3], Positions[i * 3 + 1], Positions[i * 3 + 2]);
 
