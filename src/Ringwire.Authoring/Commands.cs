@@ -39,19 +39,25 @@ public static class Commands
             }
         }
         if (threads <= 0) threads = Environment.ProcessorCount;
-        var tuner = new LevelTuner(new Playtest(assetsFolder, threads), threads);
+        var playtest = new Playtest(assetsFolder, threads);
+        var tuner = new LevelTuner(playtest, threads);
         if (verbose) tuner.Trace = output.WriteLine;
         var c = System.Globalization.CultureInfo.InvariantCulture;
+        // The levels kept from their files are played too, as far back as a pick looks.
+        var rates = new List<double>();
+        for (var k = 1; k < first; k++)
+            rates.Add(k < first - PickRule.LooksBack ? double.NaN : playtest.Rate(k, null, LevelTuner.PickTrials));
         for (var n = first; n <= last; n++)
         {
-            var aim = LevelTuner.Aim(n, reports);
-            if (tuner.Tune(n, reports) is not { } chosen)
+            var aim = new PickRule(n, reports, rates).Aim;
+            if (tuner.Tune(n, reports, rates) is not { } chosen)
             {
                 output.WriteLine($"Level{n}: no {LevelPlanner.For(n).Family.Name} design passed the rules");
                 return 1;
             }
             var report = chosen.Report;
             reports.Add(report);
+            rates.Add(chosen.PassRate);
             var line = string.Create(c,
                 $"Level{n}: {report.Family}  pass {chosen.PassRate * 100:0} % of {chosen.Trials} (aim {aim * 100:0} %)  difficulty {report.Difficulty:0.00}");
             if (chosen.Shortfall > 0) line += string.Create(c, $"  the run's rules miss by {chosen.Shortfall:0.00}");

@@ -46,7 +46,9 @@ public static class Program
 
         var difficulty = new Command("difficulty", "play each level many times with simulated players; pass rate and median time per level");
         var difficultyRange = new Option<string?>("--levels") { Description = "only these levels, as N or A-B" };
-        var trials = new Option<int>("--trials") { Description = "plays per level (default 20)", DefaultValueFactory = _ => 20 };
+        // A hundred plays judge a level to about five points at 50 %, well inside the band's twelve;
+        // twenty would put a level lying right on the curve outside the band one time in four.
+        var trials = new Option<int>("--trials") { Description = "plays per level (default 100)", DefaultValueFactory = _ => 100 };
         var skill = new Option<float>("--skill") { Description = "the players' skill, 0 (new) to 1 (practised); default 0.5", DefaultValueFactory = _ => 0.5f };
         var seed = new Option<int>("--seed") { Description = "seed of the players' hands (default 1)", DefaultValueFactory = _ => 1 };
         var chart = new Option<string?>("--chart") { Description = "draw the pass rate per level at three skills into this PNG" };

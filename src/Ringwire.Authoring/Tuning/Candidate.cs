@@ -26,7 +26,4 @@ public sealed class Candidate(LevelPlan plan, Level level, string text, LevelRep
 
     /// <summary>How far the run's rules are from holding with this design in place; 0 when they hold.</summary>
     public float Shortfall { get; set; }
-
-    /// <summary>For a planned breather, how far its score is above a breather's; 0 otherwise.</summary>
-    public float AboveBreather { get; set; }
 }

@@ -10,8 +10,9 @@ namespace Ringwire.Authoring.Tuning;
 /// Picks each level's design by how it plays. A level's plan is designed several times, on other seeds and
 /// a little gentler or harsher; every design is played by the typical simulated player, and the one whose
 /// pass rate lands nearest the level's place on the target curve wins, among those that keep the run's
-/// rules (breathers, rising blocks, the finale) with the levels already decided. The few closest designs
-/// are played again on fresh hands before the pick, so a lucky first round does not decide it.
+/// rules (breathers, rising blocks, the finale) with the levels already decided (see <see cref="PickRule"/>
+/// for what else a pick minds). The few closest designs are played again on fresh hands, and the closest
+/// two until their figures are good to about three points, so luck in a round of hands does not decide it.
 /// Everything is seeded and gathered in a fixed order: the same levels come out on every run.
 /// </summary>
 public sealed class LevelTuner(Playtest playtest, int threads)
@@ -26,6 +27,9 @@ public sealed class LevelTuner(Playtest playtest, int threads)
     const int FirstTrials = 16;
     const int FinalTrials = 100;
 
+    /// <summary>The hands a level kept from its file is played with, to compare the next picks with it.</summary>
+    public const int PickTrials = ConfirmTrials;
+
     /// <summary>Timers of a breather leave this many times the careful-pace time, as a level bringing in a mechanic does.</summary>
     const double GenerousTimers = 3.5;
     const int Finalists = 3;
@@ -33,81 +37,163 @@ public sealed class LevelTuner(Playtest playtest, int threads)
     /// <summary>A first round this close to the aim needs no further designs.</summary>
     const double NearEnough = 0.05;
 
-    /// <summary>A breather aims this far above the curve: easier, yet inside the room a breather has.</summary>
-    public const double BreatherLift = 0.06;
-
     /// <summary>Told about every design tried, for seeing how the knobs move the pass rate.</summary>
     public Action<string>? Trace { get; set; }
 
-    /// <summary>The pass rate the typical player should have on level <paramref name="n"/>.</summary>
-    public static double Aim(int n, IReadOnlyList<LevelReport> earlier)
+    /// <summary>
+    /// The chosen design of level <paramref name="n"/>, or null when no design passed the level's rules.
+    /// <paramref name="rates"/> holds the chosen pass rates of the levels before it (NaN where unknown).
+    /// </summary>
+    public Candidate? Tune(int n, IReadOnlyList<LevelReport> earlier, IReadOnlyList<double> rates)
     {
-        var target = TargetCurve.At(n, LevelPlanner.LevelCount);
-        return RunNeeds.MustBreathe(n, earlier) ? Math.Max(target, Math.Min(target + BreatherLift, HighestAim)) : target;
-    }
-
-    /// <summary>Even the gentlest wire loses a few typical players, so a breather aims no higher than this.</summary>
-    const double HighestAim = 0.96;
-
-    /// <summary>The chosen design of level <paramref name="n"/>, or null when no design passed the level's rules.</summary>
-    public Candidate? Tune(int n, IReadOnlyList<LevelReport> earlier)
-    {
-        var aim = Aim(n, earlier);
+        var rule = new PickRule(n, earlier, rates);
         var own = LevelPlanner.For(n).Family;
         var choices = new List<(double, ShapeFamily)>();
+        var start = IsRestBreather(n) ? RestBreatherShift : 0;
         foreach (var shift in Shifts)
-            for (var k = 0; k < SeedsPerShift; k++) choices.Add((shift, own));
+            for (var k = 0; k < SeedsPerShift; k++) choices.Add((start + shift, own));
         var pool = Design(n, choices, 0, earlier);
-        var finalists = Round(n, pool, aim);
-        var best = Best(finalists, aim);
-        if (best is null) return null;
+        var finalists = Round(n, pool, rule);
+        if (finalists.Count == 0) return null;
+        var best = Confirm(n, finalists, rule);
 
-        if (best.Shortfall > 0 || Math.Abs(best.PassRate - aim) > NearEnough)
+        if (best.Shortfall > 0 || Math.Abs(best.PassRate - rule.AimFor(best.Report.Difficulty)) > NearEnough)
         {
             // Too hard, or a breather not low enough: gentler designs; too easy, or too low a score for
             // the block or the finale: harsher. Other shapes join in, for a shape that barely moves.
-            var gentler = best.Shortfall > 0 ? RunNeeds.BreatherDue(n, earlier) : best.PassRate < aim;
+            var gentler = best.Shortfall > 0 ? RunNeeds.BreatherDue(n, earlier) : best.PassRate < rule.AimFor(best.Report.Difficulty);
+            // Further designs go on from the furthest shift with a design still on the wrong side of the aim:
+            // when every first design is far too easy, the best of them is no place to start from.
+            var from = best.Shift;
+            if (best.Shortfall == 0)
+                foreach (var c in pool)
+                    if (c.Shortfall == 0 && (gentler ? c.PassRate < rule.AimFor(c.Report.Difficulty) : c.PassRate > rule.AimFor(c.Report.Difficulty)))
+                        from = gentler ? Math.Min(from, c.Shift) : Math.Max(from, c.Shift);
             choices.Clear();
-            // Other shapes also at the best design's own shift: a gentler wire of a shape the run has
+            // Other shapes also at that shift itself: a gentler wire of a shape the run has
             // used a lot tends to look like an earlier level's, and is turned down for it.
-            foreach (var family in Families(own))
+            foreach (var family in Families(n, own, !gentler))
                 foreach (var step in FurtherSteps)
-                    choices.Add((best.Shift + (gentler ? -step : step), family));
+                    choices.Add((from + (gentler ? -step : step), family));
             var more = Design(n, choices, pool.Count, earlier);
             pool.AddRange(more);
-            finalists.AddRange(Round(n, more, aim));
-            best = Best(finalists, aim)!;
+            finalists.AddRange(Round(n, more, rule));
+            best = Confirm(n, finalists, rule);
         }
         if (best.Shortfall > 0 && RunNeeds.Floor(n, earlier) is > 0 and var floor)
         {
             // Still not hard enough for the block or the finale: let the designer search each shape at full
             // strength for a wire that scores enough, as it does for a level with a floor of its own.
             choices.Clear();
-            foreach (var family in Families(own))
+            foreach (var family in Families(n, own, true))
                 choices.Add((1, family));
             var more = Design(n, choices, pool.Count, earlier, floor);
             pool.AddRange(more);
-            finalists.AddRange(Round(n, more, aim));
-            best = Best(finalists, aim)!;
+            finalists.AddRange(Round(n, more, rule));
+            best = Confirm(n, finalists, rule);
         }
         return best;
     }
 
-    /// <summary>A level's own shape first, then the designer's fallback shapes.</summary>
-    static List<ShapeFamily> Families(ShapeFamily own)
+    /// <summary>
+    /// The closest finalists play on fresh hands until each figure is good to about three points, so the
+    /// level lands where it was aimed and not where a lucky hundred hands put it; the best of them. A
+    /// finalist that falls back on the longer look lets the next one in, a few times at most. A rate near
+    /// 0 or 1 is known well from fewer hands, so a gentle level plays few more.
+    /// </summary>
+    Candidate Confirm(int n, List<Candidate> finalists, PickRule rule)
+    {
+        var closest = Order(finalists, rule).Take(Confirmed).ToList();
+        for (var look = 0; look < MaxLooks; look++)
+        {
+            var played = false;
+            foreach (var c in closest)
+            {
+                var needed = Needed(c);
+                if (needed <= c.Trials) continue;
+                Measure(n, [c], c.Trials, needed - c.Trials);
+                played = true;
+                Trace?.Invoke(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"  confirmed seed {c.Plan.Seed,6} {c.Report.Family,-8} difficulty {c.Report.Difficulty,5:0.00} pass {c.Passes,3}/{c.Trials} cost {Cost(c, rule):0.000}"));
+            }
+            if (!played) break;
+            closest = Order(finalists, rule).Take(Confirmed).ToList();
+        }
+        return Best(closest, rule)!;
+    }
+
+    /// <summary>The hands a design's figure needs to be good to <see cref="ConfirmError"/>.</summary>
+    static int Needed(Candidate c)
+    {
+        var p = Math.Clamp(c.PassRate, 0.05, 0.95);
+        return Math.Min(ConfirmTrials, (int)Math.Ceiling(p * (1 - p) / (ConfirmError * ConfirmError)));
+    }
+
+    const int MaxLooks = 3;
+
+    /// <summary>How many finalists play the last round.</summary>
+    const int Confirmed = 2;
+
+    /// <summary>The standard error the last round brings a finalist's pass rate down to…</summary>
+    const double ConfirmError = 0.03;
+
+    /// <summary>…with at most this many hands in all.</summary>
+    const int ConfirmTrials = 280;
+
+    static IEnumerable<Candidate> Order(List<Candidate> pool, PickRule rule) =>
+        pool.OrderBy(c => c.Shortfall).ThenBy(c => Cost(c, rule));
+
+    /// <summary>
+    /// The breathers that give the run its rhythm, after the levels that bring in the mechanics and before
+    /// the finale. Their plans are far gentler than their neighbours', and with a breather's generous
+    /// timers their designs play well above a breather's aim, so their first designs start harsher.
+    /// </summary>
+    static bool IsRestBreather(int n) => LevelPlanner.IsBreather(n) && n > LevelRules.FirstYellowLevel && n <= FinaleStart;
+
+    const double RestBreatherShift = 0.15;
+
+    const int FinaleStart = LevelPlanner.LevelCount - ProgressionRules.FinaleLevels;
+
+    /// <summary>A level's own shape first, then the designer's fallback shapes, and for a harsher level the densest ones.</summary>
+    static List<ShapeFamily> Families(int n, ShapeFamily own, bool harsher)
     {
         var list = new List<ShapeFamily> { own };
         foreach (var f in LevelPlanner.Fallback)
             if (!list.Contains(f)) list.Add(f);
+        // Some shapes stop getting harder well before the plan's hardest knobs (a weave keeps its room), so
+        // a level that must be harder also tries the shapes that pack the most wire.
+        if (harsher)
+        {
+            if (!list.Contains(LevelPlanner.Columns)) list.Add(LevelPlanner.Columns);
+            if (LevelPlanner.SpiralsFrom(n) && !list.Contains(LevelPlanner.Spiral)) list.Add(LevelPlanner.Spiral);
+        }
         return list;
     }
 
-    /// <summary>Plays a pool of designs a first time and the few nearest the aim again; those few, best first.</summary>
-    List<Candidate> Round(int n, List<Candidate> pool, double aim)
+    /// <summary>Plays a pool of designs a first time and the few nearest the aim again; those few.</summary>
+    List<Candidate> Round(int n, List<Candidate> pool, PickRule rule)
     {
         Measure(n, pool, 0, FirstTrials);
-        var finalists = pool.OrderBy(c => c.Shortfall).ThenBy(c => Cost(c, aim)).Take(Finalists).ToList();
+        var finalists = Order(pool, rule).Take(Finalists).ToList();
+        if (finalists.Count == 0) return finalists;
+        var firstPasses = 0;
+        foreach (var c in finalists) firstPasses += c.Passes;
         Measure(n, finalists, FirstTrials, FinalTrials);
+
+        // Every design met the same first hands, so hands that were kind or harsh to one were so to all; the
+        // finalists' later hands show by how much. A design passed over for it, that with the same change
+        // would beat the best finalist, plays the later hands too.
+        var later = 0;
+        foreach (var c in finalists) later += c.Passes;
+        later -= firstPasses;
+        var drift = (double)later / (finalists.Count * FinalTrials) - (double)firstPasses / (finalists.Count * FirstTrials);
+        var best = Best(finalists, rule)!;
+        var passedOver = pool.Where(c => !finalists.Contains(c))
+            .Where(c => c.Shortfall < best.Shortfall || (c.Shortfall == best.Shortfall && rule.Cost(c.PassRate + drift, c.Report.Difficulty) < Cost(best, rule)))
+            .OrderBy(c => c.Shortfall).ThenBy(c => rule.Cost(c.PassRate + drift, c.Report.Difficulty))
+            .Take(SecondChances).ToList();
+        Measure(n, passedOver, FirstTrials, FinalTrials);
+        finalists.AddRange(passedOver);
         if (Trace is { } trace)
             foreach (var c in pool)
                 trace(string.Create(System.Globalization.CultureInfo.InvariantCulture,
@@ -115,36 +201,19 @@ public sealed class LevelTuner(Playtest playtest, int threads)
         return finalists;
     }
 
-    static Candidate? Best(List<Candidate> pool, double aim)
+    /// <summary>How many passed-over designs a round plays again at most.</summary>
+    const int SecondChances = 2;
+
+    static Candidate? Best(List<Candidate> pool, PickRule rule)
     {
         Candidate? best = null;
         foreach (var c in pool)
-            if (best is null || c.Shortfall < best.Shortfall || (c.Shortfall == best.Shortfall && Cost(c, aim) < Cost(best, aim)))
+            if (best is null || c.Shortfall < best.Shortfall || (c.Shortfall == best.Shortfall && Cost(c, rule) < Cost(best, rule)))
                 best = c;
         return best;
     }
 
-    /// <summary>
-    /// How far a design's pass rate is from the aim; a planned breather whose score does not make it one
-    /// (a level bringing in a mechanic scores high for it) counts as a little further off.
-    /// </summary>
-    static double Cost(Candidate c, double aim) =>
-        Math.Abs(c.PassRate - aim) + BreatherWeight * c.AboveBreather + ReserveWeight * Math.Max(0, c.Report.Number <= FinaleStart ? c.Report.Difficulty - Reserve : 0);
-
-    /// <summary>Pass-rate points one unit of score above a breather's bar is worth.</summary>
-    const double BreatherWeight = 0.5;
-
-    /// <summary>
-    /// The finale must score among the hardest 30 % of the run, and its breather, with fewer mechanics and
-    /// a shorter wire, scores about this much. A level before the finale that scores far above it raises
-    /// that bar for nothing the player feels, so between two designs that play alike the lower scoring one wins.
-    /// </summary>
-    const float Reserve = 8f;
-
-    /// <summary>Pass-rate points one unit of score above <see cref="Reserve"/> is worth before the finale.</summary>
-    const double ReserveWeight = 0.03;
-
-    const int FinaleStart = LevelPlanner.LevelCount - ProgressionRules.FinaleLevels;
+    static double Cost(Candidate c, PickRule rule) => rule.Cost(c.PassRate, c.Report.Difficulty);
 
     /// <summary>
     /// Designs the plan of level <paramref name="n"/> once for each shift and shape, each on a seed of its
@@ -181,7 +250,6 @@ public sealed class LevelTuner(Playtest playtest, int threads)
             {
                 Shift = choices[i].Shift,
                 Shortfall = RunNeeds.Shortfall(n, report.Difficulty, earlier),
-                AboveBreather = LevelPlanner.IsBreather(n) ? RunNeeds.AboveBreather(n, report.Difficulty, earlier) : 0,
             };
         });
         var list = new List<Candidate>();

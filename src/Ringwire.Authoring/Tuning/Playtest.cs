@@ -18,12 +18,15 @@ public sealed class Playtest(string assetsFolder, int threads)
     /// </summary>
     public const int Seed = 7103;
 
+    /// <summary>The pass rate of one level over trials 0 to <paramref name="trials"/> - 1: its file when <paramref name="text"/> is null.</summary>
+    public double Rate(int level, string? text, int trials) => (double)Passes(level, [text], 0, trials)[0] / trials;
+
     /// <summary>
     /// How many of <paramref name="trials"/> games each design passes. The trials of one request are
     /// numbered from <paramref name="firstTrial"/>; every design meets the same hands, so designs are
-    /// compared on equal terms.
+    /// compared on equal terms. A null text plays the level's own file.
     /// </summary>
-    public int[] Passes(int level, IReadOnlyList<string> texts, int firstTrial, int trials)
+    public int[] Passes(int level, IReadOnlyList<string?> texts, int firstTrial, int trials)
     {
         var passed = new bool[texts.Count * trials];
         var options = new ParallelOptions { MaxDegreeOfParallelism = threads };

@@ -64,7 +64,11 @@ public static class RunNeeds
     /// a breather; 0 when it is one.
     /// </summary>
     public static float AboveBreather(int n, float difficulty, IReadOnlyList<LevelReport> earlier) =>
-        n < 4 ? 0 : Math.Max(0, difficulty - (ProgressionRules.BreatherDrop * HardestOfThree(n, earlier) - Margin));
+        n < 4 ? 0 : Math.Max(0, difficulty - BreatherBar(n, earlier));
+
+    /// <summary>The highest score that makes level <paramref name="n"/> (4 or later) a breather, with room for rounding.</summary>
+    public static float BreatherBar(int n, IReadOnlyList<LevelReport> earlier) =>
+        ProgressionRules.BreatherDrop * HardestOfThree(n, earlier) - Margin;
 
     /// <summary>Whether level <paramref name="n"/> is meant to be a breather: planned as one, or the last is six levels back.</summary>
     public static bool MustBreathe(int n, IReadOnlyList<LevelReport> earlier) =>

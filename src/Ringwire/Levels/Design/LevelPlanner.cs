@@ -53,8 +53,11 @@ public static class LevelPlanner
     static ShapeFamily FromRotation(int n)
     {
         var family = Rotation[(n * 5) % Rotation.Length];
-        return family == Spiral && n < 45 ? Wander : family;
+        return family == Spiral && !SpiralsFrom(n) ? Wander : family;
     }
+
+    /// <summary>Whether level <paramref name="n"/> is far enough into the run for a spiral.</summary>
+    public static bool SpiralsFrom(int n) => n >= 45;
 
     public static bool IsBreather(int n) =>
         n == LevelRules.FirstCountdownLevel || n == LevelRules.FirstBlueLevel || n == LevelRules.FirstGreenLevel ||
