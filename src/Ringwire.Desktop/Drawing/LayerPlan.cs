@@ -145,7 +145,7 @@ public sealed class LayerPlan
     bool[] plannedLive = new bool[64], plannedSkip = new bool[64];
     int[] plannedBounds = new int[64];
     int[] bands = new int[64];
-    int plannedCount = -1;
+    int plannedCount = -1, liftsEnd = int.MaxValue;
     (Vector2 Min, Vector2 Max) plannedField;
     byte[] grid = [];
     int gridWidth;
@@ -209,9 +209,11 @@ public sealed class LayerPlan
             same &= plannedLive[i] == live && plannedBounds[i] == track.BoundsVersion;
             plannedLive[i] = live;
         }
-        if (same) return;
+        // A lift that ran out lets its renderer down again.
+        if (same && frame < liftsEnd) return;
 
         Replans++;
+        liftsEnd = int.MaxValue;
         plannedCount = n;
         plannedField = field;
         Array.Clear(bandCounts);
@@ -297,11 +299,12 @@ public sealed class LayerPlan
 
     const int LiftFrames = 45;
 
-    static void Lift(Track track, int frame, int band)
+    void Lift(Track track, int frame, int band)
     {
         if (frame >= track.LiftedUntil) track.LiftedBand = band;
         else track.LiftedBand = Math.Max(track.LiftedBand, band);
         track.LiftedUntil = frame + LiftFrames;
+        liftsEnd = Math.Min(liftsEnd, track.LiftedUntil);
     }
 
     static void SetSplit(Track track, bool split)
