@@ -52,20 +52,13 @@ public sealed unsafe class GpuMesh : IDisposable
         var vertices = data.VertexCapacity;
         var triangles = data.IndexCapacity / 3;
         mesh = new Mesh { VertexCount = vertices, TriangleCount = triangles };
-        mesh.Vertices = Copy(data.Positions, vertices * 3);
-        mesh.TexCoords = Copy(data.TexCoords, vertices * 2);
-        mesh.Normals = Copy(data.Offsets, vertices * 3);
-        mesh.Colors = Copy(data.Colors, vertices * 4);
-        mesh.Indices = Copy(data.Indices, triangles * 3);
+        mesh.Vertices = MeshMemory.Copy(data.Positions, vertices * 3);
+        mesh.TexCoords = MeshMemory.Copy(data.TexCoords, vertices * 2);
+        mesh.Normals = MeshMemory.Copy(data.Offsets, vertices * 3);
+        mesh.Colors = MeshMemory.Copy(data.Colors, vertices * 4);
+        mesh.Indices = MeshMemory.Copy(data.Indices, triangles * 3);
         Raylib.UploadMesh(ref mesh, true);
         uploaded = true;
-    }
-
-    static T* Copy<T>(T[] source, int count) where T : unmanaged
-    {
-        var p = (T*)Raylib.MemAlloc((uint)(Math.Max(1, count) * sizeof(T)));
-        source.AsSpan(0, Math.Min(count, source.Length)).CopyTo(new Span<T>(p, count));
-        return p;
     }
 
     void Release()

@@ -310,23 +310,16 @@ public sealed unsafe class WorldBatch : IDisposable
         Release();
         var vertices = positions.Length / 3;
         mesh = new Mesh { VertexCount = vertices, TriangleCount = indices.Length / 3 };
-        mesh.Vertices = Copy(positions);
-        mesh.TexCoords = Copy(texCoords);
-        mesh.Normals = Copy(offsets);
-        mesh.Colors = Copy(colors);
-        mesh.TexCoords2 = Copy(slots);
-        mesh.Indices = Copy(indices);
+        mesh.Vertices = MeshMemory.Copy(positions, positions.Length);
+        mesh.TexCoords = MeshMemory.Copy(texCoords, texCoords.Length);
+        mesh.Normals = MeshMemory.Copy(offsets, offsets.Length);
+        mesh.Colors = MeshMemory.Copy(colors, colors.Length);
+        mesh.TexCoords2 = MeshMemory.Copy(slots, slots.Length);
+        mesh.Indices = MeshMemory.Copy(indices, indices.Length);
         Raylib.UploadMesh(ref mesh, true);
         uploaded = true;
         capacityChanged = false;
         UploadedBytes += (long)vertices * VertexBytes + indices.Length * sizeof(ushort);
-    }
-
-    static T* Copy<T>(T[] source) where T : unmanaged
-    {
-        var p = (T*)Raylib.MemAlloc((uint)(Math.Max(1, source.Length) * sizeof(T)));
-        source.AsSpan().CopyTo(new Span<T>(p, source.Length));
-        return p;
     }
 
     void Release()
