@@ -43,10 +43,11 @@ public static class Commands
         var tuner = new LevelTuner(playtest, threads);
         if (verbose) tuner.Trace = output.WriteLine;
         var c = System.Globalization.CultureInfo.InvariantCulture;
-        // The levels kept from their files are played too, as far back as a pick looks.
+        // The levels kept from their files are played too, as far back as a pick looks, on the hands a
+        // pick is judged by.
         var rates = new List<double>();
         for (var k = 1; k < first; k++)
-            rates.Add(k < first - PickRule.LooksBack ? double.NaN : playtest.Rate(k, null, LevelTuner.PickTrials));
+            rates.Add(k < first - PickRule.LooksBack ? double.NaN : playtest.Rate(k, null, LevelTuner.FreshHands, LevelTuner.PickTrials));
         for (var n = first; n <= last; n++)
         {
             var aim = new PickRule(n, reports, rates).Aim;
@@ -57,9 +58,9 @@ public static class Commands
             }
             var report = chosen.Report;
             reports.Add(report);
-            rates.Add(chosen.PassRate);
+            rates.Add(chosen.Figure);
             var line = string.Create(c,
-                $"Level{n}: {report.Family}  pass {chosen.PassRate * 100:0} % of {chosen.Trials} (aim {aim * 100:0} %)  difficulty {report.Difficulty:0.00}");
+                $"Level{n}: {report.Family}  pass {chosen.Figure * 100:0} % of {chosen.FreshTrials} fresh hands (aim {aim * 100:0} %; chosen at {chosen.PassRate * 100:0} % of {chosen.Trials})  difficulty {report.Difficulty:0.00}");
             if (chosen.Shortfall > 0) line += string.Create(c, $"  the run's rules miss by {chosen.Shortfall:0.00}");
             output.WriteLine(line);
             var service = new PathService();
@@ -67,7 +68,76 @@ public static class Commands
             if (!JsonFilesController.GenerateMasterJson(service, chosen.Level.lines, chosen.Level.LI, n.ToString(c), assetsFolder, log))
                 return 1;
         }
+        var count = LevelFiles.ReadAll(assetsFolder, LevelPlanner.LevelCount, new Dictionary<int, string>()).Count;
+        LevelWitness.Write(assetsFolder, LevelWitness.Play(assetsFolder, count, threads));
+        output.WriteLine($"{LevelWitness.FileName}: how a hand goes on each of the {count} levels");
         return 0;
+    }
+
+    /// <summary>
+    /// Generates levels <paramref name="first"/>..<paramref name="last"/> into a copy of the assets folder
+    /// and compares them, byte for byte, with the files there, and the record of how a hand goes on each
+    /// level: whether the levels are what the generator makes of them on this build. One line per file
+    /// that differs, then "N same, N differ"; 0 only if all are the same.
+    /// </summary>
+    public static int Check(string assetsFolder, TextWriter output, int first, int last, int threads, bool verbose)
+    {
+        var scratch = Path.Combine(Path.GetTempPath(), "ringwire-check-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            CopyFolder(assetsFolder, scratch);
+            var made = Generate(scratch, output, first, last, threads, verbose);
+            if (made != 0) return made;
+            int same = 0, differ = 0;
+            for (var n = first; n <= last; n++)
+            {
+                var name = $"Levels/Level{n}.json";
+                if (Bytes(assetsFolder, name) is { } committed && Bytes(scratch, name) is { } fresh && committed.AsSpan().SequenceEqual(fresh)) same++;
+                else
+                {
+                    differ++;
+                    output.WriteLine($"Level{n}: differs from {name}");
+                }
+            }
+            if (Bytes(assetsFolder, LevelWitness.FileName) is not { } record || Bytes(scratch, LevelWitness.FileName) is not { } played ||
+                !record.AsSpan().SequenceEqual(played))
+            {
+                differ++;
+                output.WriteLine($"{LevelWitness.FileName}: differs (the levels' hands play otherwise than recorded)");
+            }
+            else same++;
+            output.WriteLine($"{same} same, {differ} differ");
+            return differ == 0 ? 0 : 1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            output.WriteLine($"cannot check in {scratch}: {e.Message}");
+            return 1;
+        }
+        finally
+        {
+            try
+            {
+                if (Directory.Exists(scratch)) Directory.Delete(scratch, true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                output.WriteLine($"could not remove {scratch}: {e.Message}");
+            }
+        }
+    }
+
+    static byte[]? Bytes(string folder, string name)
+    {
+        var path = Path.Combine(folder, name);
+        return File.Exists(path) ? File.ReadAllBytes(path) : null;
+    }
+
+    static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var dir in Directory.GetDirectories(from)) CopyFolder(dir, Path.Combine(to, Path.GetFileName(dir)));
     }
 
     /// <summary>Designs the daily wire of <paramref name="day"/>; prints its file, or writes it to <paramref name="path"/>.</summary>

@@ -16,8 +16,13 @@ public static class Program
         var threads = new Option<int>("--threads") { Description = "worker threads for the trial games (default: every core)", Recursive = true };
         root.Options.Add(threads);
         var verbose = new Option<bool>("--verbose") { Description = "list every design tried with how it played" };
+        var check = new Option<bool>("--check")
+        {
+            Description = "generate into a copy of the assets and compare with the level files there, changing nothing",
+        };
         generate.Options.Add(range);
         generate.Options.Add(verbose);
+        generate.Options.Add(check);
         generate.SetAction(r =>
         {
             if (!TryRange(r.GetValue(range), out var first, out var last))
@@ -26,7 +31,10 @@ public static class Program
                 return 2;
             }
             if (!TryThreads(r.GetValue(threads), out var workers)) return 2;
-            return Folder(r.GetValue(assets)) is { } folder ? Commands.Generate(folder, Console.Out, first, last, workers, r.GetValue(verbose)) : 2;
+            if (Folder(r.GetValue(assets)) is not { } folder) return 2;
+            return r.GetValue(check)
+                ? Commands.Check(folder, Console.Out, first, last, workers, r.GetValue(verbose))
+                : Commands.Generate(folder, Console.Out, first, last, workers, r.GetValue(verbose));
         });
         var validate = new Command("validate", "check every level file against the level rules");
         validate.SetAction(r => Folder(r.GetValue(assets)) is { } folder ? Commands.Validate(folder, Console.Out) : 2);

@@ -24,6 +24,18 @@ public sealed class Candidate(LevelPlan plan, Level level, string text, LevelRep
 
     public double PassRate => Trials == 0 ? double.NaN : (double)Passes / Trials;
 
+    /// <summary>Passes and games on the fresh hands, which no design of the level was chosen by.</summary>
+    public int FreshPasses { get; set; }
+    public int FreshTrials { get; set; }
+
+    public bool Verified => FreshTrials > 0;
+
+    /// <summary>
+    /// The figure the design is judged by: its pass rate on the fresh hands once it has one, since the
+    /// hands it was chosen on flatter whichever design they happened to put nearest the aim.
+    /// </summary>
+    public double Figure => Verified ? (double)FreshPasses / FreshTrials : PassRate;
+
     /// <summary>How far the run's rules are from holding with this design in place; 0 when they hold.</summary>
     public float Shortfall { get; set; }
 }

@@ -11,9 +11,11 @@ namespace Ringwire.Authoring.Tuning;
 /// a little gentler or harsher; every design is played by the typical simulated player, and the one whose
 /// pass rate lands nearest the level's place on the target curve wins, among those that keep the run's
 /// rules (breathers, rising blocks, the finale) with the levels already decided (see <see cref="PickRule"/>
-/// for what else a pick minds). The few closest designs are played again on fresh hands, and the closest
-/// two until their figures are good to about three points, so luck in a round of hands does not decide it.
-/// Everything is seeded and gathered in a fixed order: the same levels come out on every run.
+/// for what else a pick minds). The few closest designs are played again on further hands, and the closest
+/// two until their figures are good to about three points, so luck in a round of hands does not decide it;
+/// the pick is then judged on fresh hands that chose nothing, and that figure is the one the later levels
+/// are measured against. Everything is seeded and gathered in a fixed order: the same levels come out on
+/// every run.
 /// </summary>
 public sealed class LevelTuner(Playtest playtest, int threads)
 {
@@ -55,19 +57,20 @@ public sealed class LevelTuner(Playtest playtest, int threads)
         var pool = Design(n, choices, 0, earlier);
         var finalists = Round(n, pool, rule);
         if (finalists.Count == 0) return null;
-        var best = Confirm(n, finalists, rule);
+        var best = Verify(n, finalists, rule);
 
-        if (best.Shortfall > 0 || Math.Abs(best.PassRate - rule.AimFor(best.Report.Difficulty)) > NearEnough)
+        if (best.Shortfall > 0 || Math.Abs(best.Figure - rule.AimFor(best.Report.Difficulty)) > NearEnough ||
+            rule.Misses(best.Figure, best.Report.Difficulty))
         {
-            // Too hard, or a breather not low enough: gentler designs; too easy, or too low a score for
-            // the block or the finale: harsher. Other shapes join in, for a shape that barely moves.
-            var gentler = best.Shortfall > 0 ? RunNeeds.BreatherDue(n, earlier) : best.PassRate < rule.AimFor(best.Report.Difficulty);
+            // Too hard, or a planned breather that does not score as one: gentler designs; too easy, or too
+            // low a score for the block or the finale: harsher. Other shapes join in, for a shape that barely moves.
+            var gentler = best.Shortfall > 0 ? RunNeeds.BreatherDue(n, earlier) : WantsGentler(best, rule);
             // Further designs go on from the furthest shift with a design still on the wrong side of the aim:
             // when every first design is far too easy, the best of them is no place to start from.
             var from = best.Shift;
             if (best.Shortfall == 0)
                 foreach (var c in pool)
-                    if (c.Shortfall == 0 && (gentler ? c.PassRate < rule.AimFor(c.Report.Difficulty) : c.PassRate > rule.AimFor(c.Report.Difficulty)))
+                    if (c.Shortfall == 0 && WantsGentler(c, rule) == gentler)
                         from = gentler ? Math.Min(from, c.Shift) : Math.Max(from, c.Shift);
             choices.Clear();
             // Other shapes also at that shift itself: a gentler wire of a shape the run has
@@ -78,7 +81,7 @@ public sealed class LevelTuner(Playtest playtest, int threads)
             var more = Design(n, choices, pool.Count, earlier);
             pool.AddRange(more);
             finalists.AddRange(Round(n, more, rule));
-            best = Confirm(n, finalists, rule);
+            best = Verify(n, finalists, rule);
         }
         if (best.Shortfall > 0 && RunNeeds.Floor(n, earlier) is > 0 and var floor)
         {
@@ -90,13 +93,60 @@ public sealed class LevelTuner(Playtest playtest, int threads)
             var more = Design(n, choices, pool.Count, earlier, floor);
             pool.AddRange(more);
             finalists.AddRange(Round(n, more, rule));
-            best = Confirm(n, finalists, rule);
+            best = Verify(n, finalists, rule);
         }
         return best;
     }
 
     /// <summary>
-    /// The closest finalists play on fresh hands until each figure is good to about three points, so the
+    /// Whether a design asks for gentler ones: it is harder than its aim, or it is meant to be a breather
+    /// and scores too high for one (a gentler wire scores lower).
+    /// </summary>
+    static bool WantsGentler(Candidate c, PickRule rule) =>
+        (rule.PlannedBreather && !rule.IsBreather(c.Report.Difficulty)) || c.Figure < rule.AimFor(c.Report.Difficulty);
+
+    /// <summary>
+    /// The pick, judged on hands no design of the level was chosen by. Choosing the design whose figure
+    /// lands nearest the aim also chooses the design those hands happened to flatter most, so the best
+    /// finalist plays the fresh hands and is judged by them alone; when it falls back behind what the
+    /// next finalist claims, that one plays them too, a few at most.
+    /// </summary>
+    Candidate Verify(int n, List<Candidate> finalists, PickRule rule)
+    {
+        var best = Confirm(n, finalists, rule);
+        var order = Order(finalists, rule).ToList();
+        order.Remove(best);
+        order.Insert(0, best);
+        Candidate? verified = null;
+        for (var k = 0; k < order.Count && k < MaxVerified; k++)
+        {
+            var c = order[k];
+            if (!c.Verified)
+            {
+                var hands = Needed(c.PassRate, n);
+                var passes = playtest.Passes(n, [c.Text], FreshHands, hands);
+                c.FreshPasses = passes[0];
+                c.FreshTrials = hands;
+                Trace?.Invoke(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"  fresh     seed {c.Plan.Seed,6} {c.Report.Family,-8} difficulty {c.Report.Difficulty,5:0.00} pass {c.FreshPasses,3}/{c.FreshTrials} (chosen at {c.Passes}/{c.Trials}) cost {Cost(c, rule):0.000}"));
+            }
+            if (verified is null || Better(c, verified, rule)) verified = c;
+            if (k + 1 >= order.Count || !Better(order[k + 1], verified, rule)) break;
+        }
+        return verified!;
+    }
+
+    /// <summary>How many finalists play the fresh hands at most.</summary>
+    const int MaxVerified = 3;
+
+    /// <summary>The first of the fresh hands: far past any hand a design is chosen by.</summary>
+    public const int FreshHands = 1_000_000;
+
+    static bool Better(Candidate a, Candidate b, PickRule rule) =>
+        a.Shortfall < b.Shortfall || (a.Shortfall == b.Shortfall && Cost(a, rule) < Cost(b, rule));
+
+    /// <summary>
+    /// The closest finalists play on further hands until each figure is good to about three points, so the
     /// level lands where it was aimed and not where a lucky hundred hands put it; the best of them. A
     /// finalist that falls back on the longer look lets the next one in, a few times at most. A rate near
     /// 0 or 1 is known well from fewer hands, so a gentle level plays few more.
@@ -109,7 +159,9 @@ public sealed class LevelTuner(Playtest playtest, int threads)
             var played = false;
             foreach (var c in closest)
             {
-                var needed = Needed(c);
+                // One judged on the fresh hands is known better than more of the old ones would tell.
+                if (c.Verified) continue;
+                var needed = Needed(c.PassRate, n);
                 if (needed <= c.Trials) continue;
                 Measure(n, [c], c.Trials, needed - c.Trials);
                 played = true;
@@ -122,12 +174,20 @@ public sealed class LevelTuner(Playtest playtest, int threads)
         return Best(closest, rule)!;
     }
 
-    /// <summary>The hands a design's figure needs to be good to <see cref="ConfirmError"/>.</summary>
-    static int Needed(Candidate c)
+    /// <summary>
+    /// The hands a figure near <paramref name="rate"/> needs to be good to <see cref="ConfirmError"/>; the
+    /// finale's levels, which the run ends on and the last of which sits nearest the floor, to less.
+    /// </summary>
+    static int Needed(double rate, int n)
     {
-        var p = Math.Clamp(c.PassRate, 0.05, 0.95);
-        return Math.Min(ConfirmTrials, (int)Math.Ceiling(p * (1 - p) / (ConfirmError * ConfirmError)));
+        var p = Math.Clamp(rate, 0.05, 0.95);
+        var error = n > FinaleStart ? FinaleError : ConfirmError;
+        var most = n > FinaleStart ? FinaleTrials : ConfirmTrials;
+        return Math.Min(most, (int)Math.Ceiling(p * (1 - p) / (error * error)));
     }
+
+    const double FinaleError = 0.022;
+    const int FinaleTrials = 400;
 
     const int MaxLooks = 3;
 
@@ -213,7 +273,7 @@ public sealed class LevelTuner(Playtest playtest, int threads)
         return best;
     }
 
-    static double Cost(Candidate c, PickRule rule) => rule.Cost(c.PassRate, c.Report.Difficulty);
+    static double Cost(Candidate c, PickRule rule) => rule.Cost(c.Figure, c.Report.Difficulty);
 
     /// <summary>
     /// Designs the plan of level <paramref name="n"/> once for each shift and shape, each on a seed of its

@@ -52,6 +52,15 @@ public sealed class PickRule
 
     const int FinaleStart = LevelPlanner.LevelCount - ProgressionRules.FinaleLevels;
 
+    /// <summary>
+    /// Room kept inside the band the difficulty check holds a level to, for the noise in the pick's figure
+    /// and in the check's own: a pick this close to the band's edge is outside it one check in several.
+    /// </summary>
+    public const double BandMargin = 0.05;
+
+    /// <summary>Pass-rate points a design loses per point it goes past the band with its margin.</summary>
+    const double BandWeight = 2.0;
+
     /// <summary>How many levels back a pick compares with.</summary>
     public const int LooksBack = 10;
 
@@ -114,9 +123,29 @@ public sealed class PickRule
                 cost += SmoothWeight * Math.Max(0, Math.Abs(rate - (previous - fall)) - SmoothSlack);
             }
         }
+        cost += BandWeight * PastBand(rate, difficulty);
         if (Number <= FinaleStart) cost += ReserveWeight * Math.Max(0, difficulty - Reserve);
         return cost;
     }
+
+    /// <summary>
+    /// How far past the band, less its margin, a design with this pass rate and score lands: the check
+    /// gives any level that scores as a breather its breather's room above the curve, and holds every
+    /// level over the floor.
+    /// </summary>
+    public double PastBand(double rate, float difficulty)
+    {
+        var above = IsBreather(difficulty) ? TargetCurve.BreatherHeadroom : TargetCurve.Band;
+        var lowest = Math.Max(Target - TargetCurve.Band, TargetCurve.Floor) + BandMargin;
+        return Math.Max(0, rate - (Target + above - BandMargin)) + Math.Max(0, lowest - rate);
+    }
+
+    /// <summary>
+    /// Whether a design misses what the level wants in a way further designs may mend: near the band's
+    /// edge, or planned as a breather without a breather's score.
+    /// </summary>
+    public bool Misses(double rate, float difficulty) =>
+        PastBand(rate, difficulty) > 0 || (PlannedBreather && !IsBreather(difficulty));
 
     static double? Known(IReadOnlyList<double> rates, int level) =>
         level >= 1 && level <= rates.Count && !double.IsNaN(rates[level - 1]) ? rates[level - 1] : null;

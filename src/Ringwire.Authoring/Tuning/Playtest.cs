@@ -18,8 +18,8 @@ public sealed class Playtest(string assetsFolder, int threads)
     /// </summary>
     public const int Seed = 7103;
 
-    /// <summary>The pass rate of one level over trials 0 to <paramref name="trials"/> - 1: its file when <paramref name="text"/> is null.</summary>
-    public double Rate(int level, string? text, int trials) => (double)Passes(level, [text], 0, trials)[0] / trials;
+    /// <summary>The pass rate of one level over <paramref name="trials"/> trials from <paramref name="firstTrial"/> on: its file when <paramref name="text"/> is null.</summary>
+    public double Rate(int level, string? text, int firstTrial, int trials) => (double)Passes(level, [text], firstTrial, trials)[0] / trials;
 
     /// <summary>
     /// How many of <paramref name="trials"/> games each design passes. The trials of one request are
