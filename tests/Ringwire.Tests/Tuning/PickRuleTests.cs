@@ -100,4 +100,37 @@ public class PickRuleTests
         Assert.Null(afterBreather.Previous);
         Assert.Equal(0, afterBreather.Cost(afterBreather.Target, Hard), 6);
     }
+
+    [Theory]
+    // Level 62, 53 % on the curve, not planned as a breather. A hard design has the band's 12 points either
+    // side, less the 5 kept for noise; one that scores as a breather, whatever was planned, has 25 above.
+    [InlineData(62, 0.06, Hard, 0)]
+    [InlineData(62, 0.10, Hard, 0.03)]
+    [InlineData(62, -0.10, Hard, 0.03)]
+    [InlineData(62, 0.10, Gentle, 0)]
+    [InlineData(62, 0.23, Gentle, 0.03)]
+    // Level 101, 25 % on the curve: the band's lower edge is 13 %, and the floor at 10 % lies under it.
+    [InlineData(101, -0.08, Hard, 0.01)]
+    public void APickKeepsClearOfTheBandsEdges(int n, double fromCurve, float score, double past)
+    {
+        var rule = new PickRule(n, Flat(n, Hard), Rates(n));
+        Assert.False(rule.PlannedBreather);
+        Assert.Equal(past, rule.PastBand(rule.Target + fromCurve, score), 6);
+        Assert.Equal(past > 0, rule.Misses(rule.Target + fromCurve, score));
+    }
+
+    [Fact]
+    public void ABreatherNearTheTopOfItsRoomGivesWayToADesignThatOnlyJustMissesABreathersScore()
+    {
+        // Level 55 planned as a breather: 17 points over its aim is inside the room a breather has, but
+        // 3 points past it with the margin kept for noise. It is nearer its aim than a design 3 points off
+        // the curve and a third of a unit over a breather's score is worth, yet that one wins.
+        const int n = 55;
+        var rule = new PickRule(n, Flat(n, Hard), Rates(n));
+        var over = rule.BreatherBar + 0.32f;
+        Assert.True(0.17 < rule.Cost(rule.Target + 0.03, over));
+        Assert.True(rule.Cost(rule.BreatherAim + 0.17, Gentle) > rule.Cost(rule.Target + 0.03, over));
+        Assert.True(rule.Misses(rule.Target, over));
+        Assert.False(rule.Misses(rule.BreatherAim, Gentle));
+    }
 }
