@@ -43,11 +43,15 @@ public static class Commands
         var tuner = new LevelTuner(playtest, threads);
         if (verbose) tuner.Trace = output.WriteLine;
         var c = System.Globalization.CultureInfo.InvariantCulture;
-        // The levels kept from their files are played too, as far back as a pick looks, on the hands a
-        // pick is judged by.
+        // The levels kept from their files are measured by the figures they were picked with, as far back as a
+        // pick looks, so a run of a few levels picks as the run of all did; a level the record does not know
+        // is played on the hands a pick is judged by.
+        var judged = LevelWitness.Judged(LevelWitness.Read(assetsFolder));
         var rates = new List<double>();
         for (var k = 1; k < first; k++)
-            rates.Add(k < first - PickRule.LooksBack ? double.NaN : playtest.Rate(k, null, LevelTuner.FreshHands, LevelTuner.PickTrials));
+            rates.Add(k < first - PickRule.LooksBack ? double.NaN
+                : judged.TryGetValue(k, out var figure) ? (double)figure.Passes / figure.Trials
+                : playtest.Rate(k, null, LevelTuner.FreshHands, LevelTuner.PickTrials));
         for (var n = first; n <= last; n++)
         {
             var aim = new PickRule(n, reports, rates).Aim;
@@ -59,6 +63,7 @@ public static class Commands
             var report = chosen.Report;
             reports.Add(report);
             rates.Add(chosen.Figure);
+            judged[n] = (chosen.FreshPasses, chosen.FreshTrials);
             var line = string.Create(c,
                 $"Level{n}: {report.Family}  pass {chosen.Figure * 100:0} % of {chosen.FreshTrials} fresh hands (aim {aim * 100:0} %; chosen at {chosen.PassRate * 100:0} % of {chosen.Trials})  difficulty {report.Difficulty:0.00}");
             if (chosen.Shortfall > 0) line += string.Create(c, $"  the run's rules miss by {chosen.Shortfall:0.00}");
@@ -69,7 +74,7 @@ public static class Commands
                 return 1;
         }
         var count = LevelFiles.ReadAll(assetsFolder, LevelPlanner.LevelCount, new Dictionary<int, string>()).Count;
-        LevelWitness.Write(assetsFolder, LevelWitness.Play(assetsFolder, count, threads));
+        LevelWitness.Write(assetsFolder, judged, LevelWitness.Play(assetsFolder, count, threads));
         output.WriteLine($"{LevelWitness.FileName}: how a hand goes on each of the {count} levels");
         return 0;
     }

@@ -9,6 +9,8 @@ namespace Ringwire.Authoring.Tuning;
 /// generated. The levels were picked by how such hands went, so a game that now plays one of them
 /// differently (another ending, another time, another place of a touch) would no longer make the same
 /// levels: played again, this record tells early that the committed levels and the game have drifted apart.
+/// It also keeps the figure each level was judged by when it was picked, so levels designed again against
+/// the files before them meet the same figures as in a run of all the levels.
 /// </summary>
 public static class LevelWitness
 {
@@ -44,14 +46,47 @@ public static class LevelWitness
             : string.Create(c, $"Level{level} hand {hand}: failed at {r.PlaySeconds:0.000} s, {r.Why}");
     }
 
-    public static void Write(string assetsFolder, IEnumerable<string> lines) =>
-        File.WriteAllText(PathIn(assetsFolder), string.Join('\n', lines) + "\n");
+    /// <summary>The line that keeps the figure a level was judged by when it was picked.</summary>
+    public static string JudgedLine(int level, (int Passes, int Trials) figure) =>
+        $"Level{level} judged {figure.Passes} of {figure.Trials}";
 
-    /// <summary>The record as written, or null when there is none.</summary>
-    public static string[]? Read(string assetsFolder)
+    /// <summary>The figures the record keeps, by level.</summary>
+    public static Dictionary<int, (int Passes, int Trials)> Judged(IEnumerable<string> record)
+    {
+        var figures = new Dictionary<int, (int, int)>();
+        foreach (var line in record)
+        {
+            var words = line.Split(' ');
+            if (words is [var name, "judged", var passes, "of", var trials] && name.StartsWith("Level", StringComparison.Ordinal) &&
+                int.TryParse(name.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out var level) &&
+                int.TryParse(passes, NumberStyles.None, CultureInfo.InvariantCulture, out var p) &&
+                int.TryParse(trials, NumberStyles.None, CultureInfo.InvariantCulture, out var t) && t > 0 && p <= t)
+                figures[level] = (p, t);
+        }
+        return figures;
+    }
+
+    /// <summary>The record's lines of hands, in order.</summary>
+    public static string[] HandLines(IEnumerable<string> record) => record.Where(l => l.Contains(" hand ", StringComparison.Ordinal)).ToArray();
+
+    /// <summary>Writes the record: per level the figure it was judged by, where known, then its hands.</summary>
+    public static void Write(string assetsFolder, IReadOnlyDictionary<int, (int Passes, int Trials)> judged, string[] hands)
+    {
+        var lines = new List<string>();
+        for (var i = 0; i < hands.Length; i++)
+        {
+            var level = i / Hands + 1;
+            if (i % Hands == 0 && judged.TryGetValue(level, out var figure)) lines.Add(JudgedLine(level, figure));
+            lines.Add(hands[i]);
+        }
+        File.WriteAllText(PathIn(assetsFolder), string.Join('\n', lines) + "\n");
+    }
+
+    /// <summary>The record as written; empty when there is none.</summary>
+    public static string[] Read(string assetsFolder)
     {
         var path = PathIn(assetsFolder);
-        if (!File.Exists(path)) return null;
+        if (!File.Exists(path)) return [];
         return File.ReadAllText(path).Split('\n', StringSplitOptions.RemoveEmptyEntries);
     }
 }

@@ -15,8 +15,8 @@ public sealed class LevelWitnessTests
     public void EveryLevelStillPlaysAsWhenTheLevelsWereGenerated()
     {
         var assets = TextResources.DefaultRoot;
-        var record = LevelWitness.Read(assets);
-        Assert.NotNull(record);
+        var record = LevelWitness.HandLines(LevelWitness.Read(assets));
+        Assert.NotEmpty(record);
         var played = LevelWitness.Play(assets, record.Length / LevelWitness.Hands, threads: 0);
         Assert.Equal(record.Length, played.Length);
         var moved = new List<string>();
