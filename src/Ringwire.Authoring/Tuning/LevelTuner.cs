@@ -59,8 +59,7 @@ public sealed class LevelTuner(Playtest playtest, int threads)
         if (finalists.Count == 0) return null;
         var best = Verify(n, finalists, rule);
 
-        if (best.Shortfall > 0 || Math.Abs(best.Figure - rule.AimFor(best.Report.Difficulty)) > NearEnough ||
-            rule.Misses(best.Figure, best.Report.Difficulty))
+        if (best.Shortfall > 0 || FarOff(best, rule))
         {
             // Too hard, or a planned breather that does not score as one: gentler designs; too easy, or too
             // low a score for the block or the finale: harsher. Other shapes join in, for a shape that barely moves.
@@ -83,10 +82,11 @@ public sealed class LevelTuner(Playtest playtest, int threads)
             finalists.AddRange(Round(n, more, rule));
             best = Verify(n, finalists, rule);
         }
-        if (best.Shortfall > 0 && RunNeeds.Floor(n, earlier) is > 0 and var floor)
+        if ((best.Shortfall > 0 || (n > FinaleStart && FarOff(best, rule))) && RunNeeds.Floor(n, earlier) is > 0 and var floor)
         {
-            // Still not hard enough for the block or the finale: let the designer search each shape at full
-            // strength for a wire that scores enough, as it does for a level with a floor of its own.
+            // Still not hard enough for the block or the finale, or in the finale only the densest shapes
+            // score enough and play far too hard: let the designer search each shape at full strength for a
+            // wire that scores enough, as it does for a level with a floor of its own.
             choices.Clear();
             foreach (var family in Families(n, own, true))
                 choices.Add((1, family));
@@ -97,6 +97,10 @@ public sealed class LevelTuner(Playtest playtest, int threads)
         }
         return best;
     }
+
+    /// <summary>Whether a design lands far enough from what the level wants to look for others.</summary>
+    static bool FarOff(Candidate c, PickRule rule) =>
+        Math.Abs(c.Figure - rule.AimFor(c.Report.Difficulty)) > NearEnough || rule.Misses(c.Figure, c.Report.Difficulty);
 
     /// <summary>
     /// Whether a design asks for gentler ones: it is harder than its aim, or it is meant to be a breather
@@ -292,30 +296,38 @@ public sealed class LevelTuner(Playtest playtest, int threads)
             plan.MinDifficulty = minDifficulty;
             // A breather's timers are generous: its score drops by what the player barely feels (the wire,
             // not the clock, is what fails a typical player), so its wire need not be made that much gentler.
-            if (breather)
+            // Not in the finale, where even a breather must score among the hardest: there the plan's
+            // timers give it score that a harder wire would give at a far higher price for the player.
+            if (breather && n <= FinaleStart)
             {
                 plan.LevelTimerFactor = Math.Max(plan.LevelTimerFactor, GenerousTimers);
                 plan.BlueTimerFactor = Math.Max(plan.BlueTimerFactor, GenerousTimers);
             }
             // The level's own seed first; further designs on seeds no other level uses.
             plan.Seed = (ulong)n + 1000UL * (ulong)(firstIndex + i);
-            if (LevelDesigner.Design(plan, earlier) is not { } designed) return;
-            // The text the level file writer would write, read back the way the game reads it.
-            var text = JsonRecords.ToJson(designed.Level);
-            if (!LevelReader.TryRead(text, out var read, out _)) return;
-            var report = LevelValidator.Check(n, read);
-            if (!report.Passed) return;
-            report.Family = designed.Report.Family;
-            made[i] = new Candidate(plan, designed.Level, text, report)
-            {
-                Shift = choices[i].Shift,
-                Shortfall = RunNeeds.Shortfall(n, report.Difficulty, earlier),
-            };
+            made[i] = Make(n, plan, choices[i].Shift, earlier);
         });
         var list = new List<Candidate>();
         foreach (var c in made)
             if (c is not null) list.Add(c);
         return list;
+    }
+
+    /// <summary>The design of a plan as the level file will hold it, or null when none passes the level's rules.</summary>
+    static Candidate? Make(int n, LevelPlan plan, double shift, IReadOnlyList<LevelReport> earlier)
+    {
+        if (LevelDesigner.Design(plan, earlier) is not { } designed) return null;
+        // The text the level file writer would write, read back the way the game reads it.
+        var text = JsonRecords.ToJson(designed.Level);
+        if (!LevelReader.TryRead(text, out var read, out _)) return null;
+        var report = LevelValidator.Check(n, read);
+        if (!report.Passed) return null;
+        report.Family = designed.Report.Family;
+        return new Candidate(plan, designed.Level, text, report)
+        {
+            Shift = shift,
+            Shortfall = RunNeeds.Shortfall(n, report.Difficulty, earlier),
+        };
     }
 
     void Measure(int n, List<Candidate> candidates, int firstTrial, int trials)
