@@ -4,6 +4,7 @@ using Ringwire.Game;
 using Ringwire.Platform;
 using Ringwire.Platform.Core;
 using Ringwire.Platform.Hosting;
+using Ringwire.Platform.Leaderboards;
 using Ringwire.Platform.Storage;
 using Ringwire.Stats;
 
@@ -17,9 +18,11 @@ namespace Ringwire.Desktop;
 public sealed class AutoplayGame(ThreadedAutoplay run, int number)
 {
     readonly List<int> positions = new();
+    readonly List<int> eventsBefore = new();
     int reported;
     AttemptRecording? lastTaken;
     GameManager? game;
+    Engine? engine;
 
     /// <summary>Seconds of game time this game ran.</summary>
     public double SecondsPlayed { get; private set; }
@@ -30,8 +33,27 @@ public sealed class AutoplayGame(ThreadedAutoplay run, int number)
     /// <summary>The stats this game kept, each level's record made in this game alone.</summary>
     public PlayerStats? Stats => game?.stats;
 
-    /// <summary>Settings of this game when it quit (its level number among them).</summary>
+    /// <summary>Settings of this game when it quit (its level number and energy among them).</summary>
     public SettingsStore? Settings { get; private set; }
+
+    /// <summary>The scores this game put on its board, and the board's id.</summary>
+    public IReadOnlyList<BoardEntry> BoardEntries => (IReadOnlyList<BoardEntry>?)engine?.Services.LocalLeaderboard?.Entries ?? [];
+
+    public string? BoardId { get; private set; }
+
+    /// <summary>The analytics events sent for the level this game reported as its <paramref name="report"/>th;
+    /// the last one also has any sent after it.</summary>
+    public IEnumerable<(string Name, int Level)> EventsOf(int report)
+    {
+        if (engine is null || report < 0 || report >= eventsBefore.Count) yield break;
+        var sent = engine.Analytics.Events;
+        var from = report == 0 ? 0 : eventsBefore[report - 1];
+        var to = report == eventsBefore.Count - 1 ? sent.Count : eventsBefore[report];
+        for (var i = from; i < to; i++) yield return sent[i];
+    }
+
+    /// <summary>Which of this game's reports the level at <paramref name="position"/> of the run's list was.</summary>
+    public int ReportAt(int position) => positions.IndexOf(position);
 
     public void Play(LaunchOptions options, Log log, string? settingsToStartFrom, Func<bool> stop)
     {
@@ -44,7 +66,7 @@ public sealed class AutoplayGame(ThreadedAutoplay run, int number)
             if (settingsToStartFrom is not null && File.Exists(settingsToStartFrom))
                 File.Copy(settingsToStartFrom, Path.Combine(folder, SettingsStore.FileName));
             DurableFile.MarkScratch(folder);
-            var engine = new Engine(new EngineOptions { DataDirectory = folder, Log = log });
+            var engine = this.engine = new Engine(new EngineOptions { DataDirectory = folder, Log = log });
             Program.ApplyServices(engine, options);
             Ringwire.Autopilot.Autopilot pilot = null!;
             engine.Build(() =>
@@ -60,6 +82,7 @@ public sealed class AutoplayGame(ThreadedAutoplay run, int number)
             SecondsPlayed = engine.Time.TimeSinceLaunch;
             HookFailures = engine.HookFailures;
             Settings = engine.Settings;
+            BoardId = engine.FindComponent<Ringwire.Services.LeaderboardManager>(true)?.leaderboardID;
         }
         finally
         {
@@ -88,6 +111,7 @@ public sealed class AutoplayGame(ThreadedAutoplay run, int number)
         var recording = game?.LastRecording;
         if (recording is not null && (ReferenceEquals(recording, lastTaken) || recording.levelNumber != result.Level)) recording = null;
         if (recording is not null) lastTaken = recording;
+        if (engine is not null) eventsBefore.Add(engine.Analytics.Events.Count);
         run.Reported(positions[reported++], this, result, recording);
     }
 }

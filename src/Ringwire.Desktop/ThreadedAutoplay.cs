@@ -3,7 +3,9 @@ using System.Runtime;
 using System.Runtime.ExceptionServices;
 using Ringwire.Attempts;
 using Ringwire.Autopilot;
+using Ringwire.Platform.Analytics;
 using Ringwire.Platform.Core;
+using Ringwire.Platform.Leaderboards;
 using Ringwire.Platform.Storage;
 using Ringwire.Stats;
 
@@ -14,8 +16,9 @@ namespace Ringwire.Desktop;
 /// whatever was played before it, so the levels of a run are independent games: each game takes the next few
 /// levels of the list when it comes free, and a level's line is printed as soon as every level before it on
 /// the list is done. The lines, the total and the exit code are those of one game playing the whole list.
-/// Given a data folder, the games start from its settings, and at the end the replays and stats they made are
-/// gathered into it in the list's order, with the level number the run's last level left.
+/// Given a data folder, the games start from its settings, and at the end the replays, stats, analytics
+/// events and board scores they made are gathered into it in the list's order, with the settings (level
+/// number and energy) the run's last level left: the folder ends as one game playing the list would leave it.
 /// </summary>
 public sealed class ThreadedAutoplay
 {
@@ -141,7 +144,8 @@ public sealed class ThreadedAutoplay
     }
 
     // What one game on the folder would have left in it: each level's last replay, the stats counted in the
-    // list's order (a level's record is made where it is first met), and the level number after the last level.
+    // list's order (a level's record is made where it is first met), the analytics events and the board's
+    // scores in the list's order, and the settings (level number and energy) as the run's last level left them.
     void Gather(string dataDirectory, Log log)
     {
         // A level's file holds its last attempt on the list; the files are apart, so they are written side by side.
@@ -160,10 +164,26 @@ public sealed class ThreadedAutoplay
         }
         if (records.Count > 0) PlayerStats.InFolder(dataDirectory, log).Add(records);
 
+        var events = new List<(string Name, int Level)>();
+        var scores = new List<BoardEntry>();
+        var boards = new HashSet<AutoplayGame>();
+        string? boardId = null;
+        for (var i = 0; i < levels.Length; i++)
+        {
+            if (playedBy[i] is not { } game) continue;
+            events.AddRange(game.EventsOf(game.ReportAt(i)));
+            // A game's scores are its own levels' passes; they join the board when the list first meets the game.
+            if (!boards.Add(game)) continue;
+            scores.AddRange(game.BoardEntries);
+            boardId ??= game.BoardId;
+        }
+        AnalyticsService.AppendTo(dataDirectory, events, log);
+        if (boardId is not null && scores.Count > 0) new BoardFile(dataDirectory, log).Add(boardId, scores);
+
         for (var i = levels.Length - 1; i >= 0; i--)
         {
             if (playedBy[i]?.Settings is not { } last) continue;
-            SettingsStore.InFolder(dataDirectory, log).SetInt("Num", last.GetInt("Num"));
+            SettingsStore.InFolder(dataDirectory, log).ReplaceWith(last);
             break;
         }
     }

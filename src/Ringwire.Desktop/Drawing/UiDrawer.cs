@@ -50,7 +50,7 @@ public sealed unsafe class UiDrawer : IViewDrawer, IUiVisitor, IDisposable
         var sy = view.Height / Canvas.ReferenceHeight;
         pixelsPerUnit = sy;
         toTarget = Matrix3x2.CreateScale(sx, -sy) * Matrix3x2.CreateTranslation(0, view.Height);
-        fonts.BeginFrame();
+        fonts.BeginFrame(pixelsPerUnit);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();

@@ -6,8 +6,11 @@ namespace Ringwire.Desktop.Drawing;
 
 /// <summary>
 /// The UI's fonts from assets/fonts, rasterised at the pixel size each label needs in the current render
-/// target so text is drawn one texel per pixel. A size is loaded on first use and let go once it has not been
-/// drawn for a few seconds (after a window resize, say). Most text is plain ASCII, so a size first holds only
+/// target so text is drawn one texel per pixel. A size is loaded on first use. When the target's scale changes
+/// (a window resize, a render-scale step), the sizes of the old scale that the first frame at the new one did
+/// not draw are superseded and let go before the next frame, so a resize sweep holds one scale's atlases at a
+/// time; a size of the current scale that is not drawn (a screen not shown now) is let go after a few seconds.
+/// Most text is plain ASCII, so a size first holds only
 /// those glyphs; text with any other letter gets the size with the whole Latin set, which is four times the
 /// atlas.
 /// An unknown or unreadable font falls back to the default one after one log line; if that fails too, to the
@@ -29,27 +32,46 @@ public sealed class UiFontCache : IDisposable
     readonly Log log;
     UiFont? builtin;
     long frame;
+    float scale = float.NaN;
+    long scaleSince;
 
-    public UiFontCache(Log log, string? folder = null)
+    readonly Func<string, int, int[], UiFont?> load;
+
+    /// <param name="load">Rasterises a font file at a pixel size with the given codepoints (by default into
+    /// GPU atlases; tests give one that needs no window).</param>
+    public UiFontCache(Log log, string? folder = null, Func<string, int, int[], UiFont?>? load = null)
     {
         this.log = log;
         this.folder = folder ?? Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+        this.load = load ?? LoadAtlas;
     }
 
-    public void BeginFrame()
+    static UiFont? LoadAtlas(string path, int px, int[] codepoints) =>
+        FontLoader.Load(path, px, codepoints, mipmaps: false) is { } font ? new UiFont(font, owned: true) : null;
+
+    /// <summary>Call before each frame's text with the target's pixels per reference pixel.</summary>
+    public void BeginFrame(float pixelsPerUnit)
     {
         frame++;
-        if (frame % 60 != 0) return;
         evict.Clear();
+        // Sizes that no frame since the scale changed has drawn from belong to an old scale: the frame at the
+        // new one took its text from other sizes, and that frame is drawn, so nothing reads their atlases now.
         foreach (var (key, font) in fonts)
-            if (frame - font.LastUsedFrame > EvictAfterFrames) evict.Add(key);
+            if (font.LastUsedFrame < scaleSince || (frame % 60 == 0 && frame - font.LastUsedFrame > EvictAfterFrames))
+                evict.Add(key);
+        if (pixelsPerUnit != scale)
+        {
+            scale = pixelsPerUnit;
+            scaleSince = frame;
+        }
+        if (evict.Count == 0) return;
         foreach (var key in evict)
         {
             fonts[key].Dispose();
             fonts.Remove(key);
         }
         // The atlases' pixels go back to the system, not only to the C library's heap.
-        if (evict.Count > 0) NativeHeap.Trim();
+        NativeHeap.Trim();
     }
 
     /// <summary>The font rasterised for <paramref name="text"/> <paramref name="pixels"/> high in the render target.</summary>
@@ -91,12 +113,12 @@ public sealed class UiFontCache : IDisposable
             if (missing.Add(name)) log.Warning($"Font \"{name}\" not found in {folder}; using {Label.DefaultFont}");
             return null;
         }
-        if (FontLoader.Load(path, px, codepoints, mipmaps: false) is not { } font)
+        if (load(path, px, codepoints) is not { } font)
         {
             if (missing.Add(name)) log.Warning($"Font \"{name}\" could not be read; using {Label.DefaultFont}");
             return null;
         }
-        return new UiFont(font, owned: true);
+        return font;
     }
 
     public void Tally(MemoryTally tally)

@@ -11,7 +11,8 @@ namespace Ringwire.Desktop.Input;
 /// letterboxed view. Mouse buttons come from <see cref="MouseButtonHook"/>, which hears each press and
 /// release (or, where it cannot install, from raylib's per-frame state); keys from raylib's key queue, which
 /// keeps every press even when the key is up again before the frame; typed characters from its character
-/// queue; held keys with the system's key repeat for the UI. GLFW reports a single finger on a touch screen
+/// queue; held keys with the system's key repeat for the UI, and as repeats beside the game's keys (the
+/// editor's undo and redo repeat while held). GLFW reports a single finger on a touch screen
 /// as the mouse, so it arrives as a left drag; points that raylib reports as a multi-touch (two or more) are
 /// passed on as real touches.
 /// </summary>
@@ -98,6 +99,8 @@ public sealed class RaylibWindowInput
         }
         foreach (var (raylib, key) in UiKeys)
             if (Raylib.IsKeyPressedRepeat(raylib)) e.Press(key);
+        foreach (var (raylib, key) in GameKeys)
+            if (Raylib.IsKeyPressedRepeat(raylib)) e.Repeat(key);
         e.HoldTwist(Raylib.IsKeyDown(KeyboardKey.Q), Raylib.IsKeyDown(KeyboardKey.E));
 
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())

@@ -145,9 +145,11 @@ public class LevelEditor : Component
         }
 
         var input = Engine.Input;
-        if (input.GetKeyDown(Key.Z)) Undo();
-        if (input.GetKeyDown(Key.Y)) Redo();
-        if (input.GetKeyDown(Key.Delete)) DeleteAnchor();
+        // Every tap counts, also several inside one slow frame, and a held Z or Y steps on at the system's
+        // key-repeat rate, as undo does in any desktop editor.
+        for (var n = input.GetKeyPresses(Key.Z) + input.GetKeyRepeats(Key.Z); n > 0; n--) Undo();
+        for (var n = input.GetKeyPresses(Key.Y) + input.GetKeyRepeats(Key.Y); n > 0; n--) Redo();
+        for (var n = input.GetKeyPresses(Key.Delete); n > 0; n--) DeleteAnchor();
         if (input.GetKeyDown(Key.One)) SetKind(Line.LineType.Red);
         if (input.GetKeyDown(Key.Two)) SetKind(Line.LineType.Blue);
         if (input.GetKeyDown(Key.Three)) SetKind(Line.LineType.Green);

@@ -42,7 +42,8 @@ public class DailyWireButton : Component
         }
         var id = DailyWire.Id(today);
         var best = game.stats.Get(id).bestTime;
-        if (best >= 0) caption.Text = day + "  -  BEST " + best.ToString("0.0", CultureInfo.InvariantCulture) + " S";
+        // The caption is in capitals, but the time reads as on the end screens: a capital S is no unit.
+        if (best >= 0) caption.Text = day + "  -  BEST " + UIManager.Seconds(best);
         else if (Settings.GetString(GameManager.DailyFreeKey) != id) caption.Text = day + "  -  FREE TRY";
         else caption.Text = day;
     }

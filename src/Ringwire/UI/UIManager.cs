@@ -624,7 +624,8 @@ public class UIManager : Component
         failedProgressText.Text = $"{Percent(progress)} along the wire · best {Percent(bestProgress)}";
     }
 
-    static string Seconds(float s) => s.ToString("0.0", CultureInfo.InvariantCulture) + " s";
+    /// <summary>A time as every screen shows one: tenths of a second and a lower-case unit ("15.2 s").</summary>
+    public static string Seconds(float s) => s.ToString("0.0", CultureInfo.InvariantCulture) + " s";
 
     // Rounded down, so a ring that nearly made it never reads 100%.
     static string Percent(float share) => ((int)MathF.Floor(Math.Clamp(share, 0, 1) * 100)).ToString(CultureInfo.InvariantCulture) + "%";

@@ -204,6 +204,37 @@ public sealed class LevelEditorTests : IDisposable
     }
 
     [Fact]
+    public void EveryTapOfUndoAndRedoCountsEvenInsideOneSlowFrameAndAHeldKeyRepeats()
+    {
+        Open();
+        for (var i = 0; i < 4; i++) Press("TimerUp");
+        Assert.Equal(25, editor.Level.Timer);
+
+        // The window's own gathering, as the desktop fills it between two frames.
+        var window = new WindowEvents();
+        host.Engine.Input.Source = window;
+        window.Press(Ringwire.Platform.Input.Key.Z);
+        window.Press(Ringwire.Platform.Input.Key.Z);
+        host.Step();
+        Assert.Equal(15, editor.Level.Timer);
+
+        window.Repeat(Ringwire.Platform.Input.Key.Z);
+        host.Step();
+        Assert.Equal(10, editor.Level.Timer);
+
+        // Y held: its press and two repeats inside one frame step three times; past the last change nothing more.
+        window.Press(Ringwire.Platform.Input.Key.Y);
+        window.Repeat(Ringwire.Platform.Input.Key.Y);
+        window.Repeat(Ringwire.Platform.Input.Key.Y);
+        host.Step();
+        Assert.Equal(25, editor.Level.Timer);
+        window.Repeat(Ringwire.Platform.Input.Key.Y);
+        host.Step();
+        Assert.Equal(25, editor.Level.Timer);
+        Assert.Equal("Redone", Text("Status"));
+    }
+
+    [Fact]
     public void ACommittedLevelOpensWithItsShapeKindsAndCountdownAndADamagedFileOpensANewWire()
     {
         var committed = Path.Combine(TextResources.DefaultRoot, "Levels", "Level40.json");

@@ -40,7 +40,7 @@ public sealed class DailyWireTests
     {
         g.Run(1.5);
         g.Press(button);
-        Assert.True(g.RunUntil(() => g.Game.CurrentMenuType == MenuType.Main && !g.Game.ButtonPressed, 10), "the menu did not come back");
+        Assert.True(g.RunUntil(() => g.Game.CurrentMenuType == MenuType.Main && !g.Game.ButtonPressed, 10), $"the menu did not come back: {g.Game.CurrentMenuType}, pressed {g.Game.ButtonPressed}");
         g.Run(1);
     }
 
@@ -79,5 +79,15 @@ public sealed class DailyWireTests
         Assert.Equal(7, CurrentLevelHelper.instance!.num);
         Assert.Equal(7, g.Engine.Settings.GetInt("Num"));
         Assert.Equal(0, g.Game.stats.Get("7").attempts);
+
+        // The menu's caption gives the day's best as the level-passed screen gave the time.
+        var passed = g.Screens.passedTimeText!.Text;
+        Assert.StartsWith("Time ", passed);
+        var time = passed["Time ".Length..passed.IndexOf(" ·", StringComparison.Ordinal)];
+        g.Engine.Input.Source = g.Input;
+        g.Engine.Ui.Source = g.Pointer;
+        BackToTheMenu(g, "PassedMainMenuButton");
+        Assert.EndsWith("  -  BEST " + time, Caption(g));
+        Assert.EndsWith(" s", time);
     }
 }

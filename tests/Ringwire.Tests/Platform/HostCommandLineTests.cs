@@ -114,6 +114,13 @@ public sealed class HostCommandLineTests : IDisposable
         string[] run = [Program, "--headless", "--autoplay", "1-3,2,102", "--data-dir"];
         var one = Path.Combine(dataDir, "one");
         var three = Path.Combine(dataDir, "three");
+        // Both start low on energy: a game refills it before a level it starts from the menu.
+        foreach (var folder in new[] { one, three })
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(Path.Combine(folder, "settings.json"),
+                "{\"int\":{\"Energy\":2,\"TimeToFullRefill\":900,\"TimeLeftForCurrentBarBeforeExit\":120},\"float\":{\"MusicVolume\":0.25},\"string\":{\"ExitDateTime\":\"2026-12-01T10:00:00Z\"}}");
+        }
         var (oneCode, oneOut, oneErr) = ChildProcess.Run("dotnet", [.. run, one, "--threads", "1"]);
         var (threeCode, threeOut, threeErr) = ChildProcess.Run("dotnet", [.. run, three, "--threads", "3"]);
 
@@ -137,8 +144,23 @@ public sealed class HostCommandLineTests : IDisposable
             Assert.True(File.ReadAllBytes(Path.Combine(one, "replays", file)).SequenceEqual(File.ReadAllBytes(Path.Combine(three, "replays", file))),
                 $"{file} differs");
         Assert.Equal(File.ReadAllText(Path.Combine(one, "stats.json")), File.ReadAllText(Path.Combine(three, "stats.json")));
-        static int Num(string folder) => (int)System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(folder, "settings.json")))!["int"]!["Num"]!;
-        Assert.Equal(Num(one), Num(three));
+
+        // The analytics events and the board's scores in the list's order, and the settings (level number,
+        // energy and its clock) as the last level left them; only the wall-clock times differ.
+        Assert.Equal(File.ReadAllText(Path.Combine(one, "analytics.jsonl")), File.ReadAllText(Path.Combine(three, "analytics.jsonl")));
+        Assert.Contains("\"level_complete\",\"level\":3", File.ReadAllText(Path.Combine(one, "analytics.jsonl")));
+        static string Scores(string folder) => string.Join(",",
+            System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(folder, "leaderboard.json")))!["scores"]!.AsArray().Select(s => (long)s!["score"]!));
+        Assert.Equal("101,3,2,1", Scores(one)); // 102 opens the all-levels-done screen, which reports 101
+        Assert.Equal(Scores(one), Scores(three));
+        static System.Text.Json.Nodes.JsonNode Settings(string folder)
+        {
+            var settings = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(folder, "settings.json")))!;
+            Assert.NotEqual("2026-12-01T10:00:00Z", (string)settings["string"]!["ExitDateTime"]!);
+            settings["string"]!.AsObject().Remove("ExitDateTime");
+            return settings;
+        }
+        Assert.Equal(Settings(one).ToJsonString(), Settings(three).ToJsonString());
     }
 
     [Fact]

@@ -16,7 +16,7 @@ public sealed class AnalyticsService
 
     public AnalyticsService(string? dataDirectory, Log log)
     {
-        path = dataDirectory is null ? null : System.IO.Path.Combine(dataDirectory, "analytics.jsonl");
+        path = dataDirectory is null ? null : System.IO.Path.Combine(dataDirectory, FileName);
         // A throwaway data folder keeps its events in memory only, like a game without a folder.
         if (path is not null && DurableFile.IsScratch(path)) path = null;
         this.log = log;
@@ -32,11 +32,30 @@ public sealed class AnalyticsService
     {
         events.Add((name, level));
         if (path is null) return;
+        Append(path, Line(name, level), log);
+    }
+
+    /// <summary>Appends events to the analytics file of a data folder, in the given order, as a game there would have.</summary>
+    public static void AppendTo(string dataDirectory, IReadOnlyList<(string Name, int Level)> sent, Log log)
+    {
+        if (sent.Count == 0) return;
+        var lines = new System.Text.StringBuilder();
+        foreach (var (name, level) in sent) lines.Append(Line(name, level));
+        Append(System.IO.Path.Combine(dataDirectory, FileName), lines.ToString(), log);
+    }
+
+    public const string FileName = "analytics.jsonl";
+
+    // The event names are the service's own, so the line needs no escaping (a serializer asked to write a
+    // dictionary of objects works out their types anew on every call).
+    static string Line(string name, int level) =>
+        "{\"event\":\"" + name + "\",\"level\":" + level.ToString(CultureInfo.InvariantCulture) + "}\n";
+
+    static void Append(string file, string text, Log log)
+    {
         try
         {
-            // The event names are the service's own, so the line needs no escaping (a serializer asked to write a
-            // dictionary of objects works out their types anew on every call).
-            File.AppendAllText(path, "{\"event\":\"" + name + "\",\"level\":" + level.ToString(CultureInfo.InvariantCulture) + "}\n");
+            File.AppendAllText(file, text);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

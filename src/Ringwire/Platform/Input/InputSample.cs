@@ -5,7 +5,7 @@ namespace Ringwire.Platform.Input;
 /// <summary>
 /// What an input source saw in one frame, before it becomes touches: the mouse (position in reference
 /// pixels, y up; buttons; wheel notches, positive away from the user), the twist keys held, the keys that
-/// went down, and any touch-screen points.
+/// went down (how often, and how often the system repeated a held one), and any touch-screen points.
 /// </summary>
 public sealed class InputSample
 {
@@ -14,7 +14,8 @@ public sealed class InputSample
     /// <summary>Most left-button changes a frame carries the points of.</summary>
     public const int MaxLeftChangePoints = 8;
 
-    readonly bool[] keysDown = new bool[KeyCount];
+    readonly int[] keyPresses = new int[KeyCount];
+    readonly int[] keyRepeats = new int[KeyCount];
     readonly Vector2[] leftChangePoints = new Vector2[MaxLeftChangePoints];
 
     public Vector2 Pointer { get; set; }
@@ -48,9 +49,19 @@ public sealed class InputSample
 
     public List<RawTouch> ScreenTouches { get; } = new();
 
-    public bool WentDown(Key key) => keysDown[(int)key];
+    public bool WentDown(Key key) => keyPresses[(int)key] > 0;
 
-    public void SetWentDown(Key key, bool down = true) => keysDown[(int)key] = down;
+    /// <summary>How often the key went down this frame (two quick taps inside one slow frame are two).</summary>
+    public int Presses(Key key) => keyPresses[(int)key];
+
+    /// <summary>How often the system repeated the held key this frame (presses not counted).</summary>
+    public int Repeats(Key key) => keyRepeats[(int)key];
+
+    public void SetWentDown(Key key, bool down = true) => keyPresses[(int)key] = down ? 1 : 0;
+
+    public void AddPress(Key key) => keyPresses[(int)key]++;
+
+    public void AddRepeat(Key key) => keyRepeats[(int)key]++;
 
     /// <summary>Forgets everything but the pointer position (which stays where it was).</summary>
     public void Clear()
@@ -60,7 +71,8 @@ public sealed class InputSample
         leftChangePointCount = 0;
         Wheel = 0;
         TwistClockwise = TwistCounterClockwise = false;
-        Array.Clear(keysDown);
+        Array.Clear(keyPresses);
+        Array.Clear(keyRepeats);
         ScreenTouches.Clear();
     }
 }

@@ -20,7 +20,8 @@ public sealed class InputState
     readonly DesktopTouchMapper mapper = new();
     readonly TouchTracker tracker = new();
     readonly List<Touch> touches = new();
-    readonly bool[] keysDown = new bool[InputSample.KeyCount];
+    readonly int[] keyPresses = new int[InputSample.KeyCount];
+    readonly int[] keyRepeats = new int[InputSample.KeyCount];
     Transform? pivotTarget;
     Camera? pivotCamera;
     Vector2? pivotPoint;
@@ -43,7 +44,14 @@ public sealed class InputState
     public Touch GetTouch(int index) => touches[index];
 
     /// <summary>Whether <paramref name="key"/> went down this frame.</summary>
-    public bool GetKeyDown(Key key) => keysDown[(int)key];
+    public bool GetKeyDown(Key key) => keyPresses[(int)key] > 0;
+
+    /// <summary>How often <paramref name="key"/> went down this frame: every tap counts, also several inside one slow frame.</summary>
+    public int GetKeyPresses(Key key) => keyPresses[(int)key];
+
+    /// <summary>How often the system repeated <paramref name="key"/> this frame while it was held (at its own
+    /// key-repeat rate); presses are not counted. For actions a held key should repeat, such as undo.</summary>
+    public int GetKeyRepeats(Key key) => keyRepeats[(int)key];
 
     /// <summary>The back key (Escape on the desktop) went down this frame.</summary>
     public bool BackPressed => GetKeyDown(Key.Escape);
@@ -101,7 +109,11 @@ public sealed class InputState
         sample.Clear();
         Source?.Read(sample);
         var dt = time.UnscaledDeltaTime;
-        for (var i = 0; i < keysDown.Length; i++) keysDown[i] = sample.WentDown((Key)i);
+        for (var i = 0; i < keyPresses.Length; i++)
+        {
+            keyPresses[i] = sample.Presses((Key)i);
+            keyRepeats[i] = sample.Repeats((Key)i);
+        }
 
         if (sample.ScreenTouches.Count > 0 || tracker.Active)
         {

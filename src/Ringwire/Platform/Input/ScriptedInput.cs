@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Ringwire.Platform.Input;
 
 /// <summary>
-/// Input set by code: a mouse with buttons, wheel and twist keys, keys pressed once, and touch-screen points.
+/// Input set by code: a mouse with buttons, wheel and twist keys, keys pressed or repeated, and touch-screen points.
 /// Held state stays until changed; wheel notches and key presses count for the next frame only.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
@@ -23,8 +23,13 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Turns the wheel by <paramref name="notches"/> in the next frame (positive: counter-clockwise twist).</summary>
     public void Scroll(float notches) => wheel += notches;
 
-    /// <summary>The key goes down in the next frame.</summary>
+    readonly List<Key> repeated = new();
+
+    /// <summary>The key goes down in the next frame (pressed twice before it, it counts twice).</summary>
     public void Press(Key key) => pressed.Add(key);
+
+    /// <summary>The system repeats the held key once in the next frame.</summary>
+    public void Repeat(Key key) => repeated.Add(key);
 
     public void Read(InputSample sample)
     {
@@ -35,8 +40,10 @@ public sealed class ScriptedInput : IInputSource
         sample.TwistClockwise = HoldE;
         sample.Wheel = wheel;
         wheel = 0;
-        foreach (var k in pressed) sample.SetWentDown(k);
+        foreach (var k in pressed) sample.AddPress(k);
         pressed.Clear();
+        foreach (var k in repeated) sample.AddRepeat(k);
+        repeated.Clear();
         foreach (var t in ScreenTouches) sample.ScreenTouches.Add(t);
     }
 }

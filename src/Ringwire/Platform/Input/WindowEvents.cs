@@ -7,9 +7,10 @@ namespace Ringwire.Platform.Input;
 /// The desktop's input as the window system delivers it between two frames, read by both halves of the
 /// frame's input: the touch mapping (as an <see cref="IInputSource"/>) and the UI (as an
 /// <see cref="IUiInputSource"/>). Every press and release of the left button is kept in order, so a press and
-/// its release inside one frame still make a click and still put a finger down; every key press counts once,
-/// also when the key is up again before the frame reads it (a tapped Q or E twists for that frame). The
-/// desktop backend fills it from the window before each frame; tests script it the same way.
+/// its release inside one frame still make a click and still put a finger down; every key press counts, also
+/// several inside one frame and one whose key is up again before the frame reads it (a tapped Q or E twists
+/// for that frame), and so does every repeat of a held key. The desktop backend fills it from the window
+/// before each frame; tests script it the same way.
 /// </summary>
 public sealed class WindowEvents : IInputSource, IUiInputSource
 {
@@ -22,7 +23,8 @@ public sealed class WindowEvents : IInputSource, IUiInputSource
         public readonly Vector2[] LeftChangePoints = new Vector2[UiInputSample.MaxButtonChanges];
         public int LeftChangeCount;
         public float Wheel;
-        public readonly bool[] Keys = new bool[InputSample.KeyCount];
+        public readonly int[] Keys = new int[InputSample.KeyCount];
+        public readonly int[] Repeats = new int[InputSample.KeyCount];
         public bool HoldQ, HoldE;
         public readonly UiStroke[] Strokes = new UiStroke[UiInputSample.MaxStrokes];
         public int StrokeCount;
@@ -40,6 +42,7 @@ public sealed class WindowEvents : IInputSource, IUiInputSource
             LeftChangeCount = 0;
             Wheel = 0;
             Array.Clear(Keys);
+            Array.Clear(Repeats);
             StrokeCount = 0;
             Touches.Clear();
             Touches.AddRange(b.Touches);
@@ -95,8 +98,11 @@ public sealed class WindowEvents : IInputSource, IUiInputSource
 
     public void Scroll(float notches) => gathering.Wheel += notches;
 
-    /// <summary>A key went down (once per press; the twist keys also count as held for the frame).</summary>
-    public void Press(Key key) => gathering.Keys[(int)key] = true;
+    /// <summary>A key went down (each press counts; the twist keys also count as held for the frame).</summary>
+    public void Press(Key key) => gathering.Keys[(int)key]++;
+
+    /// <summary>The system repeated a held key.</summary>
+    public void Repeat(Key key) => gathering.Repeats[(int)key]++;
 
     /// <summary>Whether the twist keys are held now.</summary>
     public void HoldTwist(bool q, bool e)
@@ -146,10 +152,13 @@ public sealed class WindowEvents : IInputSource, IUiInputSource
         sample.RightButton = b.Right || b.RightTapped;
         sample.Wheel = b.Wheel;
         // A twist key tapped inside the frame counts as held for it.
-        sample.TwistCounterClockwise = b.HoldQ || b.Keys[(int)Key.Q];
-        sample.TwistClockwise = b.HoldE || b.Keys[(int)Key.E];
+        sample.TwistCounterClockwise = b.HoldQ || b.Keys[(int)Key.Q] > 0;
+        sample.TwistClockwise = b.HoldE || b.Keys[(int)Key.E] > 0;
         for (var i = 0; i < b.Keys.Length; i++)
-            if (b.Keys[i]) sample.SetWentDown((Key)i);
+        {
+            for (var n = 0; n < b.Keys[i]; n++) sample.AddPress((Key)i);
+            for (var n = 0; n < b.Repeats[i]; n++) sample.AddRepeat((Key)i);
+        }
         foreach (var t in b.Touches) sample.ScreenTouches.Add(t);
     }
 

@@ -80,6 +80,26 @@ public sealed class BoardFile
         DurableFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(stored, WriteOptions), log, "Leaderboard");
     }
 
+    /// <summary>
+    /// Adds scores reached elsewhere to the stored board, in the order given, as reporting them one by one
+    /// would: a score the board holds already keeps its first date, and only the best <see cref="MaxEntries"/> stay.
+    /// </summary>
+    public void Add(string leaderboardId, IEnumerable<BoardEntry> reached)
+    {
+        var entries = Load();
+        var added = false;
+        foreach (var e in reached)
+        {
+            if (entries.Exists(kept => kept.Score == e.Score)) continue;
+            entries.Add(e);
+            added = true;
+        }
+        if (!added) return;
+        Sort(entries);
+        if (entries.Count > MaxEntries) entries.RemoveRange(MaxEntries, entries.Count - MaxEntries);
+        Save(leaderboardId, entries);
+    }
+
     /// <summary>Best first; equal scores by the earlier date.</summary>
     public static void Sort(List<BoardEntry> entries) =>
         entries.Sort((a, b) => a.Score != b.Score ? b.Score.CompareTo(a.Score) : a.Date.CompareTo(b.Date));

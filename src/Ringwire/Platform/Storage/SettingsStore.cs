@@ -98,6 +98,18 @@ public sealed class SettingsStore
         if (ints.Remove(key) | floats.Remove(key) | strings.Remove(key)) Save();
     }
 
+    /// <summary>Makes this store hold exactly what <paramref name="other"/> holds, in one write.</summary>
+    public void ReplaceWith(SettingsStore other)
+    {
+        ints.Clear();
+        floats.Clear();
+        strings.Clear();
+        foreach (var (k, v) in other.ints) ints[k] = v;
+        foreach (var (k, v) in other.floats) floats[k] = v;
+        foreach (var (k, v) in other.strings) strings[k] = v;
+        Save();
+    }
+
     void Load()
     {
         string text;
