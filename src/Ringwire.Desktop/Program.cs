@@ -11,6 +11,9 @@ public static class Program
     public static int Main(string[] args)
     {
         var mainStarted = System.Diagnostics.Stopwatch.GetTimestamp();
+        // The local time zone is read from the system on its first use, some milliseconds; the log's first
+        // line needs it, so a thread of its own reads it while the command line is parsed.
+        new Thread(static () => _ = TimeZoneInfo.Local) { IsBackground = true, Name = "time zone" }.Start();
         WindowsConsole.AttachToParent();
         if (CommandLine.WantsVersion(args) && !CommandLine.WantsHelp(args))
         {

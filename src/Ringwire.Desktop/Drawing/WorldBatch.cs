@@ -64,6 +64,9 @@ public sealed unsafe class WorldBatch : IDisposable
     /// <summary>The instance slot of vertex <paramref name="vertex"/> (which member's row it reads).</summary>
     public int SlotOf(int vertex) => (int)slots[vertex * 2];
 
+    /// <summary>Index <paramref name="i"/> of the run's triangles (a vertex of the run's buffer).</summary>
+    public int IndexAt(int i) => indices[i];
+
     /// <summary>Bytes of vertex data sent to the GPU since the last time this was read (for the drawer's figures).</summary>
     public long UploadedBytes { get; set; }
 
@@ -90,7 +93,7 @@ public sealed unsafe class WorldBatch : IDisposable
 
     /// <summary>
     /// Adds the renderer as the run's next member. With <paramref name="boxBands"/>, only the triangles of its
-    /// boxes in <paramref name="band"/> are drawn, the others folded to a point; <paramref name="split"/>
+    /// boxes in <paramref name="band"/> are drawn, the others left out; <paramref name="split"/>
     /// changes whenever the boxes' bands do.
     /// </summary>
     public void Add(Renderer r, MeshData data, BoxBands boxBands = default, int band = 0, int split = 0)
@@ -113,9 +116,10 @@ public sealed unsafe class WorldBatch : IDisposable
                    && item.VertexStart == vertexCount && item.IndexStart == indexCount
                    && item.Position == position && item.Scale == scale && item.Rotation == rotation && item.Split == split;
         var rowChanged = !same || item.Material != mat || item.MaterialVersion != version || item.Color != r.Color || item.Length != length || item.WidthScale != widthScale;
+        var memberIndices = item.IndexCount;
         if (!same)
         {
-            Write(k, r, data, position, scale, rotation, 0, 0, mat, boxBands, band);
+            memberIndices = Write(k, r, data, position, scale, rotation, 0, 0, mat, boxBands, band);
         }
         else if (item.MeshVersion != data.Version || (flat && rowChanged))
         {
@@ -125,7 +129,7 @@ public sealed unsafe class WorldBatch : IDisposable
             var fromVertex = whole ? 0 : Math.Min(data.DirtyVertexStart, data.VertexCount);
             var fromIndex = whole ? 0 : Math.Min(data.DirtyIndexStart, data.IndexCount);
             if (data.VertexCount != item.VertexCount) fromIndex = 0;
-            Write(k, r, data, position, scale, rotation, fromVertex, fromIndex, mat, boxBands, band);
+            memberIndices = Write(k, r, data, position, scale, rotation, fromVertex, fromIndex, mat, boxBands, band);
         }
         data.MarkSynced();
         item.SyncSeen = data.SyncCount;
@@ -135,7 +139,7 @@ public sealed unsafe class WorldBatch : IDisposable
         item.VertexStart = vertexCount;
         item.IndexStart = indexCount;
         item.VertexCount = data.VertexCount;
-        item.IndexCount = data.IndexCount;
+        item.IndexCount = memberIndices;
         item.Position = position;
         item.Scale = scale;
         item.Rotation = rotation;
@@ -147,10 +151,13 @@ public sealed unsafe class WorldBatch : IDisposable
         item.Length = length;
         item.WidthScale = widthScale;
         vertexCount += data.VertexCount;
-        indexCount += data.IndexCount;
+        indexCount += memberIndices;
     }
 
-    void Write(int slot, Renderer r, MeshData data, Vector3 position, Vector3 scale, float rotation, int fromVertex, int fromIndex, RwMaterial? mat, BoxBands boxBands, int band)
+    // Returns how many indices the member has in the run: a mesh drawn box by box keeps only its triangles
+    // of this band (the others would cost the rasteriser their set-up for no pixel), so its indices are
+    // written whole each time.
+    int Write(int slot, Renderer r, MeshData data, Vector3 position, Vector3 scale, float rotation, int fromVertex, int fromIndex, RwMaterial? mat, BoxBands boxBands, int band)
     {
         var v0 = vertexCount;
         Reserve(v0 + data.VertexCount, indexCount + data.IndexCount);
@@ -182,10 +189,24 @@ public sealed unsafe class WorldBatch : IDisposable
         }
         if (fromVertex < data.VertexCount) MarkVertices(v0 + fromVertex, v0 + data.VertexCount);
         var id = data.Indices;
+        if (boxBands.IsWhole)
+        {
+            for (var i = fromIndex; i < data.IndexCount; i++) indices[indexCount + i] = (ushort)(id[i] + v0);
+            if (fromIndex < data.IndexCount) MarkIndices(indexCount + fromIndex, indexCount + data.IndexCount);
+            return data.IndexCount;
+        }
         var box = 0;
-        for (var i = fromIndex; i < data.IndexCount; i++)
-            indices[indexCount + i] = boxBands.IsWhole || boxBands.BandAt(i, ref box) == band ? (ushort)(id[i] + v0) : (ushort)v0;
-        if (fromIndex < data.IndexCount) MarkIndices(indexCount + fromIndex, indexCount + data.IndexCount);
+        var kept = 0;
+        for (var i = 0; i + 2 < data.IndexCount; i += 3)
+        {
+            if (boxBands.BandAt(i, ref box) != band) continue;
+            indices[indexCount + kept] = (ushort)(id[i] + v0);
+            indices[indexCount + kept + 1] = (ushort)(id[i + 1] + v0);
+            indices[indexCount + kept + 2] = (ushort)(id[i + 2] + v0);
+            kept += 3;
+        }
+        if (kept > 0) MarkIndices(indexCount, indexCount + kept);
+        return kept;
     }
 
     void WriteRow(int slot, Renderer r, RwMaterial? m, float length, float widthScale)

@@ -214,6 +214,7 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
             planAnimated[i] = !planSkip[i] && r.HasMesh && ReadsClock(r);
             planSplittable[i] = r is LineRenderer && FactsOf(r.DrawMaterial).Batched;
         }
+        Stats?.EndDraw("(plan: facts)", 0);
         plan.Plan(planRenderers.AsSpan(0, count), planSkip.AsSpan(0, count), planAnimated.AsSpan(0, count), planSplittable.AsSpan(0, count), frame, field);
         Array.Clear(planRenderers, 0, count);
         if (frame % 300 == 0)
@@ -445,7 +446,9 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
             var band = plan.BandOf(i);
             var name = band switch { LayerPlan.Bottom => "bottom picture", LayerPlan.Middle => "live", LayerPlan.Top => "top picture", LayerPlan.Live => "live over top", _ => "draws nothing" };
             if (band > LayerPlan.Bottom && plan.IsIn(i, LayerPlan.Bottom)) name = "bottom and " + name;
-            b.Append($"    {items[i].Renderer.Owner.Name,-22} {items[i].Renderer.GetType().Name,-20} {name,-26}{(band >= 0 && plan.Changes(i) ? $" changes (last on frame {plan.ChangedAt(i)} of {frame})" : "")}\n");
+            var r = items[i].Renderer;
+            var triangles = r.HasMesh ? r.GetMesh().IndexCount / 3 : 0;
+            b.Append($"    {r.Owner.Name,-22} {r.GetType().Name,-20} {triangles,5} triangles  {name,-26}{(band >= 0 && plan.Changes(i) ? $" changes (last on frame {plan.ChangedAt(i)} of {frame})" : "")}\n");
         }
         return b.ToString();
     }

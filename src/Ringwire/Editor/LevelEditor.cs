@@ -316,6 +316,8 @@ public class LevelEditor : Component
     // Before each change: the level as it was goes on the undo list, and the redo list is gone.
     void Remember()
     {
+        // "Saved …" or "Undone" no longer holds once the wire changes again.
+        Status("");
         undo.Add(level.Copy());
         if (undo.Count > MaxHistory) undo.RemoveAt(0);
         redo.Clear();

@@ -112,6 +112,41 @@ public class WorldBatchTests
     }
 
     [Fact]
+    public void AWireDrawnBoxByBoxSendsOnlyItsTrianglesOfTheBandAndWhatFollowsKeepsItsOwnVertices()
+    {
+        // Line 0: a strip of 58 triangles, then its two round ends; its triangles 10 to 19 lie in the live band.
+        var first = lines[0].GetMesh();
+        var all = first.IndexCount / 3;
+        var boxes = new BoxBands([0, 30, 60], [LayerPlan.Bottom, LayerPlan.Middle, LayerPlan.Bottom], 3);
+        var batch = new WorldBatch();
+        void Draw(int band, BoxBands split, int version)
+        {
+            batch.Begin(BatchKind.Line, flatColours: false);
+            batch.Add(lines[0], first, split, band, version);
+            batch.Add(lines[1], lines[1].GetMesh());
+            batch.EndWithoutUpload();
+        }
+        int[] Triangle(int t) => [batch.IndexAt(3 * t), batch.IndexAt(3 * t + 1), batch.IndexAt(3 * t + 2)];
+        int[] Source(MeshData mesh, int t, int shift) => [mesh.Indices[3 * t] + shift, mesh.Indices[3 * t + 1] + shift, mesh.Indices[3 * t + 2] + shift];
+
+        Draw(LayerPlan.Middle, boxes, 1);
+        var second = lines[1].GetMesh().IndexCount / 3;
+        Assert.Equal(10 + second, batch.TriangleCount);
+        for (var t = 0; t < 10; t++) Assert.Equal(Source(first, 10 + t, 0), Triangle(t));
+        // The next line's triangles follow at once and still name its own vertices.
+        for (var t = 0; t < second; t++) Assert.Equal(Source(lines[1].GetMesh(), t, first.VertexCount), Triangle(10 + t));
+
+        // The same wire in the bottom picture's batch keeps the rest; drawn whole again, all of it.
+        Draw(LayerPlan.Bottom, boxes, 2);
+        Assert.Equal(all - 10 + second, batch.TriangleCount);
+        Assert.Equal(Source(first, 9, 0), Triangle(9));
+        Assert.Equal(Source(first, 20, 0), Triangle(10));
+        Draw(LayerPlan.Bottom, default, 0);
+        Assert.Equal(all + second, batch.TriangleCount);
+        Assert.Equal(Source(lines[1].GetMesh(), 0, first.VertexCount), Triangle(all));
+    }
+
+    [Fact]
     public void AShapesRowCarriesItsTintColoursEmissionAndOpacity()
     {
         var batch = new WorldBatch();

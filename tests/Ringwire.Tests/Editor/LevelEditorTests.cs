@@ -235,6 +235,21 @@ public sealed class LevelEditorTests : IDisposable
     }
 
     [Fact]
+    public void AChangeAfterASaveOrAnUndoClearsTheStatusThatNoLongerHolds()
+    {
+        Open();
+        Press("TimerUp");
+        Press("Save");
+        Assert.StartsWith("Saved ", Text("Status"));
+        Press("TimerUp");
+        Assert.Equal("", Text("Status"));
+        Key(Ringwire.Platform.Input.Key.Z);
+        Assert.Equal("Undone", Text("Status"));
+        Drag(new Vector2(1.4f, -1.2f), new Vector2(1.5f, -1.3f));
+        Assert.Equal("", Text("Status"));
+    }
+
+    [Fact]
     public void ACommittedLevelOpensWithItsShapeKindsAndCountdownAndADamagedFileOpensANewWire()
     {
         var committed = Path.Combine(TextResources.DefaultRoot, "Levels", "Level40.json");
