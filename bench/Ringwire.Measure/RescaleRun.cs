@@ -12,8 +12,8 @@ namespace Ringwire.Measure;
 /// <summary>
 /// What the window's render targets leave behind when they are made again: the game's main menu in a
 /// window, stepped through render scales 0.9 to 0.5 (each step remakes the world target) three times over,
-/// then through ten window sizes (each remakes both targets and rasterises the UI's fonts at new sizes), and
-/// 15 s on (the fonts of sizes no longer drawn are let go), with the resident memory, the C heap and
+/// then through ten window sizes (each remakes both targets and rasterises the UI's fonts at new sizes, letting
+/// the old sizes go once a frame at the new size is drawn), and 15 s on, with the resident memory, the C heap and
 /// anonymous memory after each step beside what the targets and font atlases themselves hold. The render scale's own
 /// adaptation is switched off so the steps are the ones asked for.
 /// </summary>
@@ -48,7 +48,7 @@ static class RescaleRun
                 if (frame++ == 1 && engine.FindComponent<RenderingManager>(true) is { } manager) manager.Enabled = false;
                 if (step >= steps.Count)
                 {
-                    // The sizes the window no longer draws at are let go after a while; then the last line.
+                    // What the heap holds once the window has settled; then the last line.
                     if (frame - settleFrom < SettleFrames) return;
                     Print("15 s later", host);
                     // What giving the heap back costs the frame it happens in (a resize does it every frame).

@@ -79,13 +79,50 @@ public static class CommandLine
     /// <summary>Parses <paramref name="args"/>; returns null with an error message when they are not valid.</summary>
     public static LaunchOptions? Parse(string[] args, out string? error)
     {
+        error = null;
+        var given = PlainArguments.TryRead(args) ?? ReadWithLibrary(args, out error);
+        return given is null ? null : Parse(given, out error);
+    }
+
+    /// <summary>The options as the parser library reads them; null with its error when it finds the line wrong.</summary>
+    public static GivenArguments? ReadWithLibrary(string[] args, out string? error)
+    {
         var result = BuildCommand().Parse(args);
         if (result.Errors.Count > 0)
         {
             error = result.Errors[0].Message;
             return null;
         }
-        var framesText = result.GetValue(Frames);
+        error = null;
+        return new GivenArguments
+        {
+            Headless = result.GetValue(Headless),
+            Verbose = result.GetValue(Verbose),
+            Offline = result.GetValue(Offline),
+            Testing = result.GetValue(Testing),
+            Editor = result.GetResult(Editor) is not null,
+            EditorFile = result.GetValue(Editor),
+            Frames = result.GetValue(Frames),
+            Screenshot = result.GetValue(Screenshot),
+            DataDir = result.GetValue(DataDir),
+            Demo = result.GetValue(Demo),
+            Autoplay = result.GetValue(Autoplay),
+            Threads = result.GetValue(Threads),
+            Replay = result.GetValue(Replay),
+            Script = result.GetValue(ScriptFile),
+            Ads = result.GetValue(Ads),
+            Leaderboard = result.GetValue(Leaderboard),
+            Monkey = result.GetValue(Monkey),
+            Seed = result.GetValue(Seed),
+            LevelFile = result.GetValue(LevelFile),
+            Fps = result.GetValue(Fps),
+        };
+    }
+
+    /// <summary>Reads the numbers of <paramref name="given"/> and checks its combinations.</summary>
+    public static LaunchOptions? Parse(GivenArguments given, out string? error)
+    {
+        var framesText = given.Frames;
         int? frames = null;
         if (framesText is not null)
         {
@@ -96,7 +133,7 @@ public static class CommandLine
             }
             frames = n;
         }
-        var fpsText = result.GetValue(Fps);
+        var fpsText = given.Fps;
         int? fps = null;
         if (fpsText is not null)
         {
@@ -108,7 +145,7 @@ public static class CommandLine
             fps = n;
         }
         int? monkey = null;
-        if (result.GetValue(Monkey) is { } monkeyText)
+        if (given.Monkey is { } monkeyText)
         {
             if (!TryParseCount(monkeyText, out var n) || n == 0)
             {
@@ -118,7 +155,7 @@ public static class CommandLine
             monkey = n;
         }
         int? seed = null;
-        if (result.GetValue(Seed) is { } seedText)
+        if (given.Seed is { } seedText)
         {
             if (!TryParseCount(seedText, out var n))
             {
@@ -128,7 +165,7 @@ public static class CommandLine
             seed = n;
         }
         int? threads = null;
-        if (result.GetValue(Threads) is { } threadsText)
+        if (given.Threads is { } threadsText)
         {
             if (!TryParseCount(threadsText, out var n) || n is 0 or > MaxThreads)
             {
@@ -142,23 +179,23 @@ public static class CommandLine
             Threads = threads,
             MonkeySeconds = monkey,
             Seed = seed,
-            Headless = result.GetValue(Headless),
+            Headless = given.Headless,
             Frames = frames,
-            ScreenshotPath = result.GetValue(Screenshot),
-            DataDirectory = result.GetValue(DataDir),
-            Verbose = result.GetValue(Verbose),
-            Demo = result.GetValue(Demo),
-            AutoplayText = result.GetValue(Autoplay),
-            ScriptPath = result.GetValue(ScriptFile),
-            AdsText = result.GetValue(Ads),
-            Offline = result.GetValue(Offline),
-            LeaderboardText = result.GetValue(Leaderboard),
-            Testing = result.GetValue(Testing),
+            ScreenshotPath = given.Screenshot,
+            DataDirectory = given.DataDir,
+            Verbose = given.Verbose,
+            Demo = given.Demo,
+            AutoplayText = given.Autoplay,
+            ScriptPath = given.Script,
+            AdsText = given.Ads,
+            Offline = given.Offline,
+            LeaderboardText = given.Leaderboard,
+            Testing = given.Testing,
             Fps = fps,
-            LevelFile = result.GetValue(LevelFile),
-            Editor = result.GetResult(Editor) is not null,
-            EditorFile = result.GetValue(Editor),
-            ReplayPath = result.GetValue(Replay),
+            LevelFile = given.LevelFile,
+            Editor = given.Editor,
+            EditorFile = given.EditorFile,
+            ReplayPath = given.Replay,
         };
         error = Validate(options);
         return error is null ? options : null;

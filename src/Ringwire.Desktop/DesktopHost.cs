@@ -111,7 +111,6 @@ public sealed class DesktopHost : IDisposable
             signals.Add(PosixSignalRegistration.Create(s, ctx => { ctx.Cancel = true; signalled = true; }));
         // Below this the UI's smallest text (about 34 reference pixels) would fall under 10 pixels.
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
-        SetIcon();
         Raylib.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate();
         engine.Log.Info($"Window opened {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
@@ -170,7 +169,12 @@ public sealed class DesktopHost : IDisposable
                 startup.Mark("present");
                 engine.Log.Info(startup.Summary());
             }
-            if (ran == 0) AfterFirstFrame?.Invoke();
+            if (ran == 0)
+            {
+                // Decoding the icon takes some milliseconds the first frame need not wait for.
+                SetIcon();
+                AfterFirstFrame?.Invoke();
+            }
             pacer.Wait(engine.Rendering.EffectiveFrameRate);
             ran++;
             if (frames is { } n && ran >= n) break;

@@ -11,6 +11,9 @@ public static class Program
     public static int Main(string[] args)
     {
         var mainStarted = System.Diagnostics.Stopwatch.GetTimestamp();
+        // The local time zone is read from the system on its first use, some milliseconds; the log's first
+        // line needs it, so a thread of its own reads it while the command line is parsed.
+        new Thread(static () => _ = TimeZoneInfo.Local) { IsBackground = true, Name = "time zone" }.Start();
         WindowsConsole.AttachToParent();
         if (CommandLine.WantsVersion(args) && !CommandLine.WantsHelp(args))
         {
@@ -84,9 +87,8 @@ public static class Program
         var build = SceneCatalog.For(options.Demo, options.Testing);
         if (options.Editor)
         {
-            var editorData = options.DataDirectory;
-            build = engine => Ringwire.Scene.Editor.EditorScene.Build(engine, options.EditorFile, paths.DataDirectory,
-                file => EditorPlay.Launch(file, editorData, log));
+            var play = new EditorPlay(options.DataDirectory, log);
+            build = engine => Ringwire.Scene.Editor.EditorScene.Build(engine, options.EditorFile, paths.DataDirectory, play.Launch);
         }
         if (levelFile is not null)
         {

@@ -26,13 +26,31 @@ public sealed class StartupTrace
     public StartupTrace(long since)
     {
         started = last = since;
-        steps.Add(("runtime", Math.Max(0, RuntimeSeconds() - Stopwatch.GetElapsedTime(since).TotalSeconds)));
+        steps.Add(("runtime", 0));
     }
 
-    public IReadOnlyList<(string Step, double Seconds)> Steps => steps;
+    // The runtime's step is the process's age less the time since Main began, whenever both are read; it
+    // is read once the first frame is up, since reading the process's start costs the start some milliseconds.
+    bool runtimeRead;
+
+    public IReadOnlyList<(string Step, double Seconds)> Steps
+    {
+        get
+        {
+            ReadRuntimeStep();
+            return steps;
+        }
+    }
 
     /// <summary>Seconds from process start to the last step.</summary>
-    public double TotalSeconds => steps[0].Seconds + Stopwatch.GetElapsedTime(started, last).TotalSeconds;
+    public double TotalSeconds => Steps[0].Seconds + Stopwatch.GetElapsedTime(started, last).TotalSeconds;
+
+    void ReadRuntimeStep()
+    {
+        if (runtimeRead) return;
+        runtimeRead = true;
+        steps[0] = ("runtime", Math.Max(0, RuntimeSeconds() - Stopwatch.GetElapsedTime(started).TotalSeconds));
+    }
 
     /// <summary>Ends the step named <paramref name="step"/> now.</summary>
     public void Mark(string step)

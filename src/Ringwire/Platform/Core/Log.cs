@@ -64,7 +64,7 @@ public sealed class Log
         {
             if (recent.Count == MemoryLines) recent.Dequeue();
             recent.Enqueue(message);
-            var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {LevelTag(level)} {message}";
+            var line = Timestamp(DateTime.Now) + " " + LevelTag(level) + " " + message;
             if (Verbose) Console.Error.WriteLine(line);
             WriteToFile(line);
         }
@@ -85,6 +85,38 @@ public sealed class Log
             {
                 GiveUpFile(e);
             }
+        }
+    }
+
+    /// <summary>
+    /// "2026-12-24 20:31:05.042", written digit by digit: a process's first custom date format sets up the
+    /// formatting machinery and compiles part of it, some milliseconds of a start before the window opens.
+    /// </summary>
+    internal static string Timestamp(DateTime t)
+    {
+        Span<char> text = stackalloc char[23];
+        Digits(text, 0, 4, t.Year);
+        text[4] = '-';
+        Digits(text, 5, 2, t.Month);
+        text[7] = '-';
+        Digits(text, 8, 2, t.Day);
+        text[10] = ' ';
+        Digits(text, 11, 2, t.Hour);
+        text[13] = ':';
+        Digits(text, 14, 2, t.Minute);
+        text[16] = ':';
+        Digits(text, 17, 2, t.Second);
+        text[19] = '.';
+        Digits(text, 20, 3, t.Millisecond);
+        return new string(text);
+    }
+
+    static void Digits(Span<char> text, int at, int count, int value)
+    {
+        for (var i = at + count - 1; i >= at; i--)
+        {
+            text[i] = (char)('0' + value % 10);
+            value /= 10;
         }
     }
 
