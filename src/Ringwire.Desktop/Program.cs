@@ -87,9 +87,8 @@ public static class Program
         var build = SceneCatalog.For(options.Demo, options.Testing);
         if (options.Editor)
         {
-            var editorData = options.DataDirectory;
-            build = engine => Ringwire.Scene.Editor.EditorScene.Build(engine, options.EditorFile, paths.DataDirectory,
-                file => EditorPlay.Launch(file, editorData, log));
+            var play = new EditorPlay(options.DataDirectory, log);
+            build = engine => Ringwire.Scene.Editor.EditorScene.Build(engine, options.EditorFile, paths.DataDirectory, play.Launch);
         }
         if (levelFile is not null)
         {

@@ -42,8 +42,9 @@ public class LevelEditor : Component
     /// <summary>The file opened, if any; saving a file of the Levels folder writes it again under its number.</summary>
     public string? openedFile;
 
-    /// <summary>Plays a saved level file in the game (set by the desktop program); null when there is no game to hand it to.</summary>
-    public Action<string>? playFile;
+    /// <summary>Plays a saved level file in the game (set by the desktop program), answering null when it plays
+    /// or why it does not; null when there is no game to hand it to.</summary>
+    public Func<string, string?>? playFile;
 
     EditedLevel level = EditedLevel.NewWire();
     readonly List<EditedLevel> undo = new();
@@ -364,8 +365,7 @@ public class LevelEditor : Component
             return;
         }
         if (!Save()) return;
-        playFile(SavedFile!);
-        Status("Playing " + SavedFile);
+        Status(playFile(SavedFile!) ?? "Playing " + SavedFile);
     }
 
     int NextFreeNumber()

@@ -31,9 +31,14 @@ public sealed class LevelEditorTests : IDisposable
         ScratchFolder.Delete(folder);
     }
 
-    void Open(string? file = null)
+    void Open(string? file = null, Func<string, string?>? play = null)
     {
-        host = new HeadlessHost(e => editor = EditorScene.Build(e, file, folder, played.Add), folder);
+        play ??= f =>
+        {
+            played.Add(f);
+            return null;
+        };
+        host = new HeadlessHost(e => editor = EditorScene.Build(e, file, folder, play), folder);
         host.Engine.Ui.Source = pointer;
         host.Engine.Input.Source = keys;
         host.Launch();
@@ -247,6 +252,51 @@ public sealed class LevelEditorTests : IDisposable
         Assert.Equal("Undone", Text("Status"));
         Drag(new Vector2(1.4f, -1.2f), new Vector2(1.5f, -1.3f));
         Assert.Equal("", Text("Status"));
+    }
+
+    [Fact]
+    public void PlayStartsOneGameAtATimeSoADoubleClickOpensOneWindow()
+    {
+        // The desktop's own Play, with a stand-in process for the game window: it stays up until killed.
+        var started = new List<System.Diagnostics.ProcessStartInfo>();
+        var games = new List<System.Diagnostics.Process>();
+        var play = new EditorPlay(folder, new Log(), info =>
+        {
+            started.Add(info);
+            var game = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("sleep", "60"))!;
+            games.Add(game);
+            return game;
+        });
+        try
+        {
+            Open(play: play.Launch);
+            Press("Play");
+            Press("Play");
+            var only = Assert.Single(started);
+            Assert.Equal(["--level-file", Path.Combine(folder, "Levels", "Level1.json"), "--data-dir", folder], only.ArgumentList.TakeLast(4));
+            Assert.Contains("still being played", Text("Status"));
+
+            // Once its window is closed, Play starts the game again.
+            games[0].Kill();
+            games[0].WaitForExit();
+            Press("Play");
+            Assert.Equal(2, started.Count);
+            Assert.StartsWith("Playing ", Text("Status"));
+        }
+        finally
+        {
+            foreach (var game in games)
+            {
+                try
+                {
+                    game.Kill();
+                }
+                catch (InvalidOperationException)
+                {
+                    // Ended, and let go of by the editor.
+                }
+            }
+        }
     }
 
     [Fact]

@@ -111,7 +111,7 @@ public sealed class JsonFilesControllerTests : IDisposable
                 {
                     Ringwire.Editor.LevelEditor editor = null!;
                     var host = new Ringwire.Platform.Hosting.HeadlessHost(
-                        e => editor = Ringwire.Scene.Editor.EditorScene.Build(e, null, editorFolder, _ => { }), editorFolder, log: editorLog);
+                        e => editor = Ringwire.Scene.Editor.EditorScene.Build(e, null, editorFolder, _ => null), editorFolder, log: editorLog);
                     host.Launch();
                     host.Step(2);
                     for (var k = 0; k < 100; k++) Assert.True(editor.Save());

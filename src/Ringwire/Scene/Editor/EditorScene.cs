@@ -17,7 +17,7 @@ namespace Ringwire.Scene.Editor;
 public static class EditorScene
 {
     /// <summary>The editor on <paramref name="file"/> (or a new wire), saving into <paramref name="saveFolder"/>.</summary>
-    public static LevelEditor Build(Engine engine, string? file, string? saveFolder, Action<string>? playFile)
+    public static LevelEditor Build(Engine engine, string? file, string? saveFolder, Func<string, string?>? playFile)
     {
         var cameraObject = engine.CreateObject("Main Camera");
         var camera = cameraObject.Add(new Camera { BackgroundColor = Palette.Background });
