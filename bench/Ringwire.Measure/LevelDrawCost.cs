@@ -19,21 +19,23 @@ namespace Ringwire.Measure;
 /// </summary>
 static class LevelDrawCost
 {
-    public static int Run(int level)
+    public static int Run(int level, int frameRate = 0)
     {
         var data = Directory.CreateTempSubdirectory("ringwire-drawcost-").FullName;
         try
         {
             var engine = new Engine(new EngineOptions { DataDirectory = data, Log = new Log(Path.Combine(data, "ringwire.log")) });
             engine.Build(() => GameScene.Build(engine));
-            using var host = new DesktopHost(engine) { TargetFrameRate = 0 };
+            // Unpaced by default: frames follow each other at once. Paced at the game's rate, the rasteriser has
+            // finished the last frame before the next starts, as in play, so no frame waits for its pixels.
+            using var host = new DesktopHost(engine) { TargetFrameRate = frameRate };
             var timed = new PhasedDrawer(host.Drawers[0], host.World);
             host.Drawers[0] = timed;
             var driver = engine.CreateObject("DrawCostDriver").Add(new Driver { level = level, timed = timed, host = host });
             host.Done = () => driver.finished;
             host.LingerSeconds = 0;
             if (host.Run(20000, null) != 0) return 1;
-            Console.WriteLine($"level {level}, world drawer CPU per frame: menu {timed.Micros(0):0} µs, drawing the wire {timed.Micros(1):0} µs " +
+            Console.WriteLine($"level {level}, world drawer{(frameRate > 0 ? $" at {frameRate} frames a second" : "")}, real time per frame: menu {timed.Micros(0):0} µs, drawing the wire {timed.Micros(1):0} µs " +
                 $"({timed.Frames[1]} frames), wire drawn {timed.Micros(2):0} µs (median of {timed.Frames[2]} frames; {driver.renderers} renderers)");
             Console.WriteLine($"  real time per frame, median / 95th percentile: menu {timed.Micros(0):0} / {timed.Percentile(0, 0.95):0} µs, drawing the wire {timed.Micros(1):0} / {timed.Percentile(1, 0.95):0} µs, " +
                 $"wire drawn {timed.Micros(2):0} / {timed.Percentile(2, 0.95):0} µs, ring moving (a finger on it) {timed.Micros(3):0} / {timed.Percentile(3, 0.95):0} µs ({timed.Frames[3]} frames; ring ended at {driver.ringAt})");

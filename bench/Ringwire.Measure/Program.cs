@@ -4,9 +4,12 @@ using Ringwire.Measure;
 //   physics                      a physics step with a 2000-point wire, 60 joint triggers and the ring
 //   draw empty|standing|offscreen|growing|split|thin  the world drawer's CPU time per frame with one long
 //                                wire (or none; or the same wire as 100 lines; or without its glow's room)
-//   draw level N                 the world drawer's CPU time per frame on level N of the game: on the menu,
+//   draw level N [paced]         the world drawer's CPU time per frame on level N of the game: on the menu,
 //                                while the wire is drawn, once it stands, and with a finger moving the ring;
-//                                each draw's cost and each renderer's place in the kept pictures (opens a window)
+//                                each draw's cost and each renderer's place in the kept pictures (opens a window);
+//                                paced: at 60 frames a second, as in play, rather than one frame after another
+//   draw plan N [FRAMES]         the drawer's plan of kept pictures alone on level N, headless, once the wire is
+//                                drawn: its processor time a frame (600 frames, 10 s of play)
 //   alloc                        bytes allocated per frame by the render demo once steady (opens a window)
 //   audio                        plays a one-shot and a loop on the sound device
 //   sounds [FOLDER]              renders every sound of the game offline: peak, loudness, loop seams, the
@@ -34,8 +37,10 @@ switch (args.Length > 0 ? args[0] : "")
     case "physics":
         PhysicsStep.Run();
         return 0;
+    case "draw" when args.Length > 2 && args[1] == "plan" && int.TryParse(args[2], out var planLevel):
+        return PlanCost.Run(planLevel, args.Length > 3 && int.TryParse(args[3], out var planFrames) ? planFrames : 600);
     case "draw" when args.Length > 2 && args[1] == "level" && int.TryParse(args[2], out var drawLevel):
-        return LevelDrawCost.Run(drawLevel);
+        return LevelDrawCost.Run(drawLevel, args.Length > 3 && args[3] == "paced" ? 60 : 0);
     case "draw" when args.Length > 1 && (args[1] is "empty" or "standing" or "offscreen" or "growing" or "split" or "thin"):
         WindowRuns.WireDrawCost(args[1]);
         return 0;
@@ -72,6 +77,6 @@ switch (args.Length > 0 ? args[0] : "")
         WindowRuns.DemoAllocations();
         return 0;
     default:
-        Console.Error.WriteLine("usage: Ringwire.Measure physics | draw empty|standing|offscreen|growing|split|thin | draw level N | alloc | audio | sounds [FOLDER] | gameplay [LEVEL] | autoplay [RANGE] | bare [FRAMES] [nomsaa] | startup [RUNS] | levels [PASSES] | rescale | memory [FRAMES] [RUNS] [--game PATH] | shot menu|level N|demo NAME FRAMES PATH [patterns]");
+        Console.Error.WriteLine("usage: Ringwire.Measure physics | draw empty|standing|offscreen|growing|split|thin | draw level N [paced] | draw plan N [FRAMES] | alloc | audio | sounds [FOLDER] | gameplay [LEVEL] | autoplay [RANGE] | bare [FRAMES] [nomsaa] | startup [RUNS] | levels [PASSES] | rescale | memory [FRAMES] [RUNS] [--game PATH] | shot menu|level N|demo NAME FRAMES PATH [patterns]");
         return 2;
 }

@@ -141,6 +141,8 @@ public sealed class LayerPlan
     readonly Dictionary<Renderer, Track> tracks = new();
     readonly List<Renderer> gone = new();
     Track[] order = new Track[64];
+    Renderer?[] seenAt = new Renderer?[64];
+    int seenCount;
     Renderer[] planned = new Renderer[64];
     bool[] plannedLive = new bool[64], plannedSkip = new bool[64];
     int[] plannedBounds = new int[64];
@@ -187,7 +189,8 @@ public sealed class LayerPlan
         if (order.Length < n)
         {
             var size = n * 2;
-            order = new Track[size];
+            Array.Resize(ref order, size);
+            Array.Resize(ref seenAt, size);
             Array.Resize(ref planned, size);
             Array.Resize(ref plannedLive, size);
             Array.Resize(ref plannedSkip, size);
@@ -199,8 +202,11 @@ public sealed class LayerPlan
         for (var i = 0; i < n; i++)
         {
             var r = renderers[i];
-            var track = TrackOf(r, frame);
+            // The renderers come in the same order frame after frame: last frame's track at this place is
+            // most likely this renderer's.
+            var track = seenAt[i] == r ? Seen(order[i], r, frame) : TrackOf(r, frame);
             order[i] = track;
+            seenAt[i] = r;
             same &= planned[i] == r && plannedSkip[i] == skip[i];
             plannedSkip[i] = skip[i];
             if (skip[i]) continue;
@@ -209,6 +215,8 @@ public sealed class LayerPlan
             same &= plannedLive[i] == live && plannedBounds[i] == track.BoundsVersion;
             plannedLive[i] = live;
         }
+        if (n < seenCount) Array.Clear(seenAt, n, seenCount - n);
+        seenCount = n;
         // A lift that ran out lets its renderer down again.
         if (same && frame < liftsEnd) return;
 
@@ -363,13 +371,16 @@ public sealed class LayerPlan
 
     Track TrackOf(Renderer r, int frame)
     {
-        if (!tracks.TryGetValue(r, out var track))
-        {
-            track = new Track { Changed = frame };
-            track.Read(r);
-            tracks.Add(r, track);
-        }
-        else if (track.Read(r))
+        if (tracks.TryGetValue(r, out var track)) return Seen(track, r, frame);
+        track = new Track { Changed = frame, Seen = frame };
+        track.Read(r);
+        tracks.Add(r, track);
+        return track;
+    }
+
+    static Track Seen(Track track, Renderer r, int frame)
+    {
+        if (track.Read(r))
         {
             // Its first change after it appeared says nothing about how often it changes.
             track.Gap = track.ChangedBefore ? frame - track.Changed : int.MaxValue;
@@ -391,6 +402,9 @@ public sealed class LayerPlan
                 gone.Add(r);
         foreach (var r in gone) tracks.Remove(r);
         gone.Clear();
+        // A forgotten track is not to be found again at its old place.
+        Array.Clear(seenAt, 0, seenCount);
+        seenCount = 0;
     }
 
     // A line's vertices are pushed out along their offsets by its glow and width scale when drawn. Its

@@ -205,14 +205,24 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
             planSkip = new bool[count * 2];
             planAnimated = new bool[count * 2];
             planSplittable = new bool[count * 2];
+            Array.Resize(ref placeFacts, count * 2);
+            Array.Resize(ref placeMaterials, count * 2);
         }
+        // Places past the frame's renderers let their materials go.
+        if (count < placesUsed)
+        {
+            Array.Clear(placeFacts, count, placesUsed - count);
+            Array.Clear(placeMaterials, count, placesUsed - count);
+        }
+        placesUsed = count;
         for (var i = 0; i < count; i++)
         {
             var r = items[i].Renderer;
+            var f = FactsAt(i, r.DrawMaterial);
             planRenderers[i] = r;
-            planSkip[i] = DrawsNothing(r);
-            planAnimated[i] = !planSkip[i] && r.HasMesh && ReadsClock(r);
-            planSplittable[i] = r is LineRenderer && FactsOf(r.DrawMaterial).Batched;
+            planSkip[i] = DrawsNothing(r, f);
+            planAnimated[i] = !planSkip[i] && r.HasMesh && f.Shader.TimeLocation >= 0;
+            planSplittable[i] = f.Batched && r is LineRenderer;
         }
         Stats?.EndDraw("(plan: facts)", 0);
         plan.Plan(planRenderers.AsSpan(0, count), planSkip.AsSpan(0, count), planAnimated.AsSpan(0, count), planSplittable.AsSpan(0, count), frame, field);
@@ -225,16 +235,33 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         return plan.Count(LayerPlan.Bottom) + plan.Count(LayerPlan.Top) > 0;
     }
 
-    bool ReadsClock(Renderer r) => FactsOf(r.DrawMaterial).Shader.TimeLocation >= 0;
-
     // A renderer that would put no pixel on screen: no text or no triangles, or faded out in a batched shader.
-    bool DrawsNothing(Renderer r)
+    static bool DrawsNothing(Renderer r, MaterialFacts facts)
     {
         if (r is TextLabel label) return label.Utf8.Length <= 1 || label.Color.W <= 0;
         if (!r.HasMesh || r.GetMesh().IndexCount == 0) return true;
         if (r is SpriteRenderer) return false;
-        var facts = FactsOf(r.DrawMaterial);
         return facts.Batched && r.Color.W * facts.Alpha <= 0;
+    }
+
+    // The facts of the material drawn at the frame's place i: the renderers come in the same order frame
+    // after frame, so the place remembers them and only a material that changed is looked up again.
+    MaterialFacts[] placeFacts = new MaterialFacts[256];
+    RwMaterial?[] placeMaterials = new RwMaterial?[256];
+    int placesUsed;
+
+    MaterialFacts FactsAt(int i, RwMaterial? mat)
+    {
+        var f = placeFacts[i];
+        if (f is not null && placeMaterials[i] == mat && f.Version == (mat?.Version ?? 0))
+        {
+            f.Used = frame;
+            return f;
+        }
+        f = FactsOf(mat);
+        placeFacts[i] = f;
+        placeMaterials[i] = mat;
+        return f;
     }
 
     /// <summary>What the drawer needs of a material, read again only when the material changes.</summary>
@@ -508,7 +535,7 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
     {
         if (r is SpriteRenderer || !r.HasMesh) return false;
         var mat = r.DrawMaterial;
-        var facts = FactsOf(mat);
+        var facts = index >= 0 ? FactsAt(index, mat) : FactsOf(mat);
         if (!facts.Batched) return false;
         var kind = facts.Kind;
         var shader = facts.Shader;

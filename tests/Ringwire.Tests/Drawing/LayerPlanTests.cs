@@ -95,6 +95,38 @@ public class LayerPlanTests
     }
 
     [Fact]
+    public void EachRendererKeepsItsOwnHistoryWhenTheDrawingOrderChanges()
+    {
+        var still = Disc("Still", -3, 0);
+        var moving = Disc("Moving", 3, 0);
+        Animate(moving);
+        host.Launch();
+        Frames(LayerPlan.SettleFrames + 2);
+        Assert.Equal(LayerPlan.Bottom, Band(still));
+        Assert.Equal(LayerPlan.Middle, Band(moving));
+
+        // The plan remembers last frame's renderer at each place; another one there is not taken for it.
+        order.Reverse();
+        Frames();
+        Assert.Equal(LayerPlan.Bottom, Band(still));
+        Assert.Equal(LayerPlan.Middle, Band(moving));
+        var added = Disc("Added", 0, 5);
+        Frames();
+        Assert.Equal(LayerPlan.Middle, Band(added));
+        order.Remove(moving);
+        Frames();
+        Assert.Equal(LayerPlan.Bottom, Band(still));
+        Assert.Equal(LayerPlan.Middle, Band(added));
+        Frames(LayerPlan.SettleFrames);
+        Assert.Equal(LayerPlan.Bottom, Band(added));
+
+        // Forgotten renderers come back as new ones.
+        plan.Forget(int.MaxValue);
+        Frames();
+        Assert.Equal(LayerPlan.Middle, Band(still));
+    }
+
+    [Fact]
     public void WhatAnAnimatedWireOverlapsIsKeptAboveItAndWhatLiesElsewhereStaysBelow()
     {
         var before = Wire("Before", new Vector2(-3, -5), new Vector2(-3, -1));
