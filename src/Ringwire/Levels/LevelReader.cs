@@ -11,7 +11,8 @@ namespace Ringwire.Levels;
 /// keys matched by name (the last of a repeated key wins), absent keys keep the record's defaults, unknown
 /// keys and comments skipped, trailing commas allowed, enumerations as integers, floats also as the named
 /// literals "NaN", "Infinity" and "-Infinity", null for a nested record or list. It is a few small methods,
-/// so the first level of a run does not wait for hundreds of generated serializer methods to compile.
+/// so the first level of a run does not wait for hundreds of generated serializer methods to compile, and a
+/// plain file (every file the game writes) is read without starting the library's reader at all.
 /// </summary>
 public static class LevelReader
 {
@@ -26,17 +27,48 @@ public static class LevelReader
     public static bool TryRead(ReadOnlySpan<byte> utf8, out Level? level, out string? error)
     {
         if (utf8.StartsWith("\uFEFF"u8)) utf8 = utf8[3..];
-        var reader = new Utf8JsonReader(utf8, Options);
+        if (!TryReadPlain(utf8, out level)) return TryReadWithLibrary(utf8, out level, out error);
+        error = level is null ? "empty record" : null;
+        return level is not null;
+    }
+
+    /// <summary>
+    /// Reads a text in plain JSON (what the game and the level tools write) without the library reader; false
+    /// when the text holds anything else, or anything this reader would refuse. Such a text is then read by the
+    /// library, so it is accepted or refused, and the refusal worded, exactly as the library does.
+    /// </summary>
+    internal static bool TryReadPlain(ReadOnlySpan<byte> utf8, out Level? level)
+    {
+        var tokens = new PlainJsonTokens(utf8);
         try
         {
-            if (!reader.Read()) throw new JsonException("the text holds no value");
-            level = reader.TokenType == JsonTokenType.Null ? null : ReadLevel(ref reader);
-            if (reader.Read()) throw new JsonException("there is more text after the level");
+            tokens.Read();
+            level = tokens.TokenType == JsonTokenType.Null ? null : ReadLevel(ref tokens);
+            if (!tokens.Read()) return true;
         }
-        catch (JsonException e)
+        catch (Exception)
+        {
+            // Whatever the plain reading trips on, the library reads again and words.
+        }
+        level = null;
+        return false;
+    }
+
+    internal static bool TryReadWithLibrary(ReadOnlySpan<byte> utf8, out Level? level, out string? error)
+    {
+        var tokens = new LibraryJsonTokens(new Utf8JsonReader(utf8, Options));
+        try
+        {
+            if (!tokens.Read()) throw new JsonException("the text holds no value");
+            level = tokens.TokenType == JsonTokenType.Null ? null : ReadLevel(ref tokens);
+            if (tokens.Read()) throw new JsonException("there is more text after the level");
+        }
+        // Besides its own refusals, the library's reader throws these for some damage (a lone surrogate in an
+        // escaped name, a number a float cannot hold): a damaged file is refused, never a crash.
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
             level = null;
-            error = e.Message + " (at byte " + reader.BytesConsumed + ")";
+            error = e.Message + " (at byte " + tokens.Reader.BytesConsumed + ")";
             return false;
         }
         error = level is null ? "empty record" : null;
@@ -47,7 +79,7 @@ public static class LevelReader
     public static bool TryRead(string text, out Level? level, out string? error) =>
         TryRead(System.Text.Encoding.UTF8.GetBytes(text), out level, out error);
 
-    static Level ReadLevel(ref Utf8JsonReader r)
+    static Level ReadLevel<T>(ref T r) where T : IJsonTokens, allows ref struct
     {
         StartObject(ref r, "the level");
         var level = new Level();
@@ -61,7 +93,7 @@ public static class LevelReader
         return level;
     }
 
-    static PathRecord ReadPath(ref Utf8JsonReader r)
+    static PathRecord ReadPath<T>(ref T r) where T : IJsonTokens, allows ref struct
     {
         StartObject(ref r, "PC");
         var pc = new PathRecord();
@@ -93,7 +125,7 @@ public static class LevelReader
         return pc;
     }
 
-    static BezierPathRecord ReadBezier(ref Utf8JsonReader r)
+    static BezierPathRecord ReadBezier<T>(ref T r) where T : IJsonTokens, allows ref struct
     {
         StartObject(ref r, "_bezierPath");
         var bezier = new BezierPathRecord();
@@ -119,7 +151,7 @@ public static class LevelReader
     // A level's hundreds of points are most of its text: compiled at run time, optimised at once.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
 #endif
-    static List<Vector3> ReadPoints(ref Utf8JsonReader r)
+    static List<Vector3> ReadPoints<T>(ref T r) where T : IJsonTokens, allows ref struct
     {
         StartArray(ref r, "points");
         var points = new List<Vector3>(64);
@@ -131,7 +163,7 @@ public static class LevelReader
         return points;
     }
 
-    static PathBounds ReadBounds(ref Utf8JsonReader r)
+    static PathBounds ReadBounds<T>(ref T r) where T : IJsonTokens, allows ref struct
     {
         StartObject(ref r, "bounds");
         var bounds = new PathBounds();
@@ -144,7 +176,7 @@ public static class LevelReader
         return bounds;
     }
 
-    static List<float> ReadFloats(ref Utf8JsonReader r)
+    static List<float> ReadFloats<T>(ref T r) where T : IJsonTokens, allows ref struct
     {
         StartArray(ref r, "perAnchorNormalsAngle");
         var values = new List<float>();
@@ -152,7 +184,7 @@ public static class LevelReader
         return values;
     }
 
-    static LevelInfo ReadInfo(ref Utf8JsonReader r)
+    static LevelInfo ReadInfo<T>(ref T r) where T : IJsonTokens, allows ref struct
     {
         StartObject(ref r, "LI");
         var info = new LevelInfo();
@@ -166,7 +198,7 @@ public static class LevelReader
         return info;
     }
 
-    static Line[] ReadLines(ref Utf8JsonReader r)
+    static Line[] ReadLines<T>(ref T r) where T : IJsonTokens, allows ref struct
     {
         StartArray(ref r, "lines");
         var lines = new List<Line>();
@@ -174,7 +206,7 @@ public static class LevelReader
         return lines.ToArray();
     }
 
-    static Line ReadLine(ref Utf8JsonReader r)
+    static Line ReadLine<T>(ref T r) where T : IJsonTokens, allows ref struct
     {
         StartObject(ref r, "a segment");
         var line = new Line();
@@ -196,43 +228,43 @@ public static class LevelReader
     // ---- tokens ---------------------------------------------------------------------------------------------
 
     /// <summary>Moves onto the next key of an object; false at its end.</summary>
-    static bool NextKey(ref Utf8JsonReader r)
+    static bool NextKey<T>(ref T r) where T : IJsonTokens, allows ref struct
     {
         r.Read();
         return r.TokenType == JsonTokenType.PropertyName;
     }
 
     /// <summary>Moves onto the next item of an array; false at its end.</summary>
-    static bool NextItem(ref Utf8JsonReader r)
+    static bool NextItem<T>(ref T r) where T : IJsonTokens, allows ref struct
     {
         r.Read();
         return r.TokenType != JsonTokenType.EndArray;
     }
 
     /// <summary>Moves onto a key's value; false when it is null.</summary>
-    static bool Value(ref Utf8JsonReader r)
+    static bool Value<T>(ref T r) where T : IJsonTokens, allows ref struct
     {
         r.Read();
         return r.TokenType != JsonTokenType.Null;
     }
 
-    static void Skip(ref Utf8JsonReader r)
+    static void Skip<T>(ref T r) where T : IJsonTokens, allows ref struct
     {
         r.Read();
         r.Skip();
     }
 
-    static void StartObject(ref Utf8JsonReader r, string what)
+    static void StartObject<T>(ref T r, string what) where T : IJsonTokens, allows ref struct
     {
         if (r.TokenType != JsonTokenType.StartObject) throw new JsonException(what + " is not an object");
     }
 
-    static void StartArray(ref Utf8JsonReader r, string what)
+    static void StartArray<T>(ref T r, string what) where T : IJsonTokens, allows ref struct
     {
         if (r.TokenType != JsonTokenType.StartArray) throw new JsonException(what + " is not a list");
     }
 
-    static bool Bool(ref Utf8JsonReader r, string key)
+    static bool Bool<T>(ref T r, string key) where T : IJsonTokens, allows ref struct
     {
         r.Read();
         return r.TokenType switch
@@ -243,20 +275,20 @@ public static class LevelReader
         };
     }
 
-    static int Int(ref Utf8JsonReader r, string key)
+    static int Int<T>(ref T r, string key) where T : IJsonTokens, allows ref struct
     {
         r.Read();
         if (r.TokenType == JsonTokenType.Number && r.TryGetInt32(out var value)) return value;
         throw new JsonException(key + " is not a whole number");
     }
 
-    static float Float(ref Utf8JsonReader r, string key)
+    static float Float<T>(ref T r, string key) where T : IJsonTokens, allows ref struct
     {
         r.Read();
         return FloatHere(ref r, key);
     }
 
-    static float FloatHere(ref Utf8JsonReader r, string key)
+    static float FloatHere<T>(ref T r, string key) where T : IJsonTokens, allows ref struct
     {
         if (r.TokenType == JsonTokenType.Number && r.TryGetSingle(out var value)) return value;
         if (r.TokenType == JsonTokenType.String)
@@ -268,7 +300,7 @@ public static class LevelReader
         throw new JsonException(key + " is not a number");
     }
 
-    static Vector3 Vector(ref Utf8JsonReader r, string key)
+    static Vector3 Vector<T>(ref T r, string key) where T : IJsonTokens, allows ref struct
     {
         r.Read();
         if (r.TokenType != JsonTokenType.StartObject) throw new JsonException(key + " is not a vector object");

@@ -21,6 +21,8 @@ public class LevelParsingTests
         Assert.True(serializer == reader, $"the serializer {(serializer ? "reads" : "refuses (" + expectedError + ")")} but the reader {(reader ? "reads" : "refuses (" + error + ")")}: {text}");
         if (reader) Assert.Equal(JsonRecords.ToJson(expected!), JsonRecords.ToJson(level!));
         else Assert.False(string.IsNullOrWhiteSpace(error));
+        // Whichever of its two readers takes the text, the level reader says the same.
+        PlainLevelReadingTests.BothReadersAgree(Encoding.UTF8.GetBytes(text));
     }
 
     [Fact]

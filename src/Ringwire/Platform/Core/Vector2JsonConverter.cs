@@ -9,7 +9,9 @@ public sealed class Vector2JsonConverter : JsonConverter<Vector2>
 {
     public override Vector2 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
-        var v = VectorMembers.Read(ref reader);
+        var tokens = new LibraryJsonTokens(reader);
+        var v = VectorMembers.Read(ref tokens);
+        reader = tokens.Reader;
         return new Vector2(v.X, v.Y);
     }
 

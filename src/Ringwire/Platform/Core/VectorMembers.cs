@@ -13,7 +13,7 @@ static class VectorMembers
     /// compared in place and numbers read straight from the text, so a level's hundreds of points are read
     /// without allocating.
     /// </summary>
-    public static Vector3 Read(ref Utf8JsonReader reader)
+    public static Vector3 Read<T>(ref T reader) where T : IJsonTokens, allows ref struct
     {
         if (reader.TokenType != JsonTokenType.StartObject)
             throw new JsonException("a vector is an object of float members");

@@ -1,0 +1,289 @@
+using System.Buffers.Text;
+using System.Runtime.CompilerServices;
+using System.Text;
+using System.Text.Json;
+
+namespace Ringwire.Platform.Core;
+
+/// <summary>
+/// A strict reader of plain JSON: ASCII strings without escapes, numbers in the standard form, no comments,
+/// no trailing commas, shallow nesting. That is all a level file written by the game or the level tools
+/// holds, and reading it here spares the first level of a run the library reader's costly set-up. Anything
+/// else (and any damage) throws <see cref="FormatException"/> at once: the caller then reads the text with
+/// the library, which accepts or refuses it and says why. Numbers are parsed by the runtime's own parser,
+/// the one the library uses, so every value comes out the same to the bit.
+/// </summary>
+ref struct PlainJsonTokens : IJsonTokens
+{
+    // Deeper text is read by the library (which refuses past 64 levels).
+    const int MaxDepth = 32;
+
+    readonly ReadOnlySpan<byte> text;
+    int pos;
+    int depth;
+    uint inList; // bit d is set when the container opened at depth d + 1 is a list
+    int valueStart, valueLength;
+    JsonTokenType token;
+
+    public PlainJsonTokens(ReadOnlySpan<byte> utf8) => text = utf8;
+
+    public readonly JsonTokenType TokenType
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => token;
+    }
+
+    public bool Read()
+    {
+        SkipWhite();
+        switch (token)
+        {
+            case JsonTokenType.None:
+                return Value();
+            case JsonTokenType.StartObject:
+                return At('}') ? Close() : Name();
+            case JsonTokenType.StartArray:
+                return At(']') ? Close() : Value();
+            case JsonTokenType.PropertyName:
+                return Value();
+        }
+        // After a value: the end of the text at the top, else a comma or the container's close.
+        if (depth == 0)
+        {
+            if (pos < text.Length) throw NotPlain();
+            return false;
+        }
+        var list = (inList >> (depth - 1) & 1) != 0;
+        if (At(list ? ']' : '}')) return Close();
+        if (!At(',')) throw NotPlain();
+        pos++;
+        SkipWhite();
+        return list ? Value() : Name();
+    }
+
+    public void Skip()
+    {
+        if (token == JsonTokenType.PropertyName) Read();
+        if (token is not (JsonTokenType.StartObject or JsonTokenType.StartArray)) return;
+        var outer = depth;
+        while (depth >= outer) Read();
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public readonly bool ValueTextEquals(ReadOnlySpan<byte> utf8) => Span.SequenceEqual(utf8);
+
+    public readonly bool TryGetInt32(out int value)
+    {
+        if (token != JsonTokenType.Number) throw NotPlain();
+        return Utf8Parser.TryParse(Span, out value, out var used) && used == valueLength;
+    }
+
+    public readonly bool TryGetSingle(out float value)
+    {
+        if (token != JsonTokenType.Number) throw NotPlain();
+        if (TryShortSingle(out value)) return true;
+        // The parser reads an overflow as infinity; as a JSON number that is out of range, not a value.
+        if (Utf8Parser.TryParse(Span, out value, out var used) && used == valueLength && float.IsFinite(value)) return true;
+        value = 0;
+        return false;
+    }
+
+    // Powers of ten that a float holds exactly (5^10 < 2^24).
+    static ReadOnlySpan<float> ExactTens => [1f, 1e1f, 1e2f, 1e3f, 1e4f, 1e5f, 1e6f, 1e7f, 1e8f, 1e9f, 1e10f];
+
+    /// <summary>
+    /// A number of at most seven digits and a small power of ten, as most numbers in a level file are: its
+    /// digits and the power are both exact floats, so one float multiplication or division rounds the exact
+    /// value correctly, as the full parser would. False for any other number.
+    /// </summary>
+    readonly bool TryShortSingle(out float value)
+    {
+        value = 0;
+        var s = Span;
+        var i = 0;
+        var negative = s[0] == '-';
+        if (negative) i++;
+        uint digits = 0;
+        var significant = 0;
+        var scale = 0;
+        var fraction = false;
+        for (; i < s.Length; i++)
+        {
+            var b = s[i];
+            if (b == '.')
+            {
+                fraction = true;
+                continue;
+            }
+            if (b is (byte)'e' or (byte)'E') break;
+            if (digits != 0 || b != '0') significant++;
+            if (significant > 7) return false;
+            digits = digits * 10 + (uint)(b - '0');
+            if (fraction) scale--;
+        }
+        if (i < s.Length)
+        {
+            i++;
+            var exponentNegative = s[i] == '-';
+            if (s[i] is (byte)'-' or (byte)'+') i++;
+            var exponent = 0;
+            for (; i < s.Length; i++)
+            {
+                exponent = exponent * 10 + (s[i] - '0');
+                if (exponent > 100) return false;
+            }
+            scale += exponentNegative ? -exponent : exponent;
+        }
+        if (scale < -10 || scale > 10) return false;
+        var magnitude = scale >= 0 ? digits * ExactTens[scale] : digits / ExactTens[-scale];
+        value = negative ? -magnitude : magnitude;
+        return true;
+    }
+
+    public readonly float GetSingle() => TryGetSingle(out var value) ? value : throw NotPlain();
+
+    public readonly string? GetString() =>
+        token == JsonTokenType.String ? Encoding.ASCII.GetString(Span) : throw NotPlain();
+
+    readonly ReadOnlySpan<byte> Span
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => text.Slice(valueStart, valueLength);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    readonly bool At(char c) => pos < text.Length && text[pos] == c;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    void SkipWhite()
+    {
+        while (pos < text.Length && text[pos] is (byte)' ' or (byte)'\n' or (byte)'\r' or (byte)'\t') pos++;
+    }
+
+    bool Value()
+    {
+        if (pos >= text.Length) throw NotPlain();
+        switch (text[pos])
+        {
+            case (byte)'{':
+                Open(list: false);
+                token = JsonTokenType.StartObject;
+                return true;
+            case (byte)'[':
+                Open(list: true);
+                token = JsonTokenType.StartArray;
+                return true;
+            case (byte)'"':
+                String();
+                token = JsonTokenType.String;
+                return true;
+            case (byte)'t':
+                Literal("true"u8, JsonTokenType.True);
+                return true;
+            case (byte)'f':
+                Literal("false"u8, JsonTokenType.False);
+                return true;
+            case (byte)'n':
+                Literal("null"u8, JsonTokenType.Null);
+                return true;
+            default:
+                Number();
+                return true;
+        }
+    }
+
+    bool Name()
+    {
+        if (!At('"')) throw NotPlain();
+        String();
+        SkipWhite();
+        if (!At(':')) throw NotPlain();
+        pos++;
+        token = JsonTokenType.PropertyName;
+        return true;
+    }
+
+    void Open(bool list)
+    {
+        if (depth == MaxDepth) throw NotPlain();
+        if (list) inList |= 1u << depth;
+        else inList &= ~(1u << depth);
+        depth++;
+        pos++;
+    }
+
+    bool Close()
+    {
+        token = text[pos] == (byte)'}' ? JsonTokenType.EndObject : JsonTokenType.EndArray;
+        depth--;
+        pos++;
+        return true;
+    }
+
+    void String()
+    {
+        var start = ++pos;
+        while (true)
+        {
+            if (pos >= text.Length) throw NotPlain();
+            var b = text[pos];
+            if (b == '"') break;
+            // Escapes, control characters and anything beyond ASCII are the library's to read.
+            if (b == '\\' || b < 0x20 || b >= 0x80) throw NotPlain();
+            pos++;
+        }
+        valueStart = start;
+        valueLength = pos - start;
+        pos++;
+    }
+
+    void Literal(ReadOnlySpan<byte> word, JsonTokenType kind)
+    {
+        if (!text[pos..].StartsWith(word)) throw NotPlain();
+        valueStart = pos;
+        valueLength = word.Length;
+        pos += word.Length;
+        EndOfValue();
+        token = kind;
+    }
+
+    // -?(0|[1-9][0-9]*)(.[0-9]+)?([eE][+-]?[0-9]+)?
+    void Number()
+    {
+        var start = pos;
+        if (At('-')) pos++;
+        if (At('0')) pos++;
+        else if (Digits() == 0) throw NotPlain();
+        if (At('.'))
+        {
+            pos++;
+            if (Digits() == 0) throw NotPlain();
+        }
+        if (At('e') || At('E'))
+        {
+            pos++;
+            if (At('+') || At('-')) pos++;
+            if (Digits() == 0) throw NotPlain();
+        }
+        valueStart = start;
+        valueLength = pos - start;
+        EndOfValue();
+        token = JsonTokenType.Number;
+    }
+
+    int Digits()
+    {
+        var start = pos;
+        while (pos < text.Length && (uint)(text[pos] - '0') <= 9) pos++;
+        return pos - start;
+    }
+
+    // A number or a literal runs up to white space, a comma, a close or the end of the text.
+    readonly void EndOfValue()
+    {
+        if (pos < text.Length && text[pos] is not ((byte)' ' or (byte)'\n' or (byte)'\r' or (byte)'\t' or (byte)',' or (byte)'}' or (byte)']'))
+            throw NotPlain();
+    }
+
+    static FormatException NotPlain() => new("not plain JSON");
+}
