@@ -24,6 +24,8 @@ using Ringwire.Measure;
 //                                window (with and without multisampling) in turn as fresh processes (RUNS rounds, 10)
 //   levels [PASSES]              all 101 level files read, parsed and sampled: cold (first pass in this process)
 //                                and warm (median of PASSES more, 5)
+//   levels PASSES at-once        the same files as the level tools take them all: read and parsed, then sampled,
+//                                each on a few threads; then the check of the whole run
 //   memory [FRAMES] [RUNS] [--game PATH]  the game's window on the main menu for FRAMES frames (300) and the
 //                                bare window for as many, in turn as fresh processes (RUNS each, 3): peak and
 //                                resident memory by kind side by side; --game measures another build (a published one)
@@ -57,6 +59,8 @@ switch (args.Length > 0 ? args[0] : "")
         return BareWindow.Run(args.Length > 1 && int.TryParse(args[1], out var bareFrames) ? bareFrames : 1, !args.Contains("nomsaa"));
     case "startup":
         return StartupRuns.Run(args.Length > 1 && int.TryParse(args[1], out var runs) ? runs : 10);
+    case "levels" when args.Length > 2 && args[2] == "at-once":
+        return LevelSetLoads.Run(int.TryParse(args[1], out var setPasses) ? setPasses : 5);
     case "levels":
         return LevelLoads.Run(args.Length > 1 && int.TryParse(args[1], out var passes) ? passes : 5);
     case "shot" when args.Length == 4 && args[1] == "menu" && int.TryParse(args[2], out var menuFrames):
@@ -77,6 +81,6 @@ switch (args.Length > 0 ? args[0] : "")
         WindowRuns.DemoAllocations();
         return 0;
     default:
-        Console.Error.WriteLine("usage: Ringwire.Measure physics | draw empty|standing|offscreen|growing|split|thin | draw level N [paced] | draw plan N [FRAMES] | alloc | audio | sounds [FOLDER] | gameplay [LEVEL] | autoplay [RANGE] | bare [FRAMES] [nomsaa] | startup [RUNS] | levels [PASSES] | rescale | memory [FRAMES] [RUNS] [--game PATH] | shot menu|level N|demo NAME FRAMES PATH [patterns]");
+        Console.Error.WriteLine("usage: Ringwire.Measure physics | draw empty|standing|offscreen|growing|split|thin | draw level N [paced] | draw plan N [FRAMES] | alloc | audio | sounds [FOLDER] | gameplay [LEVEL] | autoplay [RANGE] | bare [FRAMES] [nomsaa] | startup [RUNS] | levels [PASSES] [at-once] | rescale | memory [FRAMES] [RUNS] [--game PATH] | shot menu|level N|demo NAME FRAMES PATH [patterns]");
         return 2;
 }

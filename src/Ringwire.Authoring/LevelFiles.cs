@@ -27,22 +27,6 @@ public static class LevelFiles
         var resources = new TextResources(assetsFolder);
         var highest = count;
         while (resources.Exists("Levels/Level" + (highest + 1))) highest++;
-        var levels = new List<Level?>(highest);
-        for (var n = 1; n <= highest; n++)
-        {
-            var text = resources.LoadUtf8("Levels/Level" + n);
-            if (text is null)
-            {
-                levels.Add(null);
-                continue;
-            }
-            if (LevelReader.TryRead(text, out var level, out var error)) levels.Add(level);
-            else
-            {
-                levels.Add(null);
-                problems[n] = error ?? "not a level";
-            }
-        }
-        return levels;
+        return new List<Level?>(LevelFileSet.Read(resources, highest, problems));
     }
 }

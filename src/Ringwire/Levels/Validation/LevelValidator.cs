@@ -50,10 +50,16 @@ public static class LevelValidator
         return r;
     }
 
+    /// <summary>
+    /// Checks every level, then the rules of the run. Each level's check stands alone (sampling its path is
+    /// most of it), so the levels are shared out over a few threads; the reports keep the levels' order.
+    /// </summary>
     public static List<LevelReport> CheckSet(IReadOnlyList<Level?> levels)
     {
-        var reports = new List<LevelReport>(levels.Count);
-        for (var i = 0; i < levels.Count; i++) reports.Add(Check(i + 1, levels[i]));
+        var checkedLevels = new LevelReport[levels.Count];
+        Parallel.For(0, levels.Count, new ParallelOptions { MaxDegreeOfParallelism = LevelFileSet.Threads },
+            i => checkedLevels[i] = Check(i + 1, levels[i]));
+        var reports = new List<LevelReport>(checkedLevels);
         ProgressionRules.Apply(reports);
         return reports;
     }

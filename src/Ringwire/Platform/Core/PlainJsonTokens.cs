@@ -1,4 +1,5 @@
 using System.Buffers.Text;
+using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Json;
 
@@ -26,7 +27,11 @@ ref struct PlainJsonTokens : IJsonTokens
 
     public PlainJsonTokens(ReadOnlySpan<byte> utf8) => text = utf8;
 
-    public readonly JsonTokenType TokenType => token;
+    public readonly JsonTokenType TokenType
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => token;
+    }
 
     public bool Read()
     {
@@ -64,6 +69,7 @@ ref struct PlainJsonTokens : IJsonTokens
         while (depth >= outer) Read();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public readonly bool ValueTextEquals(ReadOnlySpan<byte> utf8) => Span.SequenceEqual(utf8);
 
     public readonly bool TryGetInt32(out int value)
@@ -75,10 +81,63 @@ ref struct PlainJsonTokens : IJsonTokens
     public readonly bool TryGetSingle(out float value)
     {
         if (token != JsonTokenType.Number) throw NotPlain();
+        if (TryShortSingle(out value)) return true;
         // The parser reads an overflow as infinity; as a JSON number that is out of range, not a value.
         if (Utf8Parser.TryParse(Span, out value, out var used) && used == valueLength && float.IsFinite(value)) return true;
         value = 0;
         return false;
+    }
+
+    // Powers of ten that a float holds exactly (5^10 < 2^24).
+    static ReadOnlySpan<float> ExactTens => [1f, 1e1f, 1e2f, 1e3f, 1e4f, 1e5f, 1e6f, 1e7f, 1e8f, 1e9f, 1e10f];
+
+    /// <summary>
+    /// A number of at most seven digits and a small power of ten, as most numbers in a level file are: its
+    /// digits and the power are both exact floats, so one float multiplication or division rounds the exact
+    /// value correctly, as the full parser would. False for any other number.
+    /// </summary>
+    readonly bool TryShortSingle(out float value)
+    {
+        value = 0;
+        var s = Span;
+        var i = 0;
+        var negative = s[0] == '-';
+        if (negative) i++;
+        uint digits = 0;
+        var significant = 0;
+        var scale = 0;
+        var fraction = false;
+        for (; i < s.Length; i++)
+        {
+            var b = s[i];
+            if (b == '.')
+            {
+                fraction = true;
+                continue;
+            }
+            if (b is (byte)'e' or (byte)'E') break;
+            if (digits != 0 || b != '0') significant++;
+            if (significant > 7) return false;
+            digits = digits * 10 + (uint)(b - '0');
+            if (fraction) scale--;
+        }
+        if (i < s.Length)
+        {
+            i++;
+            var exponentNegative = s[i] == '-';
+            if (s[i] is (byte)'-' or (byte)'+') i++;
+            var exponent = 0;
+            for (; i < s.Length; i++)
+            {
+                exponent = exponent * 10 + (s[i] - '0');
+                if (exponent > 100) return false;
+            }
+            scale += exponentNegative ? -exponent : exponent;
+        }
+        if (scale < -10 || scale > 10) return false;
+        var magnitude = scale >= 0 ? digits * ExactTens[scale] : digits / ExactTens[-scale];
+        value = negative ? -magnitude : magnitude;
+        return true;
     }
 
     public readonly float GetSingle() => TryGetSingle(out var value) ? value : throw NotPlain();
@@ -86,10 +145,16 @@ ref struct PlainJsonTokens : IJsonTokens
     public readonly string? GetString() =>
         token == JsonTokenType.String ? Encoding.ASCII.GetString(Span) : throw NotPlain();
 
-    readonly ReadOnlySpan<byte> Span => text.Slice(valueStart, valueLength);
+    readonly ReadOnlySpan<byte> Span
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => text.Slice(valueStart, valueLength);
+    }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     readonly bool At(char c) => pos < text.Length && text[pos] == c;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void SkipWhite()
     {
         while (pos < text.Length && text[pos] is (byte)' ' or (byte)'\n' or (byte)'\r' or (byte)'\t') pos++;
