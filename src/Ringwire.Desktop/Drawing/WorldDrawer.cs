@@ -71,6 +71,7 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
     bool layersFailed;
     ((Vector2, Vector2) Field, Vector4 Background) layerScene;
     Raylib_cs.Material material;
+    Shader plainShader;
     Font regular, bold;
     bool loaded, fontsLoaded;
     RwBlend blend;
@@ -98,6 +99,7 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         if (loaded) return;
         loaded = true;
         material = Raylib.LoadMaterialDefault();
+        plainShader = material.Shader;
     }
 
     // The fonts wait for the first world label: the menu has none, and rasterising both takes a good part
@@ -420,21 +422,13 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
             Rlgl.SetBlendFactorsSeparate(GlOne, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
             Raylib.BeginBlendMode(RlBlend.CustomSeparate);
         }
-        var (min, max) = field;
-        Rlgl.SetTexture(layers[band].Texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.TexCoord2f(0, 0);
-        Rlgl.Vertex2f(min.X, min.Y);
-        Rlgl.TexCoord2f(1, 0);
-        Rlgl.Vertex2f(max.X, min.Y);
-        Rlgl.TexCoord2f(1, 1);
-        Rlgl.Vertex2f(max.X, max.Y);
-        Rlgl.TexCoord2f(0, 1);
-        Rlgl.Vertex2f(min.X, max.Y);
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetTexture(0);
+        // A quad kept on the GPU for the field: laid down without the library's immediate batch, whose
+        // three buffer uploads and state resets cost each picture tens of microseconds on a software rasteriser.
+        EnsureQuad(field);
+        material.Shader = plainShader;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = layers[band].Texture;
+        Raylib.DrawMesh(quad, material, Matrix4x4.Identity);
         if (opaque) Rlgl.EnableColorBlend();
         else ApplyBlend(blend);
         if (Stats is not { } stats) return;
@@ -442,6 +436,32 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         stats.DrawCalls++;
         stats.Triangles += 2;
         stats.EndDraw(opaque ? "(bottom picture)" : "(top picture)", 2);
+    }
+
+    Mesh quad;
+    bool quadLoaded;
+    (Vector2, Vector2) quadField;
+
+    void EnsureQuad((Vector2 Min, Vector2 Max) field)
+    {
+        if (quadLoaded && quadField == field) return;
+        ReleaseQuad();
+        var (min, max) = field;
+        quad = new Mesh { VertexCount = 4, TriangleCount = 2 };
+        quad.Vertices = MeshMemory.Copy([min.X, min.Y, 0, max.X, min.Y, 0, max.X, max.Y, 0, min.X, max.Y, 0], 12);
+        quad.TexCoords = MeshMemory.Copy([0f, 0, 1, 0, 1, 1, 0, 1], 8);
+        quad.Indices = MeshMemory.Copy(new ushort[] { 0, 1, 2, 0, 2, 3 }, 6);
+        Raylib.UploadMesh(ref quad, false);
+        quadLoaded = true;
+        quadField = field;
+    }
+
+    void ReleaseQuad()
+    {
+        if (!quadLoaded) return;
+        Raylib.UnloadMesh(quad);
+        quad = default;
+        quadLoaded = false;
     }
 
     // Draws the frame's renderers of one band in order (-1: all of them), joining runs into batches.
@@ -821,6 +841,7 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
             p.Batches.Clear();
         }
         ReleaseLayers();
+        ReleaseQuad();
         plan.Release();
         layerWidth = layerHeight = 0;
         shaders.Dispose();
