@@ -17,16 +17,6 @@ static class LevelSetLoads
     public static int Run(int warmPasses)
     {
         var resources = new TextResources(TextResources.DefaultRoot);
-        var files = new byte[101][];
-        for (var n = 1; n <= 101; n++) files[n - 1] = resources.LoadUtf8("Levels/Level" + n)!;
-        for (var pass = 0; pass < 80; pass++)
-        {
-            var sw = Stopwatch.StartNew();
-            for (var k = 0; k < 101; k++) LevelReader.TryReadPlain(files[k], out _);
-            var plainT = sw.Elapsed.TotalMilliseconds;
-            if (pass % 4 == 0 || pass < 4) Console.Write($"{plainT:0.0} ");
-        }
-        Console.WriteLine();
         var (methods0, jit0) = (System.Runtime.JitInfo.GetCompiledMethodCount(), System.Runtime.JitInfo.GetCompilationTime());
         var cold = Pass(resources, out var coldParts, out var points);
         var (methods1, jit1) = (System.Runtime.JitInfo.GetCompiledMethodCount(), System.Runtime.JitInfo.GetCompilationTime());
