@@ -25,7 +25,7 @@ static class LevelSetLoads
         warm.Sort((a, b) => a.Total.CompareTo(b.Total));
         var median = warm[warm.Count / 2];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"levels 1-101 at once on {LevelFileSet.Threads} threads (read, parse, sample; {points} path vertices): cold {cold * 1000:0.0} ms in a fresh process ({coldParts}), warm {median.Total * 1000:0.0} ms ({median.Parts}; median of {warmPasses})"));
+            $"levels 1-101 at once on {FewThreads.Count} threads (read, parse, sample; {points} path vertices): cold {cold * 1000:0.0} ms in a fresh process ({coldParts}), warm {median.Total * 1000:0.0} ms ({median.Parts}; median of {warmPasses})"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  compiled while loading cold: {methods1 - methods0} methods in {(jit1 - jit0).TotalMilliseconds:0.0} ms"));
         var check = Stopwatch.StartNew();
@@ -44,7 +44,7 @@ static class LevelSetLoads
         var read = clock.Elapsed.TotalSeconds;
         if (problems.Count > 0) throw new InvalidOperationException("level " + problems.Keys.First() + " did not load: " + problems.Values.First());
         var paths = new VertexPath[101];
-        Parallel.For(0, 101, new ParallelOptions { MaxDegreeOfParallelism = LevelFileSet.Threads }, i =>
+        FewThreads.For(101, i =>
         {
             var pc = levels[i]!.PC;
             paths[i] = VertexPath.From(pc.BezierPath, pc.VertexPathMaxAngleError, pc.VertexPathMinVertexSpacing);

@@ -16,7 +16,7 @@ public static class LevelFileSet
     {
         var levels = new Level?[count];
         var errors = new string?[count];
-        Parallel.For(0, count, new ParallelOptions { MaxDegreeOfParallelism = Threads }, i =>
+        FewThreads.For(count, i =>
         {
             var text = resources.LoadUtf8("Levels/Level" + (i + 1));
             if (text is null) return;
@@ -27,7 +27,4 @@ public static class LevelFileSet
             if (errors[i] is { } error) problems[i + 1] = error;
         return levels;
     }
-
-    /// <summary>A few threads: the machine is shared with whatever else runs.</summary>
-    public static int Threads => Math.Clamp(Environment.ProcessorCount, 1, 6);
 }

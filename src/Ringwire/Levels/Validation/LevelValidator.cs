@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Ringwire.Levels;
+using Ringwire.Platform.Core;
 using Ringwire.Platform.Paths;
 
 namespace Ringwire.Levels.Validation;
@@ -57,8 +58,7 @@ public static class LevelValidator
     public static List<LevelReport> CheckSet(IReadOnlyList<Level?> levels)
     {
         var checkedLevels = new LevelReport[levels.Count];
-        Parallel.For(0, levels.Count, new ParallelOptions { MaxDegreeOfParallelism = LevelFileSet.Threads },
-            i => checkedLevels[i] = Check(i + 1, levels[i]));
+        FewThreads.For(levels.Count, i => checkedLevels[i] = Check(i + 1, levels[i]));
         var reports = new List<LevelReport>(checkedLevels);
         ProgressionRules.Apply(reports);
         return reports;
