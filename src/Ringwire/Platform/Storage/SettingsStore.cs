@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using Ringwire.Platform.Core;
 
@@ -318,7 +320,51 @@ public sealed class SettingsStore
         }
     }
 
-    byte[] Serialize()
+    byte[] Serialize() => PlainText() ?? LibraryText();
+
+    /// <summary>
+    /// The store's text written by hand, byte for byte what the library's writer writes, when every key and
+    /// text is plain (letters, digits, blanks and a few marks: nothing the writer would escape); null otherwise.
+    /// A start writes the store before its first frame, and this way that write does not wait for the
+    /// writer's first-use set-up.
+    /// </summary>
+    internal byte[]? PlainText()
+    {
+        var nl = Environment.NewLine;
+        var text = new StringBuilder(256);
+        text.Append('{').Append(nl);
+        if (!Section(text, "int", ints, static v => v.ToString(CultureInfo.InvariantCulture), nl, last: false) ||
+            !Section(text, "float", floats, static v => (float.IsFinite(v) ? v : 0).ToString(CultureInfo.InvariantCulture), nl, last: false) ||
+            !Section(text, "string", strings, static v => Plain(v) ? "\"" + v + "\"" : null, nl, last: true))
+            return null;
+        text.Append('}');
+        return Encoding.ASCII.GetBytes(text.ToString());
+    }
+
+    static bool Section<T>(StringBuilder text, string name, Dictionary<string, T> entries, Func<T, string?> value, string nl, bool last)
+    {
+        text.Append("  \"").Append(name).Append("\": {");
+        var first = true;
+        foreach (var (k, v) in entries)
+        {
+            if (!Plain(k) || value(v) is not { } written) return false;
+            text.Append(first ? "" : ",").Append(nl).Append("    \"").Append(k).Append("\": ").Append(written);
+            first = false;
+        }
+        if (!first) text.Append(nl).Append("  ");
+        text.Append('}').Append(last ? "" : ",").Append(nl);
+        return true;
+    }
+
+    static bool Plain(string s)
+    {
+        foreach (var c in s)
+            if (!char.IsAsciiLetterOrDigit(c) && c is not (' ' or '_' or '-' or ':' or '.' or ','))
+                return false;
+        return true;
+    }
+
+    internal byte[] LibraryText()
     {
         using var stream = new MemoryStream(256);
         using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
