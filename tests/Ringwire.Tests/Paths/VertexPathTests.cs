@@ -228,8 +228,10 @@ public class VertexPathTests
                 }
     }
 
-    [Fact]
-    public void AnyCurveSamplesToTheVerticesOfTheStepByStepWalkToTheBit()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnyCurveSamplesToTheVerticesOfTheStepByStepWalkToTheBit(bool stepsAhead)
     {
         // Kinks, repeated points (a derivative that vanishes), closed and flattened paths, tiny and huge
         // curves, and sampling settings from none to absurd.
@@ -242,7 +244,7 @@ public class VertexPathTests
         });
         float[] angles = [0f, 0.05f, 0.3f, 2f, 45f, 200f, -1f, float.NaN];
         float[] spacings = [0f, 0.001f, 0.01f, 0.2f, -1f, float.PositiveInfinity];
-        var path = new VertexPath();
+        var path = new VertexPath(stepsAhead);
         Gen.Select(points, Gen.Bool, Gen.Int[0, 2], Gen.Int[0, angles.Length - 1], Gen.Int[0, spacings.Length - 1]).Sample((list, closed, space, angle, spacing) =>
             PlacesTheStepByStepVertices(new BezierPathRecord { Points = list, IsClosed = closed, Space = (PathSpace)space }, angles[angle], spacings[spacing], path),
             iter: 800, threads: 1);

@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Ringwire.Platform.Paths;
 
@@ -19,6 +21,18 @@ public sealed class VertexPath
     Vector3[] points = new Vector3[256];
     float[] distances = new float[256];
     int count;
+
+    // The next steps of the walk, worked out ahead four at a time: each one's parameter, derivative, its
+    // squared length and the surely straight bound for that length, a row of Stretch each.
+    const int Stretch = 32;
+    const int StepT = 0, StepX = Stretch, StepY = 2 * Stretch, StepZ = 3 * Stretch, StepSquare = 4 * Stretch, StepBound = 5 * Stretch;
+    readonly float[] steps = new float[6 * Stretch];
+    readonly bool stepsAhead;
+
+    public VertexPath() : this(Vector128.IsHardwareAccelerated) { }
+
+    /// <summary>A path that works its steps out ahead in vectors, or one at a time as without vector instructions.</summary>
+    internal VertexPath(bool stepsAhead) => this.stepsAhead = stepsAhead;
 
     /// <summary>Number of vertices.</summary>
     public int Count => count;
@@ -91,17 +105,40 @@ public sealed class VertexPath
             // Passing steps over pays only where the curve turns slowly against the steps' length.
             var leaps = bounds.MostSteps(straightAngle, divisions) >= 4;
             var mayLeap = leaps;
+            // Where the processor has vector instructions the steps come from the stretch worked out ahead;
+            // the first step of the segment starts one.
+            var ahead = stepsAhead;
+            var stretch = -Stretch;
             for (var k = 1; k <= divisions; k++)
             {
-                var t = (float)k / divisions;
-                var u = 1 - t;
-                var d = Derivative(u, t, a, b, c);
-                var square = Dot(d, d);
+                float t, square, bound;
+                Vector3 d;
+                if (ahead)
+                {
+                    var j = k - stretch;
+                    if ((uint)j >= Stretch)
+                    {
+                        stretch = k;
+                        j = 0;
+                        WorkOutSteps(k, divisions, a, b, c, surelyStraight);
+                    }
+                    t = steps[StepT + j];
+                    d = Of(steps[StepX + j], steps[StepY + j], steps[StepZ + j]);
+                    square = steps[StepSquare + j];
+                    bound = steps[StepBound + j];
+                }
+                else
+                {
+                    t = (float)k / divisions;
+                    d = Derivative(1 - t, t, a, b, c);
+                    square = Dot(d, d);
+                    bound = surelyStraight * MathF.Sqrt(square);
+                }
                 // Most steps only show that the curve has not turned far enough yet, or that it has but the
                 // sample before is surely too close to the last vertex: they just move on.
                 if (square > 1e-12f)
                 {
-                    if (Dot(d, walk.LastDirection) >= surelyStraight * MathF.Sqrt(square))
+                    if (Dot(d, walk.LastDirection) >= bound)
                     {
                         walk.Previous(t, d, square);
                         // Once a vertex: the steps the curve surely cannot turn far enough in are passed over.
@@ -297,6 +334,46 @@ public sealed class VertexPath
     static double Square(double v) => v * v;
 
     /// <summary>
+    /// Steps <paramref name="first"/> to <paramref name="first"/> + Stretch - 1 of a segment cut in
+    /// <paramref name="divisions"/>, four at a time, each lane doing the step's own arithmetic operation for
+    /// operation in its order, so every value is the one the step works out by itself (steps past the
+    /// segment's end are worked out too, and never read).
+    /// </summary>
+    void WorkOutSteps(int first, int divisions, Vector3 a, Vector3 b, Vector3 c, float surelyStraight)
+    {
+        ref var row = ref MemoryMarshal.GetArrayDataReference(steps);
+        var parts = Vector128.Create((float)divisions);
+        var one = Vector128.Create(1f);
+        var three = Vector128.Create(3f);
+        var six = Vector128.Create(6f);
+        var straight = Vector128.Create(surelyStraight);
+        Vector128<float> ax = Vector128.Create(a.X), ay = Vector128.Create(a.Y), az = Vector128.Create(a.Z);
+        Vector128<float> bx = Vector128.Create(b.X), by = Vector128.Create(b.Y), bz = Vector128.Create(b.Z);
+        Vector128<float> cx = Vector128.Create(c.X), cy = Vector128.Create(c.Y), cz = Vector128.Create(c.Z);
+        // Whole numbers this small are exact floats, so each lane holds its step's own number.
+        var number = Vector128.Create((float)first) + Vector128.Create(0f, 1f, 2f, 3f);
+        var four = Vector128.Create(4f);
+        for (nuint i = 0; i < Stretch; i += 4, number += four)
+        {
+            var t = number / parts;
+            var u = one - t;
+            var ka = three * u * u;
+            var kb = six * u * t;
+            var kc = three * t * t;
+            var dx = ka * ax + kb * bx + kc * cx;
+            var dy = ka * ay + kb * by + kc * cy;
+            var dz = ka * az + kb * bz + kc * cz;
+            var square = dx * dx + dy * dy + dz * dz;
+            t.StoreUnsafe(ref row, StepT + i);
+            dx.StoreUnsafe(ref row, StepX + i);
+            dy.StoreUnsafe(ref row, StepY + i);
+            dz.StoreUnsafe(ref row, StepZ + i);
+            square.StoreUnsafe(ref row, StepSquare + i);
+            (straight * Vector128.Sqrt(square)).StoreUnsafe(ref row, StepBound + i);
+        }
+    }
+
+    /// <summary>
     /// One fine step at parameter <paramref name="t"/>, whose curve direction is <paramref name="direction"/>;
     /// true when it placed a vertex.
     /// </summary>
@@ -377,16 +454,10 @@ public sealed class VertexPath
 
     static Vector3 Divide(Vector3 p, float by) => Of(p.X / by, p.Y / by, p.Z / by);
 
-    // Set field by field: the vector's constructor, too, is a call in code compiled ahead of time.
+    // Put together in a register: the vector's constructor is a call in code compiled ahead of time, and
+    // a vector set field by field in memory is read back whole before the processor has it.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static Vector3 Of(float x, float y, float z)
-    {
-        Vector3 v;
-        v.X = x;
-        v.Y = y;
-        v.Z = z;
-        return v;
-    }
+    static Vector3 Of(float x, float y, float z) => Vector128.Create(x, y, z, 0f).AsVector3();
 
     static float Distance(Vector3 p, Vector3 q)
     {
