@@ -503,20 +503,24 @@ public sealed class VertexPath
         return lo;
     }
 
+    // Kept in the walk: a vector handed to a call is spilled in parts and read back whole, which stalls.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void Add(Vector3 p)
     {
-        if (count == points.Length)
-        {
-            // Copied by hand: the generic resize would be compiled at run time for these element types.
-            var morePoints = new Vector3[count * 2];
-            var moreDistances = new float[count * 2];
-            Array.Copy(points, morePoints, count);
-            Array.Copy(distances, moreDistances, count);
-            points = morePoints;
-            distances = moreDistances;
-        }
+        if (count == points.Length) Grow();
         distances[count] = count == 0 ? 0 : distances[count - 1] + Distance(points[count - 1], p);
         points[count++] = p;
+    }
+
+    void Grow()
+    {
+        // Copied by hand: the generic resize would be compiled at run time for these element types.
+        var morePoints = new Vector3[count * 2];
+        var moreDistances = new float[count * 2];
+        Array.Copy(points, morePoints, count);
+        Array.Copy(distances, moreDistances, count);
+        points = morePoints;
+        distances = moreDistances;
     }
 
     static void Segment(List<Vector3> source, int s, int n, PathSpace space,
