@@ -27,6 +27,12 @@ public sealed class VertexPath
     const int Stretch = 32;
     const int StepT = 0, StepX = Stretch, StepY = 2 * Stretch, StepZ = 3 * Stretch, StepSquare = 4 * Stretch, StepBound = 5 * Stretch;
     readonly float[] steps = new float[6 * Stretch];
+
+    // The directions at the probes of a segment's turning, and the cosine between each and the one before
+    // (rows of ProbeRow, the probes in fours).
+    const int Probes = 64, ProbeRow = 68;
+    const int ProbeX = 0, ProbeY = ProbeRow, ProbeZ = 2 * ProbeRow, ProbeCosine = 3 * ProbeRow;
+    readonly float[] probes = new float[4 * ProbeRow];
     readonly bool stepsAhead;
 
     public VertexPath() : this(Vector128.IsHardwareAccelerated) { }
@@ -93,7 +99,7 @@ public sealed class VertexPath
             }
             // Steps short enough in length, and in turning for the angle error to hold within a step.
             var byLength = CubicBezier.ControlPolygonLength(p0, p1, p2, p3) / FineStep;
-            var byTurn = angle > 0 ? Turning(p0, p1, p2, p3) * (180f / MathF.PI) * 4 / angle : 0;
+            var byTurn = angle > 0 ? ByTurn(p0, p1, p2, p3, angle, byLength) : 0;
             var divisions = (int)Math.Clamp(MathF.Ceiling(Math.Max(byLength, byTurn)), MinDivisions, MaxDivisions);
             walk.BeginSegment(p0, p1, p2, p3);
             // Each step does the curve derivative's own arithmetic in its own order (the control
@@ -404,16 +410,108 @@ public sealed class VertexPath
         return placed;
     }
 
+    /// <summary>
+    /// How many steps the segment's turning asks for: its <see cref="Turning"/> in steps of a quarter of the
+    /// angle error. Where a bound of the turning shows they cannot outnumber <paramref name="byLength"/>, which
+    /// then decides alone, 0, and no angle is worked out.
+    /// </summary>
+    float ByTurn(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float angle, float byLength)
+    {
+        if (!stepsAhead) return Turning(p0, p1, p2, p3) * (180f / MathF.PI) * 4 / angle;
+        ProbeCosines(p0, p1, p2, p3);
+        if (TurnsWithin(angle, byLength)) return 0;
+        float turn = 0;
+        for (var i = 1; i <= Probes; i++) turn += MathF.Acos(Math.Clamp(probes[ProbeCosine + i], -1f, 1f));
+        return turn * (180f / MathF.PI) * 4 / angle;
+    }
+
+    /// <summary>
+    /// True when the turning's steps surely stay below <paramref name="byLength"/>, from the probes' cosines.
+    /// </summary>
+    /// <remarks>
+    /// Up to a cosine of a half, acos x lies below √(2y)(1 + y/10) with y = 1 - x (the ratio grows from 1 to
+    /// π/3 with every term of its series positive, so it stays under that chord). The margin covers the
+    /// angle function's own error, many times over, and the rounding of the sum and of the scaling.
+    /// </remarks>
+    bool TurnsWithin(float angle, float byLength)
+    {
+        // The most turning, in radians, whose steps stay below byLength.
+        var room = byLength * (double)angle / (4 * (180f / MathF.PI) * (1 + 2e-5));
+        if (!(room > 0)) return false;
+        double most = 0;
+        for (var i = 1; i <= Probes; i++)
+        {
+            var y = 1 - (double)Math.Clamp(probes[ProbeCosine + i], -1f, 1f);
+            if (!(y <= 0.5)) return false;
+            most += Math.Sqrt(2 * y) * (1 + y / 10);
+            if (!(most < room)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The directions at the turning's probes, four at a time (each lane doing <see cref="Direction"/>'s
+    /// arithmetic in its order), and each probe's cosine to the one before, as <see cref="Turning"/> takes it.
+    /// </summary>
+    void ProbeCosines(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3)
+    {
+        Vector3 a = p1 - p0, b = p2 - p1, c = p3 - p2;
+        ref var row = ref MemoryMarshal.GetArrayDataReference(probes);
+        var one = Vector128.Create(1f);
+        var three = Vector128.Create(3f);
+        var six = Vector128.Create(6f);
+        var tiny = Vector128.Create(1e-12f);
+        var parts = Vector128.Create((float)Probes);
+        Vector128<float> ax = Vector128.Create(a.X), ay = Vector128.Create(a.Y), az = Vector128.Create(a.Z);
+        Vector128<float> bx = Vector128.Create(b.X), by = Vector128.Create(b.Y), bz = Vector128.Create(b.Z);
+        Vector128<float> cx = Vector128.Create(c.X), cy = Vector128.Create(c.Y), cz = Vector128.Create(c.Z);
+        var number = Vector128.Create(0f, 1f, 2f, 3f);
+        var four = Vector128.Create(4f);
+        for (nuint i = 0; i < ProbeRow; i += 4, number += four)
+        {
+            var t = number / parts;
+            var u = one - t;
+            var ka = three * u * u;
+            var kb = six * u * t;
+            var kc = three * t * t;
+            var dx = ka * ax + kb * bx + kc * cx;
+            var dy = ka * ay + kb * by + kc * cy;
+            var dz = ka * az + kb * bz + kc * cz;
+            var square = dx * dx + dy * dy + dz * dz;
+            var length = Vector128.Sqrt(square);
+            (dx / length).StoreUnsafe(ref row, ProbeX + i);
+            (dy / length).StoreUnsafe(ref row, ProbeY + i);
+            (dz / length).StoreUnsafe(ref row, ProbeZ + i);
+            // Where the derivative (nearly) vanishes the direction comes from the control points.
+            var vanishing = ~Vector128.GreaterThan(square, tiny).ExtractMostSignificantBits() & 0b1111;
+            for (; vanishing != 0; vanishing &= vanishing - 1)
+            {
+                var probe = (int)i + BitOperations.TrailingZeroCount(vanishing);
+                if (probe > Probes) break;
+                var direction = CubicBezier.Direction(p0, p1, p2, p3, (float)probe / Probes);
+                probes[ProbeX + probe] = direction.X;
+                probes[ProbeY + probe] = direction.Y;
+                probes[ProbeZ + probe] = direction.Z;
+            }
+        }
+        for (nuint i = 1; i <= Probes; i += 4)
+        {
+            var x = Vector128.LoadUnsafe(ref row, ProbeX + i - 1) * Vector128.LoadUnsafe(ref row, ProbeX + i);
+            var y = Vector128.LoadUnsafe(ref row, ProbeY + i - 1) * Vector128.LoadUnsafe(ref row, ProbeY + i);
+            var z = Vector128.LoadUnsafe(ref row, ProbeZ + i - 1) * Vector128.LoadUnsafe(ref row, ProbeZ + i);
+            (x + y + z).StoreUnsafe(ref row, ProbeCosine + i);
+        }
+    }
+
     /// <summary>Roughly how far a segment's direction turns along it, in radians.</summary>
     static float Turning(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3)
     {
-        const int probes = 64;
         float turn = 0;
         Vector3 a = p1 - p0, b = p2 - p1, c = p3 - p2;
         var previous = Direction(p0, p1, p2, p3, a, b, c, 0);
-        for (var i = 1; i <= probes; i++)
+        for (var i = 1; i <= Probes; i++)
         {
-            var d = Direction(p0, p1, p2, p3, a, b, c, (float)i / probes);
+            var d = Direction(p0, p1, p2, p3, a, b, c, (float)i / Probes);
             turn += MathF.Acos(Math.Clamp(Dot(previous, d), -1f, 1f));
             previous = d;
         }
