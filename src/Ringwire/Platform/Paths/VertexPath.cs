@@ -391,17 +391,19 @@ public sealed class VertexPath
         if (Dot(direction, walk.LastDirection) < walk.CosLimit &&
             !(walk.Where == PreviousOnSegment && walk.PreviousT < walk.CloseUntil))
         {
-            var point = walk.Where switch
+            // Held as a whole register: a three-float vector kept across a call is put away in parts and
+            // read back whole, which stalls.
+            var point = (walk.Where switch
             {
                 PreviousOnSegment => Point(p0, p1, p2, p3, walk.PreviousT),
                 PreviousOnLastSegment => Point(walk.Q0, walk.Q1, walk.Q2, walk.Q3, walk.PreviousT),
                 _ => walk.Start,
-            };
-            var distance = Distance(point, walk.LastVertex);
-            if (!Same(point, walk.LastVertex) && distance >= walk.Spacing)
+            }).AsVector128();
+            var distance = Distance(point.AsVector3(), walk.LastVertex);
+            if (!Same(point.AsVector3(), walk.LastVertex) && distance >= walk.Spacing)
             {
-                Add(point);
-                walk.Placed(point);
+                Add(point.AsVector3());
+                walk.Placed(point.AsVector3());
                 placed = true;
             }
             else if (walk.Where == PreviousOnSegment) walk.Near(walk.PreviousT, distance);
