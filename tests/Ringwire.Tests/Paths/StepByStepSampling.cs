@@ -36,15 +36,7 @@ static class StepByStepSampling
         {
             var (p0, p1, p2, p3) = (P(3 * s), P(3 * s + 1), P(3 * s + 2), P(3 * s + 3));
             var byLength = CubicBezier.ControlPolygonLength(p0, p1, p2, p3) / VertexPath.FineStep;
-            float turn = 0;
-            var probe = CubicBezier.Direction(p0, p1, p2, p3, 0);
-            for (var i = 1; i <= 64; i++)
-            {
-                var d = CubicBezier.Direction(p0, p1, p2, p3, (float)i / 64);
-                turn += MathF.Acos(Math.Clamp(Vector3.Dot(probe, d), -1f, 1f));
-                probe = d;
-            }
-            var byTurn = angle > 0 ? turn * (180f / MathF.PI) * 4 / angle : 0;
+            var byTurn = angle > 0 ? Turning(p0, p1, p2, p3) * (180f / MathF.PI) * 4 / angle : 0;
             var divisions = (int)Math.Clamp(MathF.Ceiling(Math.Max(byLength, byTurn)), 8, 20000);
             for (var k = 1; k <= divisions; k++)
             {
@@ -65,5 +57,19 @@ static class StepByStepSampling
         if (vertices.Count > 1 && Vector3.Distance(previousPoint, lastVertex) < spacing) vertices.RemoveAt(vertices.Count - 1);
         vertices.Add(previousPoint);
         return vertices;
+    }
+
+    /// <summary>How far a segment's direction turns: the angles between its directions at 65 even probes, summed.</summary>
+    public static float Turning(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3)
+    {
+        float turn = 0;
+        var probe = CubicBezier.Direction(p0, p1, p2, p3, 0);
+        for (var i = 1; i <= 64; i++)
+        {
+            var d = CubicBezier.Direction(p0, p1, p2, p3, (float)i / 64);
+            turn += MathF.Acos(Math.Clamp(Vector3.Dot(probe, d), -1f, 1f));
+            probe = d;
+        }
+        return turn;
     }
 }

@@ -229,7 +229,39 @@ public class VertexPathTests
     }
 
     [Fact]
-    public void AnyCurveSamplesToTheVerticesOfTheStepByStepWalkToTheBit()
+    public void WhereTheTurningAsksForBarelyMoreStepsThanTheLengthItsStepsAreWalked()
+    {
+        // Curves scaled so their length asks for a hair less than a whole number of steps, and angle errors a
+        // few floats either side of the one at which the turning asks for exactly that number: just below it
+        // the segment takes one step more. A bound of the turning that let the length decide there, by as
+        // little as a millionth, would walk the segment in the wrong steps.
+        var path = new VertexPath();
+        Vector3[][] curves = [Quarter, Wavy, Arc(0.3f), [new(0, 0, 0), new(1, 0.2f, 0), new(2, -0.2f, 0), new(3, 0, 0)]];
+        foreach (var curve in curves)
+        {
+            var length = CubicBezier.ControlPolygonLength(curve[0], curve[1], curve[2], curve[3]) / VertexPath.FineStep;
+            var scale = (MathF.Ceiling(length) - 0.001f) / length;
+            var p = curve.Select(q => q * scale).ToArray();
+            var byLength = CubicBezier.ControlPolygonLength(p[0], p[1], p[2], p[3]) / VertexPath.FineStep;
+            Assert.True(MathF.Ceiling(byLength) - byLength < 0.003f, $"{byLength} steps by length");
+            var steps = MathF.Ceiling(byLength);
+            var even = StepByStepSampling.Turning(p[0], p[1], p[2], p[3]) * (180f / MathF.PI) * 4 / steps;
+            var below = even;
+            var above = even;
+            for (var i = 0; i < 4; i++)
+            {
+                PlacesTheStepByStepVertices(Bezier(p), below, 0.01f, path);
+                PlacesTheStepByStepVertices(Bezier(p), above, 0.01f, path);
+                below = MathF.BitDecrement(below);
+                above = MathF.BitIncrement(above);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnyCurveSamplesToTheVerticesOfTheStepByStepWalkToTheBit(bool stepsAhead)
     {
         // Kinks, repeated points (a derivative that vanishes), closed and flattened paths, tiny and huge
         // curves, and sampling settings from none to absurd.
@@ -242,7 +274,7 @@ public class VertexPathTests
         });
         float[] angles = [0f, 0.05f, 0.3f, 2f, 45f, 200f, -1f, float.NaN];
         float[] spacings = [0f, 0.001f, 0.01f, 0.2f, -1f, float.PositiveInfinity];
-        var path = new VertexPath();
+        var path = new VertexPath(stepsAhead);
         Gen.Select(points, Gen.Bool, Gen.Int[0, 2], Gen.Int[0, angles.Length - 1], Gen.Int[0, spacings.Length - 1]).Sample((list, closed, space, angle, spacing) =>
             PlacesTheStepByStepVertices(new BezierPathRecord { Points = list, IsClosed = closed, Space = (PathSpace)space }, angles[angle], spacings[spacing], path),
             iter: 800, threads: 1);

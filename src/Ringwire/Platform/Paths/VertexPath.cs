@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Ringwire.Platform.Paths;
 
@@ -19,6 +21,24 @@ public sealed class VertexPath
     Vector3[] points = new Vector3[256];
     float[] distances = new float[256];
     int count;
+
+    // The next steps of the walk, worked out ahead four at a time: each one's parameter, derivative, its
+    // squared length and the surely straight bound for that length, a row of Stretch each.
+    const int Stretch = 32;
+    const int StepT = 0, StepX = Stretch, StepY = 2 * Stretch, StepZ = 3 * Stretch, StepSquare = 4 * Stretch, StepBound = 5 * Stretch;
+    readonly float[] steps = new float[6 * Stretch];
+
+    // The directions at the probes of a segment's turning, and the cosine between each and the one before
+    // (rows of ProbeRow, the probes in fours).
+    const int Probes = 64, ProbeRow = 68;
+    const int ProbeX = 0, ProbeY = ProbeRow, ProbeZ = 2 * ProbeRow, ProbeCosine = 3 * ProbeRow;
+    readonly float[] probes = new float[4 * ProbeRow];
+    readonly bool stepsAhead;
+
+    public VertexPath() : this(Vector128.IsHardwareAccelerated) { }
+
+    /// <summary>A path that works its steps out ahead in vectors, or one at a time as without vector instructions.</summary>
+    internal VertexPath(bool stepsAhead) => this.stepsAhead = stepsAhead;
 
     /// <summary>Number of vertices.</summary>
     public int Count => count;
@@ -79,7 +99,7 @@ public sealed class VertexPath
             }
             // Steps short enough in length, and in turning for the angle error to hold within a step.
             var byLength = CubicBezier.ControlPolygonLength(p0, p1, p2, p3) / FineStep;
-            var byTurn = angle > 0 ? Turning(p0, p1, p2, p3) * (180f / MathF.PI) * 4 / angle : 0;
+            var byTurn = angle > 0 ? ByTurn(p0, p1, p2, p3, angle, byLength) : 0;
             var divisions = (int)Math.Clamp(MathF.Ceiling(Math.Max(byLength, byTurn)), MinDivisions, MaxDivisions);
             walk.BeginSegment(p0, p1, p2, p3);
             // Each step does the curve derivative's own arithmetic in its own order (the control
@@ -91,17 +111,40 @@ public sealed class VertexPath
             // Passing steps over pays only where the curve turns slowly against the steps' length.
             var leaps = bounds.MostSteps(straightAngle, divisions) >= 4;
             var mayLeap = leaps;
+            // Where the processor has vector instructions the steps come from the stretch worked out ahead;
+            // the first step of the segment starts one.
+            var ahead = stepsAhead;
+            var stretch = -Stretch;
             for (var k = 1; k <= divisions; k++)
             {
-                var t = (float)k / divisions;
-                var u = 1 - t;
-                var d = Derivative(u, t, a, b, c);
-                var square = Dot(d, d);
+                float t, square, bound;
+                Vector3 d;
+                if (ahead)
+                {
+                    var j = k - stretch;
+                    if ((uint)j >= Stretch)
+                    {
+                        stretch = k;
+                        j = 0;
+                        WorkOutSteps(k, divisions, a, b, c, surelyStraight);
+                    }
+                    t = steps[StepT + j];
+                    d = Of(steps[StepX + j], steps[StepY + j], steps[StepZ + j]);
+                    square = steps[StepSquare + j];
+                    bound = steps[StepBound + j];
+                }
+                else
+                {
+                    t = (float)k / divisions;
+                    d = Derivative(1 - t, t, a, b, c);
+                    square = Dot(d, d);
+                    bound = surelyStraight * MathF.Sqrt(square);
+                }
                 // Most steps only show that the curve has not turned far enough yet, or that it has but the
                 // sample before is surely too close to the last vertex: they just move on.
                 if (square > 1e-12f)
                 {
-                    if (Dot(d, walk.LastDirection) >= surelyStraight * MathF.Sqrt(square))
+                    if (Dot(d, walk.LastDirection) >= bound)
                     {
                         walk.Previous(t, d, square);
                         // Once a vertex: the steps the curve surely cannot turn far enough in are passed over.
@@ -297,6 +340,46 @@ public sealed class VertexPath
     static double Square(double v) => v * v;
 
     /// <summary>
+    /// Steps <paramref name="first"/> to <paramref name="first"/> + Stretch - 1 of a segment cut in
+    /// <paramref name="divisions"/>, four at a time, each lane doing the step's own arithmetic operation for
+    /// operation in its order, so every value is the one the step works out by itself (steps past the
+    /// segment's end are worked out too, and never read).
+    /// </summary>
+    void WorkOutSteps(int first, int divisions, Vector3 a, Vector3 b, Vector3 c, float surelyStraight)
+    {
+        ref var row = ref MemoryMarshal.GetArrayDataReference(steps);
+        var parts = Vector128.Create((float)divisions);
+        var one = Vector128.Create(1f);
+        var three = Vector128.Create(3f);
+        var six = Vector128.Create(6f);
+        var straight = Vector128.Create(surelyStraight);
+        Vector128<float> ax = Vector128.Create(a.X), ay = Vector128.Create(a.Y), az = Vector128.Create(a.Z);
+        Vector128<float> bx = Vector128.Create(b.X), by = Vector128.Create(b.Y), bz = Vector128.Create(b.Z);
+        Vector128<float> cx = Vector128.Create(c.X), cy = Vector128.Create(c.Y), cz = Vector128.Create(c.Z);
+        // Whole numbers this small are exact floats, so each lane holds its step's own number.
+        var number = Vector128.Create((float)first) + Vector128.Create(0f, 1f, 2f, 3f);
+        var four = Vector128.Create(4f);
+        for (nuint i = 0; i < Stretch; i += 4, number += four)
+        {
+            var t = number / parts;
+            var u = one - t;
+            var ka = three * u * u;
+            var kb = six * u * t;
+            var kc = three * t * t;
+            var dx = ka * ax + kb * bx + kc * cx;
+            var dy = ka * ay + kb * by + kc * cy;
+            var dz = ka * az + kb * bz + kc * cz;
+            var square = dx * dx + dy * dy + dz * dz;
+            t.StoreUnsafe(ref row, StepT + i);
+            dx.StoreUnsafe(ref row, StepX + i);
+            dy.StoreUnsafe(ref row, StepY + i);
+            dz.StoreUnsafe(ref row, StepZ + i);
+            square.StoreUnsafe(ref row, StepSquare + i);
+            (straight * Vector128.Sqrt(square)).StoreUnsafe(ref row, StepBound + i);
+        }
+    }
+
+    /// <summary>
     /// One fine step at parameter <paramref name="t"/>, whose curve direction is <paramref name="direction"/>;
     /// true when it placed a vertex.
     /// </summary>
@@ -327,16 +410,108 @@ public sealed class VertexPath
         return placed;
     }
 
+    /// <summary>
+    /// How many steps the segment's turning asks for: its <see cref="Turning"/> in steps of a quarter of the
+    /// angle error. Where a bound of the turning shows they cannot outnumber <paramref name="byLength"/>, which
+    /// then decides alone, 0, and no angle is worked out.
+    /// </summary>
+    float ByTurn(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float angle, float byLength)
+    {
+        if (!stepsAhead) return Turning(p0, p1, p2, p3) * (180f / MathF.PI) * 4 / angle;
+        ProbeCosines(p0, p1, p2, p3);
+        if (TurnsWithin(angle, byLength)) return 0;
+        float turn = 0;
+        for (var i = 1; i <= Probes; i++) turn += MathF.Acos(Math.Clamp(probes[ProbeCosine + i], -1f, 1f));
+        return turn * (180f / MathF.PI) * 4 / angle;
+    }
+
+    /// <summary>
+    /// True when the turning's steps surely stay below <paramref name="byLength"/>, from the probes' cosines.
+    /// </summary>
+    /// <remarks>
+    /// Up to a cosine of a half, acos x lies below √(2y)(1 + y/10) with y = 1 - x (the ratio grows from 1 to
+    /// π/3 with every term of its series positive, so it stays under that chord). The margin covers the
+    /// angle function's own error, many times over, and the rounding of the sum and of the scaling.
+    /// </remarks>
+    bool TurnsWithin(float angle, float byLength)
+    {
+        // The most turning, in radians, whose steps stay below byLength.
+        var room = byLength * (double)angle / (4 * (180f / MathF.PI) * (1 + 2e-5));
+        if (!(room > 0)) return false;
+        double most = 0;
+        for (var i = 1; i <= Probes; i++)
+        {
+            var y = 1 - (double)Math.Clamp(probes[ProbeCosine + i], -1f, 1f);
+            if (!(y <= 0.5)) return false;
+            most += Math.Sqrt(2 * y) * (1 + y / 10);
+            if (!(most < room)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The directions at the turning's probes, four at a time (each lane doing <see cref="Direction"/>'s
+    /// arithmetic in its order), and each probe's cosine to the one before, as <see cref="Turning"/> takes it.
+    /// </summary>
+    void ProbeCosines(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3)
+    {
+        Vector3 a = p1 - p0, b = p2 - p1, c = p3 - p2;
+        ref var row = ref MemoryMarshal.GetArrayDataReference(probes);
+        var one = Vector128.Create(1f);
+        var three = Vector128.Create(3f);
+        var six = Vector128.Create(6f);
+        var tiny = Vector128.Create(1e-12f);
+        var parts = Vector128.Create((float)Probes);
+        Vector128<float> ax = Vector128.Create(a.X), ay = Vector128.Create(a.Y), az = Vector128.Create(a.Z);
+        Vector128<float> bx = Vector128.Create(b.X), by = Vector128.Create(b.Y), bz = Vector128.Create(b.Z);
+        Vector128<float> cx = Vector128.Create(c.X), cy = Vector128.Create(c.Y), cz = Vector128.Create(c.Z);
+        var number = Vector128.Create(0f, 1f, 2f, 3f);
+        var four = Vector128.Create(4f);
+        for (nuint i = 0; i < ProbeRow; i += 4, number += four)
+        {
+            var t = number / parts;
+            var u = one - t;
+            var ka = three * u * u;
+            var kb = six * u * t;
+            var kc = three * t * t;
+            var dx = ka * ax + kb * bx + kc * cx;
+            var dy = ka * ay + kb * by + kc * cy;
+            var dz = ka * az + kb * bz + kc * cz;
+            var square = dx * dx + dy * dy + dz * dz;
+            var length = Vector128.Sqrt(square);
+            (dx / length).StoreUnsafe(ref row, ProbeX + i);
+            (dy / length).StoreUnsafe(ref row, ProbeY + i);
+            (dz / length).StoreUnsafe(ref row, ProbeZ + i);
+            // Where the derivative (nearly) vanishes the direction comes from the control points.
+            var vanishing = ~Vector128.GreaterThan(square, tiny).ExtractMostSignificantBits() & 0b1111;
+            for (; vanishing != 0; vanishing &= vanishing - 1)
+            {
+                var probe = (int)i + BitOperations.TrailingZeroCount(vanishing);
+                if (probe > Probes) break;
+                var direction = CubicBezier.Direction(p0, p1, p2, p3, (float)probe / Probes);
+                probes[ProbeX + probe] = direction.X;
+                probes[ProbeY + probe] = direction.Y;
+                probes[ProbeZ + probe] = direction.Z;
+            }
+        }
+        for (nuint i = 1; i <= Probes; i += 4)
+        {
+            var x = Vector128.LoadUnsafe(ref row, ProbeX + i - 1) * Vector128.LoadUnsafe(ref row, ProbeX + i);
+            var y = Vector128.LoadUnsafe(ref row, ProbeY + i - 1) * Vector128.LoadUnsafe(ref row, ProbeY + i);
+            var z = Vector128.LoadUnsafe(ref row, ProbeZ + i - 1) * Vector128.LoadUnsafe(ref row, ProbeZ + i);
+            (x + y + z).StoreUnsafe(ref row, ProbeCosine + i);
+        }
+    }
+
     /// <summary>Roughly how far a segment's direction turns along it, in radians.</summary>
     static float Turning(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3)
     {
-        const int probes = 64;
         float turn = 0;
         Vector3 a = p1 - p0, b = p2 - p1, c = p3 - p2;
         var previous = Direction(p0, p1, p2, p3, a, b, c, 0);
-        for (var i = 1; i <= probes; i++)
+        for (var i = 1; i <= Probes; i++)
         {
-            var d = Direction(p0, p1, p2, p3, a, b, c, (float)i / probes);
+            var d = Direction(p0, p1, p2, p3, a, b, c, (float)i / Probes);
             turn += MathF.Acos(Math.Clamp(Dot(previous, d), -1f, 1f));
             previous = d;
         }
@@ -377,16 +552,10 @@ public sealed class VertexPath
 
     static Vector3 Divide(Vector3 p, float by) => Of(p.X / by, p.Y / by, p.Z / by);
 
-    // Set field by field: the vector's constructor, too, is a call in code compiled ahead of time.
+    // Put together in a register: the vector's constructor is a call in code compiled ahead of time, and
+    // a vector set field by field in memory is read back whole before the processor has it.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static Vector3 Of(float x, float y, float z)
-    {
-        Vector3 v;
-        v.X = x;
-        v.Y = y;
-        v.Z = z;
-        return v;
-    }
+    static Vector3 Of(float x, float y, float z) => Vector128.Create(x, y, z, 0f).AsVector3();
 
     static float Distance(Vector3 p, Vector3 q)
     {
@@ -432,20 +601,24 @@ public sealed class VertexPath
         return lo;
     }
 
+    // Kept in the walk: a vector handed to a call is spilled in parts and read back whole, which stalls.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void Add(Vector3 p)
     {
-        if (count == points.Length)
-        {
-            // Copied by hand: the generic resize would be compiled at run time for these element types.
-            var morePoints = new Vector3[count * 2];
-            var moreDistances = new float[count * 2];
-            Array.Copy(points, morePoints, count);
-            Array.Copy(distances, moreDistances, count);
-            points = morePoints;
-            distances = moreDistances;
-        }
+        if (count == points.Length) Grow();
         distances[count] = count == 0 ? 0 : distances[count - 1] + Distance(points[count - 1], p);
         points[count++] = p;
+    }
+
+    void Grow()
+    {
+        // Copied by hand: the generic resize would be compiled at run time for these element types.
+        var morePoints = new Vector3[count * 2];
+        var moreDistances = new float[count * 2];
+        Array.Copy(points, morePoints, count);
+        Array.Copy(distances, moreDistances, count);
+        points = morePoints;
+        distances = moreDistances;
     }
 
     static void Segment(List<Vector3> source, int s, int n, PathSpace space,
