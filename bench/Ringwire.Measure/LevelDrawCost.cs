@@ -35,16 +35,20 @@ static class LevelDrawCost
             host.Done = () => driver.finished;
             host.LingerSeconds = 0;
             if (host.Run(20000, null) != 0) return 1;
-            Console.WriteLine($"level {level}, world drawer{(frameRate > 0 ? $" at {frameRate} frames a second" : "")}, real time per frame: menu {timed.Micros(0):0} µs, drawing the wire {timed.Micros(1):0} µs " +
+            string[] phases = ["menu", "drawing the wire", "wire drawn", "ring moving"];
+            Console.WriteLine($"level {level}, world drawer{(frameRate > 0 ? $" at {frameRate} frames a second" : "")}, main-thread CPU per frame, mean / median (real time, median): " +
+                string.Join(", ", phases.Select((name, i) => $"{name} {timed.CpuMean(i):0} / {timed.CpuMedian(i):0} µs ({timed.Micros(i):0} µs)")));
+            Console.WriteLine($"  real time per frame: menu {timed.Micros(0):0} µs, drawing the wire {timed.Micros(1):0} µs " +
                 $"({timed.Frames[1]} frames), wire drawn {timed.Micros(2):0} µs (median of {timed.Frames[2]} frames; {driver.renderers} renderers)");
             Console.WriteLine($"  real time per frame, median / 95th percentile: menu {timed.Micros(0):0} / {timed.Percentile(0, 0.95):0} µs, drawing the wire {timed.Micros(1):0} / {timed.Percentile(1, 0.95):0} µs, " +
                 $"wire drawn {timed.Micros(2):0} / {timed.Percentile(2, 0.95):0} µs, ring moving (a finger on it) {timed.Micros(3):0} / {timed.Percentile(3, 0.95):0} µs ({timed.Frames[3]} frames; ring ended at {driver.ringAt})");
-            string[] phases = ["menu", "drawing the wire", "wire drawn", "ring moving"];
             for (var i = 0; i < phases.Length; i++) Console.WriteLine($"  {phases[i]}: {timed.Stats[i].Summary()}");
-            Console.WriteLine("  wire drawn, each draw (main-thread CPU, means):");
-            Console.Write(timed.Stats[2].DrawTable());
-            Console.WriteLine("  ring moving, each draw (main-thread CPU, means):");
-            Console.Write(timed.Stats[3].DrawTable());
+            // Frames that draw a picture again, or the whole world while it fills, lay their draws out otherwise.
+            for (var i = 1; i < phases.Length; i++)
+            {
+                Console.WriteLine($"  {phases[i]}, the {timed.Steady[i].Frames} frames that drew no picture, each draw (main-thread CPU, means; {timed.Steady[i].Summary()}):");
+                Console.Write(timed.Steady[i].DrawTable());
+            }
             Console.WriteLine("  wire drawn, the last frame's renderers:");
             Console.Write(driver.bands);
             return 0;
@@ -116,18 +120,42 @@ static class LevelDrawCost
     sealed class PhasedDrawer(IViewDrawer inner, WorldDrawer world) : IViewDrawer
     {
         readonly List<double>[] samples = [new(), new(), new(), new()];
+        readonly List<double>[] cpu = [new(), new(), new(), new()];
         public readonly WorldDrawStats[] Stats = [new(), new(), new(), new()];
+
+        /// <summary>The same, of the frames that laid the kept pictures down without drawing any again.</summary>
+        public readonly WorldDrawStats[] Steady = [new(), new(), new(), new()];
+        readonly WorldDrawStats frame = new();
         public int Phase = -1;
         public int[] Frames => [samples[0].Count, samples[1].Count, samples[2].Count, samples[3].Count];
 
         public void Draw(Engine engine, RenderView view)
         {
-            world.Stats = Phase >= 0 ? Stats[Phase] : null;
+            frame.Reset();
+            world.Stats = Phase >= 0 ? frame : null;
+            var cpuStart = ThreadClock.Nanoseconds() ?? 0;
             var start = Stopwatch.GetTimestamp();
-            var layers = Phase >= 0 ? Stats[Phase].LayerDraws : 0;
             inner.Draw(engine, view);
-            if (Phase >= 0) samples[Phase].Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
-            if (Phase == 3 && Environment.GetEnvironmentVariable("RW_FRAMES") == "1") Console.Error.WriteLine($"F {Stopwatch.GetElapsedTime(start).TotalMicroseconds:0} redraw {Stats[Phase].LayerDraws - layers}");
+            var real = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+            var ran = ((ThreadClock.Nanoseconds() ?? 0) - cpuStart) / 1000.0;
+            if (Phase < 0) return;
+            samples[Phase].Add(real);
+            cpu[Phase].Add(ran);
+            frame.AddTo(Stats[Phase]);
+            if (frame.LayerDraws == 0 && frame.Bands.Sum() > 0) frame.AddTo(Steady[Phase]);
+            // Frame by frame on demand, to see which frames lift a phase's mean.
+            if (Environment.GetEnvironmentVariable("RW_FRAMES") == "1")
+                Console.Error.WriteLine($"F phase {Phase} frame {engine.Time.FrameCount} cpu {ran:0} real {real:0} redraw {frame.LayerDraws} layered {frame.Bands.Sum() > 0}");
+        }
+
+        public double CpuMean(int phase) => cpu[phase].Count == 0 ? 0 : cpu[phase].Average();
+
+        public double CpuMedian(int phase)
+        {
+            var s = cpu[phase];
+            if (s.Count == 0) return 0;
+            s.Sort();
+            return s[s.Count / 2];
         }
 
         public double Micros(int phase) => Percentile(phase, 0.5);

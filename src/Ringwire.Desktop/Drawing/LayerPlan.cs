@@ -152,6 +152,7 @@ public sealed class LayerPlan
     byte[] grid = [];
     int gridWidth;
     readonly int[] bandCounts = new int[4];
+    readonly Box[] bandBounds = new Box[4];
     readonly List<(Renderer Renderer, int Changed, int Split)>[] held = [new(), new(), new(), new()];
     int[] masks = new int[64];
 
@@ -225,6 +226,7 @@ public sealed class LayerPlan
         plannedCount = n;
         plannedField = field;
         Array.Clear(bandCounts);
+        Array.Fill(bandBounds, Empty);
         PrepareGrid(field);
         var marked = false;
         for (var i = 0; i < n; i++)
@@ -256,6 +258,7 @@ public sealed class LayerPlan
             bands[i] = band;
             masks[i] = 1 << band;
             bandCounts[band]++;
+            for (var k = 0; k < track.BoxCount; k++) bandBounds[band] = Union(bandBounds[band], track.Boxes[k]);
             // What lies in the bottom picture is under everything anyway, so it marks nothing.
             if (band == Bottom) continue;
             Mark(track, 0, track.BoxCount, field, (byte)band);
@@ -288,8 +291,11 @@ public sealed class LayerPlan
             highest = Math.Max(highest, band);
         }
         for (var k = 0; k < track.BoxCount; k++)
-            if (track.BoxBands[k] != Bottom)
-                Mark(track, k, k + 1, field, track.BoxBands[k]);
+        {
+            var band = track.BoxBands[k];
+            bandBounds[band] = Union(bandBounds[band], track.Boxes[k]);
+            if (band != Bottom) Mark(track, k, k + 1, field, band);
+        }
         if (highest != Bottom)
         {
             Lift(track, frame, highest);
@@ -320,6 +326,18 @@ public sealed class LayerPlan
         if (track.Split == split) return;
         track.Split = split;
         track.SplitVersion++;
+    }
+
+    /// <summary>
+    /// The world-space box around everything in <paramref name="band"/> this frame (its renderers' boxes; of a
+    /// wire in several bands, only its boxes of this one); false when the band is empty.
+    /// </summary>
+    public bool BoundsOf(int band, out Vector2 min, out Vector2 max)
+    {
+        var b = bandBounds[band];
+        min = new Vector2(b.MinX, b.MinY);
+        max = new Vector2(b.MaxX, b.MaxY);
+        return bandCounts[band] > 0 && b.MinX <= b.MaxX && b.MinY <= b.MaxY;
     }
 
     /// <summary>Whether the frame's <paramref name="index"/>th renderer has triangles in <paramref name="band"/>.</summary>
@@ -412,6 +430,7 @@ public sealed class LayerPlan
     // first swell is under way.
     static void UpdateBounds(Renderer r, Track track)
     {
+
         var reach = 1f;
         if (r is LineRenderer line)
         {

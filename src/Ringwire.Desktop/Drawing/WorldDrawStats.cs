@@ -82,6 +82,40 @@ public sealed class WorldDrawStats
         return b.ToString();
     }
 
+    /// <summary>Adds this record's frames into <paramref name="total"/> (a tool keeps one frame here, then sorts it into a total).</summary>
+    public void AddTo(WorldDrawStats total)
+    {
+        total.Frames += Frames;
+        total.Lines += Lines;
+        total.Shapes += Shapes;
+        total.Sprites += Sprites;
+        total.Labels += Labels;
+        total.Others += Others;
+        total.DrawCalls += DrawCalls;
+        total.Uniforms += Uniforms;
+        total.UploadedBytes += UploadedBytes;
+        total.Triangles += Triangles;
+        for (var i = 0; i < Bands.Length; i++) total.Bands[i] += Bands[i];
+        total.LayerDraws += LayerDraws;
+        total.Replans = Replans;
+        total.LineCallTicks += LineCallTicks;
+        total.ShapeCallTicks += ShapeCallTicks;
+        total.GatherTicks += GatherTicks;
+        total.GeometryTicks += GeometryTicks;
+        total.StateTicks += StateTicks;
+        total.CallTicks += CallTicks;
+        total.TotalTicks += TotalTicks;
+        total.CpuNanos += CpuNanos;
+        for (var i = 0; i < DrawSlots; i++)
+        {
+            total.DrawNames[i] = DrawNames[i];
+            total.DrawNanos[i] += DrawNanos[i];
+            total.DrawWallTicks[i] += DrawWallTicks[i];
+            total.DrawTriangles[i] += DrawTriangles[i];
+        }
+        total.DrawSlots = Math.Max(total.DrawSlots, DrawSlots);
+    }
+
     public void Reset()
     {
         Frames = 0;

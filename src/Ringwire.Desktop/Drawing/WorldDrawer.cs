@@ -428,7 +428,10 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         material.Shader = plainShader;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = layers[band].Texture;
-        Raylib.DrawMesh(quad, material, Matrix4x4.Identity);
+        // The top picture is clear wherever none of its renderers drew, and a clear pixel leaves what is under
+        // it as it is: only the part around them is laid down, which spares the rasteriser's set-up the tiles
+        // of the rest of the field.
+        Raylib.DrawMesh(opaque ? quad : PartQuad(band, field), material, Matrix4x4.Identity);
         if (opaque) Rlgl.EnableColorBlend();
         else ApplyBlend(blend);
         if (Stats is not { } stats) return;
@@ -458,10 +461,59 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
 
     void ReleaseQuad()
     {
+        if (partLoaded)
+        {
+            Raylib.UnloadMesh(part);
+            part = default;
+            partLoaded = false;
+        }
         if (!quadLoaded) return;
         Raylib.UnloadMesh(quad);
         quad = default;
         quadLoaded = false;
+    }
+
+    static void SetQuad(float[] vertices, float[] texCoords, Vector2 min, Vector2 max, Vector2 u0, Vector2 u1)
+    {
+        ReadOnlySpan<float> v = [min.X, min.Y, 0, max.X, min.Y, 0, max.X, max.Y, 0, min.X, max.Y, 0];
+        ReadOnlySpan<float> t = [u0.X, u0.Y, u1.X, u0.Y, u1.X, u1.Y, u0.X, u1.Y];
+        v.CopyTo(vertices);
+        t.CopyTo(texCoords);
+    }
+
+    Mesh part;
+    bool partLoaded;
+    (Vector2, Vector2) partRect;
+    readonly float[] partVertices = new float[12], partTexCoords = new float[8];
+
+    // A quad over the box around a band's renderers, two pixels wider all round (a pixel whose centre lies on
+    // the box's edge stays inside), within the field; its texture coordinates are the field quad's there.
+    Mesh PartQuad(int band, (Vector2 Min, Vector2 Max) field)
+    {
+        if (!plan.BoundsOf(band, out var min, out var max)) return quad;
+        var size = field.Max - field.Min;
+        var margin = new Vector2(2 * size.X / layerWidth, 2 * size.Y / layerHeight);
+        min = Vector2.Max(min - margin, field.Min);
+        max = Vector2.Min(max + margin, field.Max);
+        if (min.X >= max.X || min.Y >= max.Y) return quad;
+        if (partLoaded && partRect == (min, max)) return part;
+        partRect = (min, max);
+        var u0 = (min - field.Min) / size;
+        var u1 = (max - field.Min) / size;
+        SetQuad(partVertices, partTexCoords, min, max, u0, u1);
+        if (!partLoaded)
+        {
+            part = new Mesh { VertexCount = 4, TriangleCount = 2 };
+            part.Vertices = MeshMemory.Copy(partVertices, 12);
+            part.TexCoords = MeshMemory.Copy(partTexCoords, 8);
+            part.Indices = MeshMemory.Copy(new ushort[] { 0, 1, 2, 0, 2, 3 }, 6);
+            Raylib.UploadMesh(ref part, true);
+            partLoaded = true;
+            return part;
+        }
+        Raylib.UpdateMeshBuffer(part, 0, (ReadOnlySpan<float>)partVertices, 0);
+        Raylib.UpdateMeshBuffer(part, 1, (ReadOnlySpan<float>)partTexCoords, 0);
+        return part;
     }
 
     // Draws the frame's renderers of one band in order (-1: all of them), joining runs into batches.

@@ -220,6 +220,50 @@ public class LayerPlanTests
     }
 
     [Fact]
+    public void TheTopPicturesBoundsHoldItsRenderersAndReachNoFurther()
+    {
+        // The top picture is laid down only over its renderers' box: it must hold every one of them, and
+        // each of its edges must be one of theirs, not another band's.
+        var random = new Random(11);
+        var discs = new List<DiscRenderer>();
+        for (var i = 0; i < 60; i++)
+        {
+            var d = Disc("D" + i, random.NextSingle() * 8 - 4, random.NextSingle() * 14 - 6.5f, 0.2f + random.NextSingle() * 0.6f);
+            if (random.Next(4) == 0) Animate(d);
+            discs.Add(d);
+        }
+        host.Launch();
+        Frames(LayerPlan.SettleFrames + 1);
+        Assert.True(plan.BoundsOf(LayerPlan.Top, out var min, out var max));
+        var top = discs.Where(d => Band(d) == LayerPlan.Top).ToList();
+        Assert.True(top.Count >= 3, $"only {top.Count} discs in the top picture");
+        float left = float.MaxValue, bottom = float.MaxValue, right = float.MinValue, upper = float.MinValue;
+        foreach (var d in top)
+        {
+            var p = d.Transform.Position;
+            var r = d.Radius * 0.9f;
+            Assert.True(p.X - r >= min.X && p.X + r <= max.X && p.Y - r >= min.Y && p.Y + r <= max.Y, $"{d.Owner.Name} lies outside the top picture's bounds");
+            left = MathF.Min(left, p.X - d.Radius);
+            right = MathF.Max(right, p.X + d.Radius);
+            bottom = MathF.Min(bottom, p.Y - d.Radius);
+            upper = MathF.Max(upper, p.Y + d.Radius);
+        }
+        const float slack = 0.1f;
+        Assert.InRange(min.X, left - slack, left + slack);
+        Assert.InRange(max.X, right - slack, right + slack);
+        Assert.InRange(min.Y, bottom - slack, bottom + slack);
+        Assert.InRange(max.Y, upper - slack, upper + slack);
+
+        // With everything still (and the lifts run out), nothing is left for the top picture.
+        foreach (var d in discs)
+            if (d.Owner.GetComponent<Sweep>() is { } sweep)
+                sweep.Enabled = false;
+        Frames(60);
+        Assert.Equal(0, plan.Count(LayerPlan.Top));
+        Assert.False(plan.BoundsOf(LayerPlan.Top, out _, out _));
+    }
+
+    [Fact]
     public void ACounterThatTicksStaysLiveBetweenItsTicksAndWhatDrawsNothingHasNoBand()
     {
         var label = host.Engine.CreateObject("Counter").Add(new TextLabel { Text = "5" });
