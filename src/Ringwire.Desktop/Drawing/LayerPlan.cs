@@ -226,7 +226,7 @@ public sealed class LayerPlan
         plannedCount = n;
         plannedField = field;
         Array.Clear(bandCounts);
-        Array.Fill(bandBounds, Empty);
+        for (var b = 0; b < bandBounds.Length; b++) bandBounds[b] = Empty;
         PrepareGrid(field);
         var marked = false;
         for (var i = 0; i < n; i++)
