@@ -161,7 +161,9 @@ public class PlainLevelReadingTests
             });
         Gen.OneOf(plain, midpoint).Sample(number =>
         {
-            var text = "{\"PC\":{\"vertexPathMaxAngleError\":" + number + ",\"_bezierPath\":{\"points\":[{\"x\":" + number + "}]}}}";
+            // Points written whole, as the game writes them, and one member by member.
+            var text = "{\"PC\":{\"vertexPathMaxAngleError\":" + number + ",\"_bezierPath\":{\"points\":[{\"x\":" + number + "}," +
+                "{\"x\":1,\"y\":" + number + "},{\"x\":" + number + ",\"y\":-0,\"z\":" + number + "}]}}}";
             var inRange = float.IsFinite(float.Parse(number, CultureInfo.InvariantCulture));
             Assert.Equal(inRange, BothReadersAgree(text));
         }, iter: 3000);
@@ -185,6 +187,10 @@ public class PlainLevelReadingTests
             "{\"PC\":{\"vertexPathMaxAngleError\":3.4028235e38,\"vertexPathMinVertexSpacing\":1.4e-45,\"bezierHandleScale\":1e-50}}",
             "{\"PC\":{\"vertexPathMaxAngleError\":3.40282356e38,\"vertexPathMinVertexSpacing\":0.100000001490116119384765625}}",
             "{\"LI\":{\"timer\":-0,\"numberOfSegments\":2147483647},\"PC\":{\"tabIndex\":-2147483648}}",
+            // Vectors almost as the game writes them: members in another order, repeated, spaced, one more.
+            "{\"PC\":{\"_bezierPath\":{\"points\":[{\"x\":1,\"y\":2,\"z\":3},{\"x\":1,\"y\":2},{\"x\":1},{\"y\":2,\"x\":1},{\"x\":1,\"x\":2,\"y\":3}]}}}",
+            "{\"lines\":[{\"lastPoint\":{\"x\":1,\"z\":2,\"y\":3}},{\"lastPoint\":{\"x\":1, \"y\":2}},{\"lastPoint\":{\"x\":1,\"y\":2,\"z\":3,\"w\":4}}]}",
+            "{\"lines\":[{\"lastPoint\":{\"x\":-0,\"y\":-0.0e-0}},{\"lastPoint\":{\"x\":1.5E+3,\"y\":0.100000001490116119384765625}}]}",
             // Named literals where a float goes, as the vector reader takes them.
             "{\"PC\":{\"vertexPathMaxAngleError\":\"NaN\",\"bezierHandleScale\":\"-Infinity\"}}",
             "{\"lines\":[{\"lastPoint\":{\"x\":\"Infinity\",\"y\":\" nan \",\"z\":\"1e999\"}}]}",
@@ -222,6 +228,10 @@ public class PlainLevelReadingTests
             // Shapes that are not a level.
             "[]", "7", "\"LI\"", "true", "{\"PC\":[]}", "{\"lines\":{}}", "{\"lines\":[1]}", "{\"LI\":{\"timerEnabled\":1}}", "{\"PC\":{\"_bezierPath\":{\"points\":[null]}}}",
             "{\"lines\":[{\"lastPoint\":[1,2]}]}", "{\"PC\":{\"_bezierPath\":{\"perAnchorNormalsAngle\":[1,\"x\"]}}}",
+            // Vectors written nearly whole, but damaged.
+            "{\"lines\":[{\"lastPoint\":{\"x\":1,\"y\":2,}}]}", "{\"lines\":[{\"lastPoint\":{\"x\":01,\"y\":2}}]}",
+            "{\"lines\":[{\"lastPoint\":{\"x\":1,\"y\":1e39}}]}", "{\"lines\":[{\"lastPoint\":{\"x\":1,\"y\":2,\"z\":}}]}",
+            "{\"lines\":[{\"lastPoint\":{\"x\":1,\"y\":2,\"z\":3}]}",
         ];
         var takenPlainly = new List<string>();
         foreach (var text in cases)

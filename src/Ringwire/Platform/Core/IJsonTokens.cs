@@ -27,4 +27,11 @@ interface IJsonTokens
     float GetSingle();
 
     string? GetString();
+
+    /// <summary>
+    /// On the start of a vector object written the game's way, its members x, y and maybe z in that order
+    /// with nothing between, reads it whole to its end as <see cref="VectorMembers"/> would; false, having
+    /// read nothing, for any other text.
+    /// </summary>
+    bool TryReadCompactVector(out System.Numerics.Vector3 vector);
 }

@@ -24,5 +24,12 @@ ref struct LibraryJsonTokens(Utf8JsonReader reader) : IJsonTokens
 
     public readonly float GetSingle() => Reader.GetSingle();
 
+    // The library's reader steps token by token: its vectors are read member by member.
+    public readonly bool TryReadCompactVector(out System.Numerics.Vector3 vector)
+    {
+        vector = default;
+        return false;
+    }
+
     public readonly string? GetString() => Reader.GetString();
 }

@@ -1,5 +1,7 @@
 using System.Buffers.Text;
+using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using System.Text;
 using System.Text.Json;
 
@@ -81,11 +83,72 @@ ref struct PlainJsonTokens : IJsonTokens
     public readonly bool TryGetSingle(out float value)
     {
         if (token != JsonTokenType.Number) throw NotPlain();
-        if (TryShortSingle(out value)) return true;
+        return TrySingle(Span, out value);
+    }
+
+    static bool TrySingle(ReadOnlySpan<byte> number, out float value)
+    {
+        if (TryShortSingle(number, out value)) return true;
         // The parser reads an overflow as infinity; as a JSON number that is out of range, not a value.
-        if (Utf8Parser.TryParse(Span, out value, out var used) && used == valueLength && float.IsFinite(value)) return true;
+        if (Utf8Parser.TryParse(number, out value, out var used) && used == number.Length && float.IsFinite(value)) return true;
         value = 0;
         return false;
+    }
+
+    public bool TryReadCompactVector(out Vector3 vector)
+    {
+        vector = default;
+        if (token != JsonTokenType.StartObject) return false;
+        var at = pos;
+        float z = 0;
+        if (!Member(ref at, "\"x\":"u8, out var x) || !Next(ref at, ',') || !Member(ref at, "\"y\":"u8, out var y)) return false;
+        if (Next(ref at, ',') && !Member(ref at, "\"z\":"u8, out z)) return false;
+        if (!Next(ref at, '}')) return false;
+        pos = at;
+        depth--;
+        token = JsonTokenType.EndObject;
+        vector = Vector128.Create(x, y, z, 0f).AsVector3();
+        return true;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    readonly bool Next(ref int at, char c)
+    {
+        if (at >= text.Length || text[at] != c) return false;
+        at++;
+        return true;
+    }
+
+    // A member named as given (its quotes and colon included), then a number as Number reads one, ended
+    // by a comma or the close.
+    readonly bool Member(ref int at, ReadOnlySpan<byte> name, out float value)
+    {
+        value = 0;
+        if (!text[at..].StartsWith(name)) return false;
+        var start = at += name.Length;
+        if (at < text.Length && text[at] == '-') at++;
+        if (at < text.Length && text[at] == '0') at++;
+        else if (!DigitsFrom(ref at)) return false;
+        if (at < text.Length && text[at] == '.')
+        {
+            at++;
+            if (!DigitsFrom(ref at)) return false;
+        }
+        if (at < text.Length && text[at] is (byte)'e' or (byte)'E')
+        {
+            at++;
+            if (at < text.Length && text[at] is (byte)'+' or (byte)'-') at++;
+            if (!DigitsFrom(ref at)) return false;
+        }
+        if (at >= text.Length || text[at] is not ((byte)',' or (byte)'}')) return false;
+        return TrySingle(text[start..at], out value);
+    }
+
+    readonly bool DigitsFrom(ref int at)
+    {
+        var start = at;
+        while (at < text.Length && (uint)(text[at] - '0') <= 9) at++;
+        return at > start;
     }
 
     // Powers of ten that a float holds exactly (5^10 < 2^24).
@@ -96,10 +159,9 @@ ref struct PlainJsonTokens : IJsonTokens
     /// digits and the power are both exact floats, so one float multiplication or division rounds the exact
     /// value correctly, as the full parser would. False for any other number.
     /// </summary>
-    readonly bool TryShortSingle(out float value)
+    static bool TryShortSingle(ReadOnlySpan<byte> s, out float value)
     {
         value = 0;
-        var s = Span;
         var i = 0;
         var negative = s[0] == '-';
         if (negative) i++;

@@ -17,6 +17,7 @@ static class VectorMembers
     {
         if (reader.TokenType != JsonTokenType.StartObject)
             throw new JsonException("a vector is an object of float members");
+        if (reader.TryReadCompactVector(out var compact)) return compact;
         var v = Vector3.Zero;
         while (reader.Read())
         {

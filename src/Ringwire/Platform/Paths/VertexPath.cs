@@ -162,7 +162,7 @@ public sealed class VertexPath
                     }
                 }
                 var direction = square > 1e-12f ? Divide(d, MathF.Sqrt(square)) : CubicBezier.Direction(p0, p1, p2, p3, t);
-                if (Step(ref walk, p0, p1, p2, p3, t, direction)) mayLeap = leaps;
+                if (Step(ref walk, p0, p1, p2, p3, t, direction.AsVector128())) mayLeap = leaps;
             }
         }
 
@@ -380,33 +380,35 @@ public sealed class VertexPath
     }
 
     /// <summary>
-    /// One fine step at parameter <paramref name="t"/>, whose curve direction is <paramref name="direction"/>;
-    /// true when it placed a vertex.
+    /// One fine step at parameter <paramref name="t"/>, whose curve direction is <paramref name="direction"/>
+    /// (held as a whole register, see the point below); true when it placed a vertex.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    bool Step(ref Walk walk, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t, Vector3 direction)
+    bool Step(ref Walk walk, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t, Vector128<float> direction)
     {
         var placed = false;
         // The curve has turned too far since the last vertex: the sample before this one closes the chord.
-        if (Dot(direction, walk.LastDirection) < walk.CosLimit &&
+        if (Dot(direction.AsVector3(), walk.LastDirection) < walk.CosLimit &&
             !(walk.Where == PreviousOnSegment && walk.PreviousT < walk.CloseUntil))
         {
-            var point = walk.Where switch
+            // Held as a whole register: a three-float vector kept across a call is put away in parts and
+            // read back whole, which stalls.
+            var point = (walk.Where switch
             {
                 PreviousOnSegment => Point(p0, p1, p2, p3, walk.PreviousT),
                 PreviousOnLastSegment => Point(walk.Q0, walk.Q1, walk.Q2, walk.Q3, walk.PreviousT),
                 _ => walk.Start,
-            };
-            var distance = Distance(point, walk.LastVertex);
-            if (!Same(point, walk.LastVertex) && distance >= walk.Spacing)
+            }).AsVector128();
+            var distance = Distance(point.AsVector3(), walk.LastVertex);
+            if (!Same(point.AsVector3(), walk.LastVertex) && distance >= walk.Spacing)
             {
-                Add(point);
-                walk.Placed(point);
+                Add(point.AsVector3());
+                walk.Placed(point.AsVector3());
                 placed = true;
             }
             else if (walk.Where == PreviousOnSegment) walk.Near(walk.PreviousT, distance);
         }
-        walk.Previous(t, direction);
+        walk.Previous(t, direction.AsVector3());
         return placed;
     }
 
