@@ -38,6 +38,10 @@ static class LevelDrawCost
             string[] phases = ["menu", "drawing the wire", "wire drawn", "ring moving"];
             Console.WriteLine($"level {level}, world drawer{(frameRate > 0 ? $" at {frameRate} frames a second" : "")}, main-thread CPU per frame, mean / median (real time, median): " +
                 string.Join(", ", phases.Select((name, i) => $"{name} {timed.CpuMean(i):0} / {timed.CpuMedian(i):0} µs ({timed.Micros(i):0} µs)")));
+            // A phase's first frames compile the shaders and the rasteriser's variants they first use (tens of
+            // milliseconds, once a run); the phase's mean without them is what it costs frame after frame.
+            Console.WriteLine("  the same without each phase's frames over 5 ms of CPU (first uses of shaders): " +
+                string.Join(", ", phases.Select((name, i) => $"{name} {timed.CpuMean(i, 5000):0} µs ({timed.CpuOver(i, 5000)} left out)")));
             Console.WriteLine($"  real time per frame: menu {timed.Micros(0):0} µs, drawing the wire {timed.Micros(1):0} µs " +
                 $"({timed.Frames[1]} frames), wire drawn {timed.Micros(2):0} µs (median of {timed.Frames[2]} frames; {driver.renderers} renderers)");
             Console.WriteLine($"  real time per frame, median / 95th percentile: menu {timed.Micros(0):0} / {timed.Percentile(0, 0.95):0} µs, drawing the wire {timed.Micros(1):0} / {timed.Percentile(1, 0.95):0} µs, " +
@@ -148,7 +152,10 @@ static class LevelDrawCost
                 Console.Error.WriteLine($"F phase {Phase} frame {engine.Time.FrameCount} cpu {ran:0} real {real:0} redraw {frame.LayerDraws} layered {frame.Bands.Sum() > 0}");
         }
 
-        public double CpuMean(int phase) => cpu[phase].Count == 0 ? 0 : cpu[phase].Average();
+        public double CpuMean(int phase, double below = double.MaxValue) =>
+            cpu[phase].Count(c => c <= below) is var n and > 0 ? cpu[phase].Where(c => c <= below).Sum() / n : 0;
+
+        public int CpuOver(int phase, double limit) => cpu[phase].Count(c => c > limit);
 
         public double CpuMedian(int phase)
         {

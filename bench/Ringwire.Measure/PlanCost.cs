@@ -6,6 +6,7 @@ using Ringwire.Levels;
 using Ringwire.Platform.Core;
 using Ringwire.Platform.Drawing;
 using Ringwire.Platform.Hosting;
+using Ringwire.Platform.Input;
 using Ringwire.Scene;
 
 namespace Ringwire.Measure;
@@ -18,7 +19,7 @@ namespace Ringwire.Measure;
 /// </summary>
 public static class PlanCost
 {
-    public static int Run(int level, int frames)
+    public static int Run(int level, int frames, bool moving = false)
     {
         var data = Directory.CreateTempSubdirectory("ringwire-plan-").FullName;
         try
@@ -33,6 +34,17 @@ public static class PlanCost
             game.LoadLevel();
             host.RunUntil(() => game.CurrentMenuType == MenuTypes.MenuType.Level && drawing.drawingDone, 60);
             host.Run(10);
+            // Moving: a finger on the ring drags it slowly up and down the wire's first stretch, as in the window
+            // measurement, so its parts change every frame and the bands are worked out again each time.
+            var input = new ScriptedInput();
+            var finger = Vector2.Zero;
+            if (moving)
+            {
+                var p = Camera.Main(engine)!.WorldToScreenPoint(engine.FindComponent<Ringwire.Ring.RingController>(true)!.Transform.Position);
+                finger = new Vector2(p.X, p.Y);
+                input.ScreenTouches.Add(new RawTouch(1, finger));
+                engine.Input.Source = input;
+            }
 
             var plan = new LayerPlan();
             var gathered = new List<Renderer>();
@@ -47,6 +59,11 @@ public static class PlanCost
             var timed = 0;
             for (var f = 0; f < frames + 60 && game.CurrentMenuType == MenuTypes.MenuType.Level; f++)
             {
+                if (moving)
+                {
+                    finger += new Vector2(0, f % 120 < 60 ? 1.5f : -1.5f);
+                    input.ScreenTouches[0] = new RawTouch(1, finger);
+                }
                 host.Step();
                 gathered.Clear();
                 foreach (var root in engine.Roots) root.GetComponentsInChildren(gathered);
@@ -76,7 +93,7 @@ public static class PlanCost
                 lastRenderers = renderers;
                 timed++;
             }
-            Console.WriteLine($"level {level}: the plan of kept pictures over {timed} frames with the wire drawn: {nanos / 1000.0 / Math.Max(1, timed):0.0} µs of processor time a frame " +
+            Console.WriteLine($"level {level}: the plan of kept pictures over {timed} frames with the wire drawn{(moving ? " and a finger moving the ring" : "")}: {nanos / 1000.0 / Math.Max(1, timed):0.0} µs of processor time a frame " +
                 $"(bands worked out {plan.Replans} times; bottom {plan.Count(LayerPlan.Bottom)}, live {plan.Count(LayerPlan.Middle)}, top {plan.Count(LayerPlan.Top)}, live over it {plan.Count(LayerPlan.Live)})");
             if (Environment.GetEnvironmentVariable("RW_PLAN_NAMES") == "1")
                 for (var i = 0; i < lastCount; i++) Console.WriteLine($"  {lastRenderers[i].Owner.Name} {plan.BandOf(i)} {plan.Changes(i)}");

@@ -8,8 +8,9 @@ using Ringwire.Measure;
 //                                while the wire is drawn, once it stands, and with a finger moving the ring;
 //                                each draw's cost and each renderer's place in the kept pictures (opens a window);
 //                                paced: at 60 frames a second, as in play, rather than one frame after another
-//   draw plan N [FRAMES]         the drawer's plan of kept pictures alone on level N, headless, once the wire is
-//                                drawn: its processor time a frame (600 frames, 10 s of play)
+//   draw plan N [FRAMES] [moving]  the drawer's plan of kept pictures alone on level N, headless, once the wire is
+//                                drawn: its processor time a frame (600 frames, 10 s of play); moving: with a
+//                                finger dragging the ring up and down the wire's first stretch
 //   alloc                        bytes allocated per frame by the render demo once steady (opens a window)
 //   audio                        plays a one-shot and a loop on the sound device
 //   sounds [FOLDER]              renders every sound of the game offline: peak, loudness, loop seams, the
@@ -40,7 +41,7 @@ switch (args.Length > 0 ? args[0] : "")
         PhysicsStep.Run();
         return 0;
     case "draw" when args.Length > 2 && args[1] == "plan" && int.TryParse(args[2], out var planLevel):
-        return PlanCost.Run(planLevel, args.Length > 3 && int.TryParse(args[3], out var planFrames) ? planFrames : 600);
+        return PlanCost.Run(planLevel, args.Length > 3 && int.TryParse(args[3], out var planFrames) ? planFrames : 600, args.Contains("moving"));
     case "draw" when args.Length > 2 && args[1] == "level" && int.TryParse(args[2], out var drawLevel):
         return LevelDrawCost.Run(drawLevel, args.Length > 3 && args[3] == "paced" ? 60 : 0);
     case "draw" when args.Length > 1 && (args[1] is "empty" or "standing" or "offscreen" or "growing" or "split" or "thin"):
@@ -81,6 +82,6 @@ switch (args.Length > 0 ? args[0] : "")
         WindowRuns.DemoAllocations();
         return 0;
     default:
-        Console.Error.WriteLine("usage: Ringwire.Measure physics | draw empty|standing|offscreen|growing|split|thin | draw level N [paced] | draw plan N [FRAMES] | alloc | audio | sounds [FOLDER] | gameplay [LEVEL] | autoplay [RANGE] | bare [FRAMES] [nomsaa] | startup [RUNS] | levels [PASSES] [at-once] | rescale | memory [FRAMES] [RUNS] [--game PATH] | shot menu|level N|demo NAME FRAMES PATH [patterns]");
+        Console.Error.WriteLine("usage: Ringwire.Measure physics | draw empty|standing|offscreen|growing|split|thin | draw level N [paced] | draw plan N [FRAMES] [moving] | alloc | audio | sounds [FOLDER] | gameplay [LEVEL] | autoplay [RANGE] | bare [FRAMES] [nomsaa] | startup [RUNS] | levels [PASSES] [at-once] | rescale | memory [FRAMES] [RUNS] [--game PATH] | shot menu|level N|demo NAME FRAMES PATH [patterns]");
         return 2;
 }

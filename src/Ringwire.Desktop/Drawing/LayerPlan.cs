@@ -226,7 +226,7 @@ public sealed class LayerPlan
         plannedCount = n;
         plannedField = field;
         Array.Clear(bandCounts);
-        Array.Fill(bandBounds, Empty);
+        for (var b = 0; b < bandBounds.Length; b++) bandBounds[b] = Empty;
         PrepareGrid(field);
         var marked = false;
         for (var i = 0; i < n; i++)
@@ -428,9 +428,8 @@ public sealed class LayerPlan
     // A line's vertices are pushed out along their offsets by its glow and width scale when drawn. Its
     // boxes are made for the widest it has been (in steps), so a swelling wire changes them only while its
     // first swell is under way.
-    static void UpdateBounds(Renderer r, Track track)
+    void UpdateBounds(Renderer r, Track track)
     {
-
         var reach = 1f;
         if (r is LineRenderer line)
         {
@@ -442,7 +441,7 @@ public sealed class LayerPlan
         if (!track.OutlineMoved(reach, out var mesh)) return;
         track.BoxCount = 0;
         if (r is TextLabel label) LabelBox(label, track);
-        else if (mesh is not null) MeshBoxes(r, mesh, reach, track);
+        else if (mesh is not null) MeshBoxes(r, mesh, reach, track, ref corners);
         track.HasBounds = track.BoxCount > 0;
     }
 
@@ -458,9 +457,13 @@ public sealed class LayerPlan
         Add(track, new Box(p.X - reach, p.Y - reach, p.X + reach, p.Y + reach));
     }
 
+    // Where each vertex of the mesh last outlined lies in world space.
+    Vector2[] corners = new Vector2[256];
+
     // Runs of triangles in index order, a box each, none larger than MaxBoxSize across: a wire's strip gives
-    // boxes along it, and its round ends (written after the strip) boxes of their own.
-    static void MeshBoxes(Renderer r, MeshData mesh, float reach, Track track)
+    // boxes along it, and its round ends (written after the strip) boxes of their own. Each vertex is placed
+    // once, though the triangles share it.
+    static void MeshBoxes(Renderer r, MeshData mesh, float reach, Track track, ref Vector2[] corners)
     {
         if (mesh.IndexCount == 0) return;
         var world = r.WorldSpaceGeometry;
@@ -471,6 +474,13 @@ public sealed class LayerPlan
         var pos = mesh.Positions;
         var off = mesh.Offsets;
         var idx = mesh.Indices;
+        if (corners.Length < mesh.VertexCount) corners = new Vector2[mesh.VertexCount * 2];
+        for (var v = 0; v < mesh.VertexCount; v++)
+        {
+            var p = new Vector3(pos[v * 3], pos[v * 3 + 1], pos[v * 3 + 2]) + new Vector3(off[v * 3], off[v * 3 + 1], off[v * 3 + 2]) * reach;
+            if (!world) p = Vector3.Transform(p, matrix);
+            corners[v] = new Vector2(p.X, p.Y);
+        }
         var box = Empty;
         var start = 0;
         var triangles = 0;
@@ -479,9 +489,7 @@ public sealed class LayerPlan
             var tri = Empty;
             for (var c = 0; c < 3; c++)
             {
-                var v = idx[k + c];
-                var p = new Vector3(pos[v * 3], pos[v * 3 + 1], pos[v * 3 + 2]) + new Vector3(off[v * 3], off[v * 3 + 1], off[v * 3 + 2]) * reach;
-                if (!world) p = Vector3.Transform(p, matrix);
+                var p = corners[idx[k + c]];
                 tri = Grow(tri, p.X, p.Y);
             }
             var merged = Union(box, tri);

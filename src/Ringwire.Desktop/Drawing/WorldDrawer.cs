@@ -67,7 +67,7 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
     bool[] planSkip = new bool[256], planAnimated = new bool[256], planSplittable = new bool[256];
     readonly RenderTexture2D[] layers = new RenderTexture2D[4];
     int layerWidth, layerHeight, frame, pictureWait;
-    const int PictureFillFrames = 2;
+    const int PictureRestFrames = 2;
     bool layersFailed;
     ((Vector2, Vector2) Field, Vector4 Background) layerScene;
     Raylib_cs.Material material;
@@ -320,10 +320,11 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
     }
 
     // The pictures brought up to date and laid down, with the live renderers between and over them; false
-    // when the frame is to be drawn whole. A picture drawn again is laid down only a few frames later: the
-    // software rasteriser fills its pixels on its own threads meanwhile, where laying it down at once would
-    // stop the frame until every pixel is filled. Meanwhile the frames are drawn whole, and no picture is
-    // drawn again, so a ring that moves over the wire costs at most one picture every few frames.
+    // when the frame is to be drawn whole. A picture drawn again is laid down in the same frame: the frame
+    // then waits for the rasteriser to fill it (a millisecond or two), where drawing the frames whole
+    // until it is filled costs the main thread more than the picture saves. After a picture is drawn no
+    // other is for a few frames (what the pictures no longer hold is drawn whole meanwhile), so a ring that
+    // moves over the wire costs at most one picture every few frames.
     bool DrawLayered(int count, RenderView view, (Vector2 Min, Vector2 Max) field, Vector4 background, float time)
     {
         var stats = Stats;
@@ -339,7 +340,9 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         if (pictureWait > 0)
         {
             pictureWait--;
-            return false;
+            for (var band = LayerPlan.Bottom; band <= LayerPlan.Top; band += 2)
+                if (plan.Count(band) > 0 && !plan.Holds(band))
+                    return false;
         }
         var redrawn = false;
         for (var band = LayerPlan.Bottom; band <= LayerPlan.Top; band += 2)
@@ -363,11 +366,7 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
             if (stats is not null) stats.LayerDraws++;
             stats?.EndDraw(band == LayerPlan.Bottom ? "(bottom picture drawn)" : "(top picture drawn)", 0);
         }
-        if (redrawn)
-        {
-            pictureWait = PictureFillFrames;
-            return false;
-        }
+        if (redrawn) pictureWait = PictureRestFrames;
         pool = livePool;
         pool.Runs = 0;
         if (plan.Count(LayerPlan.Bottom) > 0) Composite(LayerPlan.Bottom, field, opaque: true);
