@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace Ringwire.Platform.Core;
@@ -53,13 +54,50 @@ public sealed class TextResources
     public byte[]? LoadUtf8(string path)
     {
         if (provided.TryGetValue(path, out var text)) return Encoding.UTF8.GetBytes(text);
+        var bytes = ReadBytes(path);
+        if (bytes is null) return null;
+        // Text in UTF-16 or UTF-32 (told by its byte order mark) is read as the text reader would.
+        return bytes.AsSpan().StartsWith(Utf8Mark) || !HasWideMark(bytes) ? bytes : FromWideText(bytes);
+    }
+
+    // The bytes of the resource's file; null when there is none or it cannot be read. Resources are nearly
+    // always their first candidate, so that one is read outright: a missing file says so as it is opened,
+    // and a level costs one open rather than a look-up and then an open.
+    byte[]? ReadBytes(string path)
+    {
+        var first = Candidate(path, Extensions[0]);
+        if (first is null) return null;
+        try
+        {
+            return File.ReadAllBytes(first);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException ||
+                                  e is UnauthorizedAccessException && Directory.Exists(first))
+        {
+            // Not there (or a folder of that name): the other candidates are looked for in turn.
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
         var file = Resolve(path);
         if (file is null) return null;
         try
         {
-            var bytes = File.ReadAllBytes(file);
-            // Text in UTF-16 or UTF-32 (told by its byte order mark) is read as the text reader would.
-            if (bytes.AsSpan().StartsWith(Utf8Mark) || !HasWideMark(bytes)) return bytes;
+            return File.ReadAllBytes(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    // Apart, so reading a plain file does not load the stream and text reader types this needs.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static byte[]? FromWideText(byte[] bytes)
+    {
+        try
+        {
             using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
             return Encoding.UTF8.GetBytes(reader.ReadToEnd());
         }
@@ -149,13 +187,20 @@ public sealed class TextResources
 
     string? Resolve(string path)
     {
-        if (string.IsNullOrEmpty(path) || path.Contains('\0')) return null;
         foreach (var ext in Extensions)
         {
-            var full = Path.GetFullPath(Path.Combine(root, path + ext));
-            if (!full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return null;
+            var full = Candidate(path, ext);
+            if (full is null) return null;
             if (File.Exists(full)) return full;
         }
         return null;
+    }
+
+    // The file the resource would be with this extension; null when the path is empty, holds a NUL or leads out of the assets.
+    string? Candidate(string path, string ext)
+    {
+        if (string.IsNullOrEmpty(path) || path.Contains('\0')) return null;
+        var full = Path.GetFullPath(Path.Combine(root, path + ext));
+        return full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
     }
 }

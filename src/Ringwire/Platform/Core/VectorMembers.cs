@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace Ringwire.Platform.Core;
@@ -17,7 +18,14 @@ static class VectorMembers
     {
         if (reader.TokenType != JsonTokenType.StartObject)
             throw new JsonException("a vector is an object of float members");
-        if (reader.TryReadCompactVector(out var compact)) return compact;
+        return reader.TryReadCompactVector(out var compact) ? compact : ReadMembers(ref reader);
+    }
+
+    // Member by member, apart from the compact case so that reading a compact vector first does not load the
+    // number-formatting types the named literals need.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static Vector3 ReadMembers<T>(ref T reader) where T : IJsonTokens, allows ref struct
+    {
         var v = Vector3.Zero;
         while (reader.Read())
         {
