@@ -88,8 +88,15 @@ ref struct PlainJsonTokens : IJsonTokens
 
     static bool TrySingle(ReadOnlySpan<byte> number, out float value)
     {
-        if (TryShortSingle(number, out value)) return true;
-        // The parser reads an overflow as infinity; as a JSON number that is out of range, not a value.
+        var at = 0;
+        if (ScanNumber(number, ref at, out value, out var isShort) && isShort && at == number.Length) return true;
+        return TryParseSingle(number, out value);
+    }
+
+    // The runtime's parser, for the numbers a short one is not: it reads an overflow as infinity, which as a
+    // JSON number is out of range, not a value.
+    static bool TryParseSingle(ReadOnlySpan<byte> number, out float value)
+    {
         if (Utf8Parser.TryParse(number, out value, out var used) && used == number.Length && float.IsFinite(value)) return true;
         value = 0;
         return false;
@@ -126,80 +133,72 @@ ref struct PlainJsonTokens : IJsonTokens
         value = 0;
         if (!text[at..].StartsWith(name)) return false;
         var start = at += name.Length;
-        if (at < text.Length && text[at] == '-') at++;
-        if (at < text.Length && text[at] == '0') at++;
-        else if (!DigitsFrom(ref at)) return false;
-        if (at < text.Length && text[at] == '.')
-        {
-            at++;
-            if (!DigitsFrom(ref at)) return false;
-        }
-        if (at < text.Length && text[at] is (byte)'e' or (byte)'E')
-        {
-            at++;
-            if (at < text.Length && text[at] is (byte)'+' or (byte)'-') at++;
-            if (!DigitsFrom(ref at)) return false;
-        }
+        if (!ScanNumber(text, ref at, out value, out var isShort)) return false;
         if (at >= text.Length || text[at] is not ((byte)',' or (byte)'}')) return false;
-        return TrySingle(text[start..at], out value);
-    }
-
-    readonly bool DigitsFrom(ref int at)
-    {
-        var start = at;
-        while (at < text.Length && (uint)(text[at] - '0') <= 9) at++;
-        return at > start;
+        return isShort || TryParseSingle(text[start..at], out value);
     }
 
     // Powers of ten that a float holds exactly (5^10 < 2^24).
     static ReadOnlySpan<float> ExactTens => [1f, 1e1f, 1e2f, 1e3f, 1e4f, 1e5f, 1e6f, 1e7f, 1e8f, 1e9f, 1e10f];
 
     /// <summary>
-    /// A number of at most seven digits and a small power of ten, as most numbers in a level file are: its
-    /// digits and the power are both exact floats, so one float multiplication or division rounds the exact
-    /// value correctly, as the full parser would. False for any other number.
+    /// Scans a number in the standard form, -?(0|[1-9][0-9]*)(.[0-9]+)?([eE][+-]?[0-9]+)?, from
+    /// <paramref name="at"/>; false when there is none there. On the way it works out the number if it is a
+    /// short one, as most numbers in a level file are: at most seven significant digits and a small power of
+    /// ten. Its digits and the power are both exact floats, so one float multiplication or division rounds
+    /// the exact value correctly, as the full parser would. Any other number is left to the parser.
     /// </summary>
-    static bool TryShortSingle(ReadOnlySpan<byte> s, out float value)
+    static bool ScanNumber(ReadOnlySpan<byte> text, ref int at, out float value, out bool isShort)
     {
         value = 0;
-        var i = 0;
-        var negative = s[0] == '-';
-        if (negative) i++;
+        isShort = false;
+        var negative = at < text.Length && text[at] == '-';
+        if (negative) at++;
         uint digits = 0;
         var significant = 0;
+        if (at < text.Length && text[at] == '0') at++;
+        else if (!GatherDigits(text, ref at, ref digits, ref significant)) return false;
         var scale = 0;
-        var fraction = false;
-        for (; i < s.Length; i++)
+        if (at < text.Length && text[at] == '.')
         {
-            var b = s[i];
-            if (b == '.')
-            {
-                fraction = true;
-                continue;
-            }
-            if (b is (byte)'e' or (byte)'E') break;
-            if (digits != 0 || b != '0') significant++;
-            if (significant > 7) return false;
-            digits = digits * 10 + (uint)(b - '0');
-            if (fraction) scale--;
+            var point = ++at;
+            if (!GatherDigits(text, ref at, ref digits, ref significant)) return false;
+            scale = point - at;
         }
-        if (i < s.Length)
+        var exponent = 0;
+        if (at < text.Length && text[at] is (byte)'e' or (byte)'E')
         {
-            i++;
-            var exponentNegative = s[i] == '-';
-            if (s[i] is (byte)'-' or (byte)'+') i++;
-            var exponent = 0;
-            for (; i < s.Length; i++)
-            {
-                exponent = exponent * 10 + (s[i] - '0');
-                if (exponent > 100) return false;
-            }
+            at++;
+            var exponentNegative = at < text.Length && text[at] == '-';
+            if (at < text.Length && text[at] is (byte)'+' or (byte)'-') at++;
+            var from = at;
+            // Past 100 the exponent stops growing: such a number is the parser's anyway.
+            for (; at < text.Length && (uint)(text[at] - '0') <= 9; at++)
+                if (exponent <= 100) exponent = exponent * 10 + (text[at] - '0');
+            if (at == from) return false;
             scale += exponentNegative ? -exponent : exponent;
         }
-        if (scale < -10 || scale > 10) return false;
+        if (significant > 7 || exponent > 100 || scale < -10 || scale > 10) return true;
         var magnitude = scale >= 0 ? digits * ExactTens[scale] : digits / ExactTens[-scale];
         value = negative ? -magnitude : magnitude;
+        isShort = true;
         return true;
+    }
+
+    // Digits from at on, gathered while at most seven of them are significant (leading zeros are not);
+    // false when there are none.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static bool GatherDigits(ReadOnlySpan<byte> text, ref int at, ref uint digits, ref int significant)
+    {
+        var start = at;
+        for (; at < text.Length; at++)
+        {
+            var digit = (uint)(text[at] - '0');
+            if (digit > 9) break;
+            if (digits != 0 || digit != 0) significant++;
+            if (significant <= 7) digits = digits * 10 + digit;
+        }
+        return at > start;
     }
 
     public readonly float GetSingle() => TryGetSingle(out var value) ? value : throw NotPlain();
