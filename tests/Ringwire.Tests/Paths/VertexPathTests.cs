@@ -229,12 +229,13 @@ public class VertexPathTests
     }
 
     [Fact]
-    public void WhereTheTurningAsksForBarelyMoreStepsThanTheLengthItsStepsAreWalked()
+    public void WhereTheTurningAsksForBarelyMoreStepsItsStepsAreWalked()
     {
         // Curves scaled so their length asks for a hair less than a whole number of steps, and angle errors a
-        // few floats either side of the one at which the turning asks for exactly that number: just below it
-        // the segment takes one step more. A bound of the turning that let the length decide there, by as
-        // little as a millionth, would walk the segment in the wrong steps.
+        // few floats either side of the one at which the turning asks for exactly that number, or a few dozen
+        // more: just below it the segment takes one step more. A bound of the turning that let the length
+        // decide there, or took the wrong whole number of steps, by as little as a millionth, would walk the
+        // segment in the wrong steps.
         var path = new VertexPath();
         Vector3[][] curves = [Quarter, Wavy, Arc(0.3f), [new(0, 0, 0), new(1, 0.2f, 0), new(2, -0.2f, 0), new(3, 0, 0)]];
         foreach (var curve in curves)
@@ -244,16 +245,19 @@ public class VertexPathTests
             var p = curve.Select(q => q * scale).ToArray();
             var byLength = CubicBezier.ControlPolygonLength(p[0], p[1], p[2], p[3]) / VertexPath.FineStep;
             Assert.True(MathF.Ceiling(byLength) - byLength < 0.003f, $"{byLength} steps by length");
-            var steps = MathF.Ceiling(byLength);
-            var even = StepByStepSampling.Turning(p[0], p[1], p[2], p[3]) * (180f / MathF.PI) * 4 / steps;
-            var below = even;
-            var above = even;
-            for (var i = 0; i < 4; i++)
+            foreach (var more in new[] { 0, 37 })
             {
-                PlacesTheStepByStepVertices(Bezier(p), below, 0.01f, path);
-                PlacesTheStepByStepVertices(Bezier(p), above, 0.01f, path);
-                below = MathF.BitDecrement(below);
-                above = MathF.BitIncrement(above);
+                var steps = MathF.Ceiling(byLength) + more;
+                var even = StepByStepSampling.Turning(p[0], p[1], p[2], p[3]) * (180f / MathF.PI) * 4 / steps;
+                var below = even;
+                var above = even;
+                for (var i = 0; i < 4; i++)
+                {
+                    PlacesTheStepByStepVertices(Bezier(p), below, 0.01f, path);
+                    PlacesTheStepByStepVertices(Bezier(p), above, 0.01f, path);
+                    below = MathF.BitDecrement(below);
+                    above = MathF.BitIncrement(above);
+                }
             }
         }
     }

@@ -414,41 +414,51 @@ public sealed class VertexPath
 
     /// <summary>
     /// How many steps the segment's turning asks for: its <see cref="Turning"/> in steps of a quarter of the
-    /// angle error. Where a bound of the turning shows they cannot outnumber <paramref name="byLength"/>, which
-    /// then decides alone, 0, and no angle is worked out.
+    /// angle error. Where bounds of the probes' angles show that <paramref name="byLength"/> decides alone,
+    /// 0; where they show the whole number the steps round up to, that number; in either case no angle is
+    /// worked out.
     /// </summary>
     float ByTurn(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float angle, float byLength)
     {
         if (!stepsAhead) return Turning(p0, p1, p2, p3) * (180f / MathF.PI) * 4 / angle;
         ProbeCosines(p0, p1, p2, p3);
-        if (TurnsWithin(angle, byLength)) return 0;
+        var bounded = BoundedSteps(angle, byLength);
+        if (bounded >= 0) return bounded;
         float turn = 0;
         for (var i = 1; i <= Probes; i++) turn += MathF.Acos(Math.Clamp(probes[ProbeCosine + i], -1f, 1f));
         return turn * (180f / MathF.PI) * 4 / angle;
     }
 
     /// <summary>
-    /// True when the turning's steps surely stay below <paramref name="byLength"/>, from the probes' cosines.
+    /// The turning's steps where bounds of the probes' angles decide the segment's steps: 0 when they surely
+    /// stay below <paramref name="byLength"/>, the whole number they surely round up to when they surely
+    /// exceed it; -1 when the angles themselves must be taken.
     /// </summary>
     /// <remarks>
-    /// Up to a cosine of a half, acos x lies below √(2y)(1 + y/10) with y = 1 - x (the ratio grows from 1 to
-    /// π/3 with every term of its series positive, so it stays under that chord). The margin covers the
-    /// angle function's own error, many times over, and the rounding of the sum and of the scaling.
+    /// Up to a cosine of a half, acos x = √(2y)(1 + y/12 + 3y²/160 + ...) with y = 1 - x, every term of the
+    /// series positive and those left out below y³/100. The margin covers the angle function's own error,
+    /// many times over, and the rounding of the sum and of the scaling.
     /// </remarks>
-    bool TurnsWithin(float angle, float byLength)
+    float BoundedSteps(float angle, float byLength)
     {
-        // The most turning, in radians, whose steps stay below byLength.
-        var room = byLength * (double)angle / (4 * (180f / MathF.PI) * (1 + 2e-5));
-        if (!(room > 0)) return false;
-        double most = 0;
+        double least = 0, most = 0;
         for (var i = 1; i <= Probes; i++)
         {
             var y = 1 - (double)Math.Clamp(probes[ProbeCosine + i], -1f, 1f);
-            if (!(y <= 0.5)) return false;
-            most += Math.Sqrt(2 * y) * (1 + y / 10);
-            if (!(most < room)) return false;
+            if (!(y <= 0.5)) return -1;
+            // (Multiplied by the rounded fractions: their rounding lies far inside the margin.)
+            var root = Math.Sqrt(2 * y);
+            var series = 1 + y * (1.0 / 12 + y * (3.0 / 160));
+            least += root * series;
+            most += root * (series + y * y * y * 0.01);
         }
-        return true;
+        var perRadian = (180f / MathF.PI) * 4 / (double)angle;
+        var low = least * (1 - 2e-5) * perRadian;
+        var high = most * (1 + 2e-5) * perRadian;
+        if (high < byLength) return 0;
+        if (!(low > byLength)) return -1;
+        if (low >= MaxDivisions) return MaxDivisions;
+        return Math.Ceiling(low) == Math.Ceiling(high) ? (float)Math.Ceiling(high) : -1;
     }
 
     /// <summary>
