@@ -486,12 +486,11 @@ public sealed class LayerPlan
         var triangles = 0;
         for (var k = 0; k + 2 < mesh.IndexCount; k += 3)
         {
-            var tri = Empty;
-            for (var c = 0; c < 3; c++)
-            {
-                var p = corners[idx[k + c]];
-                tri = Grow(tri, p.X, p.Y);
-            }
+            var a = corners[idx[k]];
+            var b = corners[idx[k + 1]];
+            var c = corners[idx[k + 2]];
+            var tri = new Box(MathF.Min(MathF.Min(a.X, b.X), c.X), MathF.Min(MathF.Min(a.Y, b.Y), c.Y),
+                MathF.Max(MathF.Max(a.X, b.X), c.X), MathF.Max(MathF.Max(a.Y, b.Y), c.Y));
             var merged = Union(box, tri);
             if (triangles > 0 && (triangles == TrianglesPerBox || merged.MaxX - merged.MinX > MaxBoxSize || merged.MaxY - merged.MinY > MaxBoxSize))
             {
@@ -509,8 +508,6 @@ public sealed class LayerPlan
 
     const float MaxBoxSize = 0.6f;
     static readonly Box Empty = new(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
-
-    static Box Grow(in Box b, float x, float y) => new(MathF.Min(b.MinX, x), MathF.Min(b.MinY, y), MathF.Max(b.MaxX, x), MathF.Max(b.MaxY, y));
 
     static Box Union(in Box a, in Box b) => new(MathF.Min(a.MinX, b.MinX), MathF.Min(a.MinY, b.MinY), MathF.Max(a.MaxX, b.MaxX), MathF.Max(a.MaxY, b.MaxY));
 

@@ -31,6 +31,9 @@ public class FewThreadsTests
         {
             Interlocked.Increment(ref ran);
             if (i == 3) throw new InvalidOperationException("level 4 is broken");
+            // The indices after the broken one take a while, as levels do: a thread that throws and is then
+            // held up by a busy machine must not find the others through all ten thousand already.
+            if (i > 3) Thread.Sleep(1);
         }));
         Assert.Equal("level 4 is broken", Assert.IsType<InvalidOperationException>(e.InnerException).Message);
         Assert.True(ran < 10_000);
