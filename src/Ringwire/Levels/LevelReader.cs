@@ -59,9 +59,9 @@ public static class LevelReader
         var tokens = new LibraryJsonTokens(new Utf8JsonReader(utf8, Options));
         try
         {
-            if (!tokens.Read()) throw new JsonException("the text holds no value");
+            if (!tokens.Read()) throw JsonRefusal.Because("the text holds no value");
             level = tokens.TokenType == JsonTokenType.Null ? null : ReadLevel(ref tokens);
-            if (tokens.Read()) throw new JsonException("there is more text after the level");
+            if (tokens.Read()) throw JsonRefusal.Because("there is more text after the level");
         }
         // Besides its own refusals, the library's reader throws these for some damage (a lone surrogate in an
         // escaped name, a number a float cannot hold): a damaged file is refused, never a crash.
@@ -157,7 +157,7 @@ public static class LevelReader
         var points = new List<Vector3>(64);
         while (NextItem(ref r))
         {
-            if (r.TokenType == JsonTokenType.Null) throw new JsonException("a point of the path is null");
+            if (r.TokenType == JsonTokenType.Null) throw JsonRefusal.Because("a point of the path is null");
             points.Add(VectorMembers.Read(ref r));
         }
         return points;
@@ -256,12 +256,12 @@ public static class LevelReader
 
     static void StartObject<T>(ref T r, string what) where T : IJsonTokens, allows ref struct
     {
-        if (r.TokenType != JsonTokenType.StartObject) throw new JsonException(what + " is not an object");
+        if (r.TokenType != JsonTokenType.StartObject) throw JsonRefusal.Because(what + " is not an object");
     }
 
     static void StartArray<T>(ref T r, string what) where T : IJsonTokens, allows ref struct
     {
-        if (r.TokenType != JsonTokenType.StartArray) throw new JsonException(what + " is not a list");
+        if (r.TokenType != JsonTokenType.StartArray) throw JsonRefusal.Because(what + " is not a list");
     }
 
     static bool Bool<T>(ref T r, string key) where T : IJsonTokens, allows ref struct
@@ -271,7 +271,7 @@ public static class LevelReader
         {
             JsonTokenType.True => true,
             JsonTokenType.False => false,
-            _ => throw new JsonException(key + " is not true or false"),
+            _ => throw JsonRefusal.Because(key + " is not true or false"),
         };
     }
 
@@ -279,7 +279,7 @@ public static class LevelReader
     {
         r.Read();
         if (r.TokenType == JsonTokenType.Number && r.TryGetInt32(out var value)) return value;
-        throw new JsonException(key + " is not a whole number");
+        throw JsonRefusal.Because(key + " is not a whole number");
     }
 
     static float Float<T>(ref T r, string key) where T : IJsonTokens, allows ref struct
@@ -297,13 +297,13 @@ public static class LevelReader
             if (r.ValueTextEquals("Infinity"u8)) return float.PositiveInfinity;
             if (r.ValueTextEquals("-Infinity"u8)) return float.NegativeInfinity;
         }
-        throw new JsonException(key + " is not a number");
+        throw JsonRefusal.Because(key + " is not a number");
     }
 
     static Vector3 Vector<T>(ref T r, string key) where T : IJsonTokens, allows ref struct
     {
         r.Read();
-        if (r.TokenType != JsonTokenType.StartObject) throw new JsonException(key + " is not a vector object");
+        if (r.TokenType != JsonTokenType.StartObject) throw JsonRefusal.Because(key + " is not a vector object");
         return VectorMembers.Read(ref r);
     }
 }

@@ -17,7 +17,7 @@ static class VectorMembers
     public static Vector3 Read<T>(ref T reader) where T : IJsonTokens, allows ref struct
     {
         if (reader.TokenType != JsonTokenType.StartObject)
-            throw new JsonException("a vector is an object of float members");
+            throw JsonRefusal.Because("a vector is an object of float members");
         return reader.TryReadCompactVector(out var compact) ? compact : ReadMembers(ref reader);
     }
 
@@ -30,7 +30,7 @@ static class VectorMembers
         while (reader.Read())
         {
             if (reader.TokenType == JsonTokenType.EndObject) return v;
-            if (reader.TokenType != JsonTokenType.PropertyName) throw new JsonException("malformed vector object");
+            if (reader.TokenType != JsonTokenType.PropertyName) throw JsonRefusal.Because("malformed vector object");
             var member = reader.ValueTextEquals("x"u8) ? 0 : reader.ValueTextEquals("y"u8) ? 1 : reader.ValueTextEquals("z"u8) ? 2 : -1;
             reader.Read();
             float value;
@@ -44,13 +44,13 @@ static class VectorMembers
                 reader.Skip();
                 continue;
             }
-            else if (member >= 0) throw new JsonException($"vector member {"xyz"[member]} is not a number");
+            else if (member >= 0) throw JsonRefusal.Because($"vector member {"xyz"[member]} is not a number");
             else continue;
             if (member == 0) v.X = value;
             else if (member == 1) v.Y = value;
             else if (member == 2) v.Z = value;
         }
-        throw new JsonException("unterminated vector object");
+        throw JsonRefusal.Because("unterminated vector object");
     }
 
     public static void WriteFloat(Utf8JsonWriter writer, string name, float value)
