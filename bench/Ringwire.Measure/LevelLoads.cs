@@ -37,8 +37,9 @@ static class LevelLoads
         var gc0 = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
         var (methods0, jit0) = (System.Runtime.JitInfo.GetCompiledMethodCount(), System.Runtime.JitInfo.GetCompilationTime());
         var cold = Pass(path, service, drawing, circle, parent, out var points, out var first, out var firstMethods, out var firstJit);
-        var warm = new List<double>();
+        // Taken before the list of warm times is made: its class constructor is compiled at run time, and it is not the load's.
         var (methods1, jit1) = (System.Runtime.JitInfo.GetCompiledMethodCount(), System.Runtime.JitInfo.GetCompilationTime());
+        var warm = new List<double>();
         for (var i = 0; i < warmPasses; i++) warm.Add(Pass(path, service, drawing, circle, parent, out _, out _, out _, out _));
         warm.Sort();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
