@@ -16,13 +16,17 @@ public static class LevelFileSet
     {
         var levels = new Level?[count];
         var errors = new string?[count];
-        FewThreads.For(count, i =>
+        void ReadOne(int i)
         {
             var text = resources.LoadUtf8("Levels/Level" + (i + 1));
             if (text is null) return;
             if (LevelReader.TryRead(text, out var level, out var error)) levels[i] = level;
             else errors[i] = error ?? "not a level";
-        });
+        }
+        // The first file is read here alone: the first read and parse in a process sets up the file and
+        // reader code, and threads that all start on that at once mostly wait on each other.
+        if (count > 0) ReadOne(0);
+        FewThreads.For(count - 1, i => ReadOne(i + 1));
         for (var i = 0; i < count; i++)
             if (errors[i] is { } error) problems[i + 1] = error;
         return levels;
