@@ -339,6 +339,32 @@ public sealed class VertexPath
 
     static double Square(double v) => v * v;
 
+    /// <summary>A segment's control differences a, b, c, each component in all four lanes.</summary>
+    readonly struct LaneControls(Vector3 a, Vector3 b, Vector3 c)
+    {
+        readonly Vector128<float> ax = Vector128.Create(a.X), ay = Vector128.Create(a.Y), az = Vector128.Create(a.Z);
+        readonly Vector128<float> bx = Vector128.Create(b.X), by = Vector128.Create(b.Y), bz = Vector128.Create(b.Z);
+        readonly Vector128<float> cx = Vector128.Create(c.X), cy = Vector128.Create(c.Y), cz = Vector128.Create(c.Z);
+
+        /// <summary>
+        /// The curve's derivative at each lane's t, operation for operation as <see cref="Derivative(float, float, Vector3, Vector3, Vector3)"/>
+        /// works it out; gives its squared length.
+        /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public Vector128<float> Derivative(Vector128<float> t, out Vector128<float> dx, out Vector128<float> dy, out Vector128<float> dz)
+        {
+            var three = Vector128.Create(3f);
+            var u = Vector128.Create(1f) - t;
+            var ka = three * u * u;
+            var kb = Vector128.Create(6f) * u * t;
+            var kc = three * t * t;
+            dx = ka * ax + kb * bx + kc * cx;
+            dy = ka * ay + kb * by + kc * cy;
+            dz = ka * az + kb * bz + kc * cz;
+            return dx * dx + dy * dy + dz * dz;
+        }
+    }
+
     /// <summary>
     /// Steps <paramref name="first"/> to <paramref name="first"/> + Stretch - 1 of a segment cut in
     /// <paramref name="divisions"/>, four at a time, each lane doing the step's own arithmetic operation for
@@ -349,27 +375,15 @@ public sealed class VertexPath
     {
         ref var row = ref MemoryMarshal.GetArrayDataReference(steps);
         var parts = Vector128.Create((float)divisions);
-        var one = Vector128.Create(1f);
-        var three = Vector128.Create(3f);
-        var six = Vector128.Create(6f);
         var straight = Vector128.Create(surelyStraight);
-        Vector128<float> ax = Vector128.Create(a.X), ay = Vector128.Create(a.Y), az = Vector128.Create(a.Z);
-        Vector128<float> bx = Vector128.Create(b.X), by = Vector128.Create(b.Y), bz = Vector128.Create(b.Z);
-        Vector128<float> cx = Vector128.Create(c.X), cy = Vector128.Create(c.Y), cz = Vector128.Create(c.Z);
+        var lanes = new LaneControls(a, b, c);
         // Whole numbers this small are exact floats, so each lane holds its step's own number.
         var number = Vector128.Create((float)first) + Vector128.Create(0f, 1f, 2f, 3f);
         var four = Vector128.Create(4f);
         for (nuint i = 0; i < Stretch; i += 4, number += four)
         {
             var t = number / parts;
-            var u = one - t;
-            var ka = three * u * u;
-            var kb = six * u * t;
-            var kc = three * t * t;
-            var dx = ka * ax + kb * bx + kc * cx;
-            var dy = ka * ay + kb * by + kc * cy;
-            var dz = ka * az + kb * bz + kc * cz;
-            var square = dx * dx + dy * dy + dz * dz;
+            var square = lanes.Derivative(t, out var dx, out var dy, out var dz);
             t.StoreUnsafe(ref row, StepT + i);
             dx.StoreUnsafe(ref row, StepX + i);
             dy.StoreUnsafe(ref row, StepY + i);
@@ -469,27 +483,15 @@ public sealed class VertexPath
     {
         Vector3 a = p1 - p0, b = p2 - p1, c = p3 - p2;
         ref var row = ref MemoryMarshal.GetArrayDataReference(probes);
-        var one = Vector128.Create(1f);
-        var three = Vector128.Create(3f);
-        var six = Vector128.Create(6f);
         var tiny = Vector128.Create(1e-12f);
         var parts = Vector128.Create((float)Probes);
-        Vector128<float> ax = Vector128.Create(a.X), ay = Vector128.Create(a.Y), az = Vector128.Create(a.Z);
-        Vector128<float> bx = Vector128.Create(b.X), by = Vector128.Create(b.Y), bz = Vector128.Create(b.Z);
-        Vector128<float> cx = Vector128.Create(c.X), cy = Vector128.Create(c.Y), cz = Vector128.Create(c.Z);
+        var lanes = new LaneControls(a, b, c);
         var number = Vector128.Create(0f, 1f, 2f, 3f);
         var four = Vector128.Create(4f);
         for (nuint i = 0; i < ProbeRow; i += 4, number += four)
         {
             var t = number / parts;
-            var u = one - t;
-            var ka = three * u * u;
-            var kb = six * u * t;
-            var kc = three * t * t;
-            var dx = ka * ax + kb * bx + kc * cx;
-            var dy = ka * ay + kb * by + kc * cy;
-            var dz = ka * az + kb * bz + kc * cz;
-            var square = dx * dx + dy * dy + dz * dz;
+            var square = lanes.Derivative(t, out var dx, out var dy, out var dz);
             var length = Vector128.Sqrt(square);
             (dx / length).StoreUnsafe(ref row, ProbeX + i);
             (dy / length).StoreUnsafe(ref row, ProbeY + i);
