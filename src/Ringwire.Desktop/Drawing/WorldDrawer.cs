@@ -449,13 +449,22 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         if (quadLoaded && quadField == field) return;
         ReleaseQuad();
         var (min, max) = field;
-        quad = new Mesh { VertexCount = 4, TriangleCount = 2 };
-        quad.Vertices = MeshMemory.Copy([min.X, min.Y, 0, max.X, min.Y, 0, max.X, max.Y, 0, min.X, max.Y, 0], 12);
-        quad.TexCoords = MeshMemory.Copy([0f, 0, 1, 0, 1, 1, 0, 1], 8);
-        quad.Indices = MeshMemory.Copy(new ushort[] { 0, 1, 2, 0, 2, 3 }, 6);
-        Raylib.UploadMesh(ref quad, false);
+        SetQuad(quadVertices, quadTexCoords, min, max, Vector2.Zero, Vector2.One);
+        quad = LoadQuad(quadVertices, quadTexCoords, dynamic: false);
         quadLoaded = true;
         quadField = field;
+    }
+
+    readonly float[] quadVertices = new float[12], quadTexCoords = new float[8];
+
+    static Mesh LoadQuad(float[] vertices, float[] texCoords, bool dynamic)
+    {
+        var mesh = new Mesh { VertexCount = 4, TriangleCount = 2 };
+        mesh.Vertices = MeshMemory.Copy(vertices, 12);
+        mesh.TexCoords = MeshMemory.Copy(texCoords, 8);
+        mesh.Indices = MeshMemory.Copy(new ushort[] { 0, 1, 2, 0, 2, 3 }, 6);
+        Raylib.UploadMesh(ref mesh, dynamic);
+        return mesh;
     }
 
     void ReleaseQuad()
@@ -502,11 +511,7 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         SetQuad(partVertices, partTexCoords, min, max, u0, u1);
         if (!partLoaded)
         {
-            part = new Mesh { VertexCount = 4, TriangleCount = 2 };
-            part.Vertices = MeshMemory.Copy(partVertices, 12);
-            part.TexCoords = MeshMemory.Copy(partTexCoords, 8);
-            part.Indices = MeshMemory.Copy(new ushort[] { 0, 1, 2, 0, 2, 3 }, 6);
-            Raylib.UploadMesh(ref part, true);
+            part = LoadQuad(partVertices, partTexCoords, dynamic: true);
             partLoaded = true;
             return part;
         }
