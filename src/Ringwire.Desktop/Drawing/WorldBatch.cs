@@ -11,7 +11,8 @@ namespace Ringwire.Desktop.Drawing;
 /// drawn one by one (so blending comes out the same), each vertex naming its renderer's row in a small
 /// table of material values that goes to the shader as a uniform array every frame. A renderer's
 /// vertices are written and uploaded again only when its geometry, its transform or its place in the run
-/// changes; what its material animates changes only its row. The batch is kept from frame to frame.
+/// changes; what its material animates changes only its row. The batch is kept from frame to frame. A run
+/// of flat shapes may also hold metal members (the ring's tube), drawn by the shape shader's metal variant.
 /// </summary>
 public sealed unsafe class WorldBatch : IDisposable
 {
@@ -31,10 +32,11 @@ public sealed unsafe class WorldBatch : IDisposable
         public Vector4 Color;
         public float Length, WidthScale;
         public int Split, SyncSeen;
+        public bool Metal;
     }
 
     Item[] items = new Item[16];
-    int count, cursor, vertexCount, indexCount;
+    int count, cursor, vertexCount, indexCount, metalMembers;
     float[] positions = new float[3 * 256], offsets = new float[3 * 256], texCoords = new float[2 * 256], slots = new float[2 * 256];
     byte[] colors = new byte[4 * 256];
     ushort[] indices = new ushort[3 * 256];
@@ -51,6 +53,9 @@ public sealed unsafe class WorldBatch : IDisposable
     public Renderer? First => count > 0 ? items[0].Renderer : null;
 
     public BatchKind Kind => kind;
+
+    /// <summary>True when this frame's run holds a metal member, so it needs the shape shader's metal variant.</summary>
+    public bool HasMetal => metalMembers > 0;
 
     /// <summary>Vertices written since the last upload (what <see cref="End"/> will send; 0 for a run that stood still).</summary>
     public int PendingVertices => Math.Max(0, dirtyVertexTo - dirtyVertexFrom);
@@ -85,6 +90,7 @@ public sealed unsafe class WorldBatch : IDisposable
         cursor = 0;
         vertexCount = 0;
         indexCount = 0;
+        metalMembers = 0;
     }
 
     /// <summary>True when the renderer's mesh still fits into this run (rows of the table, 16-bit indices).</summary>
@@ -94,9 +100,10 @@ public sealed unsafe class WorldBatch : IDisposable
     /// <summary>
     /// Adds the renderer as the run's next member. With <paramref name="boxBands"/>, only the triangles of its
     /// boxes in <paramref name="band"/> are drawn, the others left out; <paramref name="split"/>
-    /// changes whenever the boxes' bands do.
+    /// changes whenever the boxes' bands do. A <paramref name="metal"/> member of a run of shapes is shaded as
+    /// the ring's metal tube.
     /// </summary>
-    public void Add(Renderer r, MeshData data, BoxBands boxBands = default, int band = 0, int split = 0)
+    public void Add(Renderer r, MeshData data, BoxBands boxBands = default, int band = 0, int split = 0, bool metal = false)
     {
         var k = cursor++;
         if (k >= items.Length) Array.Resize(ref items, items.Length * 2);
@@ -115,7 +122,8 @@ public sealed unsafe class WorldBatch : IDisposable
         var same = k < count && item.Renderer == r && item.Mesh == data
                    && item.VertexStart == vertexCount && item.IndexStart == indexCount
                    && item.Position == position && item.Scale == scale && item.Rotation == rotation && item.Split == split;
-        var rowChanged = !same || item.Material != mat || item.MaterialVersion != version || item.Color != r.Color || item.Length != length || item.WidthScale != widthScale;
+        metal &= kind == BatchKind.Shape;
+        var rowChanged = !same || item.Material != mat || item.MaterialVersion != version || item.Color != r.Color || item.Length != length || item.WidthScale != widthScale || item.Metal != metal;
         var memberIndices = item.IndexCount;
         if (!same)
         {
@@ -144,7 +152,9 @@ public sealed unsafe class WorldBatch : IDisposable
         item.Scale = scale;
         item.Rotation = rotation;
         item.Split = split;
-        if (rowChanged && !flat) WriteRow(k, r, mat, length, widthScale);
+        if (rowChanged && !flat) WriteRow(k, r, mat, length, widthScale, metal);
+        item.Metal = metal;
+        if (metal) metalMembers++;
         item.Material = mat;
         item.MaterialVersion = version;
         item.Color = r.Color;
@@ -169,10 +179,14 @@ public sealed unsafe class WorldBatch : IDisposable
         var off = data.Offsets;
         var uv = data.TexCoords;
         var col = data.Colors;
+        var shape = kind == BatchKind.Shape;
         for (var i = fromVertex; i < data.VertexCount; i++)
         {
-            var p = Vector3.Transform(new Vector3(src[i * 3], src[i * 3 + 1], src[i * 3 + 2]), matrix);
-            var o = Vector3.TransformNormal(new Vector3(off[i * 3], off[i * 3 + 1], off[i * 3 + 2]), matrix);
+            var local = new Vector3(src[i * 3], src[i * 3 + 1], src[i * 3 + 2]);
+            var p = Vector3.Transform(local, matrix);
+            // A line is pushed along its offsets by its glow; a flat shape has none, and its slot carries
+            // the vertex's place in its own shape instead (the metal's radial direction).
+            var o = shape ? local : Vector3.TransformNormal(new Vector3(off[i * 3], off[i * 3 + 1], off[i * 3 + 2]), matrix);
             var v = v0 + i;
             positions[v * 3] = p.X;
             positions[v * 3 + 1] = p.Y;
@@ -209,7 +223,7 @@ public sealed unsafe class WorldBatch : IDisposable
         return kept;
     }
 
-    void WriteRow(int slot, Renderer r, RwMaterial? m, float length, float widthScale)
+    void WriteRow(int slot, Renderer r, RwMaterial? m, float length, float widthScale, bool metal)
     {
         var row = slot * RowsPerItem;
         if (kind == BatchKind.Line)
@@ -220,11 +234,24 @@ public sealed unsafe class WorldBatch : IDisposable
             table[row + 3] = new Vector4(Float(m, "_Pattern", 0), widthScale, 0, 0);
             return;
         }
+        if (metal)
+        {
+            // As the metal shader drawn alone sees it: the tint as the material's byte colour, its heat
+            // glowing orange, and a pattern no flat shape has.
+            var tint = WorldDrawer.ToColor(r.Color);
+            table[row] = new Vector4(tint.R / 255f, tint.G / 255f, tint.B / 255f, tint.A / 255f) * Vector(m, "_Color", Vector4.One);
+            table[row + 1] = new Vector4(new Vector3(1, 0.45f, 0.18f) * MathF.Max(Float(m, "_emmision", 0), 0), Float(m, "Opacity", 1));
+            table[row + 2] = new Vector4(MetalPattern, 0, 0, 0);
+            return;
+        }
         table[row] = r.Color * Vector(m, "_Color", Vector4.One) * Vector(m, "_BaseColor", Vector4.One);
         var emission = m is not null && m.IsKeywordEnabled("_EMISSIONCOLOR") ? Vector(m, "_EmissionColor", Vector4.Zero) : Vector4.Zero;
         table[row + 1] = emission with { W = Float(m, "Opacity", 1) };
         table[row + 2] = new Vector4(Float(m, "_Pattern", 0), 0, 0, 0);
     }
+
+    /// <summary>The pattern value that marks a metal member's row in a run of shapes.</summary>
+    public const float MetalPattern = -1;
 
     static float Float(RwMaterial? m, string name, float fallback) => m is not null && m.TryGetFloat(name, out var v) ? v : fallback;
 

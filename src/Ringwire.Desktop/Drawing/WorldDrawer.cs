@@ -271,9 +271,14 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
     {
         public int Version = -1;
         public long Used;
+        /// <summary>The shader that draws the material's renderers one at a time.</summary>
         public LoadedShader Shader = null!;
+
+        /// <summary>The shader of the runs it joins: its own, or the shape shader for the ring's metal.</summary>
+        public LoadedShader RunShader = null!;
+
         public BatchKind Kind;
-        public bool Batched;
+        public bool Batched, Metal;
         public float Alpha;
     }
 
@@ -297,15 +302,36 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         f.Version = version;
         var name = mat?.Shader ?? "Ringwire/Shape";
         f.Shader = shaders.Get(name);
+        f.RunShader = f.Shader;
+        f.Metal = false;
         f.Kind = name switch
         {
-            "Ringwire/Line" => BatchKind.Line,
-            "Ringwire/Shape" => BatchKind.Shape,
+            LineShader => BatchKind.Line,
+            ShapeShader => BatchKind.Shape,
             _ => BatchKind.None,
         };
         f.Batched = f.Kind != BatchKind.None && (f.Shader.BuiltIn || f.Shader.InstancesLocation >= 0);
-        f.Alpha = MaterialAlpha(mat, f.Kind);
+        if (name == MetalShader && MetalBatches())
+        {
+            // The ring's metal joins the flat shapes around it in their runs: its shadow, front and shine
+            // then go out in one draw.
+            f.Kind = BatchKind.Shape;
+            f.RunShader = shaders.Get(ShapeShader);
+            f.Metal = f.Batched = true;
+        }
+        f.Alpha = MaterialAlpha(mat, f.Kind, f.Metal);
         return f;
+    }
+
+    const string LineShader = "Ringwire/Line", ShapeShader = "Ringwire/Shape", MetalShader = "Ringwire/Metal";
+    const string MetalVariant = "METAL";
+
+    // Only when both shape shaders compiled: without them the metal is drawn alone by its own shader.
+    bool MetalBatches()
+    {
+        var shape = shaders.Get(ShapeShader);
+        var metal = shaders.Get(ShapeShader, MetalVariant);
+        return !shape.BuiltIn && shape.InstancesLocation >= 0 && !metal.BuiltIn && metal.InstancesLocation >= 0;
     }
 
     // Instance materials of destroyed renderers are let go.
@@ -614,7 +640,7 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         var facts = index >= 0 ? FactsAt(index, mat) : FactsOf(mat);
         if (!facts.Batched) return false;
         var kind = facts.Kind;
-        var shader = facts.Shader;
+        var shader = facts.RunShader;
         // Nothing to draw: a faded-out marker or darkening layer adds nothing under either blend.
         if (r.Color.W * facts.Alpha <= 0) return true;
         var stats = Stats;
@@ -638,29 +664,30 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         var split = 0;
         var boxes = index >= 0 ? plan.BoxBandsOf(index, out split) : default;
         if (boxes.IsWhole) split = 0;
-        open.Add(r, data, boxes, band, split);
+        open.Add(r, data, boxes, band, split, facts.Metal);
         if (stats is not null) stats.GeometryTicks += WorldDrawStats.Now - t0;
         return true;
     }
 
     /// <summary>True when the batched shader would give every pixel of the renderer an alpha of 0.</summary>
-    public static bool Invisible(Renderer r, RwMaterial? mat, BatchKind kind) => r.Color.W * MaterialAlpha(mat, kind) <= 0;
+    public static bool Invisible(Renderer r, RwMaterial? mat, BatchKind kind) => r.Color.W * MaterialAlpha(mat, kind, mat?.Shader == MetalShader) <= 0;
 
-    // The material's share of the alpha the batched shaders give a renderer's pixels.
-    static float MaterialAlpha(RwMaterial? mat, BatchKind kind)
+    // The material's share of the alpha the batched shaders give a renderer's pixels (the metal reads no "_BaseColor").
+    static float MaterialAlpha(RwMaterial? mat, BatchKind kind, bool metal)
     {
         var alpha = 1f;
         if (mat is null) return alpha;
         if (mat.TryGetFloat("Opacity", out var opacity)) alpha *= opacity;
         if (mat.TryGetVector("_Color", out var color)) alpha *= color.W;
-        if (kind == BatchKind.Shape && mat.TryGetVector("_BaseColor", out var baseColor)) alpha *= baseColor.W;
+        if (kind == BatchKind.Shape && !metal && mat.TryGetVector("_BaseColor", out var baseColor)) alpha *= baseColor.W;
         return alpha;
     }
 
     void CloseRun()
     {
-        if (open is not { } batch || openShader is not { } shader) return;
+        if (open is not { } batch || openShader is not { } runShader) return;
         open = null;
+        var shader = batch.HasMetal ? shaders.Get(ShapeShader, MetalVariant) : runShader;
         var stats = Stats;
         var t0 = stats is null ? 0 : WorldDrawStats.Now;
         batch.End();
