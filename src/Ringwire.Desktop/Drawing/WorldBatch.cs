@@ -69,6 +69,9 @@ public sealed unsafe class WorldBatch : IDisposable
     /// <summary>The instance slot of vertex <paramref name="vertex"/> (which member's row it reads).</summary>
     public int SlotOf(int vertex) => (int)slots[vertex * 2];
 
+    /// <summary>What the "normal" slot of vertex <paramref name="vertex"/> carries (a line's offset; a shape vertex's place in its own shape).</summary>
+    public Vector3 NormalSlotOf(int vertex) => new(offsets[vertex * 3], offsets[vertex * 3 + 1], offsets[vertex * 3 + 2]);
+
     /// <summary>Index <paramref name="i"/> of the run's triangles (a vertex of the run's buffer).</summary>
     public int IndexAt(int i) => indices[i];
 
