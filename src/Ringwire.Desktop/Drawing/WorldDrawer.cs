@@ -31,11 +31,14 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
     }
 
     static bool Before(in DrawItem a, in DrawItem b) => a.Order != b.Order ? a.Order < b.Order : a.Index < b.Index;
-    const int FontPixels = 64;
+    const int FontPixels = WorldFonts.Pixels;
 
     readonly Log log;
     readonly ShaderLibrary shaders;
     readonly TextureLibrary textures;
+    // Asked for once the world holds a line or a label: the menu shows neither, and the fonts are megabytes of
+    // atlas; a wire's countdown labels follow its first lines by a few frames, time enough to rasterise them.
+    readonly WorldFonts fonts;
     /// <summary>Batches kept from frame to frame for one sequence of runs (the live renderers, or one picture's).</summary>
     sealed class BatchPool
     {
@@ -72,8 +75,7 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
     ((Vector2, Vector2) Field, Vector4 Background) layerScene;
     Raylib_cs.Material material;
     Shader plainShader;
-    Font regular, bold;
-    bool loaded, fontsLoaded;
+    bool loaded;
     RwBlend blend;
 
     public WorldDrawer(string assetsRoot, Log log)
@@ -81,6 +83,7 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         this.log = log;
         shaders = new ShaderLibrary(Path.Combine(assetsRoot, "shaders"), log);
         textures = new TextureLibrary(assetsRoot, log);
+        fonts = new WorldFonts(Path.Combine(assetsRoot, "fonts"), log);
         AssetsRoot = assetsRoot;
         pool = livePool;
     }
@@ -100,39 +103,6 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         loaded = true;
         material = Raylib.LoadMaterialDefault();
         plainShader = material.Shader;
-    }
-
-    // The fonts wait for the first world label: the menu has none, and rasterising both takes a good part
-    // of a first frame.
-    void EnsureFonts()
-    {
-        if (fontsLoaded) return;
-        fontsLoaded = true;
-        regular = LoadFont("Roboto-Regular.ttf");
-        bold = LoadFont("Roboto-Bold.ttf");
-    }
-
-    Font LoadFont(string file)
-    {
-        var path = Path.Combine(AssetsRoot, "fonts", file);
-        if (!File.Exists(path))
-        {
-            log.Warning($"Font {file} not found; world labels use the built-in font");
-            return Raylib.GetFontDefault();
-        }
-        if (FontLoader.Load(path, FontPixels, FontCodepoints(), mipmaps: true) is { } font) return font;
-        log.Warning($"Font {file} could not be read; world labels use the built-in font");
-        return Raylib.GetFontDefault();
-    }
-
-    // ASCII, Latin-1 and Latin Extended-A (the game's languages), and the dashes, bullets and ellipsis.
-    static int[] FontCodepoints()
-    {
-        var list = new List<int>();
-        for (var c = 32; c < 127; c++) list.Add(c);
-        for (var c = 160; c < 384; c++) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2022, 0x2026, 0x2212]);
-        return list.ToArray();
     }
 
     public void Draw(Engine engine, RenderView view)
@@ -608,6 +578,13 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
             var roots = engine.Roots;
             for (var i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(gathered);
             gatheredVersion = engine.HierarchyVersion;
+            if (!fonts.Started)
+                for (var i = 0; i < gathered.Count; i++)
+                    if (gathered[i] is LineRenderer or TextLabel)
+                    {
+                        fonts.Prepare();
+                        break;
+                    }
         }
         if (items.Length < gathered.Count) items = new DrawItem[gathered.Count * 2];
         var n = 0;
@@ -852,8 +829,7 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         var bytes = label.Utf8;
         if (bytes.Length <= 1 || label.Color.W <= 0) return;
         SetBlend(RwBlend.Alpha);
-        EnsureFonts();
-        var font = label.Bold ? bold : regular;
+        var font = fonts.For(bytes, label.Bold);
         var p = label.Transform.Position;
         var scale = label.FontSize / FontPixels * label.Transform.LossyScale.Y;
         fixed (byte* text = bytes)
@@ -901,10 +877,7 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         foreach (var gpu in live) tally.Meshes += gpu.Bytes;
         foreach (var p in AllPools()) foreach (var batch in p.Batches) tally.Meshes += batch.Bytes;
         foreach (var layer in layers) if (layer.Id != 0) tally.RenderTargets += ColourTarget.Bytes(layer);
-        if (!fontsLoaded) return;
-        var builtin = Raylib.GetFontDefault().Texture.Id;
-        if (regular.Texture.Id != builtin) tally.FontAtlases += MemoryTally.FontBytes(regular);
-        if (bold.Texture.Id != builtin) tally.FontAtlases += MemoryTally.FontBytes(bold);
+        fonts.Tally(tally);
     }
 
     IEnumerable<BatchPool> AllPools()
@@ -930,9 +903,6 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         shaders.Dispose();
         textures.Dispose();
         loaded = false;
-        if (!fontsLoaded) return;
-        if (regular.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(regular);
-        if (bold.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(bold);
-        fontsLoaded = false;
+        fonts.Dispose();
     }
 }
