@@ -296,11 +296,16 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
     const string LineShader = "Ringwire/Line", ShapeShader = "Ringwire/Shape", MetalShader = "Ringwire/Metal";
     const string MetalVariant = "METAL";
 
+    LoadedShader? shapeMetal;
+
+    // The shape shader's variant that also shades metal, looked up once (its name is made for the lookup).
+    LoadedShader ShapeMetal => shapeMetal ??= shaders.Get(ShapeShader, MetalVariant);
+
     // Only when both shape shaders compiled: without them the metal is drawn alone by its own shader.
     bool MetalBatches()
     {
         var shape = shaders.Get(ShapeShader);
-        var metal = shaders.Get(ShapeShader, MetalVariant);
+        var metal = ShapeMetal;
         return !shape.BuiltIn && shape.InstancesLocation >= 0 && !metal.BuiltIn && metal.InstancesLocation >= 0;
     }
 
@@ -664,7 +669,7 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
     {
         if (open is not { } batch || openShader is not { } runShader) return;
         open = null;
-        var shader = batch.HasMetal ? shaders.Get(ShapeShader, MetalVariant) : runShader;
+        var shader = batch.HasMetal ? ShapeMetal : runShader;
         var stats = Stats;
         var t0 = stats is null ? 0 : WorldDrawStats.Now;
         batch.End();
@@ -901,6 +906,7 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         plan.Release();
         layerWidth = layerHeight = 0;
         shaders.Dispose();
+        shapeMetal = null;
         textures.Dispose();
         loaded = false;
         fonts.Dispose();
