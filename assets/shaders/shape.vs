@@ -3,10 +3,18 @@
 // the keyword "_EMISSIONCOLOR" is on) and "Opacity"; "_Pattern". Few values reach the fragments (each costs
 // a software rasteriser time per triangle): the texture coordinate with the pattern, the colour with the
 // opacity in its alpha, and the emission.
+// Compiled with METAL, a run may also hold the ring's metal tube (its pattern is -1): its colour is the
+// renderer's tint times "_Color" and the vertex colour, its alpha leaves the vertex's out, its emission is
+// the heat of "_emmision", and the "normal" slot carries the vertex's place in its own shape, from which
+// the tube's normal is rebuilt per pixel.
 ATTRIBUTE vec3 vertexPosition;
 ATTRIBUTE vec2 vertexTexCoord;
 ATTRIBUTE vec2 vertexTexCoord2;
 ATTRIBUTE vec4 vertexColor;
+#ifdef METAL
+ATTRIBUTE vec3 vertexNormal;
+VARYING vec2 fragLocal;
+#endif
 
 uniform mat4 mvp;
 uniform vec4 _Instances[192];
@@ -20,8 +28,13 @@ void main()
     int i = int(vertexTexCoord2.x + 0.5) * 3;
     vec4 colour = vertexColor * _Instances[i];
     vec4 emission = _Instances[i + 1];
-    fragTexCoord = vec4(vertexTexCoord, _Instances[i + 2].x, 0.0);
+    float pattern = _Instances[i + 2].x;
+    fragTexCoord = vec4(vertexTexCoord, pattern, 0.0);
     fragColor = vec4(colour.rgb, colour.a * emission.w);
     fragEmission = emission.rgb;
+#ifdef METAL
+    if (pattern < -0.5) fragColor.a = _Instances[i].a * emission.w;
+    fragLocal = vertexNormal.xy;
+#endif
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }

@@ -43,7 +43,7 @@ switch (args.Length > 0 ? args[0] : "")
     case "draw" when args.Length > 2 && args[1] == "plan" && int.TryParse(args[2], out var planLevel):
         return PlanCost.Run(planLevel, args.Length > 3 && int.TryParse(args[3], out var planFrames) ? planFrames : 600, args.Contains("moving"));
     case "draw" when args.Length > 2 && args[1] == "level" && int.TryParse(args[2], out var drawLevel):
-        return LevelDrawCost.Run(drawLevel, args.Length > 3 && args[3] == "paced" ? 60 : 0);
+        return LevelDrawCost.Run(drawLevel, args.Contains("paced") ? 60 : 0, args.Contains("fixed"));
     case "draw" when args.Length > 1 && (args[1] is "empty" or "standing" or "offscreen" or "growing" or "split" or "thin"):
         WindowRuns.WireDrawCost(args[1]);
         return 0;

@@ -11,7 +11,8 @@ namespace Ringwire.Desktop.Drawing;
 /// drawn one by one (so blending comes out the same), each vertex naming its renderer's row in a small
 /// table of material values that goes to the shader as a uniform array every frame. A renderer's
 /// vertices are written and uploaded again only when its geometry, its transform or its place in the run
-/// changes; what its material animates changes only its row. The batch is kept from frame to frame.
+/// changes; what its material animates changes only its row. The batch is kept from frame to frame. A run
+/// of flat shapes may also hold metal members (the ring's tube), drawn by the shape shader's metal variant.
 /// </summary>
 public sealed unsafe class WorldBatch : IDisposable
 {
@@ -31,15 +32,18 @@ public sealed unsafe class WorldBatch : IDisposable
         public Vector4 Color;
         public float Length, WidthScale;
         public int Split, SyncSeen;
+        public bool Metal;
     }
 
     Item[] items = new Item[16];
-    int count, cursor, vertexCount, indexCount;
+    int count, cursor, vertexCount, indexCount, metalMembers;
     float[] positions = new float[3 * 256], offsets = new float[3 * 256], texCoords = new float[2 * 256], slots = new float[2 * 256];
     byte[] colors = new byte[4 * 256];
     ushort[] indices = new ushort[3 * 256];
     readonly Vector4[] table = new Vector4[TableRows];
     int dirtyVertexFrom = int.MaxValue, dirtyVertexTo, dirtyIndexFrom = int.MaxValue, dirtyIndexTo;
+    // Positions written where nothing else of the vertices changed (a shape that only moved).
+    int dirtyPositionFrom = int.MaxValue, dirtyPositionTo;
     Mesh mesh;
     bool uploaded, capacityChanged = true;
     BatchKind kind;
@@ -52,8 +56,14 @@ public sealed unsafe class WorldBatch : IDisposable
 
     public BatchKind Kind => kind;
 
+    /// <summary>True when this frame's run holds a metal member, so it needs the shape shader's metal variant.</summary>
+    public bool HasMetal => metalMembers > 0;
+
     /// <summary>Vertices written since the last upload (what <see cref="End"/> will send; 0 for a run that stood still).</summary>
-    public int PendingVertices => Math.Max(0, dirtyVertexTo - dirtyVertexFrom);
+    public int PendingVertices => Math.Max(0, Math.Max(dirtyVertexTo, dirtyPositionTo) - Math.Min(dirtyVertexFrom, dirtyPositionFrom));
+
+    /// <summary>Vertices of which more than the position will be sent (what a shape that only moved leaves out).</summary>
+    public int PendingWholeVertices => Math.Max(0, dirtyVertexTo - dirtyVertexFrom);
 
     /// <summary>Row <paramref name="row"/> of member <paramref name="member"/>'s material values in the table.</summary>
     public Vector4 Row(int member, int row) => table[member * RowsPerItem + row];
@@ -63,6 +73,12 @@ public sealed unsafe class WorldBatch : IDisposable
 
     /// <summary>The instance slot of vertex <paramref name="vertex"/> (which member's row it reads).</summary>
     public int SlotOf(int vertex) => (int)slots[vertex * 2];
+
+    /// <summary>Where vertex <paramref name="vertex"/> of the run lies in the world.</summary>
+    public Vector3 PositionOf(int vertex) => new(positions[vertex * 3], positions[vertex * 3 + 1], positions[vertex * 3 + 2]);
+
+    /// <summary>What the "normal" slot of vertex <paramref name="vertex"/> carries (a line's offset; a shape vertex's place in its own shape).</summary>
+    public Vector3 NormalSlotOf(int vertex) => new(offsets[vertex * 3], offsets[vertex * 3 + 1], offsets[vertex * 3 + 2]);
 
     /// <summary>Index <paramref name="i"/> of the run's triangles (a vertex of the run's buffer).</summary>
     public int IndexAt(int i) => indices[i];
@@ -85,6 +101,7 @@ public sealed unsafe class WorldBatch : IDisposable
         cursor = 0;
         vertexCount = 0;
         indexCount = 0;
+        metalMembers = 0;
     }
 
     /// <summary>True when the renderer's mesh still fits into this run (rows of the table, 16-bit indices).</summary>
@@ -94,9 +111,10 @@ public sealed unsafe class WorldBatch : IDisposable
     /// <summary>
     /// Adds the renderer as the run's next member. With <paramref name="boxBands"/>, only the triangles of its
     /// boxes in <paramref name="band"/> are drawn, the others left out; <paramref name="split"/>
-    /// changes whenever the boxes' bands do.
+    /// changes whenever the boxes' bands do. A <paramref name="metal"/> member of a run of shapes is shaded as
+    /// the ring's metal tube.
     /// </summary>
-    public void Add(Renderer r, MeshData data, BoxBands boxBands = default, int band = 0, int split = 0)
+    public void Add(Renderer r, MeshData data, BoxBands boxBands = default, int band = 0, int split = 0, bool metal = false)
     {
         var k = cursor++;
         if (k >= items.Length) Array.Resize(ref items, items.Length * 2);
@@ -115,9 +133,19 @@ public sealed unsafe class WorldBatch : IDisposable
         var same = k < count && item.Renderer == r && item.Mesh == data
                    && item.VertexStart == vertexCount && item.IndexStart == indexCount
                    && item.Position == position && item.Scale == scale && item.Rotation == rotation && item.Split == split;
-        var rowChanged = !same || item.Material != mat || item.MaterialVersion != version || item.Color != r.Color || item.Length != length || item.WidthScale != widthScale;
+        metal &= kind == BatchKind.Shape;
+        var rowChanged = !same || item.Material != mat || item.MaterialVersion != version || item.Color != r.Color || item.Length != length || item.WidthScale != widthScale || item.Metal != metal;
         var memberIndices = item.IndexCount;
-        if (!same)
+        // A shape that only moved, turned or grew keeps its texture coordinates, colours, slot and its own
+        // places: only its positions are written and sent again.
+        var moved = !same && !flat && kind == BatchKind.Shape && k < count && item.Renderer == r && item.Mesh == data
+                    && item.MeshVersion == data.Version
+                    && item.VertexStart == vertexCount && item.IndexStart == indexCount && item.Split == split;
+        if (moved)
+        {
+            WritePositions(r, data, position, scale, rotation);
+        }
+        else if (!same)
         {
             memberIndices = Write(k, r, data, position, scale, rotation, 0, 0, mat, boxBands, band);
         }
@@ -144,7 +172,9 @@ public sealed unsafe class WorldBatch : IDisposable
         item.Scale = scale;
         item.Rotation = rotation;
         item.Split = split;
-        if (rowChanged && !flat) WriteRow(k, r, mat, length, widthScale);
+        if (rowChanged && !flat) WriteRow(k, r, mat, length, widthScale, metal);
+        item.Metal = metal;
+        if (metal) metalMembers++;
         item.Material = mat;
         item.MaterialVersion = version;
         item.Color = r.Color;
@@ -154,6 +184,28 @@ public sealed unsafe class WorldBatch : IDisposable
         indexCount += memberIndices;
     }
 
+    void WritePositions(Renderer r, MeshData data, Vector3 position, Vector3 scale, float rotation)
+    {
+        var v0 = vertexCount;
+        var matrix = Placement(r, position, scale, rotation);
+        var src = data.Positions;
+        for (var i = 0; i < data.VertexCount; i++)
+        {
+            var p = Vector3.Transform(new Vector3(src[i * 3], src[i * 3 + 1], src[i * 3 + 2]), matrix);
+            var v = v0 + i;
+            positions[v * 3] = p.X;
+            positions[v * 3 + 1] = p.Y;
+            positions[v * 3 + 2] = p.Z;
+        }
+        if (data.VertexCount == 0) return;
+        dirtyPositionFrom = Math.Min(dirtyPositionFrom, v0);
+        dirtyPositionTo = Math.Max(dirtyPositionTo, v0 + data.VertexCount);
+    }
+
+    static Matrix4x4 Placement(Renderer r, Vector3 position, Vector3 scale, float rotation) => r.WorldSpaceGeometry
+        ? Matrix4x4.Identity
+        : Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationZ(rotation * (MathF.PI / 180f)) * Matrix4x4.CreateTranslation(position);
+
     // Returns how many indices the member has in the run: a mesh drawn box by box keeps only its triangles
     // of this band (the others would cost the rasteriser their set-up for no pixel), so its indices are
     // written whole each time.
@@ -161,18 +213,20 @@ public sealed unsafe class WorldBatch : IDisposable
     {
         var v0 = vertexCount;
         Reserve(v0 + data.VertexCount, indexCount + data.IndexCount);
-        var matrix = r.WorldSpaceGeometry
-            ? Matrix4x4.Identity
-            : Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationZ(rotation * (MathF.PI / 180f)) * Matrix4x4.CreateTranslation(position);
+        var matrix = Placement(r, position, scale, rotation);
         var tint = flat ? WorldDrawer.FlatColor(r, mat) : Vector4.One;
         var src = data.Positions;
         var off = data.Offsets;
         var uv = data.TexCoords;
         var col = data.Colors;
+        var shape = kind == BatchKind.Shape;
         for (var i = fromVertex; i < data.VertexCount; i++)
         {
-            var p = Vector3.Transform(new Vector3(src[i * 3], src[i * 3 + 1], src[i * 3 + 2]), matrix);
-            var o = Vector3.TransformNormal(new Vector3(off[i * 3], off[i * 3 + 1], off[i * 3 + 2]), matrix);
+            var local = new Vector3(src[i * 3], src[i * 3 + 1], src[i * 3 + 2]);
+            var p = Vector3.Transform(local, matrix);
+            // A line is pushed along its offsets by its glow; a flat shape has none, and its slot carries
+            // the vertex's place in its own shape instead (the metal's radial direction).
+            var o = shape ? local : Vector3.TransformNormal(new Vector3(off[i * 3], off[i * 3 + 1], off[i * 3 + 2]), matrix);
             var v = v0 + i;
             positions[v * 3] = p.X;
             positions[v * 3 + 1] = p.Y;
@@ -209,7 +263,7 @@ public sealed unsafe class WorldBatch : IDisposable
         return kept;
     }
 
-    void WriteRow(int slot, Renderer r, RwMaterial? m, float length, float widthScale)
+    void WriteRow(int slot, Renderer r, RwMaterial? m, float length, float widthScale, bool metal)
     {
         var row = slot * RowsPerItem;
         if (kind == BatchKind.Line)
@@ -220,11 +274,24 @@ public sealed unsafe class WorldBatch : IDisposable
             table[row + 3] = new Vector4(Float(m, "_Pattern", 0), widthScale, 0, 0);
             return;
         }
+        if (metal)
+        {
+            // As the metal shader drawn alone sees it: the tint as the material's byte colour, its heat
+            // glowing orange, and a pattern no flat shape has.
+            var tint = WorldDrawer.ToColor(r.Color);
+            table[row] = new Vector4(tint.R / 255f, tint.G / 255f, tint.B / 255f, tint.A / 255f) * Vector(m, "_Color", Vector4.One);
+            table[row + 1] = new Vector4(new Vector3(1, 0.45f, 0.18f) * MathF.Max(Float(m, "_emmision", 0), 0), Float(m, "Opacity", 1));
+            table[row + 2] = new Vector4(MetalPattern, 0, 0, 0);
+            return;
+        }
         table[row] = r.Color * Vector(m, "_Color", Vector4.One) * Vector(m, "_BaseColor", Vector4.One);
         var emission = m is not null && m.IsKeywordEnabled("_EMISSIONCOLOR") ? Vector(m, "_EmissionColor", Vector4.Zero) : Vector4.Zero;
         table[row + 1] = emission with { W = Float(m, "Opacity", 1) };
         table[row + 2] = new Vector4(Float(m, "_Pattern", 0), 0, 0, 0);
     }
+
+    /// <summary>The pattern value that marks a metal member's row in a run of shapes.</summary>
+    public const float MetalPattern = -1;
 
     static float Float(RwMaterial? m, string name, float fallback) => m is not null && m.TryGetFloat(name, out var v) ? v : fallback;
 
@@ -267,29 +334,35 @@ public sealed unsafe class WorldBatch : IDisposable
         Forget(cursor);
         if (!uploaded || capacityChanged) Create();
         else Upload();
-        dirtyVertexFrom = dirtyIndexFrom = int.MaxValue;
-        dirtyVertexTo = dirtyIndexTo = 0;
+        dirtyVertexFrom = dirtyIndexFrom = dirtyPositionFrom = int.MaxValue;
+        dirtyVertexTo = dirtyIndexTo = dirtyPositionTo = 0;
     }
 
     /// <summary>Ends the run on the CPU side only (no GPU; for checking what a frame would write).</summary>
     public void EndWithoutUpload()
     {
         Forget(cursor);
-        dirtyVertexFrom = dirtyIndexFrom = int.MaxValue;
-        dirtyVertexTo = dirtyIndexTo = 0;
+        dirtyVertexFrom = dirtyIndexFrom = dirtyPositionFrom = int.MaxValue;
+        dirtyVertexTo = dirtyIndexTo = dirtyPositionTo = 0;
     }
 
     void Upload()
     {
+        var p0 = Math.Min(dirtyVertexFrom, dirtyPositionFrom);
+        var p1 = Math.Max(dirtyVertexTo, dirtyPositionTo);
+        if (p0 < p1)
+        {
+            Raylib.UpdateMeshBuffer(mesh, 0, (ReadOnlySpan<float>)positions.AsSpan(p0 * 3, (p1 - p0) * 3), p0 * 3 * sizeof(float));
+            UploadedBytes += (p1 - p0) * 3 * sizeof(float);
+        }
         if (dirtyVertexFrom < dirtyVertexTo)
         {
             int v0 = dirtyVertexFrom, n = dirtyVertexTo - dirtyVertexFrom;
-            Raylib.UpdateMeshBuffer(mesh, 0, (ReadOnlySpan<float>)positions.AsSpan(v0 * 3, n * 3), v0 * 3 * sizeof(float));
             Raylib.UpdateMeshBuffer(mesh, 1, (ReadOnlySpan<float>)texCoords.AsSpan(v0 * 2, n * 2), v0 * 2 * sizeof(float));
             Raylib.UpdateMeshBuffer(mesh, 2, (ReadOnlySpan<float>)offsets.AsSpan(v0 * 3, n * 3), v0 * 3 * sizeof(float));
             Raylib.UpdateMeshBuffer(mesh, 3, (ReadOnlySpan<byte>)colors.AsSpan(v0 * 4, n * 4), v0 * 4);
             Raylib.UpdateMeshBuffer(mesh, 5, (ReadOnlySpan<float>)slots.AsSpan(v0 * 2, n * 2), v0 * 2 * sizeof(float));
-            UploadedBytes += n * VertexBytes;
+            UploadedBytes += n * (VertexBytes - 3 * sizeof(float));
         }
         if (dirtyIndexFrom < dirtyIndexTo)
         {

@@ -88,6 +88,43 @@ public class WorldBatchTests
     }
 
     [Fact]
+    public void AShapeThatOnlyMovesHasOnlyItsPositionsWrittenWhereAFreshRunWouldPutThem()
+    {
+        var batch = new WorldBatch();
+        Frame(batch, BatchKind.Shape, halves);
+        var moving = halves[1];
+        var vertices = moving.GetMesh().VertexCount;
+        foreach (var step in new Action[]
+                 {
+                     () => moving.Transform.LocalPosition += new Vector3(0.3f, -0.2f, 0),
+                     () => moving.Transform.Rotation = 40,
+                     () => moving.Transform.LocalScale = new Vector3(1.5f, 0.5f, 1),
+                 })
+        {
+            step();
+            batch.Begin(BatchKind.Shape, flatColours: false);
+            foreach (var h in halves) batch.Add(h, h.GetMesh());
+            Assert.Equal(vertices, batch.PendingVertices);
+            Assert.Equal(0, batch.PendingWholeVertices);
+            batch.EndWithoutUpload();
+            var fresh = new WorldBatch();
+            Frame(fresh, BatchKind.Shape, halves);
+            for (var v = 0; v < 4 * vertices; v++)
+            {
+                Assert.Equal(fresh.PositionOf(v), batch.PositionOf(v));
+                Assert.Equal(fresh.NormalSlotOf(v), batch.NormalSlotOf(v));
+            }
+        }
+        // Its mesh changed as well: all of it is written.
+        moving.Transform.LocalPosition += Vector3.UnitX;
+        moving.Radius = 0.2f;
+        batch.Begin(BatchKind.Shape, flatColours: false);
+        foreach (var h in halves) batch.Add(h, h.GetMesh());
+        Assert.Equal(moving.GetMesh().VertexCount, batch.PendingWholeVertices);
+        batch.EndWithoutUpload();
+    }
+
+    [Fact]
     public void ALineDrawnByTwoBatchesInTurnIsWrittenWholeByTheOneThatMissedItsChanges()
     {
         // A wire drawn live and, on the frames a picture is made, in the picture's batch as well.
@@ -161,6 +198,65 @@ public class WorldBatchTests
         half.Material.EnableKeyword("_EMISSIONCOLOR");
         Assert.Equal(0, Frame(batch, BatchKind.Shape, halves));
         Assert.Equal(new Vector4(0, 0, 1, 0.8f), batch.Row(0, 1));
+    }
+
+    [Fact]
+    public void AMetalMemberOfARunOfShapesCarriesWhatTheMetalShaderReadsAndItsPlaceInItsOwnShape()
+    {
+        var batch = new WorldBatch();
+        var ring = host.Engine.CreateObject("Ring");
+        ring.Transform.LocalPosition = new Vector3(1, 2, 0);
+        ring.Transform.Rotation = 90;
+        var metal = Materials.Metal("Steel");
+        metal.SetColor("_Color", new Vector4(1, 0.5f, 1, 0.8f));
+        metal.SetColor("_BaseColor", new Vector4(0, 0, 0, 0));
+        metal.SetFloat("_emmision", 0.5f);
+        metal.SetFloat("Opacity", 0.9f);
+        var front = ring.Add(new OutlineRenderer { RadiusX = 0.5f, RadiusY = 0.2f, Thickness = 0.1f, StartAngle = 180, Sweep = 180, SharedMaterial = metal, Color = new Vector4(0.3f, 0.6f, 0.9f, 1) });
+        var shadow = halves[0];
+
+        void Draw(bool frontIsMetal)
+        {
+            batch.Begin(BatchKind.Shape, flatColours: false);
+            batch.Add(shadow, shadow.GetMesh());
+            batch.Add(front, front.GetMesh(), metal: frontIsMetal);
+            batch.EndWithoutUpload();
+        }
+
+        Draw(frontIsMetal: true);
+        Assert.True(batch.HasMetal);
+        // The tint as the material's byte colour (0.3 is 77/255), "_Color" without "_BaseColor", the heat in
+        // orange, the opacity, and the pattern that marks metal.
+        var tint = batch.Row(1, 0);
+        Assert.Equal(77 / 255f * 1, tint.X, 6);
+        Assert.Equal(153 / 255f * 0.5f, tint.Y, 6);
+        Assert.Equal(0.8f, tint.W, 6);
+        Assert.Equal(new Vector4(0.5f, 0.225f, 0.09f, 0.9f), batch.Row(1, 1));
+        Assert.Equal(WorldBatch.MetalPattern, batch.Row(1, 2).X);
+        Assert.NotEqual(WorldBatch.MetalPattern, batch.Row(0, 2).X);
+        // Each vertex keeps its place in its own shape, from which the tube's normal is rebuilt; its position
+        // is in the world.
+        var mesh = front.GetMesh();
+        var first = batch.VertexStart(1);
+        for (var v = 0; v < mesh.VertexCount; v++)
+            Assert.Equal(new Vector3(mesh.Positions[v * 3], mesh.Positions[v * 3 + 1], mesh.Positions[v * 3 + 2]), batch.NormalSlotOf(first + v));
+
+        // The same renderer drawn as a flat shape again gets a flat row, and the run no longer needs the metal.
+        Draw(frontIsMetal: false);
+        Assert.False(batch.HasMetal);
+        Assert.Equal(0f, batch.Row(1, 2).X);
+    }
+
+    [Fact]
+    public void AMetalRingIsSkippedOnlyByWhatTheMetalShaderReads()
+    {
+        var metal = Materials.Metal("Steel");
+        var ring = host.Engine.CreateObject("Ring").Add(new OutlineRenderer { SharedMaterial = metal });
+        // The metal shader reads no "_BaseColor": a clear one hides a flat shape, not the metal.
+        metal.SetColor("_BaseColor", new Vector4(1, 1, 1, 0));
+        Assert.False(WorldDrawer.Invisible(ring, metal, BatchKind.Shape));
+        metal.SetFloat("Opacity", 0);
+        Assert.True(WorldDrawer.Invisible(ring, metal, BatchKind.Shape));
     }
 
     [Theory]
