@@ -25,7 +25,7 @@ public sealed class VertexPath
     // The next steps of the walk, worked out ahead four at a time: each one's parameter, its derivative's
     // squared length, its unit direction and the curve's point there, a row of Stretch each; and how far the
     // sample before each step read in lanes lies from the last vertex (a lane past the last one too).
-    const int Stretch = 64, AtOnce = 12;
+    const int Stretch = 128, AtOnce = 12;
     const int StepT = 0, StepSquare = Stretch, StepUnitX = 2 * Stretch, StepUnitY = 3 * Stretch, StepUnitZ = 4 * Stretch;
     const int StepPointX = 5 * Stretch, StepPointY = 6 * Stretch, StepPointZ = 7 * Stretch, StepDistance = 8 * Stretch;
     readonly float[] steps = new float[9 * Stretch + AtOnce];
@@ -552,7 +552,8 @@ public sealed class VertexPath
     /// Steps <paramref name="first"/> to <paramref name="first"/> + Stretch - 1 of the segment, four at a time,
     /// each lane doing the step's own arithmetic operation for operation in its order, so every value is the
     /// one the step works out by itself: its parameter, its derivative's squared length, its unit direction,
-    /// and the curve's point there (steps past the segment's end are worked out too, and never read).
+    /// and the curve's point there (up to three steps past the segment's end are worked out too, and the
+    /// rows past the end are never read as steps).
     /// </summary>
     /// <remarks>
     /// The unit directions are divided out in a second pass: in one, each set of lanes would wait on its
@@ -566,7 +567,9 @@ public sealed class VertexPath
         // Whole numbers this small are exact floats, so each lane holds its step's own number.
         var number = Vector128.Create((float)first) + Vector128.Create(0f, 1f, 2f, 3f);
         var four = Vector128.Create(4f);
-        for (nuint i = 0; i < Stretch; i += 4, number += four)
+        // Up to the segment's last step.
+        var rows = (nuint)Math.Min(Stretch, segment.Divisions - first + 1);
+        for (nuint i = 0; i < rows; i += 4, number += four)
         {
             var t = number / parts;
             var square = lanes.Derivative(t, out var dx, out var dy, out var dz);
@@ -581,7 +584,7 @@ public sealed class VertexPath
             pz.StoreUnsafe(ref row, StepPointZ + i);
         }
         // The unit direction as the step divides the derivative by its length.
-        for (nuint i = 0; i < Stretch; i += 4)
+        for (nuint i = 0; i < rows; i += 4)
         {
             var length = Vector128.Sqrt(Vector128.LoadUnsafe(ref row, StepSquare + i));
             (Vector128.LoadUnsafe(ref row, StepUnitX + i) / length).StoreUnsafe(ref row, StepUnitX + i);
