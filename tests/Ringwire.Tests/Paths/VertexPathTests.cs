@@ -234,6 +234,11 @@ public class VertexPathTests
                         PlacesTheStepByStepVertices(curve, 0.3f, spacing, path);
                 }
             }
+        // Spacings no squared distance reaches but an infinite one, on curves whose squared distances
+        // overflow too.
+        foreach (var size in new[] { 1f, 3e18f, 2e19f })
+            foreach (var spacing in new[] { 1e19f, 1e30f, float.MaxValue })
+                PlacesTheStepByStepVertices(Bezier(Wavy.Select(p => p * size).ToArray()), 0.3f, spacing, path);
     }
 
     [Theory]
