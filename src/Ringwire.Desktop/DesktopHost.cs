@@ -7,6 +7,7 @@ using Ringwire.Desktop.Input;
 using Ringwire.Platform;
 using Ringwire.Platform.Audio;
 using Ringwire.Platform.Input;
+using Ringwire.Scene;
 
 namespace Ringwire.Desktop;
 
@@ -127,6 +128,9 @@ public sealed class DesktopHost : IDisposable
         ReportScreen();
         engine.Launch();
         Startup?.Mark("launch");
+        // Before the first frame: it compiles what the menu's first frame would, and what a wire's first frames would.
+        world.Rehearse(DrawRehearsal.Build(engine));
+        Startup?.Mark("rehearse");
         var ran = 0;
         var minimized = false;
         while (!engine.QuitRequested)

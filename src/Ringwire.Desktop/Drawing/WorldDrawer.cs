@@ -38,7 +38,8 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
     readonly TextureLibrary textures;
     // Asked for once the world holds a line or a label: the menu shows neither, and the fonts are megabytes of
     // atlas; a wire's countdown labels follow its first lines by a few frames, time enough to rasterise them.
-    readonly WorldFonts fonts;
+    readonly WorldFonts? fonts;
+    readonly bool ownsLibraries;
     /// <summary>Batches kept from frame to frame for one sequence of runs (the live renderers, or one picture's).</summary>
     sealed class BatchPool
     {
@@ -79,13 +80,45 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
     RwBlend blend;
 
     public WorldDrawer(string assetsRoot, Log log)
+        : this(new ShaderLibrary(Path.Combine(assetsRoot, "shaders"), log), new TextureLibrary(assetsRoot, log),
+            new WorldFonts(Path.Combine(assetsRoot, "fonts"), log), assetsRoot, log)
     {
+    }
+
+    // A stand-in for a rehearsal shares its shaders and textures and draws no text (fonts null).
+    WorldDrawer(ShaderLibrary shaders, TextureLibrary textures, WorldFonts? fonts, string assetsRoot, Log log)
+    {
+        ownsLibraries = fonts is not null;
         this.log = log;
-        shaders = new ShaderLibrary(Path.Combine(assetsRoot, "shaders"), log);
-        textures = new TextureLibrary(assetsRoot, log);
-        fonts = new WorldFonts(Path.Combine(assetsRoot, "fonts"), log);
+        this.shaders = shaders;
+        this.textures = textures;
+        this.fonts = fonts;
         AssetsRoot = assetsRoot;
         pool = livePool;
+    }
+
+    // Seven frames: the stand-in lays its first pictures down on the seventh, which compiles the pictures' shaders too.
+    const int RehearsalWidth = 54, RehearsalHeight = 96, RehearsalFrames = 7;
+
+    /// <summary>
+    /// Draws a still scene holding every look the world shows (see the game's draw rehearsal) a few frames
+    /// off screen, through a stand-in drawer with this one's shaders and textures, while the window opens. A
+    /// software rasteriser compiles each shader for the state it is first drawn in, some milliseconds each:
+    /// without this the menu's first frame and a wire's first frames stall on that. The stand-in's own
+    /// buffers, meshes and pictures are let go; nothing of the scene stays.
+    /// </summary>
+    public void Rehearse(Engine scene)
+    {
+        var target = ColourTarget.Load(RehearsalWidth, RehearsalHeight);
+        if (target.Id == 0) return;
+        using (var stand = new WorldDrawer(shaders, textures, null, AssetsRoot, log))
+            for (var i = 0; i < RehearsalFrames; i++)
+            {
+                Raylib.BeginTextureMode(target);
+                stand.Draw(scene, new RenderView(RehearsalWidth, RehearsalHeight, target.Id));
+                Raylib.EndTextureMode();
+            }
+        Raylib.UnloadRenderTexture(target);
     }
 
 
@@ -583,7 +616,7 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
             var roots = engine.Roots;
             for (var i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(gathered);
             gatheredVersion = engine.HierarchyVersion;
-            if (!fonts.Started)
+            if (fonts is { Started: false })
                 for (var i = 0; i < gathered.Count; i++)
                     if (gathered[i] is LineRenderer or TextLabel)
                     {
@@ -834,6 +867,7 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         var bytes = label.Utf8;
         if (bytes.Length <= 1 || label.Color.W <= 0) return;
         SetBlend(RwBlend.Alpha);
+        if (fonts is null) return;
         var font = fonts.For(bytes, label.Bold);
         var p = label.Transform.Position;
         var scale = label.FontSize / FontPixels * label.Transform.LossyScale.Y;
@@ -882,7 +916,7 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         foreach (var gpu in live) tally.Meshes += gpu.Bytes;
         foreach (var p in AllPools()) foreach (var batch in p.Batches) tally.Meshes += batch.Bytes;
         foreach (var layer in layers) if (layer.Id != 0) tally.RenderTargets += ColourTarget.Bytes(layer);
-        fonts.Tally(tally);
+        fonts?.Tally(tally);
     }
 
     IEnumerable<BatchPool> AllPools()
@@ -905,10 +939,10 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         ReleaseQuad();
         plan.Release();
         layerWidth = layerHeight = 0;
-        shaders.Dispose();
+        if (ownsLibraries) shaders.Dispose();
         shapeMetal = null;
-        textures.Dispose();
+        if (ownsLibraries) textures.Dispose();
         loaded = false;
-        fonts.Dispose();
+        fonts?.Dispose();
     }
 }

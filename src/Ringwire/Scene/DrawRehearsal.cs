@@ -1,0 +1,31 @@
+using Ringwire.Levels;
+using Ringwire.Platform;
+using Ringwire.Platform.Drawing;
+using Ringwire.Scene.Demos;
+using Ringwire.Scene.Gameplay;
+
+namespace Ringwire.Scene;
+
+/// <summary>
+/// The scene a window's drawer rehearses while the window opens: every look the world can show, still, once
+/// (the night, the markers, a wire of each kind with its joints, the ring, the pen, the solution's ghost and
+/// a few sparks), in an engine of its own that is launched but runs no frame, and is dropped afterwards.
+/// </summary>
+public static class DrawRehearsal
+{
+    public static Engine Build(Engine game)
+    {
+        var scene = new Engine(new EngineOptions { Log = game.Log, AssetsRoot = game.Resources.Root });
+        scene.Build(() =>
+        {
+            WireShowcase.Build(scene);
+            GhostRing.Build(scene);
+        });
+        // Awake and started, as drawing reads only what is awake; it runs no frame.
+        scene.Launch();
+        // The markers hide themselves once started; a level shows them.
+        scene.FindComponent<LevelStartEndHandler>(true)?.Owner.SetActive(true);
+        scene.FindComponent<ParticleBurst>()?.Emit(6);
+        return scene;
+    }
+}
