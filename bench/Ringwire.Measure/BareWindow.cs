@@ -3,8 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using Ringwire.Desktop;
-using Ringwire.Desktop.Audio;
-using Ringwire.Platform.Audio;
 
 namespace Ringwire.Measure;
 
@@ -14,7 +12,8 @@ namespace Ringwire.Measure;
 /// screen as the game does, with nothing else loaded. It prints a line in the game's start-up format so the
 /// two can be read side by side, and its memory after the last frame (the game's memory line too). With
 /// <c>audio</c> it also opens the sound device as the game does and plays one short sound: the sound
-/// server's client libraries and the device's thread and buffers, which any game with sound pays.
+/// server's client libraries and the device's thread and buffers, which any game with sound pays. Only the
+/// device: it looks for no server first (start it where there is one) and loads none of the game's code.
 /// </summary>
 static class BareWindow
 {
@@ -35,11 +34,6 @@ static class BareWindow
         Sound beep = default;
         if (audio)
         {
-            if (SoundProbe.Find() is null)
-            {
-                Console.Error.WriteLine("bare: no sound server or sound card was found");
-                return 1;
-            }
             Raylib.InitAudioDevice();
             if (!Raylib.IsAudioDeviceReady())
             {
@@ -87,9 +81,24 @@ static class BareWindow
     {
         var pcm = new short[44100 / 3];
         for (var i = 0; i < pcm.Length; i++) pcm[i] = (short)(8000 * Math.Sin(2 * Math.PI * 880 * i / 44100.0) * (1 - i / (double)pcm.Length));
-        using var file = new MemoryStream();
-        SoundFile.Write(file, 44100, pcm);
-        var wave = Raylib.LoadWaveFromMemory(".wav", file.ToArray());
+        var file = new byte[44 + pcm.Length * 2];
+        using (var w = new BinaryWriter(new MemoryStream(file)))
+        {
+            w.Write("RIFF"u8);
+            w.Write(36 + pcm.Length * 2);
+            w.Write("WAVEfmt "u8);
+            w.Write(16);
+            w.Write((short)1);
+            w.Write((short)1);
+            w.Write(44100);
+            w.Write(44100 * 2);
+            w.Write((short)2);
+            w.Write((short)16);
+            w.Write("data"u8);
+            w.Write(pcm.Length * 2);
+            foreach (var s in pcm) w.Write(s);
+        }
+        var wave = Raylib.LoadWaveFromMemory(".wav", file);
         var sound = Raylib.LoadSoundFromWave(wave);
         Raylib.UnloadWave(wave);
         return sound;

@@ -12,8 +12,9 @@ namespace Ringwire.Platform.Audio;
 /// clip are gone once its 16-bit samples are made. With a folder, a rendered clip is kept there as a
 /// <see cref="SoundFile"/> under its content key and the next run reads it back instead of rendering; a
 /// clip of <c>streamSeconds</c> or more is then left in its file for the device to stream. A missing file
-/// just means rendering; one that does not check out is rendered again, with a log line. Asking twice for
-/// one clip starts it once.
+/// just means rendering; one that does not check out is rendered again, with a log line. Once clips were
+/// rendered and the queue is empty, the memory the renderings took is handed back. Asking twice for one
+/// clip starts it once.
 /// </summary>
 public sealed class ClipPreparer(string? cacheFolder, Log log, float streamSeconds = ClipPreparer.DefaultStreamSeconds)
 {
@@ -30,7 +31,7 @@ public sealed class ClipPreparer(string? cacheFolder, Log log, float streamSecon
     readonly ConcurrentDictionary<AudioClip, PreparedClip> ready = new();
     int running, unfinished, made, read;
     long batchSince;
-    bool oldFilesCleared;
+    bool oldFilesCleared, rendering;
 
     /// <summary>The clip's making, started now (or queued) if it was not yet.</summary>
     public Task Prepare(AudioClip clip)
@@ -64,6 +65,16 @@ public sealed class ClipPreparer(string? cacheFolder, Log log, float streamSecon
 
     void Work()
     {
+        if (!MakeWhileQueued()) return;
+        // The renderings' buffers were megabytes the collector would otherwise keep committed, and nothing
+        // else in the game allocates on that scale: hand them back once the last worker is done with them.
+        // A blocking collection of a small heap: some 3 ms, once, while the menu shows.
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
+    // Makes queued clips until there are none; true when this worker is the last to stop and clips were rendered.
+    bool MakeWhileQueued()
+    {
         // Lent to each clip this worker makes; they go with the worker when the queue is empty.
         var buffers = new RenderBuffers();
         while (true)
@@ -73,8 +84,9 @@ public sealed class ClipPreparer(string? cacheFolder, Log log, float streamSecon
             {
                 if (!waiting.TryDequeue(out next))
                 {
-                    running--;
-                    return;
+                    var release = --running == 0 && rendering;
+                    if (release) rendering = false;
+                    return release;
                 }
             }
             try
@@ -115,6 +127,7 @@ public sealed class ClipPreparer(string? cacheFolder, Log log, float streamSecon
         {
             clip.RenderInto(mix.AsSpan(0, clip.SampleCount), buffers);
             Interlocked.Increment(ref made);
+            Volatile.Write(ref rendering, true);
             // A long clip goes to its file straight from the floats and plays from there.
             if (file is not null && streams && Keep(file, clip, mix, null)) return PreparedClip.OnDisk(file);
             var pcm = DevicePcm.From(mix.AsSpan(0, clip.SampleCount));
