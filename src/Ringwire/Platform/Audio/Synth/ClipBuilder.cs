@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Ringwire.Platform.Audio.Synth;
@@ -257,29 +258,40 @@ public sealed class ClipBuilder
         for (var i = 0; i < mix.Length; i++) mix[i] *= k;
     }
 
-    // The steps as text (a record prints every member, so a member added later counts too), the clip's size,
-    // and the build of the synthesizer: a changed oscillator or filter makes every key new.
+    // The steps' values (a tone's bytes are all its members, so a member added later counts too), the clip's
+    // size, and the build of the synthesizer: a changed oscillator or filter makes every key new. Hashed as
+    // they are, not written out as text: the music's text ran to megabytes.
     static string Key(Step[] steps, int count, int sampleRate, bool looping)
     {
-        var text = new StringBuilder();
-        text.Append(typeof(ClipBuilder).Assembly.ManifestModule.ModuleVersionId).Append(' ').Append(sampleRate).Append(' ').Append(count);
-        if (looping) text.Append(" looping");
+        var hash = new ContentHash();
+        Span<byte> build = stackalloc byte[16];
+        typeof(ClipBuilder).Assembly.ManifestModule.ModuleVersionId.TryWriteBytes(build);
+        hash.Append(build);
+        Add(hash, sampleRate);
+        Add(hash, count);
+        Add(hash, looping);
         foreach (var s in steps)
         {
-            text.Append('\n').Append(s.Kind).Append(' ').Append(s.At).Append(' ').Append(s.Gain);
+            Add(hash, s.Kind);
+            Add(hash, s.At);
+            Add(hash, s.Gain);
             switch (s.Kind)
             {
                 case StepKind.Tone:
-                    text.Append(' ').Append(s.Tone.ToString());
+                    Add(hash, s.Tone);
                     break;
                 case StepKind.Mix:
-                    text.Append(' ').Append(s.Clip!.ContentKey);
+                    hash.Append(Encoding.UTF8.GetBytes(s.Clip!.ContentKey));
                     break;
                 case StepKind.Filter or StepKind.Echo:
-                    text.Append(' ').Append(s.Filter).Append(' ').Append(s.Cutoff).Append(' ').Append(s.Q);
+                    Add(hash, s.Filter);
+                    Add(hash, s.Cutoff);
+                    Add(hash, s.Q);
                     break;
             }
         }
-        return ContentHash.Of(Encoding.UTF8.GetBytes(text.ToString()));
+        return hash.ToString();
     }
+
+    static void Add<T>(ContentHash hash, T value) where T : unmanaged => hash.Append(MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in value)));
 }
