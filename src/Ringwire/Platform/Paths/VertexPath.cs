@@ -85,7 +85,7 @@ public sealed class VertexPath
         var cosLimit = MathF.Cos(Math.Min(angle, 180f) * (MathF.PI / 180f));
         var spacing = float.IsFinite(minVertexSpacing) ? Math.Max(0, minVertexSpacing) : 0;
         // A derivative within this of the last vertex's direction has surely not turned too far, whatever
-        // the rounding of its unit direction, so most steps need no division.
+        // the rounding of its unit direction, so most steps walked alone need no division.
         var surelyStraight = cosLimit + 2e-6f;
         // The angle within which the curve's direction surely passes that test, rounding and all.
         var straightAngle = surelyStraight + 2e-6 < 1 ? Math.Acos(surelyStraight + 2e-6) : 0;
@@ -181,10 +181,10 @@ public sealed class VertexPath
     /// before it lie far enough from the last vertex. The first lane where both hold places its sample before
     /// as a vertex, and the walk goes on from the step after that lane. Which lane that is, if any, is not
     /// branched on: each round writes its candidate vertex past the path's end and selects the last vertex
-    /// and direction, and only a placed vertex moves the end on. A round is short of a vertex every few steps,
-    /// and a branch on it would be mispredicted about as often. Steps whose sample before is not the
-    /// stretch's (the segment's first step, the one after a leap), and rounds with a derivative that (nearly)
-    /// vanishes or overflows, are walked a step alone.
+    /// and direction, and only a placed vertex moves the end on. Whether a round places one is as irregular
+    /// as the curve, and a branch on it would be mispredicted about as often as it is taken. Steps whose
+    /// sample before is not the stretch's (the segment's first step, the one after a leap), and rounds with a
+    /// derivative that (nearly) vanishes or overflows, are walked a step alone.
     /// </summary>
     void WalkInLanes(ref Walk walk, in SegmentSteps segment)
     {
