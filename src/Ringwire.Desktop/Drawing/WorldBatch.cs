@@ -42,8 +42,6 @@ public sealed unsafe class WorldBatch : IDisposable
     ushort[] indices = new ushort[3 * 256];
     readonly Vector4[] table = new Vector4[TableRows];
     int dirtyVertexFrom = int.MaxValue, dirtyVertexTo, dirtyIndexFrom = int.MaxValue, dirtyIndexTo;
-    // Positions written where nothing else of the vertices changed (a shape that only moved).
-    int dirtyPositionFrom = int.MaxValue, dirtyPositionTo;
     Mesh mesh;
     bool uploaded, capacityChanged = true;
     BatchKind kind;
@@ -60,10 +58,7 @@ public sealed unsafe class WorldBatch : IDisposable
     public bool HasMetal => metalMembers > 0;
 
     /// <summary>Vertices written since the last upload (what <see cref="End"/> will send; 0 for a run that stood still).</summary>
-    public int PendingVertices => Math.Max(0, Math.Max(dirtyVertexTo, dirtyPositionTo) - Math.Min(dirtyVertexFrom, dirtyPositionFrom));
-
-    /// <summary>Vertices of which more than the position will be sent (what a shape that only moved leaves out).</summary>
-    public int PendingWholeVertices => Math.Max(0, dirtyVertexTo - dirtyVertexFrom);
+    public int PendingVertices => Math.Max(0, dirtyVertexTo - dirtyVertexFrom);
 
     /// <summary>Row <paramref name="row"/> of member <paramref name="member"/>'s material values in the table.</summary>
     public Vector4 Row(int member, int row) => table[member * RowsPerItem + row];
@@ -73,9 +68,6 @@ public sealed unsafe class WorldBatch : IDisposable
 
     /// <summary>The instance slot of vertex <paramref name="vertex"/> (which member's row it reads).</summary>
     public int SlotOf(int vertex) => (int)slots[vertex * 2];
-
-    /// <summary>Where vertex <paramref name="vertex"/> of the run lies in the world.</summary>
-    public Vector3 PositionOf(int vertex) => new(positions[vertex * 3], positions[vertex * 3 + 1], positions[vertex * 3 + 2]);
 
     /// <summary>What the "normal" slot of vertex <paramref name="vertex"/> carries (a line's offset; a shape vertex's place in its own shape).</summary>
     public Vector3 NormalSlotOf(int vertex) => new(offsets[vertex * 3], offsets[vertex * 3 + 1], offsets[vertex * 3 + 2]);
@@ -136,16 +128,7 @@ public sealed unsafe class WorldBatch : IDisposable
         metal &= kind == BatchKind.Shape;
         var rowChanged = !same || item.Material != mat || item.MaterialVersion != version || item.Color != r.Color || item.Length != length || item.WidthScale != widthScale || item.Metal != metal;
         var memberIndices = item.IndexCount;
-        // A shape that only moved, turned or grew keeps its texture coordinates, colours, slot and its own
-        // places: only its positions are written and sent again.
-        var moved = !same && !flat && kind == BatchKind.Shape && k < count && item.Renderer == r && item.Mesh == data
-                    && item.MeshVersion == data.Version
-                    && item.VertexStart == vertexCount && item.IndexStart == indexCount && item.Split == split;
-        if (moved)
-        {
-            WritePositions(r, data, position, scale, rotation);
-        }
-        else if (!same)
+        if (!same)
         {
             memberIndices = Write(k, r, data, position, scale, rotation, 0, 0, mat, boxBands, band);
         }
@@ -184,28 +167,6 @@ public sealed unsafe class WorldBatch : IDisposable
         indexCount += memberIndices;
     }
 
-    void WritePositions(Renderer r, MeshData data, Vector3 position, Vector3 scale, float rotation)
-    {
-        var v0 = vertexCount;
-        var matrix = Placement(r, position, scale, rotation);
-        var src = data.Positions;
-        for (var i = 0; i < data.VertexCount; i++)
-        {
-            var p = Vector3.Transform(new Vector3(src[i * 3], src[i * 3 + 1], src[i * 3 + 2]), matrix);
-            var v = v0 + i;
-            positions[v * 3] = p.X;
-            positions[v * 3 + 1] = p.Y;
-            positions[v * 3 + 2] = p.Z;
-        }
-        if (data.VertexCount == 0) return;
-        dirtyPositionFrom = Math.Min(dirtyPositionFrom, v0);
-        dirtyPositionTo = Math.Max(dirtyPositionTo, v0 + data.VertexCount);
-    }
-
-    static Matrix4x4 Placement(Renderer r, Vector3 position, Vector3 scale, float rotation) => r.WorldSpaceGeometry
-        ? Matrix4x4.Identity
-        : Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationZ(rotation * (MathF.PI / 180f)) * Matrix4x4.CreateTranslation(position);
-
     // Returns how many indices the member has in the run: a mesh drawn box by box keeps only its triangles
     // of this band (the others would cost the rasteriser their set-up for no pixel), so its indices are
     // written whole each time.
@@ -213,7 +174,9 @@ public sealed unsafe class WorldBatch : IDisposable
     {
         var v0 = vertexCount;
         Reserve(v0 + data.VertexCount, indexCount + data.IndexCount);
-        var matrix = Placement(r, position, scale, rotation);
+        var matrix = r.WorldSpaceGeometry
+            ? Matrix4x4.Identity
+            : Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationZ(rotation * (MathF.PI / 180f)) * Matrix4x4.CreateTranslation(position);
         var tint = flat ? WorldDrawer.FlatColor(r, mat) : Vector4.One;
         var src = data.Positions;
         var off = data.Offsets;
@@ -334,35 +297,29 @@ public sealed unsafe class WorldBatch : IDisposable
         Forget(cursor);
         if (!uploaded || capacityChanged) Create();
         else Upload();
-        dirtyVertexFrom = dirtyIndexFrom = dirtyPositionFrom = int.MaxValue;
-        dirtyVertexTo = dirtyIndexTo = dirtyPositionTo = 0;
+        dirtyVertexFrom = dirtyIndexFrom = int.MaxValue;
+        dirtyVertexTo = dirtyIndexTo = 0;
     }
 
     /// <summary>Ends the run on the CPU side only (no GPU; for checking what a frame would write).</summary>
     public void EndWithoutUpload()
     {
         Forget(cursor);
-        dirtyVertexFrom = dirtyIndexFrom = dirtyPositionFrom = int.MaxValue;
-        dirtyVertexTo = dirtyIndexTo = dirtyPositionTo = 0;
+        dirtyVertexFrom = dirtyIndexFrom = int.MaxValue;
+        dirtyVertexTo = dirtyIndexTo = 0;
     }
 
     void Upload()
     {
-        var p0 = Math.Min(dirtyVertexFrom, dirtyPositionFrom);
-        var p1 = Math.Max(dirtyVertexTo, dirtyPositionTo);
-        if (p0 < p1)
-        {
-            Raylib.UpdateMeshBuffer(mesh, 0, (ReadOnlySpan<float>)positions.AsSpan(p0 * 3, (p1 - p0) * 3), p0 * 3 * sizeof(float));
-            UploadedBytes += (p1 - p0) * 3 * sizeof(float);
-        }
         if (dirtyVertexFrom < dirtyVertexTo)
         {
             int v0 = dirtyVertexFrom, n = dirtyVertexTo - dirtyVertexFrom;
+            Raylib.UpdateMeshBuffer(mesh, 0, (ReadOnlySpan<float>)positions.AsSpan(v0 * 3, n * 3), v0 * 3 * sizeof(float));
             Raylib.UpdateMeshBuffer(mesh, 1, (ReadOnlySpan<float>)texCoords.AsSpan(v0 * 2, n * 2), v0 * 2 * sizeof(float));
             Raylib.UpdateMeshBuffer(mesh, 2, (ReadOnlySpan<float>)offsets.AsSpan(v0 * 3, n * 3), v0 * 3 * sizeof(float));
             Raylib.UpdateMeshBuffer(mesh, 3, (ReadOnlySpan<byte>)colors.AsSpan(v0 * 4, n * 4), v0 * 4);
             Raylib.UpdateMeshBuffer(mesh, 5, (ReadOnlySpan<float>)slots.AsSpan(v0 * 2, n * 2), v0 * 2 * sizeof(float));
-            UploadedBytes += n * (VertexBytes - 3 * sizeof(float));
+            UploadedBytes += n * VertexBytes;
         }
         if (dirtyIndexFrom < dirtyIndexTo)
         {

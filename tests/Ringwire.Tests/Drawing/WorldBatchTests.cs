@@ -88,43 +88,6 @@ public class WorldBatchTests
     }
 
     [Fact]
-    public void AShapeThatOnlyMovesHasOnlyItsPositionsWrittenWhereAFreshRunWouldPutThem()
-    {
-        var batch = new WorldBatch();
-        Frame(batch, BatchKind.Shape, halves);
-        var moving = halves[1];
-        var vertices = moving.GetMesh().VertexCount;
-        foreach (var step in new Action[]
-                 {
-                     () => moving.Transform.LocalPosition += new Vector3(0.3f, -0.2f, 0),
-                     () => moving.Transform.Rotation = 40,
-                     () => moving.Transform.LocalScale = new Vector3(1.5f, 0.5f, 1),
-                 })
-        {
-            step();
-            batch.Begin(BatchKind.Shape, flatColours: false);
-            foreach (var h in halves) batch.Add(h, h.GetMesh());
-            Assert.Equal(vertices, batch.PendingVertices);
-            Assert.Equal(0, batch.PendingWholeVertices);
-            batch.EndWithoutUpload();
-            var fresh = new WorldBatch();
-            Frame(fresh, BatchKind.Shape, halves);
-            for (var v = 0; v < 4 * vertices; v++)
-            {
-                Assert.Equal(fresh.PositionOf(v), batch.PositionOf(v));
-                Assert.Equal(fresh.NormalSlotOf(v), batch.NormalSlotOf(v));
-            }
-        }
-        // Its mesh changed as well: all of it is written.
-        moving.Transform.LocalPosition += Vector3.UnitX;
-        moving.Radius = 0.2f;
-        batch.Begin(BatchKind.Shape, flatColours: false);
-        foreach (var h in halves) batch.Add(h, h.GetMesh());
-        Assert.Equal(moving.GetMesh().VertexCount, batch.PendingWholeVertices);
-        batch.EndWithoutUpload();
-    }
-
-    [Fact]
     public void ALineDrawnByTwoBatchesInTurnIsWrittenWholeByTheOneThatMissedItsChanges()
     {
         // A wire drawn live and, on the frames a picture is made, in the picture's batch as well.
