@@ -19,7 +19,12 @@ namespace Ringwire.Measure;
 /// </summary>
 static class LevelDrawCost
 {
-    public static int Run(int level, int frameRate = 0)
+    /// <summary>
+    /// With <paramref name="fixedFrames"/>, each frame advances the game by 1/60 s whatever it took, so every run
+    /// draws the same frames: the ring takes the same path over the wire and lifts the same parts of it (with
+    /// real frame times the ring moving phase differs from run to run by more than most changes are worth).
+    /// </summary>
+    public static int Run(int level, int frameRate = 0, bool fixedFrames = false)
     {
         var data = Directory.CreateTempSubdirectory("ringwire-drawcost-").FullName;
         try
@@ -28,7 +33,7 @@ static class LevelDrawCost
             engine.Build(() => GameScene.Build(engine));
             // Unpaced by default: frames follow each other at once. Paced at the game's rate, the rasteriser has
             // finished the last frame before the next starts, as in play, so no frame waits for its pixels.
-            using var host = new DesktopHost(engine) { TargetFrameRate = frameRate };
+            using var host = new DesktopHost(engine) { TargetFrameRate = frameRate, FixedFrameLength = fixedFrames ? 1 / 60.0 : null };
             var timed = new PhasedDrawer(host.Drawers[0], host.World);
             host.Drawers[0] = timed;
             var driver = engine.CreateObject("DrawCostDriver").Add(new Driver { level = level, timed = timed, host = host });
@@ -36,7 +41,7 @@ static class LevelDrawCost
             host.LingerSeconds = 0;
             if (host.Run(20000, null) != 0) return 1;
             string[] phases = ["menu", "drawing the wire", "wire drawn", "ring moving"];
-            Console.WriteLine($"level {level}, world drawer{(frameRate > 0 ? $" at {frameRate} frames a second" : "")}, main-thread CPU per frame, mean / median (real time, median): " +
+            Console.WriteLine($"level {level}, world drawer{(frameRate > 0 ? $" at {frameRate} frames a second" : "")}{(fixedFrames ? ", frames of 1/60 s" : "")}, main-thread CPU per frame, mean / median (real time, median): " +
                 string.Join(", ", phases.Select((name, i) => $"{name} {timed.CpuMean(i):0} / {timed.CpuMedian(i):0} µs ({timed.Micros(i):0} µs)")));
             // A phase's first frames compile the shaders and the rasteriser's variants they first use (tens of
             // milliseconds, once a run); the phase's mean without them is what it costs frame after frame.

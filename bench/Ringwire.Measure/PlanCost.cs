@@ -79,7 +79,7 @@ public static class PlanCost
                 {
                     var r = renderers[i] = order[keys[i].i];
                     // As the drawer judges it: faded-out lines and shapes put no pixel on screen.
-                    var kind = (r.DrawMaterial?.Shader ?? "Ringwire/Shape") switch { "Ringwire/Line" => BatchKind.Line, "Ringwire/Shape" => BatchKind.Shape, _ => BatchKind.None };
+                    var kind = (r.DrawMaterial?.Shader ?? "Ringwire/Shape") switch { "Ringwire/Line" => BatchKind.Line, "Ringwire/Shape" or "Ringwire/Metal" => BatchKind.Shape, _ => BatchKind.None };
                     skip[i] = r is TextLabel t ? t.Utf8.Length <= 1 || t.Color.W <= 0
                         : !r.HasMesh || r.GetMesh().IndexCount == 0 || (r is not SpriteRenderer && kind != BatchKind.None && WorldDrawer.Invisible(r, r.DrawMaterial, kind));
                     splittable[i] = r is LineRenderer;

@@ -35,8 +35,9 @@ using Ringwire.Measure;
 //                                (a later start) instead of none (a first start)
 //   rescale                      what remade render targets leave behind: the menu through render scales and
 //                                window sizes, memory by kind after each step (opens a window)
-//   shot menu|level N|demo NAME FRAMES PATH [patterns]   a picture of that scene at frame FRAMES, each frame 1/30 s of
-//                                game time (a level starts at frame 30), for comparing pictures across builds
+//   shot menu|level N|demo NAME FRAMES PATH [patterns|drag]   a picture of that scene at frame FRAMES, each frame 1/30 s of
+//                                game time (a level starts at frame 30; drag: a finger drags the ring once the wire
+//                                is drawn), for comparing pictures across builds
 // Window commands need a display: run them under xvfb-run on a machine without one.
 switch (args.Length > 0 ? args[0] : "")
 {
@@ -46,7 +47,7 @@ switch (args.Length > 0 ? args[0] : "")
     case "draw" when args.Length > 2 && args[1] == "plan" && int.TryParse(args[2], out var planLevel):
         return PlanCost.Run(planLevel, args.Length > 3 && int.TryParse(args[3], out var planFrames) ? planFrames : 600, args.Contains("moving"));
     case "draw" when args.Length > 2 && args[1] == "level" && int.TryParse(args[2], out var drawLevel):
-        return LevelDrawCost.Run(drawLevel, args.Length > 3 && args[3] == "paced" ? 60 : 0);
+        return LevelDrawCost.Run(drawLevel, args.Contains("paced") ? 60 : 0, args.Contains("fixed"));
     case "draw" when args.Length > 1 && (args[1] is "empty" or "standing" or "offscreen" or "growing" or "split" or "thin"):
         WindowRuns.WireDrawCost(args[1]);
         return 0;
@@ -70,7 +71,7 @@ switch (args.Length > 0 ? args[0] : "")
     case "shot" when args.Length == 4 && args[1] == "menu" && int.TryParse(args[2], out var menuFrames):
         return Screenshots.RunGame(null, menuFrames, args[3]);
     case "shot" when args.Length is 5 or 6 && args[1] == "level" && int.TryParse(args[2], out var shotLevel) && int.TryParse(args[3], out var levelFrames):
-        return Screenshots.RunGame(shotLevel, levelFrames, args[4], args.Length == 6 && args[5] == "patterns");
+        return Screenshots.RunGame(shotLevel, levelFrames, args[4], args.Length == 6 && args[5] == "patterns", args.Length == 6 && args[5] == "drag");
     case "shot" when args.Length == 5 && args[1] == "demo" && int.TryParse(args[3], out var demoFrames):
         return Screenshots.RunDemo(args[2], demoFrames, args[4]);
     case "memory":
@@ -85,6 +86,6 @@ switch (args.Length > 0 ? args[0] : "")
         WindowRuns.DemoAllocations();
         return 0;
     default:
-        Console.Error.WriteLine("usage: Ringwire.Measure physics | draw empty|standing|offscreen|growing|split|thin | draw level N [paced] | draw plan N [FRAMES] [moving] | alloc | audio | sounds [FOLDER] | gameplay [LEVEL] | autoplay [RANGE] | bare [FRAMES] [nomsaa] [audio] | startup [RUNS] | levels [PASSES] [at-once] | rescale | memory [FRAMES] [RUNS] [--game PATH] [--cached] | shot menu|level N|demo NAME FRAMES PATH [patterns]");
+        Console.Error.WriteLine("usage: Ringwire.Measure physics | draw empty|standing|offscreen|growing|split|thin | draw level N [paced] | draw plan N [FRAMES] [moving] | alloc | audio | sounds [FOLDER] | gameplay [LEVEL] | autoplay [RANGE] | bare [FRAMES] [nomsaa] [audio] | startup [RUNS] | levels [PASSES] [at-once] | rescale | memory [FRAMES] [RUNS] [--game PATH] [--cached] | shot menu|level N|demo NAME FRAMES PATH [patterns|drag]");
         return 2;
 }

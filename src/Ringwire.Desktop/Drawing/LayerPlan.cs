@@ -33,7 +33,17 @@ public sealed class LayerPlan
     /// <summary>Rows of the overlap grid over the field's height.</summary>
     const int GridRows = 64;
 
-    readonly record struct Box(float MinX, float MinY, float MaxX, float MaxY);
+    readonly record struct Box(float MinX, float MinY, float MaxX, float MaxY)
+    {
+        public Box Shifted(Vector2 d) => new(MinX + d.X, MinY + d.Y, MaxX + d.X, MaxY + d.Y);
+    }
+
+    enum OutlineChange
+    {
+        None,
+        Shifted,
+        Shape,
+    }
 
     /// <summary>What the drawer reads of a renderer, as last seen, and when it last changed.</summary>
     sealed class Track
@@ -53,8 +63,9 @@ public sealed class LayerPlan
         public int Changed, Gap = int.MaxValue, Seen;
         public bool ChangedBefore;
 
-        // The outline: boxes in world space, and what they were made from.
-        public Box[] Boxes = new Box[4];
+        // The outline: boxes in world space, the same boxes before the renderer's position is added (they
+        // hold while only that changes), and what they were made from.
+        public Box[] Boxes = new Box[4], ShapeBoxes = new Box[4];
         public int[] BoxStarts = new int[4];
         public int BoxCount, BoundsVersion;
 
@@ -69,7 +80,8 @@ public sealed class LayerPlan
         public bool HasBounds;
         MeshData? boundsMesh;
         int boundsMeshVersion;
-        Vector3 boundsPosition, boundsScale;
+        Vector2 boundsShift;
+        Vector3 boundsScale;
         float boundsRotation, boundsFontSize;
         public float BoundsReach;
         string? boundsText;
@@ -114,30 +126,46 @@ public sealed class LayerPlan
             return true;
         }
 
-        /// <summary>True when the outline must be made again for this reach (only what moves it counts).</summary>
-        public bool OutlineMoved(float reach, out MeshData? outlineMesh)
+        /// <summary>
+        /// What the outline needs for this reach and this shift (the renderer's position, or none for geometry
+        /// in world space; only what moves the outline counts): made again when its shape changed, shifted
+        /// when only its place did, or left as it is.
+        /// </summary>
+        public OutlineChange OutlineChanged(float reach, Vector2 shift, out MeshData? outlineMesh)
         {
             outlineMesh = mesh;
-            if (BoundsVersion > 0 && boundsMesh == mesh && boundsMeshVersion == meshVersion && boundsPosition == position
-                && boundsScale == scale && boundsRotation == rotation && ReferenceEquals(boundsText, text)
-                && boundsFontSize == fontSize && BoundsReach == reach)
-                return false;
+            var sameShape = BoundsVersion > 0 && boundsMesh == mesh && boundsMeshVersion == meshVersion
+                            && boundsScale == scale && boundsRotation == rotation && ReferenceEquals(boundsText, text)
+                            && boundsFontSize == fontSize && BoundsReach == reach;
+            if (sameShape && boundsShift == shift) return OutlineChange.None;
+            boundsShift = shift;
+            BoundsVersion++;
+            if (sameShape) return OutlineChange.Shifted;
             boundsMesh = mesh;
             boundsMeshVersion = meshVersion;
-            boundsPosition = position;
             boundsScale = scale;
             boundsRotation = rotation;
             boundsText = text;
             boundsFontSize = fontSize;
             BoundsReach = reach;
-            BoundsVersion++;
-            return true;
+            return OutlineChange.Shape;
         }
+
+        /// <summary>The renderer's world position as last read.</summary>
+        public Vector3 Position => position;
 
         /// <summary>True when the mesh is the one the outline was last made from (a swell may only widen it).</summary>
         public bool SameMeshAsOutline => BoundsVersion > 0 && boundsMesh == mesh && boundsMeshVersion == meshVersion;
     }
 
+    /// <summary>
+    /// A plan; with <paramref name="shiftMovedOutlines"/> false it makes every outline afresh in the world every
+    /// frame instead of shifting those that only moved (the same boxes, the long way: what the shifted ones are
+    /// held to).
+    /// </summary>
+    public LayerPlan(bool shiftMovedOutlines = true) => shiftBoxes = shiftMovedOutlines;
+
+    readonly bool shiftBoxes;
     readonly Dictionary<Renderer, Track> tracks = new();
     readonly List<Renderer> gone = new();
     Track[] order = new Track[64];
@@ -149,8 +177,10 @@ public sealed class LayerPlan
     int[] bands = new int[64];
     int plannedCount = -1, liftsEnd = int.MaxValue;
     (Vector2 Min, Vector2 Max) plannedField;
-    byte[] grid = [];
-    int gridWidth;
+    // The overlap grid, a bit a cell: for each band above the bottom one, the cells something of that band or
+    // higher covers, row by row, in words of 64 cells.
+    ulong[] grid = [];
+    int gridWidth, gridWords;
     readonly int[] bandCounts = new int[4];
     readonly Box[] bandBounds = new Box[4];
     readonly List<(Renderer Renderer, int Changed, int Split)>[] held = [new(), new(), new(), new()];
@@ -437,15 +467,32 @@ public sealed class LayerPlan
             reach = glow * MathF.Ceiling(MathF.Max(line.WidthScale, 0) * 4) / 4;
             if (track.SameMeshAsOutline) reach = MathF.Max(reach, track.BoundsReach);
         }
-        // Only what moves the outline counts: colours and material values leave the boxes as they are.
-        if (!track.OutlineMoved(reach, out var mesh)) return;
+        // Only what moves the outline counts: colours and material values leave the boxes as they are. The
+        // boxes are made around the renderer's own position, so a renderer that only moves (the ring dragged
+        // over the field) has them shifted, not made again; they come out the same either way.
+        var shift = r.WorldSpaceGeometry && r is not TextLabel ? Vector2.Zero : new Vector2(track.Position.X, track.Position.Y);
+        var change = track.OutlineChanged(reach, shift, out var mesh);
+        if (!shiftBoxes)
+        {
+            // The long way: every outline made again every frame, in the world straight away.
+            MakeBoxes(r, mesh, reach, track, placed: true);
+            Array.Copy(track.ShapeBoxes, track.Boxes, track.BoxCount);
+            return;
+        }
+        if (change == OutlineChange.None) return;
+        if (change == OutlineChange.Shape) MakeBoxes(r, mesh, reach, track, placed: false);
+        for (var k = 0; k < track.BoxCount; k++) track.Boxes[k] = track.ShapeBoxes[k].Shifted(shift);
+    }
+
+    void MakeBoxes(Renderer r, MeshData? mesh, float reach, Track track, bool placed)
+    {
         track.BoxCount = 0;
-        if (r is TextLabel label) LabelBox(label, track);
-        else if (mesh is not null) MeshBoxes(r, mesh, reach, track, ref corners);
+        if (r is TextLabel label) LabelBox(label, track, placed);
+        else if (mesh is not null) MeshBoxes(r, mesh, reach, track, ref corners, placed);
         track.HasBounds = track.BoxCount > 0;
     }
 
-    static void LabelBox(TextLabel label, Track track)
+    static void LabelBox(TextLabel label, Track track, bool placed)
     {
         var chars = label.Utf8.Length - 1;
         if (chars <= 0) return;
@@ -453,24 +500,26 @@ public sealed class LayerPlan
         var size = label.FontSize * MathF.Abs(t.LossyScale.Y);
         // Wider than any glyph run of that many bytes at that height, whatever the alignment or rotation.
         var reach = size * (chars + 1);
-        var p = t.Position;
-        Add(track, new Box(p.X - reach, p.Y - reach, p.X + reach, p.Y + reach));
+        var p = placed ? t.Position : Vector3.Zero;
+        Add(track, placed ? new Box(p.X - reach, p.Y - reach, p.X + reach, p.Y + reach) : new Box(-reach, -reach, reach, reach));
     }
 
-    // Where each vertex of the mesh last outlined lies in world space.
+    // Where each vertex of the mesh last outlined lies, scaled and turned as in the world, before its position.
     Vector2[] corners = new Vector2[256];
 
     // Runs of triangles in index order, a box each, none larger than MaxBoxSize across: a wire's strip gives
     // boxes along it, and its round ends (written after the strip) boxes of their own. Each vertex is placed
-    // once, though the triangles share it.
-    static void MeshBoxes(Renderer r, MeshData mesh, float reach, Track track, ref Vector2[] corners)
+    // once, though the triangles share it. The boxes lie around the renderer's position (world space adds it),
+    // unless they are <paramref name="placed"/> in the world at once.
+    static void MeshBoxes(Renderer r, MeshData mesh, float reach, Track track, ref Vector2[] corners, bool placed)
     {
         if (mesh.IndexCount == 0) return;
         var world = r.WorldSpaceGeometry;
         var t = r.Transform;
         var matrix = world
             ? Matrix4x4.Identity
-            : Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateRotationZ(t.Rotation * (MathF.PI / 180f)) * Matrix4x4.CreateTranslation(t.Position);
+            : Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateRotationZ(t.Rotation * (MathF.PI / 180f));
+        if (placed && !world) matrix *= Matrix4x4.CreateTranslation(t.Position);
         var pos = mesh.Positions;
         var off = mesh.Offsets;
         var idx = mesh.Indices;
@@ -516,10 +565,11 @@ public sealed class LayerPlan
         if (track.BoxCount == track.Boxes.Length)
         {
             Array.Resize(ref track.Boxes, track.Boxes.Length * 2);
+            Array.Resize(ref track.ShapeBoxes, track.Boxes.Length);
             Array.Resize(ref track.BoxStarts, track.Boxes.Length);
         }
         track.BoxStarts[track.BoxCount] = firstIndex;
-        track.Boxes[track.BoxCount++] = box;
+        track.ShapeBoxes[track.BoxCount++] = box;
     }
 
     void PrepareGrid((Vector2 Min, Vector2 Max) field)
@@ -527,9 +577,22 @@ public sealed class LayerPlan
         var size = field.Max - field.Min;
         var cell = size.Y / GridRows;
         gridWidth = Math.Max(1, (int)MathF.Ceiling(size.X / cell));
-        var cells = gridWidth * GridRows;
-        if (grid.Length < cells) grid = new byte[cells];
-        Array.Clear(grid, 0, cells);
+        gridWords = (gridWidth + 63) / 64;
+        var words = Live * GridRows * gridWords;
+        if (grid.Length < words) grid = new ulong[words];
+        Array.Clear(grid, 0, words);
+    }
+
+    // Where band's row y starts in the grid (bands Middle to Live).
+    int RowAt(int band, int y) => ((band - 1) * GridRows + y) * gridWords;
+
+    // The bits of cells x0 to x1 that fall in word w of a row.
+    static ulong Span(int w, int x0, int x1)
+    {
+        var from = Math.Max(x0 - w * 64, 0);
+        var to = Math.Min(x1 - w * 64, 63);
+        var bits = to - from + 1;
+        return (bits >= 64 ? ulong.MaxValue : (1UL << bits) - 1) << from;
     }
 
     // The cells a box touches, clamped to the field (what lies outside draws no pixel); false when none.
@@ -549,30 +612,48 @@ public sealed class LayerPlan
         return true;
     }
 
+    // The highest band marked in any cell the boxes touch (Bottom when none).
     int Highest(Track track, int from, int to, (Vector2 Min, Vector2 Max) field)
     {
-        var top = 0;
+        var top = Bottom;
         for (var i = from; i < to; i++)
         {
             if (!Cells(track.Boxes[i], field, out var x0, out var y0, out var x1, out var y1)) continue;
-            for (var y = y0; y <= y1; y++)
-            for (var x = x0; x <= x1; x++)
-                top = Math.Max(top, grid[y * gridWidth + x]);
+            for (var band = Live; band > top; band--)
+                if (Covered(band, x0, y0, x1, y1))
+                {
+                    top = band;
+                    break;
+                }
             if (top == Live) return top;
         }
         return top;
     }
 
+    bool Covered(int band, int x0, int y0, int x1, int y1)
+    {
+        for (var w = x0 >> 6; w <= x1 >> 6; w++)
+        {
+            var span = Span(w, x0, x1);
+            for (var y = y0; y <= y1; y++)
+                if ((grid[RowAt(band, y) + w] & span) != 0)
+                    return true;
+        }
+        return false;
+    }
+
+    // Marks the cells the boxes touch as covered by band (and so by every band below it).
     void Mark(Track track, int from, int to, (Vector2 Min, Vector2 Max) field, byte band)
     {
         for (var i = from; i < to; i++)
         {
             if (!Cells(track.Boxes[i], field, out var x0, out var y0, out var x1, out var y1)) continue;
-            for (var y = y0; y <= y1; y++)
-            for (var x = x0; x <= x1; x++)
+            for (var w = x0 >> 6; w <= x1 >> 6; w++)
             {
-                ref var c = ref grid[y * gridWidth + x];
-                if (c < band) c = band;
+                var span = Span(w, x0, x1);
+                for (var b = Middle; b <= band; b++)
+                for (var y = y0; y <= y1; y++)
+                    grid[RowAt(b, y) + w] |= span;
             }
         }
     }

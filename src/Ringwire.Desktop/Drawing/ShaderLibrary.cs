@@ -8,7 +8,8 @@ namespace Ringwire.Desktop.Drawing;
 /// shader without a vertex file of its own shares world.vs).
 /// Each file is compiled as GLSL 330 first, behind that version's <see cref="ShaderDialect"/> prelude; when
 /// that does not compile it tries GLSL 100, and when that fails too it falls back to raylib's plain shader,
-/// so the scene still shows (flat) rather than nothing. Each outcome is logged once per shader.
+/// so the scene still shows (flat) rather than nothing. Each outcome is logged once per shader. A variant
+/// of a shader is the same files compiled with one name defined (see <see cref="Get(string, string)"/>).
 /// </summary>
 public sealed class ShaderLibrary(string shaderRoot, Log log) : IDisposable
 {
@@ -18,20 +19,32 @@ public sealed class ShaderLibrary(string shaderRoot, Log log) : IDisposable
     public LoadedShader Get(string name)
     {
         if (loaded.TryGetValue(name, out var s)) return s;
-        s = Load(name);
+        s = Load(name, null);
         loaded[name] = s;
         return s;
     }
 
-    LoadedShader Load(string name)
+    /// <summary>The shader <paramref name="name"/> compiled with <paramref name="define"/> defined in both its stages.</summary>
+    public LoadedShader Get(string name, string define)
+    {
+        var key = name + "#" + define;
+        if (loaded.TryGetValue(key, out var s)) return s;
+        s = Load(name, define);
+        loaded[key] = s;
+        return s;
+    }
+
+    LoadedShader Load(string name, string? define)
     {
         var file = FileName(name);
         var vs = File.Exists(Path.Combine(shaderRoot, file + ".vs")) ? ReadSource(file + ".vs") : ReadSource("world.vs");
         var fs = ReadSource(file + ".fs");
+        if (define is not null) name += " with " + define;
+        var defined = define is null ? "" : "#define " + define + "\n";
         if (vs is not null && fs is not null)
             foreach (var dialect in Dialects)
             {
-                var shader = Raylib.LoadShaderFromMemory(dialect.Vertex(vs), dialect.Fragment(fs));
+                var shader = Raylib.LoadShaderFromMemory(dialect.Vertex(defined + vs), dialect.Fragment(defined + fs));
                 if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
                 {
                     log.Warning($"Shader {name} ({dialect.Name}) did not compile; trying the next");

@@ -11,7 +11,11 @@ namespace Ringwire.Desktop.Drawing;
 /// drawn one by one (so blending comes out the same), each vertex naming its renderer's row in a small
 /// table of material values that goes to the shader as a uniform array every frame. A renderer's
 /// vertices are written and uploaded again only when its geometry, its transform or its place in the run
-/// changes; what its material animates changes only its row. The batch is kept from frame to frame.
+/// changes; what its material animates changes only its row. The batch is kept from frame to frame. A run
+/// of flat shapes may also hold metal members (the ring's tube), drawn by the shape shader's metal variant.
+/// Flat shapes keep their vertices in their own space and their placement in their row, so a shape that
+/// moves (the ring, the pen) changes only its row: an upload into a buffer the rasteriser is still drawing
+/// last frame from would make the frame wait for it.
 /// </summary>
 public sealed unsafe class WorldBatch : IDisposable
 {
@@ -31,10 +35,11 @@ public sealed unsafe class WorldBatch : IDisposable
         public Vector4 Color;
         public float Length, WidthScale;
         public int Split, SyncSeen;
+        public bool Metal;
     }
 
     Item[] items = new Item[16];
-    int count, cursor, vertexCount, indexCount;
+    int count, cursor, vertexCount, indexCount, metalMembers;
     float[] positions = new float[3 * 256], offsets = new float[3 * 256], texCoords = new float[2 * 256], slots = new float[2 * 256];
     byte[] colors = new byte[4 * 256];
     ushort[] indices = new ushort[3 * 256];
@@ -52,6 +57,9 @@ public sealed unsafe class WorldBatch : IDisposable
 
     public BatchKind Kind => kind;
 
+    /// <summary>True when this frame's run holds a metal member, so it needs the shape shader's metal variant.</summary>
+    public bool HasMetal => metalMembers > 0;
+
     /// <summary>Vertices written since the last upload (what <see cref="End"/> will send; 0 for a run that stood still).</summary>
     public int PendingVertices => Math.Max(0, dirtyVertexTo - dirtyVertexFrom);
 
@@ -64,13 +72,20 @@ public sealed unsafe class WorldBatch : IDisposable
     /// <summary>The instance slot of vertex <paramref name="vertex"/> (which member's row it reads).</summary>
     public int SlotOf(int vertex) => (int)slots[vertex * 2];
 
+    /// <summary>Vertex <paramref name="vertex"/> of the run as written (in the world for lines, in its own shape's space for flat shapes).</summary>
+    public Vector3 PositionOf(int vertex) => new(positions[vertex * 3], positions[vertex * 3 + 1], positions[vertex * 3 + 2]);
+
     /// <summary>Index <paramref name="i"/> of the run's triangles (a vertex of the run's buffer).</summary>
     public int IndexAt(int i) => indices[i];
 
     /// <summary>Bytes of vertex data sent to the GPU since the last time this was read (for the drawer's figures).</summary>
     public long UploadedBytes { get; set; }
 
-    int RowsPerItem => kind == BatchKind.Line ? 4 : 3;
+    const int RowsPerItem = 4;
+
+    // Lines are placed in the world on the CPU (their glow pushes them along offsets that turn with them), and
+    // so is everything under the plain shader, which reads no table; flat shapes are placed by their row.
+    bool PlacedOnCpu => kind == BatchKind.Line || flat;
 
     /// <summary>Starts this frame's run; <paramref name="flatColours"/> when the shader is the plain fallback (material colours go into the vertices).</summary>
     public void Begin(BatchKind batchKind, bool flatColours)
@@ -85,6 +100,7 @@ public sealed unsafe class WorldBatch : IDisposable
         cursor = 0;
         vertexCount = 0;
         indexCount = 0;
+        metalMembers = 0;
     }
 
     /// <summary>True when the renderer's mesh still fits into this run (rows of the table, 16-bit indices).</summary>
@@ -94,9 +110,10 @@ public sealed unsafe class WorldBatch : IDisposable
     /// <summary>
     /// Adds the renderer as the run's next member. With <paramref name="boxBands"/>, only the triangles of its
     /// boxes in <paramref name="band"/> are drawn, the others left out; <paramref name="split"/>
-    /// changes whenever the boxes' bands do.
+    /// changes whenever the boxes' bands do. A <paramref name="metal"/> member of a run of shapes is shaded as
+    /// the ring's metal tube.
     /// </summary>
-    public void Add(Renderer r, MeshData data, BoxBands boxBands = default, int band = 0, int split = 0)
+    public void Add(Renderer r, MeshData data, BoxBands boxBands = default, int band = 0, int split = 0, bool metal = false)
     {
         var k = cursor++;
         if (k >= items.Length) Array.Resize(ref items, items.Length * 2);
@@ -112,10 +129,12 @@ public sealed unsafe class WorldBatch : IDisposable
         var length = line?.Length ?? 0;
         var widthScale = line?.WidthScale ?? 1;
 
+        var placed = item.Position == position && item.Scale == scale && item.Rotation == rotation;
         var same = k < count && item.Renderer == r && item.Mesh == data
                    && item.VertexStart == vertexCount && item.IndexStart == indexCount
-                   && item.Position == position && item.Scale == scale && item.Rotation == rotation && item.Split == split;
-        var rowChanged = !same || item.Material != mat || item.MaterialVersion != version || item.Color != r.Color || item.Length != length || item.WidthScale != widthScale;
+                   && (placed || !PlacedOnCpu) && item.Split == split;
+        metal &= kind == BatchKind.Shape;
+        var rowChanged = !same || !placed || item.Material != mat || item.MaterialVersion != version || item.Color != r.Color || item.Length != length || item.WidthScale != widthScale || item.Metal != metal;
         var memberIndices = item.IndexCount;
         if (!same)
         {
@@ -144,7 +163,9 @@ public sealed unsafe class WorldBatch : IDisposable
         item.Scale = scale;
         item.Rotation = rotation;
         item.Split = split;
-        if (rowChanged && !flat) WriteRow(k, r, mat, length, widthScale);
+        if (rowChanged && !flat) WriteRow(k, r, mat, length, widthScale, metal, position, scale, rotation);
+        item.Metal = metal;
+        if (metal) metalMembers++;
         item.Material = mat;
         item.MaterialVersion = version;
         item.Color = r.Color;
@@ -161,9 +182,7 @@ public sealed unsafe class WorldBatch : IDisposable
     {
         var v0 = vertexCount;
         Reserve(v0 + data.VertexCount, indexCount + data.IndexCount);
-        var matrix = r.WorldSpaceGeometry
-            ? Matrix4x4.Identity
-            : Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationZ(rotation * (MathF.PI / 180f)) * Matrix4x4.CreateTranslation(position);
+        var matrix = PlacedOnCpu ? Placement(r, position, scale, rotation) : Matrix4x4.Identity;
         var tint = flat ? WorldDrawer.FlatColor(r, mat) : Vector4.One;
         var src = data.Positions;
         var off = data.Offsets;
@@ -209,7 +228,11 @@ public sealed unsafe class WorldBatch : IDisposable
         return kept;
     }
 
-    void WriteRow(int slot, Renderer r, RwMaterial? m, float length, float widthScale)
+    static Matrix4x4 Placement(Renderer r, Vector3 position, Vector3 scale, float rotation) => r.WorldSpaceGeometry
+        ? Matrix4x4.Identity
+        : Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationZ(rotation * (MathF.PI / 180f)) * Matrix4x4.CreateTranslation(position);
+
+    void WriteRow(int slot, Renderer r, RwMaterial? m, float length, float widthScale, bool metal, Vector3 position, Vector3 scale, float rotation)
     {
         var row = slot * RowsPerItem;
         if (kind == BatchKind.Line)
@@ -220,11 +243,36 @@ public sealed unsafe class WorldBatch : IDisposable
             table[row + 3] = new Vector4(Float(m, "_Pattern", 0), widthScale, 0, 0);
             return;
         }
-        table[row] = r.Color * Vector(m, "_Color", Vector4.One) * Vector(m, "_BaseColor", Vector4.One);
-        var emission = m is not null && m.IsKeywordEnabled("_EMISSIONCOLOR") ? Vector(m, "_EmissionColor", Vector4.Zero) : Vector4.Zero;
-        table[row + 1] = emission with { W = Float(m, "Opacity", 1) };
-        table[row + 2] = new Vector4(Float(m, "_Pattern", 0), 0, 0, 0);
+        if (metal)
+        {
+            // As the metal shader drawn alone sees it: the tint as the material's byte colour, its heat
+            // glowing orange, and a pattern no flat shape has.
+            var tint = WorldDrawer.ToColor(r.Color);
+            table[row] = new Vector4(tint.R / 255f, tint.G / 255f, tint.B / 255f, tint.A / 255f) * Vector(m, "_Color", Vector4.One);
+            table[row + 1] = new Vector4(new Vector3(1, 0.45f, 0.18f) * MathF.Max(Float(m, "_emmision", 0), 0), Float(m, "Opacity", 1));
+        }
+        else
+        {
+            table[row] = r.Color * Vector(m, "_Color", Vector4.One) * Vector(m, "_BaseColor", Vector4.One);
+            var emission = m is not null && m.IsKeywordEnabled("_EMISSIONCOLOR") ? Vector(m, "_EmissionColor", Vector4.Zero) : Vector4.Zero;
+            table[row + 1] = emission with { W = Float(m, "Opacity", 1) };
+        }
+        // The placement: the pattern beside the position, then the turn and scale (a flat shape's z stays).
+        var place = Placement(r, position, scale, rotation);
+        table[row + 2] = new Vector4(metal ? MetalPattern : Float(m, "_Pattern", 0), place.M41, place.M42, place.M43);
+        table[row + 3] = new Vector4(place.M11, place.M12, place.M21, place.M22);
     }
+
+    /// <summary>Where the shape shader puts vertex <paramref name="local"/> of member <paramref name="member"/> (its row's placement).</summary>
+    public Vector3 Placed(int member, Vector3 local)
+    {
+        var at = Row(member, 2);
+        var turn = Row(member, 3);
+        return new Vector3(local.X * turn.X + local.Y * turn.Z + at.Y, local.X * turn.Y + local.Y * turn.W + at.Z, local.Z + at.W);
+    }
+
+    /// <summary>The pattern value that marks a metal member's row in a run of shapes.</summary>
+    public const float MetalPattern = -1;
 
     static float Float(RwMaterial? m, string name, float fallback) => m is not null && m.TryGetFloat(name, out var v) ? v : fallback;
 

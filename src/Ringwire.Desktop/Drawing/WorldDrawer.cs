@@ -31,11 +31,14 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
     }
 
     static bool Before(in DrawItem a, in DrawItem b) => a.Order != b.Order ? a.Order < b.Order : a.Index < b.Index;
-    const int FontPixels = 64;
+    const int FontPixels = WorldFonts.Pixels;
 
     readonly Log log;
     readonly ShaderLibrary shaders;
     readonly TextureLibrary textures;
+    // Asked for once the world holds a line or a label: the menu shows neither, and the fonts are megabytes of
+    // atlas; a wire's countdown labels follow its first lines by a few frames, time enough to rasterise them.
+    readonly WorldFonts fonts;
     /// <summary>Batches kept from frame to frame for one sequence of runs (the live renderers, or one picture's).</summary>
     sealed class BatchPool
     {
@@ -72,8 +75,7 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
     ((Vector2, Vector2) Field, Vector4 Background) layerScene;
     Raylib_cs.Material material;
     Shader plainShader;
-    Font regular, bold;
-    bool loaded, fontsLoaded;
+    bool loaded;
     RwBlend blend;
 
     public WorldDrawer(string assetsRoot, Log log)
@@ -81,6 +83,7 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         this.log = log;
         shaders = new ShaderLibrary(Path.Combine(assetsRoot, "shaders"), log);
         textures = new TextureLibrary(assetsRoot, log);
+        fonts = new WorldFonts(Path.Combine(assetsRoot, "fonts"), log);
         AssetsRoot = assetsRoot;
         pool = livePool;
     }
@@ -100,39 +103,6 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         loaded = true;
         material = Raylib.LoadMaterialDefault();
         plainShader = material.Shader;
-    }
-
-    // The fonts wait for the first world label: the menu has none, and rasterising both takes a good part
-    // of a first frame.
-    void EnsureFonts()
-    {
-        if (fontsLoaded) return;
-        fontsLoaded = true;
-        regular = LoadFont("Roboto-Regular.ttf");
-        bold = LoadFont("Roboto-Bold.ttf");
-    }
-
-    Font LoadFont(string file)
-    {
-        var path = Path.Combine(AssetsRoot, "fonts", file);
-        if (!File.Exists(path))
-        {
-            log.Warning($"Font {file} not found; world labels use the built-in font");
-            return Raylib.GetFontDefault();
-        }
-        if (FontLoader.Load(path, FontPixels, FontCodepoints(), mipmaps: true) is { } font) return font;
-        log.Warning($"Font {file} could not be read; world labels use the built-in font");
-        return Raylib.GetFontDefault();
-    }
-
-    // ASCII, Latin-1 and Latin Extended-A (the game's languages), and the dashes, bullets and ellipsis.
-    static int[] FontCodepoints()
-    {
-        var list = new List<int>();
-        for (var c = 32; c < 127; c++) list.Add(c);
-        for (var c = 160; c < 384; c++) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2022, 0x2026, 0x2212]);
-        return list.ToArray();
     }
 
     public void Draw(Engine engine, RenderView view)
@@ -271,9 +241,14 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
     {
         public int Version = -1;
         public long Used;
+        /// <summary>The shader that draws the material's renderers one at a time.</summary>
         public LoadedShader Shader = null!;
+
+        /// <summary>The shader of the runs it joins: its own, or the shape shader for the ring's metal.</summary>
+        public LoadedShader RunShader = null!;
+
         public BatchKind Kind;
-        public bool Batched;
+        public bool Batched, Metal;
         public float Alpha;
     }
 
@@ -297,15 +272,41 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         f.Version = version;
         var name = mat?.Shader ?? "Ringwire/Shape";
         f.Shader = shaders.Get(name);
+        f.RunShader = f.Shader;
+        f.Metal = false;
         f.Kind = name switch
         {
-            "Ringwire/Line" => BatchKind.Line,
-            "Ringwire/Shape" => BatchKind.Shape,
+            LineShader => BatchKind.Line,
+            ShapeShader => BatchKind.Shape,
             _ => BatchKind.None,
         };
         f.Batched = f.Kind != BatchKind.None && (f.Shader.BuiltIn || f.Shader.InstancesLocation >= 0);
-        f.Alpha = MaterialAlpha(mat, f.Kind);
+        if (name == MetalShader && MetalBatches())
+        {
+            // The ring's metal joins the flat shapes around it in their runs: its shadow, front and shine
+            // then go out in one draw.
+            f.Kind = BatchKind.Shape;
+            f.RunShader = shaders.Get(ShapeShader);
+            f.Metal = f.Batched = true;
+        }
+        f.Alpha = MaterialAlpha(mat, f.Kind, f.Metal);
         return f;
+    }
+
+    const string LineShader = "Ringwire/Line", ShapeShader = "Ringwire/Shape", MetalShader = "Ringwire/Metal";
+    const string MetalVariant = "METAL";
+
+    LoadedShader? shapeMetal;
+
+    // The shape shader's variant that also shades metal, looked up once (its name is made for the lookup).
+    LoadedShader ShapeMetal => shapeMetal ??= shaders.Get(ShapeShader, MetalVariant);
+
+    // Only when both shape shaders compiled: without them the metal is drawn alone by its own shader.
+    bool MetalBatches()
+    {
+        var shape = shaders.Get(ShapeShader);
+        var metal = ShapeMetal;
+        return !shape.BuiltIn && shape.InstancesLocation >= 0 && !metal.BuiltIn && metal.InstancesLocation >= 0;
     }
 
     // Instance materials of destroyed renderers are let go.
@@ -582,6 +583,13 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
             var roots = engine.Roots;
             for (var i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(gathered);
             gatheredVersion = engine.HierarchyVersion;
+            if (!fonts.Started)
+                for (var i = 0; i < gathered.Count; i++)
+                    if (gathered[i] is LineRenderer or TextLabel)
+                    {
+                        fonts.Prepare();
+                        break;
+                    }
         }
         if (items.Length < gathered.Count) items = new DrawItem[gathered.Count * 2];
         var n = 0;
@@ -614,7 +622,7 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         var facts = index >= 0 ? FactsAt(index, mat) : FactsOf(mat);
         if (!facts.Batched) return false;
         var kind = facts.Kind;
-        var shader = facts.Shader;
+        var shader = facts.RunShader;
         // Nothing to draw: a faded-out marker or darkening layer adds nothing under either blend.
         if (r.Color.W * facts.Alpha <= 0) return true;
         var stats = Stats;
@@ -638,29 +646,30 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         var split = 0;
         var boxes = index >= 0 ? plan.BoxBandsOf(index, out split) : default;
         if (boxes.IsWhole) split = 0;
-        open.Add(r, data, boxes, band, split);
+        open.Add(r, data, boxes, band, split, facts.Metal);
         if (stats is not null) stats.GeometryTicks += WorldDrawStats.Now - t0;
         return true;
     }
 
     /// <summary>True when the batched shader would give every pixel of the renderer an alpha of 0.</summary>
-    public static bool Invisible(Renderer r, RwMaterial? mat, BatchKind kind) => r.Color.W * MaterialAlpha(mat, kind) <= 0;
+    public static bool Invisible(Renderer r, RwMaterial? mat, BatchKind kind) => r.Color.W * MaterialAlpha(mat, kind, mat?.Shader == MetalShader) <= 0;
 
-    // The material's share of the alpha the batched shaders give a renderer's pixels.
-    static float MaterialAlpha(RwMaterial? mat, BatchKind kind)
+    // The material's share of the alpha the batched shaders give a renderer's pixels (the metal reads no "_BaseColor").
+    static float MaterialAlpha(RwMaterial? mat, BatchKind kind, bool metal)
     {
         var alpha = 1f;
         if (mat is null) return alpha;
         if (mat.TryGetFloat("Opacity", out var opacity)) alpha *= opacity;
         if (mat.TryGetVector("_Color", out var color)) alpha *= color.W;
-        if (kind == BatchKind.Shape && mat.TryGetVector("_BaseColor", out var baseColor)) alpha *= baseColor.W;
+        if (kind == BatchKind.Shape && !metal && mat.TryGetVector("_BaseColor", out var baseColor)) alpha *= baseColor.W;
         return alpha;
     }
 
     void CloseRun()
     {
-        if (open is not { } batch || openShader is not { } shader) return;
+        if (open is not { } batch || openShader is not { } runShader) return;
         open = null;
+        var shader = batch.HasMetal ? ShapeMetal : runShader;
         var stats = Stats;
         var t0 = stats is null ? 0 : WorldDrawStats.Now;
         batch.End();
@@ -825,8 +834,7 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         var bytes = label.Utf8;
         if (bytes.Length <= 1 || label.Color.W <= 0) return;
         SetBlend(RwBlend.Alpha);
-        EnsureFonts();
-        var font = label.Bold ? bold : regular;
+        var font = fonts.For(bytes, label.Bold);
         var p = label.Transform.Position;
         var scale = label.FontSize / FontPixels * label.Transform.LossyScale.Y;
         fixed (byte* text = bytes)
@@ -874,10 +882,7 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         foreach (var gpu in live) tally.Meshes += gpu.Bytes;
         foreach (var p in AllPools()) foreach (var batch in p.Batches) tally.Meshes += batch.Bytes;
         foreach (var layer in layers) if (layer.Id != 0) tally.RenderTargets += ColourTarget.Bytes(layer);
-        if (!fontsLoaded) return;
-        var builtin = Raylib.GetFontDefault().Texture.Id;
-        if (regular.Texture.Id != builtin) tally.FontAtlases += MemoryTally.FontBytes(regular);
-        if (bold.Texture.Id != builtin) tally.FontAtlases += MemoryTally.FontBytes(bold);
+        fonts.Tally(tally);
     }
 
     IEnumerable<BatchPool> AllPools()
@@ -901,11 +906,9 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         plan.Release();
         layerWidth = layerHeight = 0;
         shaders.Dispose();
+        shapeMetal = null;
         textures.Dispose();
         loaded = false;
-        if (!fontsLoaded) return;
-        if (regular.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(regular);
-        if (bold.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(bold);
-        fontsLoaded = false;
+        fonts.Dispose();
     }
 }

@@ -220,6 +220,32 @@ public class LayerPlanTests
     }
 
     [Fact]
+    public void OverlapIsSeenAcrossTheGridsWordsOnAWideField()
+    {
+        // A field wide enough for rows of several words of cells: column 64 starts at x = -25. Something
+        // animated across that edge lifts what overlaps it on either side, and only that.
+        var wide = (new Vector2(-40, -7), new Vector2(40, 8));
+        var animated = Disc("Animated", -25.05f, 0, 0.3f);
+        Animate(animated);
+        var right = Disc("Right", -24.7f, 0, 0.2f);
+        var left = Disc("Left", -25.45f, 0, 0.2f);
+        var far = Disc("Far", -20, 0, 0.2f);
+        var below = Disc("Below", -25.05f, -3, 0.2f);
+        host.Launch();
+        for (var f = 0; f <= LayerPlan.SettleFrames + 1; f++)
+        {
+            host.Step();
+            var none = new bool[order.Count];
+            plan.Plan(order.ToArray(), none, none, (int)host.Engine.Time.FrameCount, wide);
+        }
+        Assert.Equal(LayerPlan.Middle, Band(animated));
+        Assert.Equal(LayerPlan.Top, Band(right));
+        Assert.Equal(LayerPlan.Top, Band(left));
+        Assert.Equal(LayerPlan.Bottom, Band(far));
+        Assert.Equal(LayerPlan.Bottom, Band(below));
+    }
+
+    [Fact]
     public void TheTopPicturesBoundsHoldItsRenderersAndReachNoFurther()
     {
         // The top picture is laid down only over its renderers' box: it must hold every one of them, and
@@ -261,6 +287,72 @@ public class LayerPlanTests
         Frames(60);
         Assert.Equal(0, plan.Count(LayerPlan.Top));
         Assert.False(plan.BoundsOf(LayerPlan.Top, out _, out _));
+    }
+
+    [Fact]
+    public void ARingDraggedOverTheWireIsPlannedFromShiftedOutlinesAsFromOutlinesMadeAfresh()
+    {
+        // A ring of a few parts (one a child of another), a label that follows it, and wires it crosses: the
+        // plan that shifts the outlines of what only moved must come out exactly as the one that makes every
+        // outline again, frame after frame, while the ring is dragged, turned now and then, and left to rest.
+        for (var k = 0; k < 6; k++)
+            Wire("W" + k, new Vector2(-3.5f, -5 + 2 * k), new Vector2(-1, -4.6f + 2 * k), new Vector2(1.5f, -5.3f + 2 * k), new Vector2(3.5f, -5 + 2 * k));
+        var ring = host.Engine.CreateObject("Ring");
+        ring.Transform.LocalPosition = new Vector3(0, -6, 0);
+        var back = host.Engine.CreateObject("Back", ring).Add(new OutlineRenderer { RadiusX = 0.5f, RadiusY = 0.19f, Thickness = 0.1f, Sweep = 180, SharedMaterial = Materials.Metal("Steel") });
+        var end = host.Engine.CreateObject("End", ring);
+        end.Transform.LocalPosition = new Vector3(0.5f, 0, 0);
+        var endDisc = end.Add(new DiscRenderer { Radius = 0.06f, SharedMaterial = Materials.Shape("SteelFlat") });
+        var glint = host.Engine.CreateObject("Glint", end);
+        glint.Transform.LocalPosition = new Vector3(-0.02f, 0.025f, 0);
+        var glintDisc = glint.Add(new DiscRenderer { Radius = 0.025f, SharedMaterial = Materials.Shape("SteelFlat") });
+        var label = host.Engine.CreateObject("Tag", ring).Add(new TextLabel { Text = "12" });
+        order.InsertRange(0, [back]);
+        order.AddRange([endDisc, glintDisc, label]);
+        var full = new LayerPlan(shiftMovedOutlines: false);
+        host.Launch();
+
+        var random = new Random(3);
+        var renderers = order.ToArray();
+        var none = new bool[renderers.Length];
+        var splittable = renderers.Select(r => r is LineRenderer).ToArray();
+        bool wireSplit = false, wireLifted = false;
+        for (var f = 0; f < 400; f++)
+        {
+            var moving = f % 150 < 110;
+            if (moving) ring.Transform.LocalPosition += new Vector3(random.NextSingle() * 0.1f - 0.05f, 0.09f, 0);
+            if (moving && f % 37 == 0) ring.Transform.LocalRotation += 7;
+            host.Step();
+            var frame = (int)host.Engine.Time.FrameCount;
+            plan.Plan(renderers, none, none, splittable, frame, Field);
+            full.Plan(renderers, none, none, splittable, frame, Field);
+            Assert.Equal(full.Replans, plan.Replans);
+            for (var i = 0; i < renderers.Length; i++)
+            {
+                Assert.True(full.BandOf(i) == plan.BandOf(i), $"frame {f}: {renderers[i].Owner.Name} in band {plan.BandOf(i)}, made afresh {full.BandOf(i)}");
+                for (var band = LayerPlan.Bottom; band <= LayerPlan.Live; band++) Assert.Equal(full.IsIn(i, band), plan.IsIn(i, band));
+                var boxes = plan.BoxBandsOf(i, out var version);
+                if (renderers[i] is LineRenderer && f % 150 > 20)
+                {
+                    wireSplit |= !boxes.IsWhole;
+                    wireLifted |= plan.BandOf(i) != LayerPlan.Bottom;
+                }
+                var fullBoxes = full.BoxBandsOf(i, out var fullVersion);
+                Assert.Equal(fullVersion, version);
+                Assert.Equal(fullBoxes.Count, boxes.Count);
+                int box = 0, fullBox = 0;
+                if (!boxes.IsWhole)
+                    for (var t = 0; t < renderers[i].GetMesh().IndexCount; t += 3)
+                        Assert.Equal(fullBoxes.BandAt(t, ref fullBox), boxes.BandAt(t, ref box));
+            }
+            for (var band = LayerPlan.Bottom; band <= LayerPlan.Live; band++)
+            {
+                Assert.Equal(full.BoundsOf(band, out var fullMin, out var fullMax), plan.BoundsOf(band, out var min, out var max));
+                Assert.Equal((fullMin, fullMax), (min, max));
+            }
+        }
+        // The ring did cross the wires once they had settled: parts of them were lifted over it, box by box.
+        Assert.True(wireSplit && wireLifted);
     }
 
     [Fact]

@@ -78,8 +78,22 @@ public class WorldBatchTests
         Assert.True(written < before);
 
         Frame(batch, BatchKind.Shape, halves);
+        // A shape that turns and moves keeps its vertices (in its own space): only its row places it anew.
         halves[2].Transform.Rotation = 30;
-        Assert.Equal(halves[2].GetMesh().VertexCount, Frame(batch, BatchKind.Shape, halves));
+        halves[2].Transform.LocalPosition += new Vector3(0.5f, -1, 0);
+        Assert.Equal(0, Frame(batch, BatchKind.Shape, halves));
+        var mesh = halves[2].GetMesh();
+        var t = halves[2].Transform;
+        var world = Matrix4x4.CreateRotationZ(30 * MathF.PI / 180) * Matrix4x4.CreateTranslation(t.Position);
+        for (var v = 0; v < mesh.VertexCount; v++)
+        {
+            var local = mesh.GetPosition(v);
+            Assert.Equal(local, batch.PositionOf(batch.VertexStart(2) + v));
+            var expected = Vector3.Transform(local, world);
+            var placed = batch.Placed(2, local);
+            Assert.Equal(expected.X, placed.X, 5);
+            Assert.Equal(expected.Y, placed.Y, 5);
+        }
 
         // A member taken out shifts those after it: they are written at their new places.
         var fewer = new List<DiscRenderer> { halves[0], halves[2], halves[3] };
@@ -161,6 +175,63 @@ public class WorldBatchTests
         half.Material.EnableKeyword("_EMISSIONCOLOR");
         Assert.Equal(0, Frame(batch, BatchKind.Shape, halves));
         Assert.Equal(new Vector4(0, 0, 1, 0.8f), batch.Row(0, 1));
+    }
+
+    [Fact]
+    public void AMetalMemberOfARunOfShapesCarriesWhatTheMetalShaderReadsAndItsPlaceInItsOwnShape()
+    {
+        var batch = new WorldBatch();
+        var ring = host.Engine.CreateObject("Ring");
+        ring.Transform.LocalPosition = new Vector3(1, 2, 0);
+        ring.Transform.Rotation = 90;
+        var metal = Materials.Metal("Steel");
+        metal.SetColor("_Color", new Vector4(1, 0.5f, 1, 0.8f));
+        metal.SetColor("_BaseColor", new Vector4(0, 0, 0, 0));
+        metal.SetFloat("_emmision", 0.5f);
+        metal.SetFloat("Opacity", 0.9f);
+        var front = ring.Add(new OutlineRenderer { RadiusX = 0.5f, RadiusY = 0.2f, Thickness = 0.1f, StartAngle = 180, Sweep = 180, SharedMaterial = metal, Color = new Vector4(0.3f, 0.6f, 0.9f, 1) });
+        var shadow = halves[0];
+
+        void Draw(bool frontIsMetal)
+        {
+            batch.Begin(BatchKind.Shape, flatColours: false);
+            batch.Add(shadow, shadow.GetMesh());
+            batch.Add(front, front.GetMesh(), metal: frontIsMetal);
+            batch.EndWithoutUpload();
+        }
+
+        Draw(frontIsMetal: true);
+        Assert.True(batch.HasMetal);
+        // The tint as the material's byte colour (0.3 is 77/255), "_Color" without "_BaseColor", the heat in
+        // orange, the opacity, and the pattern that marks metal.
+        var tint = batch.Row(1, 0);
+        Assert.Equal(77 / 255f * 1, tint.X, 6);
+        Assert.Equal(153 / 255f * 0.5f, tint.Y, 6);
+        Assert.Equal(0.8f, tint.W, 6);
+        Assert.Equal(new Vector4(0.5f, 0.225f, 0.09f, 0.9f), batch.Row(1, 1));
+        Assert.Equal(WorldBatch.MetalPattern, batch.Row(1, 2).X);
+        Assert.NotEqual(WorldBatch.MetalPattern, batch.Row(0, 2).X);
+        // Its row places it where the ring is, turned with it.
+        var placed = batch.Placed(1, new Vector3(0.5f, 0, 0));
+        Assert.Equal(1, placed.X, 5);
+        Assert.Equal(2.5f, placed.Y, 5);
+
+        // The same renderer drawn as a flat shape again gets a flat row, and the run no longer needs the metal.
+        Draw(frontIsMetal: false);
+        Assert.False(batch.HasMetal);
+        Assert.Equal(0f, batch.Row(1, 2).X);
+    }
+
+    [Fact]
+    public void AMetalRingIsSkippedOnlyByWhatTheMetalShaderReads()
+    {
+        var metal = Materials.Metal("Steel");
+        var ring = host.Engine.CreateObject("Ring").Add(new OutlineRenderer { SharedMaterial = metal });
+        // The metal shader reads no "_BaseColor": a clear one hides a flat shape, not the metal.
+        metal.SetColor("_BaseColor", new Vector4(1, 1, 1, 0));
+        Assert.False(WorldDrawer.Invisible(ring, metal, BatchKind.Shape));
+        metal.SetFloat("Opacity", 0);
+        Assert.True(WorldDrawer.Invisible(ring, metal, BatchKind.Shape));
     }
 
     [Theory]

@@ -197,6 +197,88 @@ public class VertexPathTests
         for (var i = 0; i < expected.Count; i++)
             if (!expected[i].Equals(path.GetPoint(i)))
                 Assert.Fail($"vertex {i} of {expected.Count} is {path.GetPoint(i):R}, not {expected[i]:R} (angle {angle}, spacing {spacing}, {bezier.Points?.Count} points)");
+        // Each distance is the one before plus the chord's length, summed in the plain order.
+        Assert.True(path.Count == 0 || path.GetDistance(0) == 0);
+        for (var i = 1; i < path.Count; i++)
+            if (path.GetDistance(i) != path.GetDistance(i - 1) + ChordLength(path.GetPoint(i - 1), path.GetPoint(i)))
+                Assert.Fail($"distance {i} of {path.Count} is {path.GetDistance(i):R} (angle {angle}, spacing {spacing}, {bezier.Points?.Count} points)");
+    }
+
+    static float ChordLength(Vector3 p, Vector3 q)
+    {
+        float x = p.X - q.X, y = p.Y - q.Y, z = p.Z - q.Z;
+        return MathF.Sqrt(x * x + y * y + z * z);
+    }
+
+    static readonly Vector3[] Spatial = [new(0, 0, 0), new(1.5f, 1, 2), new(2, 3, 0.5f), new(4, 4, 4)];
+
+    static BezierPathRecord InSpace(Vector3[] points) => new() { Points = [.. points], Space = PathSpace.Xyz };
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void WhereASampleLiesJustTheSpacingFromTheLastVertexTheVerticesAreTheStepByStepOnes(bool stepsAhead)
+    {
+        // The spacing set to the length of a chord the walk places, and a float either side: at it the chord's
+        // end is placed, a float above it is not. A distance test that rounded differently from the walk's
+        // own, by as little as a float, would place another vertex there.
+        var path = new VertexPath(stepsAhead);
+        foreach (var curve in new[] { Bezier(Quarter), Bezier(Wavy), InSpace(Spatial) })
+            foreach (var coarse in new[] { 0.01f, 0.06f })
+            {
+                var vertices = StepByStepSampling.Vertices(curve, 0.3f, coarse);
+                for (var i = 0; i + 2 < vertices.Count; i += Math.Max(1, vertices.Count / 12))
+                {
+                    var chord = ChordLength(vertices[i + 1], vertices[i]);
+                    foreach (var spacing in new[] { MathF.BitDecrement(chord), chord, MathF.BitIncrement(chord) })
+                        PlacesTheStepByStepVertices(curve, 0.3f, spacing, path);
+                }
+            }
+        // Spacings no squared distance reaches but an infinite one, on curves whose squared distances
+        // overflow too.
+        foreach (var size in new[] { 1f, 3e18f, 2e19f })
+            foreach (var spacing in new[] { 1e19f, 1e30f, float.MaxValue })
+                PlacesTheStepByStepVertices(Bezier(Wavy.Select(p => p * size).ToArray()), 0.3f, spacing, path);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void WhereAStepTurnsJustTheAngleErrorTheVerticesAreTheStepByStepOnes(bool stepsAhead)
+    {
+        // Angle errors whose cosines are the floats one after another just below 1, around that of 0.3 degrees:
+        // near 1 a step's cosine to the last vertex's direction takes these same values, so for some steps
+        // it equals the limit exactly. A test of the turn that rounded otherwise than the step's own unit
+        // direction, or let an equal cosine through, would place a vertex a step early or late.
+        var path = new VertexPath(stepsAhead);
+        foreach (var curve in new[] { Bezier(Quarter), Bezier(Wavy), InSpace(Spatial) })
+            for (var below = 200; below <= 260; below += 3)
+            {
+                var angle = (float)(Math.Acos(1 - below * Math.Pow(2, -24)) * 180 / Math.PI);
+                PlacesTheStepByStepVertices(curve, angle, 0.001f, path);
+            }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void WhereTheDerivativeVanishesInsideASegmentTheVerticesAreTheStepByStepOnes(bool stepsAhead)
+    {
+        // A cusp halfway along: the derivative is exactly zero at t = 1/2, a step whenever the segment has an
+        // even number of them, and the direction there comes from the control points. Scaled so the segment
+        // takes even and odd numbers of steps, alone and between two smooth segments.
+        var path = new VertexPath(stepsAhead);
+        foreach (var scale in new[] { 1f, 1.0013f, 2.5f, 7.31f })
+        {
+            Vector3[] cusp = [new(0, 0, 0), new(scale, scale, 0), new(0, scale, 0), new(scale, 0, 0)];
+            Vector3[] between = [new(-scale, -1, 0), new(-scale / 2, -1, 0), new(-scale / 3, 0, 0), .. cusp, new(2 * scale, 0.5f, 0), new(3 * scale, -1, 0), new(4 * scale, 0, 0)];
+            foreach (var angle in new[] { 0.3f, 5f })
+                foreach (var spacing in new[] { 0f, 0.01f, 0.2f })
+                {
+                    PlacesTheStepByStepVertices(Bezier(cusp), angle, spacing, path);
+                    PlacesTheStepByStepVertices(Bezier(between), angle, spacing, path);
+                }
+        }
     }
 
     [Fact]

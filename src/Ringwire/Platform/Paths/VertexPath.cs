@@ -22,11 +22,13 @@ public sealed class VertexPath
     float[] distances = new float[256];
     int count;
 
-    // The next steps of the walk, worked out ahead four at a time: each one's parameter, derivative, its
-    // squared length and the surely straight bound for that length, a row of Stretch each.
-    const int Stretch = 32;
-    const int StepT = 0, StepX = Stretch, StepY = 2 * Stretch, StepZ = 3 * Stretch, StepSquare = 4 * Stretch, StepBound = 5 * Stretch;
-    readonly float[] steps = new float[6 * Stretch];
+    // The next steps of the walk, worked out ahead four at a time: each one's parameter, its derivative's
+    // squared length, its unit direction and the curve's point there, a row of Stretch each; and the squared
+    // distance from the last vertex of the sample before each step read in lanes (a lane past the last one too).
+    const int Stretch = 128, AtOnce = 12;
+    const int StepT = 0, StepSquare = Stretch, StepUnitX = 2 * Stretch, StepUnitY = 3 * Stretch, StepUnitZ = 4 * Stretch;
+    const int StepPointX = 5 * Stretch, StepPointY = 6 * Stretch, StepPointZ = 7 * Stretch, StepDistanceSquare = 8 * Stretch;
+    readonly float[] steps = new float[9 * Stretch + AtOnce];
 
     // The directions at the probes of a segment's turning, and the cosine between each and the one before
     // (rows of ProbeRow, the probes in fours).
@@ -83,7 +85,7 @@ public sealed class VertexPath
         var cosLimit = MathF.Cos(Math.Min(angle, 180f) * (MathF.PI / 180f));
         var spacing = float.IsFinite(minVertexSpacing) ? Math.Max(0, minVertexSpacing) : 0;
         // A derivative within this of the last vertex's direction has surely not turned too far, whatever
-        // the rounding of its unit direction, so most steps need no division.
+        // the rounding of its unit direction, so most steps walked alone need no division.
         var surelyStraight = cosLimit + 2e-6f;
         // The angle within which the curve's direction surely passes that test, rounding and all.
         var straightAngle = surelyStraight + 2e-6 < 1 ? Math.Acos(surelyStraight + 2e-6) : 0;
@@ -102,67 +104,15 @@ public sealed class VertexPath
             var byTurn = angle > 0 ? ByTurn(p0, p1, p2, p3, angle, byLength) : 0;
             var divisions = (int)Math.Clamp(MathF.Ceiling(Math.Max(byLength, byTurn)), MinDivisions, MaxDivisions);
             walk.BeginSegment(p0, p1, p2, p3);
-            // Each step does the curve derivative's own arithmetic in its own order (the control
-            // differences taken once a segment), so every direction is bit for bit the curve's.
-            var a = p1 - p0;
-            var b = p2 - p1;
-            var c = p3 - p2;
-            var bounds = new SegmentBounds(a, b, c);
+            var bounds = new SegmentBounds(p1 - p0, p2 - p1, p3 - p2);
             // Passing steps over pays only where the curve turns slowly against the steps' length.
             var leaps = bounds.MostSteps(straightAngle, divisions) >= 4;
-            var mayLeap = leaps;
-            // Where the processor has vector instructions the steps come from the stretch worked out ahead;
-            // the first step of the segment starts one.
-            var ahead = stepsAhead;
-            var stretch = -Stretch;
-            for (var k = 1; k <= divisions; k++)
+            var segment = new SegmentSteps(p0, p1, p2, p3, divisions, bounds, straightAngle, surelyStraight, leaps);
+            if (stepsAhead) WalkInLanes(ref walk, segment);
+            else
             {
-                float t, square, bound;
-                Vector3 d;
-                if (ahead)
-                {
-                    var j = k - stretch;
-                    if ((uint)j >= Stretch)
-                    {
-                        stretch = k;
-                        j = 0;
-                        WorkOutSteps(k, divisions, a, b, c, surelyStraight);
-                    }
-                    t = steps[StepT + j];
-                    d = Of(steps[StepX + j], steps[StepY + j], steps[StepZ + j]);
-                    square = steps[StepSquare + j];
-                    bound = steps[StepBound + j];
-                }
-                else
-                {
-                    t = (float)k / divisions;
-                    d = Derivative(1 - t, t, a, b, c);
-                    square = Dot(d, d);
-                    bound = surelyStraight * MathF.Sqrt(square);
-                }
-                // Most steps only show that the curve has not turned far enough yet, or that it has but the
-                // sample before is surely too close to the last vertex: they just move on.
-                if (square > 1e-12f)
-                {
-                    if (Dot(d, walk.LastDirection) >= bound)
-                    {
-                        walk.Previous(t, d, square);
-                        // Once a vertex: the steps the curve surely cannot turn far enough in are passed over.
-                        if (mayLeap)
-                        {
-                            mayLeap = false;
-                            k = Leap(ref walk, k, divisions, d, a, b, c, bounds, straightAngle);
-                        }
-                        continue;
-                    }
-                    if (walk.Where == PreviousOnSegment && walk.PreviousT < walk.CloseUntil)
-                    {
-                        walk.Previous(t, d, square);
-                        continue;
-                    }
-                }
-                var direction = square > 1e-12f ? Divide(d, MathF.Sqrt(square)) : CubicBezier.Direction(p0, p1, p2, p3, t);
-                if (Step(ref walk, p0, p1, p2, p3, t, direction.AsVector128())) mayLeap = leaps;
+                var mayLeap = leaps;
+                for (var k = 1; k <= divisions; k++) k = StepAlone(ref walk, k, segment, ref mayLeap);
             }
         }
 
@@ -171,6 +121,198 @@ public sealed class VertexPath
         // The end always closes the path; a vertex too close before it gives way.
         if (count > 1 && Vector3.Distance(end, walk.LastVertex) < spacing) count--;
         Add(end);
+    }
+
+    /// <summary>
+    /// A segment as its steps see it: its control points and their differences, which each step's derivative
+    /// is worked out from in the curve derivative's own arithmetic and order (so every direction is bit for
+    /// bit the curve's), its steps, and what decides how they may be passed over.
+    /// </summary>
+    readonly struct SegmentSteps(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, int divisions, SegmentBounds bounds,
+        double straightAngle, float surelyStraight, bool leaps)
+    {
+        public readonly Vector3 P0 = p0, P1 = p1, P2 = p2, P3 = p3, A = p1 - p0, B = p2 - p1, C = p3 - p2;
+        public readonly LaneCurve Lanes = new(p0, p1, p2, p3);
+        public readonly SegmentBounds Bounds = bounds;
+        public readonly double StraightAngle = straightAngle;
+        public readonly int Divisions = divisions;
+        public readonly float SurelyStraight = surelyStraight;
+        public readonly bool Leaps = leaps;
+    }
+
+    /// <summary>
+    /// Fine step <paramref name="k"/> worked out by itself; gives the step the walk stands at after it (past
+    /// <paramref name="k"/> where it passed steps over).
+    /// </summary>
+    int StepAlone(ref Walk walk, int k, in SegmentSteps segment, ref bool mayLeap)
+    {
+        var t = (float)k / segment.Divisions;
+        var d = Derivative(1 - t, t, segment.A, segment.B, segment.C);
+        var square = Dot(d, d);
+        // Most steps only show that the curve has not turned far enough yet, or that it has but the sample
+        // before is surely too close to the last vertex: they just move on.
+        if (square > 1e-12f)
+        {
+            if (Dot(d, walk.LastDirection) >= segment.SurelyStraight * MathF.Sqrt(square))
+            {
+                walk.Previous(t, d, square);
+                // Once a vertex: the steps the curve surely cannot turn far enough in are passed over.
+                if (mayLeap)
+                {
+                    mayLeap = false;
+                    k = Leap(ref walk, k, d, segment);
+                }
+                return k;
+            }
+            if (walk.Where == PreviousOnSegment && walk.PreviousT < walk.CloseUntil)
+            {
+                walk.Previous(t, d, square);
+                return k;
+            }
+        }
+        var direction = square > 1e-12f ? Divide(d, MathF.Sqrt(square)) : CubicBezier.Direction(segment.P0, segment.P1, segment.P2, segment.P3, t);
+        if (Step(ref walk, segment.P0, segment.P1, segment.P2, segment.P3, t, direction.AsVector128())) mayLeap = segment.Leaps;
+        return k;
+    }
+
+    /// <summary>
+    /// Walks the segment's steps twelve at a time (three sets of four lanes) from the stretch worked out ahead.
+    /// In each lane: has the step's unit direction turned too far from the last vertex's, and does the sample
+    /// before it lie far enough from the last vertex. The first lane where both hold places its sample before
+    /// as a vertex, and the walk goes on from the step after that lane. Which lane that is, if any, is not
+    /// branched on: each round writes its candidate vertex past the path's end and selects the last vertex
+    /// and direction, and only a placed vertex moves the end on. Whether a round places one is as irregular
+    /// as the curve, and a branch on it would be mispredicted about as often as it is taken. Steps whose
+    /// sample before is not the stretch's (the segment's first step, the one after a leap), and rounds with a
+    /// derivative that (nearly) vanishes or overflows, are walked a step alone.
+    /// </summary>
+    void WalkInLanes(ref Walk walk, in SegmentSteps segment)
+    {
+        var mayLeap = segment.Leaps;
+        var divisions = segment.Divisions;
+        ref var row = ref MemoryMarshal.GetArrayDataReference(steps);
+        var cosLimit = Vector128.Create(walk.CosLimit);
+        var farSquare = Vector128.Create(walk.FarSquare);
+        var tiny = Vector128.Create(1e-12f);
+        var huge = Vector128.Create(float.MaxValue);
+        var last = walk.LastDirection.AsVector128();
+        var vertex = walk.LastVertex.AsVector128();
+        // The stretch's first row holds the step before the first one read, whose point is the sample before it.
+        var first = int.MinValue / 2;
+        // Whether the walk's sample before step k is the stretch's row before k's, with a usable derivative.
+        var previousInRow = false;
+        var k = 1;
+        while (k <= divisions)
+        {
+            var j = k - first;
+            if ((uint)(j - 1) > Stretch - 1 - AtOnce)
+            {
+                first = k - 1;
+                j = 1;
+                WorkOutSteps(first, segment);
+            }
+            // The lanes that hold steps of this segment.
+            var count = Math.Min(divisions - k + 1, AtOnce);
+            var read = (1u << count) - 1;
+            var at = (nuint)j;
+            var usable = Usable(ref row, at, tiny, huge) | Usable(ref row, at + 4, tiny, huge) << 4 | Usable(ref row, at + 8, tiny, huge) << 8;
+            if (!previousInRow || (usable & read) != read)
+            {
+                Settle(ref walk, last.AsVector3(), vertex.AsVector3(), previousInRow, j - 1);
+                var alone = StepAlone(ref walk, k, segment, ref mayLeap);
+                previousInRow = alone == k && (usable & 1) != 0;
+                k = alone + 1;
+                last = walk.LastDirection.AsVector128();
+                vertex = walk.LastVertex.AsVector128();
+                continue;
+            }
+            var lx = Vector128.Create(last.GetElement(0));
+            var ly = Vector128.Create(last.GetElement(1));
+            var lz = Vector128.Create(last.GetElement(2));
+            var tooFar = TooFar(ref row, at, lx, ly, lz, cosLimit) | TooFar(ref row, at + 4, lx, ly, lz, cosLimit) << 4 | TooFar(ref row, at + 8, lx, ly, lz, cosLimit) << 8;
+            if (mayLeap && (tooFar & 1) == 0)
+            {
+                mayLeap = false;
+                Settle(ref walk, last.AsVector3(), vertex.AsVector3(), true, j - 1);
+                var t = steps[StepT + j];
+                var landing = Leap(ref walk, k, Derivative(1 - t, t, segment.A, segment.B, segment.C), segment);
+                if (landing > k)
+                {
+                    previousInRow = false;
+                    k = landing + 1;
+                    continue;
+                }
+            }
+            var vx = Vector128.Create(vertex.GetElement(0));
+            var vy = Vector128.Create(vertex.GetElement(1));
+            var vz = Vector128.Create(vertex.GetElement(2));
+            var far = FarEnough(ref row, at, vx, vy, vz, farSquare) | FarEnough(ref row, at + 4, vx, vy, vz, farSquare) << 4 | FarEnough(ref row, at + 8, vx, vy, vz, farSquare) << 8;
+            // With no lane placing, the lane past the last one read: the walk reads them all and stands at the last.
+            var lane = BitOperations.TrailingZeroCount((tooFar & far & read) | (1u << count));
+            var placed = lane < count;
+            var before = j + lane - 1;
+            var candidate = Vector128.Create(steps[StepPointX + before], steps[StepPointY + before], steps[StepPointZ + before], 0f);
+            if (this.count == points.Length) Grow();
+            points[this.count] = candidate.AsVector3();
+            distances[this.count] = distances[this.count - 1] + MathF.Sqrt(steps[StepDistanceSquare + j + lane]);
+            this.count += placed ? 1 : 0;
+            // All bits set where placed (compared as floats: a vector of any other element type is a type of
+            // its own, which the first level would load).
+            var select = Vector128.LessThan(Vector128.Create((float)lane), Vector128.Create((float)count));
+            vertex = Vector128.ConditionalSelect(select, candidate, vertex);
+            last = Vector128.ConditionalSelect(select, Vector128.Create(steps[StepUnitX + before], steps[StepUnitY + before], steps[StepUnitZ + before], 0f), last);
+            mayLeap |= placed & segment.Leaps;
+            k += Math.Min(lane + 1, count);
+        }
+        Settle(ref walk, last.AsVector3(), vertex.AsVector3(), previousInRow, k - 1 - first);
+    }
+
+    /// <summary>Which of the four steps from row <paramref name="at"/> have a derivative that neither (nearly) vanishes nor overflows.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static uint Usable(ref float row, nuint at, Vector128<float> tiny, Vector128<float> huge)
+    {
+        var square = Vector128.LoadUnsafe(ref row, StepSquare + at);
+        return (Vector128.GreaterThan(square, tiny) & Vector128.LessThanOrEqual(square, huge)).ExtractMostSignificantBits();
+    }
+
+    /// <summary>Which of the four steps from row <paramref name="at"/> have turned too far from the last direction.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static uint TooFar(ref float row, nuint at, Vector128<float> lx, Vector128<float> ly, Vector128<float> lz, Vector128<float> cosLimit) =>
+        Vector128.LessThan(
+            Vector128.LoadUnsafe(ref row, StepUnitX + at) * lx + Vector128.LoadUnsafe(ref row, StepUnitY + at) * ly +
+            Vector128.LoadUnsafe(ref row, StepUnitZ + at) * lz, cosLimit).ExtractMostSignificantBits();
+
+    /// <summary>
+    /// Which of the four steps from row <paramref name="at"/> have their sample before (the row before) far
+    /// enough from the last vertex, and not on it; their squared distances go to their row.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static uint FarEnough(ref float row, nuint at, Vector128<float> vx, Vector128<float> vy, Vector128<float> vz, Vector128<float> farSquare)
+    {
+        var px = Vector128.LoadUnsafe(ref row, StepPointX + at - 1);
+        var py = Vector128.LoadUnsafe(ref row, StepPointY + at - 1);
+        var pz = Vector128.LoadUnsafe(ref row, StepPointZ + at - 1);
+        var ex = px - vx;
+        var ey = py - vy;
+        var ez = pz - vz;
+        var square = ex * ex + ey * ey + ez * ez;
+        square.StoreUnsafe(ref row, StepDistanceSquare + at);
+        var same = Vector128.Equals(px, vx) & Vector128.Equals(py, vy) & Vector128.Equals(pz, vz);
+        return Vector128.AndNot(Vector128.GreaterThanOrEqual(square, farSquare), same).ExtractMostSignificantBits();
+    }
+
+    /// <summary>
+    /// Hands the lanes' walk back to the walk itself: the last vertex and direction, and the sample before
+    /// (the stretch's row <paramref name="before"/>, where <paramref name="inRow"/>). Nothing is known any more
+    /// of what lies close to the last vertex.
+    /// </summary>
+    // (Vectors in three floats: a call that takes whole registers must be compiled at run time.)
+    void Settle(ref Walk walk, Vector3 last, Vector3 vertex, bool inRow, int before)
+    {
+        walk.LastDirection = last;
+        walk.LastVertex = vertex;
+        walk.CloseUntil = -1;
+        if (inRow) walk.Previous(steps[StepT + before], Of(steps[StepUnitX + before], steps[StepUnitY + before], steps[StepUnitZ + before]));
     }
 
     const int PreviousIsStart = 0, PreviousOnLastSegment = 1, PreviousOnSegment = 2;
@@ -185,6 +327,12 @@ public sealed class VertexPath
         public Vector3 Start, LastVertex, LastDirection;
         public Vector3 Q0, Q1, Q2, Q3;
         public float PreviousT, CosLimit, Spacing;
+
+        /// <summary>
+        /// The least squared distance whose root, rounded, reaches the spacing: the root rounds monotonically,
+        /// so a squared distance reaches this exactly when its distance reaches the spacing.
+        /// </summary>
+        public float FarSquare;
         public int Where;
 
         /// <summary>
@@ -208,6 +356,7 @@ public sealed class VertexPath
             LastDirection = direction;
             CosLimit = cosLimit;
             Spacing = spacing;
+            FarSquare = LeastSquareReaching(spacing);
             Where = PreviousIsStart;
             previousDirection = direction;
             previousGiven = true;
@@ -265,6 +414,19 @@ public sealed class VertexPath
                 : -1;
         }
 
+        static float LeastSquareReaching(float spacing)
+        {
+            // Among the floats from 0 to infinity (whose root is infinite) ordered as their bits are.
+            int least = 0, most = 0x7F800000;
+            while (least < most)
+            {
+                var middle = least + (most - least) / 2;
+                if (MathF.Sqrt(BitConverter.Int32BitsToSingle(middle)) >= spacing) most = middle;
+                else least = middle + 1;
+            }
+            return BitConverter.Int32BitsToSingle(least);
+        }
+
         static float MaxAbs(Vector3 p) => Math.Max(Math.Max(Math.Abs(p.X), Math.Abs(p.Y)), Math.Abs(p.Z));
     }
 
@@ -280,8 +442,10 @@ public sealed class VertexPath
     /// sine (1 + sine²) for a sine up to a half, and the test's own rounding lies far inside the margin of
     /// <paramref name="straightAngle"/>.
     /// </remarks>
-    static int Leap(ref Walk walk, int k, int divisions, Vector3 d, Vector3 a, Vector3 b, Vector3 c, in SegmentBounds bounds, double straightAngle)
+    static int Leap(ref Walk walk, int k, Vector3 d, in SegmentSteps segment)
     {
+        var divisions = segment.Divisions;
+        ref readonly var bounds = ref segment.Bounds;
         const double f = 0.25;
         double dx = d.X, dy = d.Y, dz = d.Z;
         double lx = walk.LastDirection.X, ly = walk.LastDirection.Y, lz = walk.LastDirection.Z;
@@ -290,7 +454,7 @@ public sealed class VertexPath
         var sine = across / (length * Math.Sqrt(lx * lx + ly * ly + lz * lz));
         if (!(dx * lx + dy * ly + dz * lz > 0) || !(sine < 0.5) || !(length > 1e-5)) return k;
         // A little more than the angle for the derivative's own rounding.
-        var room = straightAngle - sine * (1 + sine * sine) - 1e-6;
+        var room = segment.StraightAngle - sine * (1 + sine * sine) - 1e-6;
         if (!(room > 0)) return k;
         var bySpeed = bounds.Bend > 0 ? f * length / bounds.Bend : double.PositiveInfinity;
         var byTurn = bounds.Turn > 0 ? (1 - f) * (1 - f) * room * length * length / bounds.Turn : double.PositiveInfinity;
@@ -300,7 +464,7 @@ public sealed class VertexPath
         if (last <= k + 1) return k;
         var t = (float)last / divisions;
         var u = 1 - t;
-        var landing = Derivative(u, t, a, b, c);
+        var landing = Derivative(u, t, segment.A, segment.B, segment.C);
         walk.Previous(t, landing, Dot(landing, landing));
         return last;
     }
@@ -339,12 +503,31 @@ public sealed class VertexPath
 
     static double Square(double v) => v * v;
 
-    /// <summary>A segment's control differences a, b, c, each component in all four lanes.</summary>
-    readonly struct LaneControls(Vector3 a, Vector3 b, Vector3 c)
+    /// <summary>A segment's control points and their differences a, b, c, each component in all four lanes.</summary>
+    readonly struct LaneCurve(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3)
     {
-        readonly Vector128<float> ax = Vector128.Create(a.X), ay = Vector128.Create(a.Y), az = Vector128.Create(a.Z);
-        readonly Vector128<float> bx = Vector128.Create(b.X), by = Vector128.Create(b.Y), bz = Vector128.Create(b.Z);
-        readonly Vector128<float> cx = Vector128.Create(c.X), cy = Vector128.Create(c.Y), cz = Vector128.Create(c.Z);
+        readonly Vector128<float> ax = Vector128.Create(p1.X - p0.X), ay = Vector128.Create(p1.Y - p0.Y), az = Vector128.Create(p1.Z - p0.Z);
+        readonly Vector128<float> bx = Vector128.Create(p2.X - p1.X), by = Vector128.Create(p2.Y - p1.Y), bz = Vector128.Create(p2.Z - p1.Z);
+        readonly Vector128<float> cx = Vector128.Create(p3.X - p2.X), cy = Vector128.Create(p3.Y - p2.Y), cz = Vector128.Create(p3.Z - p2.Z);
+        readonly Vector128<float> p0x = Vector128.Create(p0.X), p0y = Vector128.Create(p0.Y), p0z = Vector128.Create(p0.Z);
+        readonly Vector128<float> p1x = Vector128.Create(p1.X), p1y = Vector128.Create(p1.Y), p1z = Vector128.Create(p1.Z);
+        readonly Vector128<float> p2x = Vector128.Create(p2.X), p2y = Vector128.Create(p2.Y), p2z = Vector128.Create(p2.Z);
+        readonly Vector128<float> p3x = Vector128.Create(p3.X), p3y = Vector128.Create(p3.Y), p3z = Vector128.Create(p3.Z);
+
+        /// <summary>The curve's point at each lane's t, operation for operation as <see cref="Point"/> works it out.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Point(Vector128<float> t, out Vector128<float> x, out Vector128<float> y, out Vector128<float> z)
+        {
+            var three = Vector128.Create(3f);
+            var u = Vector128.Create(1f) - t;
+            var k0 = u * u * u;
+            var k1 = three * u * u * t;
+            var k2 = three * u * t * t;
+            var k3 = t * t * t;
+            x = k0 * p0x + k1 * p1x + k2 * p2x + k3 * p3x;
+            y = k0 * p0y + k1 * p1y + k2 * p2y + k3 * p3y;
+            z = k0 * p0z + k1 * p1z + k2 * p2z + k3 * p3z;
+        }
 
         /// <summary>
         /// The curve's derivative at each lane's t, operation for operation as <see cref="Derivative(float, float, Vector3, Vector3, Vector3)"/>
@@ -366,30 +549,47 @@ public sealed class VertexPath
     }
 
     /// <summary>
-    /// Steps <paramref name="first"/> to <paramref name="first"/> + Stretch - 1 of a segment cut in
-    /// <paramref name="divisions"/>, four at a time, each lane doing the step's own arithmetic operation for
-    /// operation in its order, so every value is the one the step works out by itself (steps past the
-    /// segment's end are worked out too, and never read).
+    /// Steps <paramref name="first"/> to <paramref name="first"/> + Stretch - 1 of the segment, four at a time,
+    /// each lane doing the step's own arithmetic operation for operation in its order, so every value is the
+    /// one the step works out by itself: its parameter, its derivative's squared length, its unit direction,
+    /// and the curve's point there (up to three steps past the segment's end are worked out too, and the
+    /// rows past the end are never read as steps).
     /// </summary>
-    void WorkOutSteps(int first, int divisions, Vector3 a, Vector3 b, Vector3 c, float surelyStraight)
+    /// <remarks>
+    /// The unit directions are divided out in a second pass: in one, each set of lanes would wait on its
+    /// division and its root before its next division, and the next set could not start.
+    /// </remarks>
+    void WorkOutSteps(int first, in SegmentSteps segment)
     {
         ref var row = ref MemoryMarshal.GetArrayDataReference(steps);
-        var parts = Vector128.Create((float)divisions);
-        var straight = Vector128.Create(surelyStraight);
-        var lanes = new LaneControls(a, b, c);
+        ref readonly var lanes = ref segment.Lanes;
+        var parts = Vector128.Create((float)segment.Divisions);
         // Whole numbers this small are exact floats, so each lane holds its step's own number.
         var number = Vector128.Create((float)first) + Vector128.Create(0f, 1f, 2f, 3f);
         var four = Vector128.Create(4f);
-        for (nuint i = 0; i < Stretch; i += 4, number += four)
+        // Up to the segment's last step.
+        var rows = (nuint)Math.Min(Stretch, segment.Divisions - first + 1);
+        for (nuint i = 0; i < rows; i += 4, number += four)
         {
             var t = number / parts;
             var square = lanes.Derivative(t, out var dx, out var dy, out var dz);
             t.StoreUnsafe(ref row, StepT + i);
-            dx.StoreUnsafe(ref row, StepX + i);
-            dy.StoreUnsafe(ref row, StepY + i);
-            dz.StoreUnsafe(ref row, StepZ + i);
             square.StoreUnsafe(ref row, StepSquare + i);
-            (straight * Vector128.Sqrt(square)).StoreUnsafe(ref row, StepBound + i);
+            dx.StoreUnsafe(ref row, StepUnitX + i);
+            dy.StoreUnsafe(ref row, StepUnitY + i);
+            dz.StoreUnsafe(ref row, StepUnitZ + i);
+            lanes.Point(t, out var px, out var py, out var pz);
+            px.StoreUnsafe(ref row, StepPointX + i);
+            py.StoreUnsafe(ref row, StepPointY + i);
+            pz.StoreUnsafe(ref row, StepPointZ + i);
+        }
+        // The unit direction as the step divides the derivative by its length.
+        for (nuint i = 0; i < rows; i += 4)
+        {
+            var length = Vector128.Sqrt(Vector128.LoadUnsafe(ref row, StepSquare + i));
+            (Vector128.LoadUnsafe(ref row, StepUnitX + i) / length).StoreUnsafe(ref row, StepUnitX + i);
+            (Vector128.LoadUnsafe(ref row, StepUnitY + i) / length).StoreUnsafe(ref row, StepUnitY + i);
+            (Vector128.LoadUnsafe(ref row, StepUnitZ + i) / length).StoreUnsafe(ref row, StepUnitZ + i);
         }
     }
 
@@ -485,7 +685,7 @@ public sealed class VertexPath
         ref var row = ref MemoryMarshal.GetArrayDataReference(probes);
         var tiny = Vector128.Create(1e-12f);
         var parts = Vector128.Create((float)Probes);
-        var lanes = new LaneControls(a, b, c);
+        var lanes = new LaneCurve(p0, p1, p2, p3);
         var number = Vector128.Create(0f, 1f, 2f, 3f);
         var four = Vector128.Create(4f);
         for (nuint i = 0; i < ProbeRow; i += 4, number += four)
