@@ -10,11 +10,14 @@ namespace Ringwire.Measure;
 /// The floor every window figure is read against: a bare window of the game's size and flags (resizable,
 /// 4× multisampling, vsync) with a render texture the size of the view, drawn into and scaled to the
 /// screen as the game does, with nothing else loaded. It prints a line in the game's start-up format so the
-/// two can be read side by side, and its memory after the last frame (the game's memory line too).
+/// two can be read side by side, and its memory after the last frame (the game's memory line too). With
+/// <c>audio</c> it also opens the sound device as the game does and plays one short sound: the sound
+/// server's client libraries and the device's thread and buffers, which any game with sound pays. Only the
+/// device: it looks for no server first (start it where there is one) and loads none of the game's code.
 /// </summary>
 static class BareWindow
 {
-    public static int Run(int frames, bool msaa)
+    public static int Run(int frames, bool msaa, bool audio = false)
     {
         var startup = new StartupTrace();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -28,6 +31,19 @@ static class BareWindow
             return 1;
         }
         startup.Mark("window");
+        Sound beep = default;
+        if (audio)
+        {
+            Raylib.InitAudioDevice();
+            if (!Raylib.IsAudioDeviceReady())
+            {
+                Console.Error.WriteLine("bare: the sound device could not be opened");
+                return 1;
+            }
+            Raylib.SetAudioStreamBufferSizeDefault(8192);
+            beep = Beep();
+            Raylib.PlaySound(beep);
+        }
         var target = Raylib.LoadRenderTexture(DesktopHost.DefaultWidth, DesktopHost.DefaultHeight);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         for (var frame = 0; frame < Math.Max(1, frames); frame++)
@@ -47,11 +63,44 @@ static class BareWindow
             }
         }
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bare window{(msaa ? "" : " without multisampling")}: {Math.Max(1, frames)} frames, peak {ProcessMemory.PeakMiB():0.0} MiB"));
+            $"bare window{(msaa ? "" : " without multisampling")}{(audio ? " with sound" : "")}: {Math.Max(1, frames)} frames, peak {ProcessMemory.PeakMiB():0.0} MiB"));
         // The same memory line the game writes as its window closes, for the memory measurement.
         Console.Error.WriteLine(MemoryReport.Line(null));
         Raylib.UnloadRenderTexture(target);
+        if (audio)
+        {
+            Raylib.UnloadSound(beep);
+            Raylib.CloseAudioDevice();
+        }
         Raylib.CloseWindow();
         return 0;
+    }
+
+    // A third of a second of 880 Hz, 16-bit mono, handed to the device as the game hands it a one-shot.
+    static Sound Beep()
+    {
+        var pcm = new short[44100 / 3];
+        for (var i = 0; i < pcm.Length; i++) pcm[i] = (short)(8000 * Math.Sin(2 * Math.PI * 880 * i / 44100.0) * (1 - i / (double)pcm.Length));
+        var file = new byte[44 + pcm.Length * 2];
+        using (var w = new BinaryWriter(new MemoryStream(file)))
+        {
+            w.Write("RIFF"u8);
+            w.Write(36 + pcm.Length * 2);
+            w.Write("WAVEfmt "u8);
+            w.Write(16);
+            w.Write((short)1);
+            w.Write((short)1);
+            w.Write(44100);
+            w.Write(44100 * 2);
+            w.Write((short)2);
+            w.Write((short)16);
+            w.Write("data"u8);
+            w.Write(pcm.Length * 2);
+            foreach (var s in pcm) w.Write(s);
+        }
+        var wave = Raylib.LoadWaveFromMemory(".wav", file);
+        var sound = Raylib.LoadSoundFromWave(wave);
+        Raylib.UnloadWave(wave);
+        return sound;
     }
 }

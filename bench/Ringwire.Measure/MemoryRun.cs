@@ -9,7 +9,10 @@ namespace Ringwire.Measure;
 /// both run as fresh processes in turn (the game as the program a player starts, in a fresh data folder, so
 /// every run is a first start of the day), and each writes its memory line as it closes. Prints the medians
 /// by kind side by side with what the game adds, then the window's own parts and the bare window without
-/// multisampling. <c>--game PATH</c> measures another build of the program (a published one).
+/// multisampling, and, where there is a sound server or card, the bare window with the sound device open and
+/// one short sound played (the floor of any game with sound). <c>--game PATH</c> measures another build of
+/// the program (a published one); <c>cached</c> gives every run the sound cache a first run left, so each is
+/// a later start (sounds read back, not rendered).
 /// </summary>
 static class MemoryRun
 {
@@ -20,7 +23,7 @@ static class MemoryRun
 
     static readonly string[] WindowParts = ["render targets", "font atlases", "textures", "meshes", "audio buffers", "sound samples"];
 
-    public static int Run(int frames, int runs, string? game)
+    public static int Run(int frames, int runs, string? game, bool cached)
     {
         var folder = AppContext.BaseDirectory;
         game ??= Path.Combine(folder, OperatingSystem.IsWindows() ? "Ringwire.Desktop.exe" : "Ringwire.Desktop");
@@ -28,26 +31,39 @@ static class MemoryRun
         var frameText = frames.ToString(CultureInfo.InvariantCulture);
         var games = new List<Dictionary<string, double>>();
         var bares = new List<Dictionary<string, double>>();
-        for (var i = 0; i < runs; i++)
+        var withSound = new List<Dictionary<string, double>>();
+        var sound = Ringwire.Desktop.Audio.SoundProbe.Find() is not null;
+        var primed = cached ? Directory.CreateTempSubdirectory("ringwire-memory-cache-").FullName : null;
+        try
         {
-            var bare = Launch(self, ["bare", frameText]);
-            var data = Directory.CreateTempSubdirectory("ringwire-memory-").FullName;
-            Dictionary<string, double>? figures;
-            try
+            if (primed is not null && Launch(game, ["--frames", "30", "--verbose", "--data-dir", primed]) is null) return 1;
+            for (var i = 0; i < runs; i++)
             {
-                figures = Launch(game, ["--frames", frameText, "--verbose", "--data-dir", data]);
+                var bare = Launch(self, ["bare", frameText]);
+                var data = Directory.CreateTempSubdirectory("ringwire-memory-").FullName;
+                Dictionary<string, double>? figures;
+                try
+                {
+                    if (primed is not null) CopyFolder(Path.Combine(primed, "cache"), Path.Combine(data, "cache"));
+                    figures = Launch(game, ["--frames", frameText, "--verbose", "--data-dir", data]);
+                }
+                finally
+                {
+                    Directory.Delete(data, recursive: true);
+                }
+                if (bare is null || figures is null) return 1;
+                bares.Add(bare);
+                games.Add(figures);
+                if (sound && Launch(self, ["bare", frameText, "audio"]) is { } audio) withSound.Add(audio);
             }
-            finally
-            {
-                Directory.Delete(data, recursive: true);
-            }
-            if (bare is null || figures is null) return 1;
-            bares.Add(bare);
-            games.Add(figures);
+        }
+        finally
+        {
+            if (primed is not null) Directory.Delete(primed, recursive: true);
         }
         var noMsaa = Launch(self, ["bare", frameText, "nomsaa"]);
 
-        Console.WriteLine($"memory, {frames} frames on the main menu, median of {runs} interleaved runs; game: {game}");
+        Console.WriteLine($"memory, {frames} frames on the main menu, median of {runs} interleaved runs, {(cached ? "a later start (the sound cache a first run left)" : "a first start (no sound cache)")}; game: {game}");
         Console.WriteLine($"{"",-20}{"game",10}{"bare",10}{"added",10}");
         foreach (var kind in Kinds)
         {
@@ -65,7 +81,25 @@ static class MemoryRun
         if (noMsaa is not null)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"bare window without multisampling: peak {noMsaa.GetValueOrDefault("peak"):0.0} MiB; the game's peak is {Median(games, "peak") - noMsaa.GetValueOrDefault("peak"):+0.0;-0.0} MiB over it"));
+        if (withSound.Count > 0)
+        {
+            Console.WriteLine("bare window with the sound device open and one short sound played, against the bare window:");
+            foreach (var kind in Kinds)
+            {
+                double s = Median(withSound, kind), b = Median(bares, kind), g = Median(games, kind);
+                var unit = kind is "threads" or "methods compiled" ? "" : " MiB";
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {kind,-18}{s,10:0.0}{s - b,10:+0.0;-0.0;0.0}{unit}   the game over it {g - s:+0.0;-0.0;0.0}"));
+            }
+        }
         return 0;
+    }
+
+    static void CopyFolder(string from, string to)
+    {
+        if (!Directory.Exists(from)) return;
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var folder in Directory.GetDirectories(from)) CopyFolder(folder, Path.Combine(to, Path.GetFileName(folder)));
     }
 
     static double Median(List<Dictionary<string, double>> runs, string kind)

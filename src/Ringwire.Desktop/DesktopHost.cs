@@ -225,14 +225,8 @@ public sealed class DesktopHost : IDisposable
         return false;
     }
 
-    // The samples of the sounds rendered so far (asking for the others would render them now).
-    long SoundSampleBytes()
-    {
-        long bytes = 0;
-        foreach (var s in engine.FindComponent<Ringwire.Services.AudioManager>(true)?.sounds ?? [])
-            if (s.clip is { IsReady: true } clip) bytes += clip.Samples.Length * sizeof(float);
-        return bytes;
-    }
+    // The sounds' samples held in memory for the device (a long one streamed from its file holds none).
+    long SoundSampleBytes() => engine.Audio is RaylibAudioBackend audio ? audio.HeldSampleBytes() : 0;
 
     /// <summary>
     /// The sound device for <paramref name="engine"/>, or a silent one (told once on the log) when there is

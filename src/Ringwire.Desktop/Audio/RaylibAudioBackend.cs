@@ -7,9 +7,10 @@ namespace Ringwire.Desktop.Audio;
 
 /// <summary>
 /// Plays audio sources on the sound device. One-shot voices are aliases of one sound per clip; looping
-/// voices stream the clip as in-memory WAV so the loop has no gap. Streams are fed in <see cref="Update"/>.
-/// Clips are rendered on worker threads as soon as a source holds one; a play asked for before its clip is
-/// ready starts when it is (see <see cref="RaylibVoice"/>).
+/// voices stream the clip as WAV, from its file in the sound cache or from a copy in memory, so the loop has
+/// no gap. Streams are fed in <see cref="Update"/>. Clips are made ready on worker threads as soon as a
+/// source holds one (<see cref="ClipPreparer"/>); a play asked for before its clip is ready starts when it
+/// is (see <see cref="RaylibVoice"/>).
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
@@ -19,10 +20,12 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     readonly Dictionary<AudioClip, (IntPtr Data, int Size)> wavs = new();
     readonly List<RaylibVoice> voices = new();
     readonly ClipPreparer preparer;
+    readonly Log log;
 
-    RaylibAudioBackend(ClipPreparer preparer)
+    RaylibAudioBackend(ClipPreparer preparer, Log log)
     {
         this.preparer = preparer;
+        this.log = log;
     }
 
     /// <summary>The backend, or null when no device opens; says in the log what it opened.</summary>
@@ -39,7 +42,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         // second, and only loops use them, so no press waits on it.
         Raylib.SetAudioStreamBufferSizeDefault(LoopBufferFrames);
         log.Info($"Sound: the device is open, through {found}");
-        return new RaylibAudioBackend(preparer);
+        return new RaylibAudioBackend(preparer, log);
     }
 
     public bool IsSilent => false;
@@ -64,27 +67,56 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         foreach (var v in voices) v.Feed();
     }
 
+    /// <summary>Whether the clip is ready to play (until then a play waits).</summary>
+    internal bool IsReady(AudioClip clip) => preparer.Prepared(clip) is not null;
+
     internal Sound SoundOf(AudioClip clip)
     {
         if (sounds.TryGetValue(clip, out var s)) return s;
-        var pcm = ToPcm(clip);
-        fixed (short* data = pcm)
+        var prepared = preparer.Prepared(clip)!;
+        if (prepared.File is { } file)
         {
-            var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = data };
-            s = Raylib.LoadSoundFromWave(wave);
+            s = Raylib.LoadSound(file);
+            if (!Raylib.IsSoundValid(s)) s = LoadSound(clip, PcmNow(clip, file));
+        }
+        else
+        {
+            s = LoadSound(clip, prepared.Pcm!);
         }
         sounds[clip] = s;
         return s;
     }
 
+    static Sound LoadSound(AudioClip clip, short[] pcm)
+    {
+        fixed (short* data = pcm)
+        {
+            var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = data };
+            return Raylib.LoadSoundFromWave(wave);
+        }
+    }
+
     internal Music MusicOf(AudioClip clip)
     {
+        var prepared = preparer.Prepared(clip)!;
+        if (prepared.File is { } file && !wavs.ContainsKey(clip))
+        {
+            var streamed = Raylib.LoadMusicStream(file);
+            if (Raylib.IsMusicValid(streamed))
+            {
+                streamed.Looping = true;
+                return streamed;
+            }
+        }
         if (!wavs.TryGetValue(clip, out var wav))
         {
-            var bytes = WavFile(clip);
-            var data = (IntPtr)NativeMemory.Alloc((nuint)bytes.Length);
-            bytes.CopyTo(new Span<byte>((void*)data, bytes.Length));
-            wav = (data, bytes.Length);
+            var pcm = prepared.Pcm ?? PcmNow(clip, prepared.File!);
+            var size = SoundFile.HeaderBytes + pcm.Length * sizeof(short);
+            var data = (IntPtr)NativeMemory.Alloc((nuint)size);
+            var bytes = new Span<byte>((void*)data, size);
+            SoundFile.WriteHeader(bytes, clip.SampleRate, pcm.Length, SoundFile.CheckOf(pcm));
+            MemoryMarshal.AsBytes(pcm.AsSpan()).CopyTo(bytes[SoundFile.HeaderBytes..]);
+            wav = (data, size);
             wavs[clip] = wav;
         }
         var type = ".wav"u8;
@@ -99,38 +131,17 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     internal void Forget(RaylibVoice voice) => voices.Remove(voice);
 
-    static short[] ToPcm(AudioClip clip)
+    // The cache file a long clip was left in could not be opened by the device (deleted since, say): the
+    // clip is rendered here and now, a stall, but the sound plays.
+    short[] PcmNow(AudioClip clip, string file)
     {
-        var pcm = new short[Math.Max(1, clip.Samples.Length)];
-        for (var i = 0; i < clip.Samples.Length; i++) pcm[i] = (short)(Math.Clamp(clip.Samples[i], -1, 1) * short.MaxValue);
-        return pcm;
+        log.Warning($"Sound: {file} could not be played; {clip.Name} is rendered again");
+        var samples = new float[clip.SampleCount];
+        clip.RenderInto(samples, new RenderBuffers());
+        return DevicePcm.From(samples);
     }
 
-    static byte[] WavFile(AudioClip clip)
-    {
-        var pcm = ToPcm(clip);
-        var dataBytes = pcm.Length * 2;
-        var bytes = new byte[44 + dataBytes];
-        using var w = new BinaryWriter(new MemoryStream(bytes));
-        w.Write("RIFF"u8);
-        w.Write(36 + dataBytes);
-        w.Write("WAVEfmt "u8);
-        w.Write(16);
-        w.Write((short)1);
-        w.Write((short)1);
-        w.Write(clip.SampleRate);
-        w.Write(clip.SampleRate * 2);
-        w.Write((short)2);
-        w.Write((short)16);
-        w.Write("data"u8);
-        w.Write(dataBytes);
-        if (BitConverter.IsLittleEndian) MemoryMarshal.AsBytes(pcm.AsSpan()).CopyTo(bytes.AsSpan(44));
-        else
-            foreach (var s in pcm) w.Write(s);
-        return bytes;
-    }
-
-    /// <summary>Bytes of the device-side sound data: decoded one-shots (in the device's format) and the loops' WAV copies.</summary>
+    /// <summary>Bytes of the device-side sound data: decoded one-shots (in the device's format) and the loops' WAV copies in memory.</summary>
     public long BufferBytes()
     {
         long bytes = 0;
@@ -138,6 +149,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         foreach (var (_, size) in wavs.Values) bytes += size;
         return bytes;
     }
+
+    /// <summary>Bytes of the clips' 16-bit samples held in memory, ready for the device.</summary>
+    public long HeldSampleBytes() => preparer.HeldBytes();
 
     public void Dispose()
     {

@@ -37,7 +37,7 @@ public sealed class RaylibVoice : IAudioVoice
         this.volume = volume;
         this.pitch = pitch;
         looping = loop;
-        if (!clip.IsReady)
+        if (!backend.IsReady(clip))
         {
             pending = true;
             pendingSince = Stopwatch.GetTimestamp();
@@ -131,7 +131,7 @@ public sealed class RaylibVoice : IAudioVoice
 
     internal void Feed()
     {
-        if (pending && clip.IsReady)
+        if (pending && backend.IsReady(clip))
         {
             pending = false;
             if (looping || Stopwatch.GetElapsedTime(pendingSince).TotalSeconds < clip.Length / pitch) Start();

@@ -13,6 +13,9 @@ namespace Ringwire.Desktop.Drawing;
 /// vertices are written and uploaded again only when its geometry, its transform or its place in the run
 /// changes; what its material animates changes only its row. The batch is kept from frame to frame. A run
 /// of flat shapes may also hold metal members (the ring's tube), drawn by the shape shader's metal variant.
+/// Flat shapes keep their vertices in their own space and their placement in their row, so a shape that
+/// moves (the ring, the pen) changes only its row: an upload into a buffer the rasteriser is still drawing
+/// last frame from would make the frame wait for it.
 /// </summary>
 public sealed unsafe class WorldBatch : IDisposable
 {
@@ -42,8 +45,6 @@ public sealed unsafe class WorldBatch : IDisposable
     ushort[] indices = new ushort[3 * 256];
     readonly Vector4[] table = new Vector4[TableRows];
     int dirtyVertexFrom = int.MaxValue, dirtyVertexTo, dirtyIndexFrom = int.MaxValue, dirtyIndexTo;
-    // Positions written where nothing else of the vertices changed (a shape that only moved).
-    int dirtyPositionFrom = int.MaxValue, dirtyPositionTo;
     Mesh mesh;
     bool uploaded, capacityChanged = true;
     BatchKind kind;
@@ -60,10 +61,7 @@ public sealed unsafe class WorldBatch : IDisposable
     public bool HasMetal => metalMembers > 0;
 
     /// <summary>Vertices written since the last upload (what <see cref="End"/> will send; 0 for a run that stood still).</summary>
-    public int PendingVertices => Math.Max(0, Math.Max(dirtyVertexTo, dirtyPositionTo) - Math.Min(dirtyVertexFrom, dirtyPositionFrom));
-
-    /// <summary>Vertices of which more than the position will be sent (what a shape that only moved leaves out).</summary>
-    public int PendingWholeVertices => Math.Max(0, dirtyVertexTo - dirtyVertexFrom);
+    public int PendingVertices => Math.Max(0, dirtyVertexTo - dirtyVertexFrom);
 
     /// <summary>Row <paramref name="row"/> of member <paramref name="member"/>'s material values in the table.</summary>
     public Vector4 Row(int member, int row) => table[member * RowsPerItem + row];
@@ -74,11 +72,8 @@ public sealed unsafe class WorldBatch : IDisposable
     /// <summary>The instance slot of vertex <paramref name="vertex"/> (which member's row it reads).</summary>
     public int SlotOf(int vertex) => (int)slots[vertex * 2];
 
-    /// <summary>Where vertex <paramref name="vertex"/> of the run lies in the world.</summary>
+    /// <summary>Vertex <paramref name="vertex"/> of the run as written (in the world for lines, in its own shape's space for flat shapes).</summary>
     public Vector3 PositionOf(int vertex) => new(positions[vertex * 3], positions[vertex * 3 + 1], positions[vertex * 3 + 2]);
-
-    /// <summary>What the "normal" slot of vertex <paramref name="vertex"/> carries (a line's offset; a shape vertex's place in its own shape).</summary>
-    public Vector3 NormalSlotOf(int vertex) => new(offsets[vertex * 3], offsets[vertex * 3 + 1], offsets[vertex * 3 + 2]);
 
     /// <summary>Index <paramref name="i"/> of the run's triangles (a vertex of the run's buffer).</summary>
     public int IndexAt(int i) => indices[i];
@@ -86,7 +81,11 @@ public sealed unsafe class WorldBatch : IDisposable
     /// <summary>Bytes of vertex data sent to the GPU since the last time this was read (for the drawer's figures).</summary>
     public long UploadedBytes { get; set; }
 
-    int RowsPerItem => kind == BatchKind.Line ? 4 : 3;
+    const int RowsPerItem = 4;
+
+    // Lines are placed in the world on the CPU (their glow pushes them along offsets that turn with them), and
+    // so is everything under the plain shader, which reads no table; flat shapes are placed by their row.
+    bool PlacedOnCpu => kind == BatchKind.Line || flat;
 
     /// <summary>Starts this frame's run; <paramref name="flatColours"/> when the shader is the plain fallback (material colours go into the vertices).</summary>
     public void Begin(BatchKind batchKind, bool flatColours)
@@ -130,22 +129,14 @@ public sealed unsafe class WorldBatch : IDisposable
         var length = line?.Length ?? 0;
         var widthScale = line?.WidthScale ?? 1;
 
+        var placed = item.Position == position && item.Scale == scale && item.Rotation == rotation;
         var same = k < count && item.Renderer == r && item.Mesh == data
                    && item.VertexStart == vertexCount && item.IndexStart == indexCount
-                   && item.Position == position && item.Scale == scale && item.Rotation == rotation && item.Split == split;
+                   && (placed || !PlacedOnCpu) && item.Split == split;
         metal &= kind == BatchKind.Shape;
-        var rowChanged = !same || item.Material != mat || item.MaterialVersion != version || item.Color != r.Color || item.Length != length || item.WidthScale != widthScale || item.Metal != metal;
+        var rowChanged = !same || !placed || item.Material != mat || item.MaterialVersion != version || item.Color != r.Color || item.Length != length || item.WidthScale != widthScale || item.Metal != metal;
         var memberIndices = item.IndexCount;
-        // A shape that only moved, turned or grew keeps its texture coordinates, colours, slot and its own
-        // places: only its positions are written and sent again.
-        var moved = !same && !flat && kind == BatchKind.Shape && k < count && item.Renderer == r && item.Mesh == data
-                    && item.MeshVersion == data.Version
-                    && item.VertexStart == vertexCount && item.IndexStart == indexCount && item.Split == split;
-        if (moved)
-        {
-            WritePositions(r, data, position, scale, rotation);
-        }
-        else if (!same)
+        if (!same)
         {
             memberIndices = Write(k, r, data, position, scale, rotation, 0, 0, mat, boxBands, band);
         }
@@ -172,7 +163,7 @@ public sealed unsafe class WorldBatch : IDisposable
         item.Scale = scale;
         item.Rotation = rotation;
         item.Split = split;
-        if (rowChanged && !flat) WriteRow(k, r, mat, length, widthScale, metal);
+        if (rowChanged && !flat) WriteRow(k, r, mat, length, widthScale, metal, position, scale, rotation);
         item.Metal = metal;
         if (metal) metalMembers++;
         item.Material = mat;
@@ -184,28 +175,6 @@ public sealed unsafe class WorldBatch : IDisposable
         indexCount += memberIndices;
     }
 
-    void WritePositions(Renderer r, MeshData data, Vector3 position, Vector3 scale, float rotation)
-    {
-        var v0 = vertexCount;
-        var matrix = Placement(r, position, scale, rotation);
-        var src = data.Positions;
-        for (var i = 0; i < data.VertexCount; i++)
-        {
-            var p = Vector3.Transform(new Vector3(src[i * 3], src[i * 3 + 1], src[i * 3 + 2]), matrix);
-            var v = v0 + i;
-            positions[v * 3] = p.X;
-            positions[v * 3 + 1] = p.Y;
-            positions[v * 3 + 2] = p.Z;
-        }
-        if (data.VertexCount == 0) return;
-        dirtyPositionFrom = Math.Min(dirtyPositionFrom, v0);
-        dirtyPositionTo = Math.Max(dirtyPositionTo, v0 + data.VertexCount);
-    }
-
-    static Matrix4x4 Placement(Renderer r, Vector3 position, Vector3 scale, float rotation) => r.WorldSpaceGeometry
-        ? Matrix4x4.Identity
-        : Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationZ(rotation * (MathF.PI / 180f)) * Matrix4x4.CreateTranslation(position);
-
     // Returns how many indices the member has in the run: a mesh drawn box by box keeps only its triangles
     // of this band (the others would cost the rasteriser their set-up for no pixel), so its indices are
     // written whole each time.
@@ -213,20 +182,16 @@ public sealed unsafe class WorldBatch : IDisposable
     {
         var v0 = vertexCount;
         Reserve(v0 + data.VertexCount, indexCount + data.IndexCount);
-        var matrix = Placement(r, position, scale, rotation);
+        var matrix = PlacedOnCpu ? Placement(r, position, scale, rotation) : Matrix4x4.Identity;
         var tint = flat ? WorldDrawer.FlatColor(r, mat) : Vector4.One;
         var src = data.Positions;
         var off = data.Offsets;
         var uv = data.TexCoords;
         var col = data.Colors;
-        var shape = kind == BatchKind.Shape;
         for (var i = fromVertex; i < data.VertexCount; i++)
         {
-            var local = new Vector3(src[i * 3], src[i * 3 + 1], src[i * 3 + 2]);
-            var p = Vector3.Transform(local, matrix);
-            // A line is pushed along its offsets by its glow; a flat shape has none, and its slot carries
-            // the vertex's place in its own shape instead (the metal's radial direction).
-            var o = shape ? local : Vector3.TransformNormal(new Vector3(off[i * 3], off[i * 3 + 1], off[i * 3 + 2]), matrix);
+            var p = Vector3.Transform(new Vector3(src[i * 3], src[i * 3 + 1], src[i * 3 + 2]), matrix);
+            var o = Vector3.TransformNormal(new Vector3(off[i * 3], off[i * 3 + 1], off[i * 3 + 2]), matrix);
             var v = v0 + i;
             positions[v * 3] = p.X;
             positions[v * 3 + 1] = p.Y;
@@ -263,7 +228,11 @@ public sealed unsafe class WorldBatch : IDisposable
         return kept;
     }
 
-    void WriteRow(int slot, Renderer r, RwMaterial? m, float length, float widthScale, bool metal)
+    static Matrix4x4 Placement(Renderer r, Vector3 position, Vector3 scale, float rotation) => r.WorldSpaceGeometry
+        ? Matrix4x4.Identity
+        : Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationZ(rotation * (MathF.PI / 180f)) * Matrix4x4.CreateTranslation(position);
+
+    void WriteRow(int slot, Renderer r, RwMaterial? m, float length, float widthScale, bool metal, Vector3 position, Vector3 scale, float rotation)
     {
         var row = slot * RowsPerItem;
         if (kind == BatchKind.Line)
@@ -281,13 +250,25 @@ public sealed unsafe class WorldBatch : IDisposable
             var tint = WorldDrawer.ToColor(r.Color);
             table[row] = new Vector4(tint.R / 255f, tint.G / 255f, tint.B / 255f, tint.A / 255f) * Vector(m, "_Color", Vector4.One);
             table[row + 1] = new Vector4(new Vector3(1, 0.45f, 0.18f) * MathF.Max(Float(m, "_emmision", 0), 0), Float(m, "Opacity", 1));
-            table[row + 2] = new Vector4(MetalPattern, 0, 0, 0);
-            return;
         }
-        table[row] = r.Color * Vector(m, "_Color", Vector4.One) * Vector(m, "_BaseColor", Vector4.One);
-        var emission = m is not null && m.IsKeywordEnabled("_EMISSIONCOLOR") ? Vector(m, "_EmissionColor", Vector4.Zero) : Vector4.Zero;
-        table[row + 1] = emission with { W = Float(m, "Opacity", 1) };
-        table[row + 2] = new Vector4(Float(m, "_Pattern", 0), 0, 0, 0);
+        else
+        {
+            table[row] = r.Color * Vector(m, "_Color", Vector4.One) * Vector(m, "_BaseColor", Vector4.One);
+            var emission = m is not null && m.IsKeywordEnabled("_EMISSIONCOLOR") ? Vector(m, "_EmissionColor", Vector4.Zero) : Vector4.Zero;
+            table[row + 1] = emission with { W = Float(m, "Opacity", 1) };
+        }
+        // The placement: the pattern beside the position, then the turn and scale (a flat shape's z stays).
+        var place = Placement(r, position, scale, rotation);
+        table[row + 2] = new Vector4(metal ? MetalPattern : Float(m, "_Pattern", 0), place.M41, place.M42, place.M43);
+        table[row + 3] = new Vector4(place.M11, place.M12, place.M21, place.M22);
+    }
+
+    /// <summary>Where the shape shader puts vertex <paramref name="local"/> of member <paramref name="member"/> (its row's placement).</summary>
+    public Vector3 Placed(int member, Vector3 local)
+    {
+        var at = Row(member, 2);
+        var turn = Row(member, 3);
+        return new Vector3(local.X * turn.X + local.Y * turn.Z + at.Y, local.X * turn.Y + local.Y * turn.W + at.Z, local.Z + at.W);
     }
 
     /// <summary>The pattern value that marks a metal member's row in a run of shapes.</summary>
@@ -334,35 +315,29 @@ public sealed unsafe class WorldBatch : IDisposable
         Forget(cursor);
         if (!uploaded || capacityChanged) Create();
         else Upload();
-        dirtyVertexFrom = dirtyIndexFrom = dirtyPositionFrom = int.MaxValue;
-        dirtyVertexTo = dirtyIndexTo = dirtyPositionTo = 0;
+        dirtyVertexFrom = dirtyIndexFrom = int.MaxValue;
+        dirtyVertexTo = dirtyIndexTo = 0;
     }
 
     /// <summary>Ends the run on the CPU side only (no GPU; for checking what a frame would write).</summary>
     public void EndWithoutUpload()
     {
         Forget(cursor);
-        dirtyVertexFrom = dirtyIndexFrom = dirtyPositionFrom = int.MaxValue;
-        dirtyVertexTo = dirtyIndexTo = dirtyPositionTo = 0;
+        dirtyVertexFrom = dirtyIndexFrom = int.MaxValue;
+        dirtyVertexTo = dirtyIndexTo = 0;
     }
 
     void Upload()
     {
-        var p0 = Math.Min(dirtyVertexFrom, dirtyPositionFrom);
-        var p1 = Math.Max(dirtyVertexTo, dirtyPositionTo);
-        if (p0 < p1)
-        {
-            Raylib.UpdateMeshBuffer(mesh, 0, (ReadOnlySpan<float>)positions.AsSpan(p0 * 3, (p1 - p0) * 3), p0 * 3 * sizeof(float));
-            UploadedBytes += (p1 - p0) * 3 * sizeof(float);
-        }
         if (dirtyVertexFrom < dirtyVertexTo)
         {
             int v0 = dirtyVertexFrom, n = dirtyVertexTo - dirtyVertexFrom;
+            Raylib.UpdateMeshBuffer(mesh, 0, (ReadOnlySpan<float>)positions.AsSpan(v0 * 3, n * 3), v0 * 3 * sizeof(float));
             Raylib.UpdateMeshBuffer(mesh, 1, (ReadOnlySpan<float>)texCoords.AsSpan(v0 * 2, n * 2), v0 * 2 * sizeof(float));
             Raylib.UpdateMeshBuffer(mesh, 2, (ReadOnlySpan<float>)offsets.AsSpan(v0 * 3, n * 3), v0 * 3 * sizeof(float));
             Raylib.UpdateMeshBuffer(mesh, 3, (ReadOnlySpan<byte>)colors.AsSpan(v0 * 4, n * 4), v0 * 4);
             Raylib.UpdateMeshBuffer(mesh, 5, (ReadOnlySpan<float>)slots.AsSpan(v0 * 2, n * 2), v0 * 2 * sizeof(float));
-            UploadedBytes += n * (VertexBytes - 3 * sizeof(float));
+            UploadedBytes += n * VertexBytes;
         }
         if (dirtyIndexFrom < dirtyIndexTo)
         {

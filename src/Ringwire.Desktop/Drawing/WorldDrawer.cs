@@ -185,6 +185,7 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         }
         if (stats is not null) CountRenderers(stats, count, layered);
 
+        FlushLabels();
         Raylib.EndBlendMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -392,6 +393,7 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
             pool.Runs = 0;
             DrawBand(count, band, time);
             CloseRun();
+            FlushLabels();
             pool.Trim();
             pool = kept;
             Rlgl.DrawRenderBatchActive();
@@ -447,6 +449,7 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
     // colours already weighted by their coverage and what it leaves of what is under it in its alpha.
     void Composite(int band, (Vector2 Min, Vector2 Max) field, bool opaque)
     {
+        FlushLabels();
         var t0 = Stats is null ? 0 : WorldDrawStats.Now;
         Rlgl.DrawRenderBatchActive();
         if (opaque) Rlgl.DisableColorBlend();
@@ -702,6 +705,7 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
     {
         if (open is not { } batch || openShader is not { } runShader) return;
         open = null;
+        FlushLabels();
         var shader = batch.HasMetal ? ShapeMetal : runShader;
         var stats = Stats;
         var t0 = stats is null ? 0 : WorldDrawStats.Now;
@@ -738,6 +742,7 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
 
     void DrawMesh(Renderer r, float time)
     {
+        FlushLabels();
         var stats = Stats;
         var t0 = stats is null ? 0 : WorldDrawStats.Now;
         // Only the batched line shader widens a line by its width scale.
@@ -887,12 +892,24 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
             Raylib.DrawTextEx(font, (sbyte*)text, new Vector2(x, -size.Y / 2), FontPixels, 0, ToColor(label.Color));
             Rlgl.PopMatrix();
         }
+        labelsWaiting = true;
+        Stats?.EndDraw(label.Owner.Name, 0);
+    }
+
+    // Labels that follow each other go out together: their glyphs wait in the library's immediate batch
+    // until something else is drawn, so a pair of labels costs one flush of it, not two.
+    bool labelsWaiting;
+
+    void FlushLabels()
+    {
+        if (!labelsWaiting) return;
+        labelsWaiting = false;
         var t0 = Stats is null ? 0 : WorldDrawStats.Now;
         Rlgl.DrawRenderBatchActive();
         if (Stats is not { } stats) return;
         stats.CallTicks += WorldDrawStats.Now - t0;
         stats.DrawCalls++;
-        stats.EndDraw(label.Owner.Name, 0);
+        stats.EndDraw("(labels)", 0);
     }
 
     void ReleaseDestroyed()

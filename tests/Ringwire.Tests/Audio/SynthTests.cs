@@ -144,4 +144,50 @@ public class SynthTests
         if (seconds >= ClipBuilder.LoudnessWindowSeconds / 2) Assert.Equal(rmsDb, loud, 0.3);
         else Assert.Equal(peakDb, peak, 0.05);
     }
+
+    // The echo line written out whole: the line at a sample is the filtered sum of the dry mix and the line
+    // one delay before; a loop runs it twice and keeps the second time round. The synthesizer keeps only a
+    // delay of the line; it must give these samples exactly.
+    static float[] EchoWrittenOut(float[] dry, int delay, float gain, float feedback, float cutoff, bool looping)
+    {
+        var n = dry.Length;
+        var line = new float[n];
+        var filter = new BiquadFilter(FilterKind.LowPass, cutoff, 0.707f, Rate);
+        for (var pass = 0; pass < (looping ? 2 : 1); pass++)
+            for (var i = 0; i < n; i++)
+            {
+                var j = i - delay;
+                if (j < 0 && !looping)
+                {
+                    line[i] = filter.Process(0);
+                    continue;
+                }
+                if (j < 0) j += n;
+                line[i] = filter.Process(dry[j] * gain + line[j] * feedback);
+            }
+        var mixed = new float[n];
+        for (var i = 0; i < n; i++) mixed[i] = Math.Clamp(dry[i] + line[i], -1, 1);
+        return mixed;
+    }
+
+    [Theory]
+    [InlineData(0.25f, false)]
+    [InlineData(0.25f, true)]
+    [InlineData(0.0001f, true)]  // a delay of a few samples
+    [InlineData(1f, true)]       // a delay of the whole clip: each sample echoes itself from the pass before
+    [InlineData(3f, false)]      // longer than the clip: held to its length
+    public void EchoesAreExactlyTheWrittenOutEchoLine(float delay, bool looping)
+    {
+        ClipBuilder Notes()
+        {
+            var b = new ClipBuilder(1);
+            if (looping) b.Looping();
+            return b.Add(new Tone(Waveform.Triangle, 700, 0.1f) { Gain = 0.3f, Envelope = Envelope.Pluck(0.09f) }, 0.05f)
+                .Add(new Tone(Waveform.Noise, 1, 0.2f) { Gain = 0.2f, Envelope = Envelope.Pluck(0.2f) }, 0.85f);
+        }
+        var dry = Notes().Build("dry").Samples;
+        var echoed = Notes().Echo(delay, 0.6f, 0.5f, 2500).Build("echoed").Samples;
+        var samples = Math.Clamp((int)(delay * Rate), 1, dry.Length);
+        Assert.Equal(EchoWrittenOut(dry, samples, 0.5f, 0.6f, 2500, looping), echoed);
+    }
 }

@@ -78,50 +78,27 @@ public class WorldBatchTests
         Assert.True(written < before);
 
         Frame(batch, BatchKind.Shape, halves);
+        // A shape that turns and moves keeps its vertices (in its own space): only its row places it anew.
         halves[2].Transform.Rotation = 30;
-        Assert.Equal(halves[2].GetMesh().VertexCount, Frame(batch, BatchKind.Shape, halves));
+        halves[2].Transform.LocalPosition += new Vector3(0.5f, -1, 0);
+        Assert.Equal(0, Frame(batch, BatchKind.Shape, halves));
+        var mesh = halves[2].GetMesh();
+        var t = halves[2].Transform;
+        var world = Matrix4x4.CreateRotationZ(30 * MathF.PI / 180) * Matrix4x4.CreateTranslation(t.Position);
+        for (var v = 0; v < mesh.VertexCount; v++)
+        {
+            var local = mesh.GetPosition(v);
+            Assert.Equal(local, batch.PositionOf(batch.VertexStart(2) + v));
+            var expected = Vector3.Transform(local, world);
+            var placed = batch.Placed(2, local);
+            Assert.Equal(expected.X, placed.X, 5);
+            Assert.Equal(expected.Y, placed.Y, 5);
+        }
 
         // A member taken out shifts those after it: they are written at their new places.
         var fewer = new List<DiscRenderer> { halves[0], halves[2], halves[3] };
         Assert.Equal(2 * halves[2].GetMesh().VertexCount, Frame(batch, BatchKind.Shape, fewer));
         Assert.Equal(0, Frame(batch, BatchKind.Shape, fewer));
-    }
-
-    [Fact]
-    public void AShapeThatOnlyMovesHasOnlyItsPositionsWrittenWhereAFreshRunWouldPutThem()
-    {
-        var batch = new WorldBatch();
-        Frame(batch, BatchKind.Shape, halves);
-        var moving = halves[1];
-        var vertices = moving.GetMesh().VertexCount;
-        foreach (var step in new Action[]
-                 {
-                     () => moving.Transform.LocalPosition += new Vector3(0.3f, -0.2f, 0),
-                     () => moving.Transform.Rotation = 40,
-                     () => moving.Transform.LocalScale = new Vector3(1.5f, 0.5f, 1),
-                 })
-        {
-            step();
-            batch.Begin(BatchKind.Shape, flatColours: false);
-            foreach (var h in halves) batch.Add(h, h.GetMesh());
-            Assert.Equal(vertices, batch.PendingVertices);
-            Assert.Equal(0, batch.PendingWholeVertices);
-            batch.EndWithoutUpload();
-            var fresh = new WorldBatch();
-            Frame(fresh, BatchKind.Shape, halves);
-            for (var v = 0; v < 4 * vertices; v++)
-            {
-                Assert.Equal(fresh.PositionOf(v), batch.PositionOf(v));
-                Assert.Equal(fresh.NormalSlotOf(v), batch.NormalSlotOf(v));
-            }
-        }
-        // Its mesh changed as well: all of it is written.
-        moving.Transform.LocalPosition += Vector3.UnitX;
-        moving.Radius = 0.2f;
-        batch.Begin(BatchKind.Shape, flatColours: false);
-        foreach (var h in halves) batch.Add(h, h.GetMesh());
-        Assert.Equal(moving.GetMesh().VertexCount, batch.PendingWholeVertices);
-        batch.EndWithoutUpload();
     }
 
     [Fact]
@@ -234,12 +211,10 @@ public class WorldBatchTests
         Assert.Equal(new Vector4(0.5f, 0.225f, 0.09f, 0.9f), batch.Row(1, 1));
         Assert.Equal(WorldBatch.MetalPattern, batch.Row(1, 2).X);
         Assert.NotEqual(WorldBatch.MetalPattern, batch.Row(0, 2).X);
-        // Each vertex keeps its place in its own shape, from which the tube's normal is rebuilt; its position
-        // is in the world.
-        var mesh = front.GetMesh();
-        var first = batch.VertexStart(1);
-        for (var v = 0; v < mesh.VertexCount; v++)
-            Assert.Equal(new Vector3(mesh.Positions[v * 3], mesh.Positions[v * 3 + 1], mesh.Positions[v * 3 + 2]), batch.NormalSlotOf(first + v));
+        // Its row places it where the ring is, turned with it.
+        var placed = batch.Placed(1, new Vector3(0.5f, 0, 0));
+        Assert.Equal(1, placed.X, 5);
+        Assert.Equal(2.5f, placed.Y, 5);
 
         // The same renderer drawn as a flat shape again gets a flat row, and the run no longer needs the metal.
         Draw(frontIsMetal: false);

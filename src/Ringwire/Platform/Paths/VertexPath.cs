@@ -23,11 +23,11 @@ public sealed class VertexPath
     int count;
 
     // The next steps of the walk, worked out ahead four at a time: each one's parameter, its derivative's
-    // squared length, its unit direction and the curve's point there, a row of Stretch each; and how far the
-    // sample before each step read in lanes lies from the last vertex (a lane past the last one too).
+    // squared length, its unit direction and the curve's point there, a row of Stretch each; and the squared
+    // distance from the last vertex of the sample before each step read in lanes (a lane past the last one too).
     const int Stretch = 128, AtOnce = 12;
     const int StepT = 0, StepSquare = Stretch, StepUnitX = 2 * Stretch, StepUnitY = 3 * Stretch, StepUnitZ = 4 * Stretch;
-    const int StepPointX = 5 * Stretch, StepPointY = 6 * Stretch, StepPointZ = 7 * Stretch, StepDistance = 8 * Stretch;
+    const int StepPointX = 5 * Stretch, StepPointY = 6 * Stretch, StepPointZ = 7 * Stretch, StepDistanceSquare = 8 * Stretch;
     readonly float[] steps = new float[9 * Stretch + AtOnce];
 
     // The directions at the probes of a segment's turning, and the cosine between each and the one before
@@ -85,7 +85,7 @@ public sealed class VertexPath
         var cosLimit = MathF.Cos(Math.Min(angle, 180f) * (MathF.PI / 180f));
         var spacing = float.IsFinite(minVertexSpacing) ? Math.Max(0, minVertexSpacing) : 0;
         // A derivative within this of the last vertex's direction has surely not turned too far, whatever
-        // the rounding of its unit direction, so most steps need no division.
+        // the rounding of its unit direction, so most steps walked alone need no division.
         var surelyStraight = cosLimit + 2e-6f;
         // The angle within which the curve's direction surely passes that test, rounding and all.
         var straightAngle = surelyStraight + 2e-6 < 1 ? Math.Acos(surelyStraight + 2e-6) : 0;
@@ -181,10 +181,10 @@ public sealed class VertexPath
     /// before it lie far enough from the last vertex. The first lane where both hold places its sample before
     /// as a vertex, and the walk goes on from the step after that lane. Which lane that is, if any, is not
     /// branched on: each round writes its candidate vertex past the path's end and selects the last vertex
-    /// and direction, and only a placed vertex moves the end on. A round is short of a vertex every few steps,
-    /// and a branch on it would be mispredicted about as often. Steps whose sample before is not the
-    /// stretch's (the segment's first step, the one after a leap), and rounds with a derivative that (nearly)
-    /// vanishes or overflows, are walked a step alone.
+    /// and direction, and only a placed vertex moves the end on. Whether a round places one is as irregular
+    /// as the curve, and a branch on it would be mispredicted about as often as it is taken. Steps whose
+    /// sample before is not the stretch's (the segment's first step, the one after a leap), and rounds with a
+    /// derivative that (nearly) vanishes or overflows, are walked a step alone.
     /// </summary>
     void WalkInLanes(ref Walk walk, in SegmentSteps segment)
     {
@@ -254,7 +254,7 @@ public sealed class VertexPath
             var candidate = Vector128.Create(steps[StepPointX + before], steps[StepPointY + before], steps[StepPointZ + before], 0f);
             if (this.count == points.Length) Grow();
             points[this.count] = candidate.AsVector3();
-            distances[this.count] = distances[this.count - 1] + steps[StepDistance + j + lane];
+            distances[this.count] = distances[this.count - 1] + MathF.Sqrt(steps[StepDistanceSquare + j + lane]);
             this.count += placed ? 1 : 0;
             // All bits set where placed (compared as floats: a vector of any other element type is a type of
             // its own, which the first level would load).
@@ -284,7 +284,7 @@ public sealed class VertexPath
 
     /// <summary>
     /// Which of the four steps from row <paramref name="at"/> have their sample before (the row before) far
-    /// enough from the last vertex, and not on it; their distances go to the distance row.
+    /// enough from the last vertex, and not on it; their squared distances go to their row.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static uint FarEnough(ref float row, nuint at, Vector128<float> vx, Vector128<float> vy, Vector128<float> vz, Vector128<float> farSquare)
@@ -296,7 +296,7 @@ public sealed class VertexPath
         var ey = py - vy;
         var ez = pz - vz;
         var square = ex * ex + ey * ey + ez * ez;
-        Vector128.Sqrt(square).StoreUnsafe(ref row, StepDistance + at);
+        square.StoreUnsafe(ref row, StepDistanceSquare + at);
         var same = Vector128.Equals(px, vx) & Vector128.Equals(py, vy) & Vector128.Equals(pz, vz);
         return Vector128.AndNot(Vector128.GreaterThanOrEqual(square, farSquare), same).ExtractMostSignificantBits();
     }

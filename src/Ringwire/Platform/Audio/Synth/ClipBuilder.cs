@@ -1,4 +1,4 @@
-using System.Security.Cryptography;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Ringwire.Platform.Audio.Synth;
@@ -6,8 +6,9 @@ namespace Ringwire.Platform.Audio.Synth;
 /// <summary>
 /// Builds a clip in code: tones rendered and mixed in at their start times, an optional filter over the
 /// whole mix, a normalised peak. The game's sounds are made this way, so no audio files ship. The builder
-/// only writes down its steps; the clip it builds renders them when its samples are first needed, on
-/// whichever thread asks, so a game without a sound device never renders at all. Each clip carries a key
+/// only writes down its steps; the clip it builds renders them when its samples are needed, on whichever
+/// thread asks, into the buffer it is given (a clip mixed in borrows another one), so a game without a
+/// sound device never renders at all. Each clip carries a key
 /// made of its steps and the synthesizer's build, under which a rendered clip can be kept between runs.
 /// A looping clip (<see cref="Looping"/>) wraps what runs past its end onto its start and starts its filters
 /// and echoes already settled from its end, so the seam is as smooth as the rest.
@@ -103,12 +104,12 @@ public sealed class ClipBuilder
         var rate = sampleRate;
         var count = sampleCount;
         var loops = looping;
-        return new AudioClip(name, count, rate, () => Render(recorded, count, rate, loops), () => Key(recorded, count, rate, loops));
+        return new AudioClip(name, count, rate, (into, buffers) => Render(recorded, into, rate, loops, buffers), () => Key(recorded, count, rate, loops));
     }
 
-    static float[] Render(Step[] steps, int count, int sampleRate, bool looping)
+    static void Render(Step[] steps, Span<float> mix, int sampleRate, bool looping, RenderBuffers buffers)
     {
-        var mix = new float[count];
+        mix.Clear();
         foreach (var step in steps)
         {
             switch (step.Kind)
@@ -117,7 +118,7 @@ public sealed class ClipBuilder
                     AddTone(mix, step.Tone, step.At, sampleRate, looping);
                     break;
                 case StepKind.Mix:
-                    MixIn(mix, step.Clip!, step.At, step.Gain, sampleRate, looping);
+                    MixIn(mix, step.Clip!, step.At, step.Gain, sampleRate, looping, buffers);
                     break;
                 case StepKind.Filter:
                     FilterMix(mix, new BiquadFilter(step.Filter, step.Cutoff, step.Q, sampleRate), sampleRate, looping);
@@ -126,7 +127,7 @@ public sealed class ClipBuilder
                     Normalize(mix, step.Gain);
                     break;
                 case StepKind.Echo:
-                    AddEcho(mix, step, sampleRate, looping);
+                    AddEcho(mix, step, sampleRate, looping, buffers);
                     break;
                 case StepKind.Loudness:
                     MatchLoudness(mix, step.At, step.Gain, sampleRate);
@@ -134,10 +135,9 @@ public sealed class ClipBuilder
             }
         }
         for (var i = 0; i < mix.Length; i++) mix[i] = Math.Clamp(mix[i], -1, 1);
-        return mix;
     }
 
-    static void AddTone(float[] mix, in Tone tone, float at, int sampleRate, bool looping)
+    static void AddTone(Span<float> mix, in Tone tone, float at, int sampleRate, bool looping)
     {
         var osc = new Oscillator(tone.Wave, tone.Seed);
         var filter = new BiquadFilter(tone.Filter, tone.Cutoff, tone.Resonance, sampleRate);
@@ -159,9 +159,12 @@ public sealed class ClipBuilder
         }
     }
 
-    static void MixIn(float[] mix, AudioClip clip, float at, float gain, int sampleRate, bool looping)
+    // The mixed-in clip is rendered into a borrowed buffer and not kept: nothing plays it alone.
+    static void MixIn(Span<float> mix, AudioClip clip, float at, float gain, int sampleRate, bool looping, RenderBuffers buffers)
     {
-        var samples = clip.Samples;
+        var borrowed = buffers.Take(clip.SampleCount);
+        var samples = borrowed.AsSpan(0, clip.SampleCount);
+        clip.RenderInto(samples, buffers);
         var start = (int)(at * sampleRate);
         var step = clip.SampleRate / (double)sampleRate;
         for (var i = 0; looping || start + i < mix.Length; i++)
@@ -171,45 +174,57 @@ public sealed class ClipBuilder
             var index = looping ? Wrap(start + i, mix.Length) : start + i;
             if (index >= 0) mix[index] += samples[source] * gain;
         }
+        buffers.Give(borrowed);
     }
 
     static int Wrap(int index, int length) => ((index % length) + length) % length;
 
     // A loop's filter first runs over the loop's last second, so it reaches the seam as it will have left it.
-    static void FilterMix(float[] mix, BiquadFilter f, int sampleRate, bool looping)
+    static void FilterMix(Span<float> mix, BiquadFilter f, int sampleRate, bool looping)
     {
         if (looping)
             for (var i = Math.Max(0, mix.Length - sampleRate); i < mix.Length; i++) f.Process(mix[i]);
         for (var i = 0; i < mix.Length; i++) mix[i] = f.Process(mix[i]);
     }
 
-    // Each echo is the last one, darker and quieter, one delay later. A loop's echoes come round its start:
-    // the echo line runs the loop twice and the second time round is kept.
-    static void AddEcho(float[] mix, in Step step, int sampleRate, bool looping)
+    // Each echo is the last one, darker and quieter, one delay later: the echo line at a sample is the
+    // filtered sum of the dry mix and the line one delay before. A loop's echoes come round its start: the
+    // line runs the loop twice and the second time round is kept. The line is only ever read one delay
+    // back, so it lives in a ring of one delay; the mix is left dry until the last pass has read a sample
+    // for the last time, and then takes that sample's echo.
+    static void AddEcho(Span<float> mix, in Step step, int sampleRate, bool looping, RenderBuffers buffers)
     {
         var n = mix.Length;
         var delay = Math.Clamp((int)(step.At * sampleRate), 1, n);
-        var dry = (float[])mix.Clone();
-        var line = new float[n];
+        var borrowed = buffers.Take(delay);
+        var ring = borrowed.AsSpan(0, delay);
         var filter = new BiquadFilter(FilterKind.LowPass, step.Cutoff, 0.707f, sampleRate);
-        for (var pass = 0; pass < (looping ? 2 : 1); pass++)
+        var passes = looping ? 2 : 1;
+        var slot = 0;
+        for (var pass = 0; pass < passes; pass++)
         {
-            for (var i = 0; i < n; i++)
+            var last = pass == passes - 1;
+            for (var i = 0; i < n; i++, slot = slot + 1 == delay ? 0 : slot + 1)
             {
+                // ring[slot] holds the line one delay back (the previous pass's, where that wraps round).
                 var j = i - delay;
                 if (j < 0 && !looping)
                 {
-                    line[i] = filter.Process(0);
+                    ring[slot] = filter.Process(0);
                     continue;
                 }
+                var back = ring[slot];
                 if (j < 0) j += n;
-                line[i] = filter.Process(dry[j] * step.Gain + line[j] * step.Q);
+                ring[slot] = filter.Process(mix[j] * step.Gain + back * step.Q);
+                if (last && i >= delay) mix[j] += back;
             }
         }
-        for (var i = 0; i < n; i++) mix[i] += line[i];
+        // The last delay of the line has no later sample to hand it on.
+        for (var i = Math.Max(0, n - delay); i < n; i++) mix[i] += ring[(int)(((long)(passes - 1) * n + i) % delay)];
+        buffers.Give(borrowed);
     }
 
-    static void MatchLoudness(float[] mix, float rmsDb, float peakDb, int sampleRate)
+    static void MatchLoudness(Span<float> mix, float rmsDb, float peakDb, int sampleRate)
     {
         var window = Math.Max(1, (int)(LoudnessWindowSeconds * sampleRate));
         var rms = LoudestWindowRms(mix, window);
@@ -234,7 +249,7 @@ public sealed class ClipBuilder
         return Math.Sqrt(Math.Max(0, best) / window);
     }
 
-    static void Normalize(float[] mix, float peak)
+    static void Normalize(Span<float> mix, float peak)
     {
         var max = 0f;
         foreach (var s in mix) max = MathF.Max(max, MathF.Abs(s));
@@ -243,29 +258,40 @@ public sealed class ClipBuilder
         for (var i = 0; i < mix.Length; i++) mix[i] *= k;
     }
 
-    // The steps as text (a record prints every member, so a member added later counts too), the clip's size,
-    // and the build of the synthesizer: a changed oscillator or filter makes every key new.
+    // The steps' values (a tone's bytes are all its members, so a member added later counts too), the clip's
+    // size, and the build of the synthesizer: a changed oscillator or filter makes every key new. Hashed as
+    // they are, not written out as text: the music's text ran to megabytes.
     static string Key(Step[] steps, int count, int sampleRate, bool looping)
     {
-        var text = new StringBuilder();
-        text.Append(typeof(ClipBuilder).Assembly.ManifestModule.ModuleVersionId).Append(' ').Append(sampleRate).Append(' ').Append(count);
-        if (looping) text.Append(" looping");
+        var hash = new ContentHash();
+        Span<byte> build = stackalloc byte[16];
+        typeof(ClipBuilder).Assembly.ManifestModule.ModuleVersionId.TryWriteBytes(build);
+        hash.Append(build);
+        Add(hash, sampleRate);
+        Add(hash, count);
+        Add(hash, looping);
         foreach (var s in steps)
         {
-            text.Append('\n').Append(s.Kind).Append(' ').Append(s.At).Append(' ').Append(s.Gain);
+            Add(hash, s.Kind);
+            Add(hash, s.At);
+            Add(hash, s.Gain);
             switch (s.Kind)
             {
                 case StepKind.Tone:
-                    text.Append(' ').Append(s.Tone.ToString());
+                    Add(hash, s.Tone);
                     break;
                 case StepKind.Mix:
-                    text.Append(' ').Append(s.Clip!.ContentKey);
+                    hash.Append(Encoding.UTF8.GetBytes(s.Clip!.ContentKey));
                     break;
                 case StepKind.Filter or StepKind.Echo:
-                    text.Append(' ').Append(s.Filter).Append(' ').Append(s.Cutoff).Append(' ').Append(s.Q);
+                    Add(hash, s.Filter);
+                    Add(hash, s.Cutoff);
+                    Add(hash, s.Q);
                     break;
             }
         }
-        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())));
+        return hash.ToString();
     }
+
+    static void Add<T>(ContentHash hash, T value) where T : unmanaged => hash.Append(MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in value)));
 }
