@@ -26,6 +26,7 @@ public sealed class DesktopHost : IDisposable
 
     readonly Engine engine;
     readonly WorldDrawer world;
+    bool levelRehearsed;
     readonly List<IViewDrawer> drawers = new();
     readonly UiDrawer uiDrawer = new();
     readonly List<PosixSignalRegistration> signals = new();
@@ -128,8 +129,8 @@ public sealed class DesktopHost : IDisposable
         ReportScreen();
         engine.Launch();
         Startup?.Mark("launch");
-        // Before the first frame: it compiles what the menu's first frame would, and what a wire's first frames would.
-        world.Rehearse(DrawRehearsal.Build(engine));
+        // The menu's looks before the first frame, so that frame does not stall compiling them.
+        world.Rehearse(DrawRehearsal.Build(engine, level: false));
         Startup?.Mark("rehearse");
         var ran = 0;
         var minimized = false;
@@ -164,6 +165,12 @@ public sealed class DesktopHost : IDisposable
             engine.Services.Tick(FrameLength);
             engine.Frame(FrameLength);
             engine.Audio.Update();
+            // A level starting: its looks are compiled now rather than in the wire's first frames.
+            if (engine.Rendering.TakeRehearsal() && !levelRehearsed)
+            {
+                levelRehearsed = true;
+                world.Rehearse(DrawRehearsal.Build(engine, level: true));
+            }
             if (engine.Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
             ApplyFrameRate();
             if (ran == 0) Startup?.Mark("frame");

@@ -41,6 +41,8 @@ public partial class GameManager
             dead = false;
             buttonPressed = true;
             levelStarting = true;
+            // A window compiles the wire's looks in this frame, not in the wire's first frames.
+            Engine.Rendering.AskForRehearsal();
             audioManager.Play("PlayButtonClick");
             uiManager.gameOverCanvas.SetActive(false);
             if (currentMenuType == MenuType.LevelPassed)

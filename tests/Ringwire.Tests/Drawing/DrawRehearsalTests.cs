@@ -8,9 +8,10 @@ using Ringwire.Scene;
 namespace Ringwire.Tests.Drawing;
 
 /// <summary>
-/// The scene a window rehearses before its first frame, so that no look is drawn for the first time in
-/// play: it builds and starts cleanly, and it holds every kind of renderer with every shader and blend that
-/// the menu and a played level with all four wire kinds draw (text aside: the rehearsal draws none).
+/// The scenes a window rehearses, so that no look is drawn for the first time in play: each builds and
+/// starts cleanly without a warning, the menu's holds every kind of renderer with every shader and blend
+/// the menu draws, and the level's all that a played level with all four wire kinds draws (text aside: a
+/// rehearsal draws none).
 /// </summary>
 public sealed class DrawRehearsalTests : IDisposable
 {
@@ -23,12 +24,44 @@ public sealed class DrawRehearsalTests : IDisposable
         scratch.Clear();
         foreach (var root in engine.Roots) root.GetComponentsInChildren(scratch);
         foreach (var r in scratch)
-            if (r.IsActiveAndEnabled && r is not TextLabel)
+            if (r.IsActiveAndEnabled && r is not TextLabel && r.HasMesh && r.GetMesh().IndexCount > 0)
                 looks.Add($"{r.GetType().Name} {r.DrawMaterial?.Shader ?? "(none)"} {r.DrawMaterial?.Blend}");
     }
 
+    static HashSet<string> Rehearsed(bool level, out Engine rehearsal, out List<string> problems)
+    {
+        var log = new Log();
+        var told = new List<string>();
+        log.LineWritten += (kind, line) => { if (kind != LogLevel.Info) told.Add(line); };
+        problems = told;
+        rehearsal = DrawRehearsal.Build(new Engine(new EngineOptions { Log = log }), level);
+        var looks = new HashSet<string>();
+        CollectLooks(rehearsal, looks, new List<Renderer>());
+        return looks;
+    }
+
     [Fact]
-    public void TheRehearsalHoldsEveryLookOfTheMenuAndOfAWireOfEveryKind()
+    public void TheMenusRehearsalHoldsEveryLookOfTheMenu()
+    {
+        using var game = new Game.GameDriver();
+        game.StartToMainMenu();
+        var shown = new HashSet<string>();
+        var scratch = new List<Renderer>();
+        for (var frame = 0; frame < 120; frame++)
+        {
+            game.Step();
+            CollectLooks(game.Engine, shown, scratch);
+        }
+        Assert.NotEmpty(shown);
+        var rehearsed = Rehearsed(level: false, out var rehearsal, out var problems);
+        Assert.Equal(0, rehearsal.HookFailures);
+        Assert.Empty(problems);
+        Assert.Empty(shown.Except(rehearsed).Order());
+        Assert.False(game.Engine.Rendering.TakeRehearsal(), "the menu asks for no rehearsal of a level's looks");
+    }
+
+    [Fact]
+    public void ALevelAsksForTheRehearsalOfEveryLookOfAWireOfEveryKind()
     {
         var played = new HashSet<string>();
         var scratch = new List<Renderer>();
@@ -46,15 +79,12 @@ public sealed class DrawRehearsalTests : IDisposable
         }
         Assert.True(pilot.Finished, "the autopilot did not finish level 101");
         Assert.Contains(played, l => l.StartsWith("LineRenderer Ringwire/Line", StringComparison.Ordinal));
+        Assert.True(host.Engine.Rendering.TakeRehearsal(), "starting the level asked for a rehearsal");
+        Assert.False(host.Engine.Rendering.TakeRehearsal());
 
-        var log = new Log();
-        var game = new Engine(new EngineOptions { Log = log });
-        var rehearsal = DrawRehearsal.Build(game);
-        var rehearsed = new HashSet<string>();
-        CollectLooks(rehearsal, rehearsed, scratch);
-
+        var rehearsed = Rehearsed(level: true, out var rehearsal, out var problems);
         Assert.Equal(0, rehearsal.HookFailures);
-        Assert.DoesNotContain(log.RecentLines(), l => l.Contains("WARN", StringComparison.OrdinalIgnoreCase) || l.Contains("ERROR", StringComparison.OrdinalIgnoreCase));
+        Assert.Empty(problems);
         Assert.Empty(played.Except(rehearsed).Order());
     }
 }

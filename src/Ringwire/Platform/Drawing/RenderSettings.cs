@@ -27,6 +27,22 @@ public sealed class RenderSettings
     /// <summary>The frame rate the host aims for: the player's override, else the game's target.</summary>
     public int EffectiveFrameRate => FrameRateOverride ?? TargetFrameRate;
 
+    /// <summary>
+    /// The game is about to show the looks of a level for the first time: a window draws them once off screen
+    /// before its next frame, so their shaders are ready when they appear. Asked again, it does nothing.
+    /// </summary>
+    public void AskForRehearsal() => rehearsalAsked = true;
+
+    bool rehearsalAsked;
+
+    /// <summary>The host's side: true once for each ask.</summary>
+    public bool TakeRehearsal()
+    {
+        var asked = rehearsalAsked;
+        rehearsalAsked = false;
+        return asked;
+    }
+
     /// <summary>Size of the portrait view in window pixels, as the host last drew it.</summary>
     public Vector2 ScreenPixelSize { get; set; } = new(1080, 1920);
 }
