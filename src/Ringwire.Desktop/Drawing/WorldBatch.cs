@@ -60,9 +60,6 @@ public sealed unsafe class WorldBatch : IDisposable
     /// <summary>True when this frame's run holds a metal member, so it needs the shape shader's metal variant.</summary>
     public bool HasMetal => metalMembers > 0;
 
-    /// <summary>True when this frame's run holds nothing but one metal member.</summary>
-    public bool OnlyMetal => cursor == 1 && metalMembers == 1;
-
     /// <summary>Vertices written since the last upload (what <see cref="End"/> will send; 0 for a run that stood still).</summary>
     public int PendingVertices => Math.Max(0, dirtyVertexTo - dirtyVertexFrom);
 

@@ -171,7 +171,6 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         stats?.EndDraw("(set-up)", 0);
 
         var time = (float)engine.Time.TimeSinceLaunch;
-        runTime = time;
         if (layered) layered = DrawLayered(count, view, field, camera.BackgroundColor, time);
         if (!layered)
         {
@@ -702,9 +701,6 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         return alpha;
     }
 
-    // The frame's time, for a run that ends up drawn by a member's own shader.
-    float runTime;
-
     void CloseRun()
     {
         if (open is not { } batch || openShader is not { } runShader) return;
@@ -714,13 +710,6 @@ public sealed unsafe class WorldDrawer : IViewDrawer, IDisposable
         var stats = Stats;
         var t0 = stats is null ? 0 : WorldDrawStats.Now;
         batch.End();
-        if (batch.OnlyMetal && batch.First is { } metal)
-        {
-            // The metal alone costs the rasteriser less under its own shader than under the shape shader's
-            // variant, which also sets up everything a flat shape needs.
-            DrawMesh(metal, runTime);
-            return;
-        }
         var t1 = stats is null ? 0 : WorldDrawStats.Now;
         SetBlend(openBlend);
         batch.UploadTable(shader);

@@ -220,18 +220,6 @@ public class WorldBatchTests
         Draw(frontIsMetal: false);
         Assert.False(batch.HasMetal);
         Assert.Equal(0f, batch.Row(1, 2).X);
-
-        // Only a run of the metal alone is handed back to the metal's own shader: not one it shares with a shape.
-        Draw(frontIsMetal: true);
-        Assert.False(batch.OnlyMetal);
-        batch.Begin(BatchKind.Shape, flatColours: false);
-        batch.Add(front, front.GetMesh(), metal: true);
-        batch.EndWithoutUpload();
-        Assert.True(batch.OnlyMetal);
-        batch.Begin(BatchKind.Shape, flatColours: false);
-        batch.Add(shadow, shadow.GetMesh());
-        batch.EndWithoutUpload();
-        Assert.False(batch.OnlyMetal);
     }
 
     [Fact]
