@@ -2,13 +2,14 @@
 // "_BaseColor" and "_Color" tint, "Opacity" fades, and with the keyword "_EMISSIONCOLOR" on the colour
 // "_EmissionColor" glows out of the shape. "_Pattern" marks a joint half with its wire's pattern: 1 a dashed
 // rim, 2 a double ring, 3 chevrons round it; 0 is plain. Each shape's values come from shape.vs (its row
-// of the table). Compiled with METAL, a pattern of -1 is the ring's metal tube, shaded as metal.fs shades it
+// of the table). Compiled with METAL, a pattern of -1 is the ring's metal tube, shaded by metal.glsl as metal.fs is
 // (only the runs that hold one pay for its shading).
 VARYING vec4 fragTexCoord;
 VARYING vec4 fragColor;
 FLAT VARYING vec3 fragEmission;
 #ifdef METAL
 VARYING vec2 fragLocal;
+#include "metal.glsl"
 #endif
 
 void main()
@@ -32,15 +33,7 @@ void main()
     if (_Pattern < -0.5)
     {
         float v = clamp(fragTexCoord.y, -1.0, 1.0);
-        vec2 radial = length(fragLocal) > 0.0001 ? normalize(fragLocal) : vec2(0.0, 1.0);
-        vec3 n = normalize(vec3(radial * v, sqrt(max(0.0, 1.0 - v * v))));
-        vec3 light = normalize(vec3(-0.45, 0.75, 0.55));
-        float diffuse = max(dot(n, light), 0.0);
-        float specular = pow(max(dot(n, normalize(light + vec3(0.0, 0.0, 1.0))), 0.0), 36.0);
-        float rim = pow(1.0 - n.z, 3.0);
-        float bands = 0.5 + 0.5 * sin(fragTexCoord.x * 12.566 + v * 2.0 + 0.8);
-        vec3 tint = base.rgb;
-        rgb = tint * (0.16 + 0.6 * diffuse + 0.22 * bands) + vec3(1.0) * specular * 0.95 + tint * rim * 0.35 + emission;
+        rgb = metalTube(base.rgb, fragTexCoord.x, v, fragLocal) + emission;
     }
 #endif
     finalColor = vec4(rgb, base.a * edge);

@@ -81,6 +81,7 @@ static class BareWindow
     {
         var pcm = new short[44100 / 3];
         for (var i = 0; i < pcm.Length; i++) pcm[i] = (short)(8000 * Math.Sin(2 * Math.PI * 880 * i / 44100.0) * (1 - i / (double)pcm.Length));
+        // The header is written here rather than by the game's sound files: the floor loads none of the game's code.
         var file = new byte[44 + pcm.Length * 2];
         using (var w = new BinaryWriter(new MemoryStream(file)))
         {

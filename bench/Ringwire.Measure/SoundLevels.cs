@@ -71,20 +71,10 @@ static class SoundLevels
     static void WriteWav(string path, float[] samples, float volume, int rate)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        using var w = new BinaryWriter(File.Create(path));
-        w.Write("RIFF"u8);
-        w.Write(36 + samples.Length * 2);
-        w.Write("WAVEfmt "u8);
-        w.Write(16);
-        w.Write((short)1);
-        w.Write((short)1);
-        w.Write(rate);
-        w.Write(rate * 2);
-        w.Write((short)2);
-        w.Write((short)16);
-        w.Write("data"u8);
-        w.Write(samples.Length * 2);
-        foreach (var v in samples) w.Write((short)(Math.Clamp(v * volume, -1, 1) * short.MaxValue));
+        var pcm = new short[samples.Length];
+        for (var i = 0; i < samples.Length; i++) pcm[i] = (short)(Math.Clamp(samples[i] * volume, -1, 1) * short.MaxValue);
+        using var file = File.Create(path);
+        Ringwire.Platform.Audio.SoundFile.Write(file, rate, pcm);
     }
 
     static double Db(double linear) => linear <= 1e-9 ? -180 : 20 * Math.Log10(linear);

@@ -5,7 +5,7 @@ namespace Ringwire.Desktop.Drawing;
 
 /// <summary>
 /// Loads shaders by material shader name ("Ringwire/Line" reads shaders/line.fs with its own line.vs; a
-/// shader without a vertex file of its own shares world.vs).
+/// shader without a vertex file of its own shares world.vs), with their includes (<see cref="ShaderIncludes"/>).
 /// Each file is compiled as GLSL 330 first, behind that version's <see cref="ShaderDialect"/> prelude; when
 /// that does not compile it tries GLSL 100, and when that fails too it falls back to raylib's plain shader,
 /// so the scene still shows (flat) rather than nothing. Each outcome is logged once per shader. A variant
@@ -73,13 +73,30 @@ public sealed class ShaderLibrary(string shaderRoot, Log log) : IDisposable
     {
         var path = Path.Combine(shaderRoot, file);
         if (!File.Exists(path)) return null;
+        string source;
         try
         {
-            return File.ReadAllText(path);
+            source = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warning($"Shader file {path} could not be read: {e.Message}");
+            return null;
+        }
+        var expanded = ShaderIncludes.Expand(source, ReadInclude, out var problem);
+        if (expanded is null) log.Warning($"Shader file {path}: {problem}");
+        return expanded;
+    }
+
+    string? ReadInclude(string file)
+    {
+        var path = Path.Combine(shaderRoot, file);
+        try
+        {
+            return File.Exists(path) ? File.ReadAllText(path) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
             return null;
         }
     }
