@@ -86,10 +86,6 @@ public sealed class LayerPlan
         public float BoundsReach;
         string? boundsText;
 
-        // The mesh's outline mark as this track last took it: another reader that marked it since means
-        // the mesh's changes since then are not known, and the outline is made whole.
-        public int OutlineMarks = -1;
-
         /// <summary>Reads the renderer; true when anything the drawer would read differs from last time.</summary>
         public bool Read(Renderer r)
         {
@@ -135,14 +131,12 @@ public sealed class LayerPlan
         /// in world space; only what moves the outline counts): made again when its shape changed, shifted
         /// when only its place did, or left as it is.
         /// </summary>
-        public OutlineChange OutlineChanged(float reach, Vector2 shift, out MeshData? outlineMesh, out bool onlyMeshContent)
+        public OutlineChange OutlineChanged(float reach, Vector2 shift, out MeshData? outlineMesh)
         {
             outlineMesh = mesh;
-            var sameMeshAndPlace = BoundsVersion > 0 && boundsMesh == mesh
-                                   && boundsScale == scale && boundsRotation == rotation && ReferenceEquals(boundsText, text)
-                                   && boundsFontSize == fontSize && BoundsReach == reach;
-            var sameShape = sameMeshAndPlace && boundsMeshVersion == meshVersion;
-            onlyMeshContent = sameMeshAndPlace && !sameShape;
+            var sameShape = BoundsVersion > 0 && boundsMesh == mesh && boundsMeshVersion == meshVersion
+                            && boundsScale == scale && boundsRotation == rotation && ReferenceEquals(boundsText, text)
+                            && boundsFontSize == fontSize && BoundsReach == reach;
             if (sameShape && boundsShift == shift) return OutlineChange.None;
             boundsShift = shift;
             BoundsVersion++;
@@ -384,19 +378,6 @@ public sealed class LayerPlan
     /// it lies in one): the first index of each box's triangles and its band, and a number that changes
     /// whenever they do.
     /// </summary>
-    /// <summary>The outline of the frame's <paramref name="index"/>th renderer: its boxes in the world (min x, min y, max x, max y) and each one's first index.</summary>
-    public int OutlineOf(int index, List<(Vector4 Box, int FirstIndex)> into)
-    {
-        into.Clear();
-        var track = order[index];
-        for (var k = 0; k < track.BoxCount; k++)
-        {
-            var b = track.Boxes[k];
-            into.Add((new Vector4(b.MinX, b.MinY, b.MaxX, b.MaxY), track.BoxStarts[k]));
-        }
-        return track.BoxCount;
-    }
-
     public BoxBands BoxBandsOf(int index, out int version)
     {
         var track = order[index];
@@ -490,55 +471,25 @@ public sealed class LayerPlan
         // boxes are made around the renderer's own position, so a renderer that only moves (the ring dragged
         // over the field) has them shifted, not made again; they come out the same either way.
         var shift = r.WorldSpaceGeometry && r is not TextLabel ? Vector2.Zero : new Vector2(track.Position.X, track.Position.Y);
-        var change = track.OutlineChanged(reach, shift, out var mesh, out var onlyMeshContent);
+        var change = track.OutlineChanged(reach, shift, out var mesh);
         if (!shiftBoxes)
         {
             // The long way: every outline made again every frame, in the world straight away.
-            MakeBoxes(r, mesh, reach, track, placed: true, resume: false);
+            MakeBoxes(r, mesh, reach, track, placed: true);
             Array.Copy(track.ShapeBoxes, track.Boxes, track.BoxCount);
             return;
         }
         if (change == OutlineChange.None) return;
-        if (change == OutlineChange.Shape)
-        {
-            // A growing wire rewrites only its tail: the boxes before it are kept.
-            var resume = onlyMeshContent && mesh is not null && track.OutlineMarks == mesh.OutlineMarks;
-            MakeBoxes(r, mesh, reach, track, placed: false, resume);
-            if (mesh is not null)
-            {
-                mesh.MarkOutlined();
-                track.OutlineMarks = mesh.OutlineMarks;
-            }
-        }
+        if (change == OutlineChange.Shape) MakeBoxes(r, mesh, reach, track, placed: false);
         for (var k = 0; k < track.BoxCount; k++) track.Boxes[k] = track.ShapeBoxes[k].Shifted(shift);
     }
 
-    void MakeBoxes(Renderer r, MeshData? mesh, float reach, Track track, bool placed, bool resume)
+    void MakeBoxes(Renderer r, MeshData? mesh, float reach, Track track, bool placed)
     {
-        var kept = resume && mesh is not null ? KeptBoxes(mesh, track) : 0;
-        track.BoxCount = kept;
+        track.BoxCount = 0;
         if (r is TextLabel label) LabelBox(label, track, placed);
         else if (mesh is not null) MeshBoxes(r, mesh, reach, track, ref corners, placed);
         track.HasBounds = track.BoxCount > 0;
-    }
-
-    // How many of the outline's first boxes the mesh's changes since it was made leave as they are. A box
-    // ends where the triangle after it would not fit, so it holds only while that triangle is unchanged too;
-    // the last box ended with the mesh and is always made again.
-    static int KeptBoxes(MeshData mesh, Track track)
-    {
-        var idx = mesh.Indices;
-        int vertexStart = mesh.OutlineVertexStart, end = Math.Min(mesh.IndexCount, mesh.OutlineIndexStart);
-        var changed = end;
-        for (var k = 0; k + 2 < end; k += 3)
-            if (idx[k] >= vertexStart || idx[k + 1] >= vertexStart || idx[k + 2] >= vertexStart)
-            {
-                changed = k;
-                break;
-            }
-        var holder = 0;
-        while (holder + 1 < track.BoxCount && track.BoxStarts[holder + 1] <= changed) holder++;
-        return Math.Max(0, holder - 1);
     }
 
     static void LabelBox(TextLabel label, Track track, bool placed)
@@ -562,9 +513,7 @@ public sealed class LayerPlan
     // unless they are <paramref name="placed"/> in the world at once.
     static void MeshBoxes(Renderer r, MeshData mesh, float reach, Track track, ref Vector2[] corners, bool placed)
     {
-        // Boxes kept from the last outline end where this one carries on.
-        var start = track.BoxCount > 0 ? track.BoxStarts[track.BoxCount] : 0;
-        if (mesh.IndexCount <= start) return;
+        if (mesh.IndexCount == 0) return;
         var world = r.WorldSpaceGeometry;
         var t = r.Transform;
         var matrix = world
@@ -575,21 +524,16 @@ public sealed class LayerPlan
         var off = mesh.Offsets;
         var idx = mesh.Indices;
         if (corners.Length < mesh.VertexCount) corners = new Vector2[mesh.VertexCount * 2];
-        var first = 0;
-        if (start > 0)
-        {
-            first = int.MaxValue;
-            for (var k = start; k < mesh.IndexCount; k++) first = Math.Min(first, idx[k]);
-        }
-        for (var v = first; v < mesh.VertexCount; v++)
+        for (var v = 0; v < mesh.VertexCount; v++)
         {
             var p = new Vector3(pos[v * 3], pos[v * 3 + 1], pos[v * 3 + 2]) + new Vector3(off[v * 3], off[v * 3 + 1], off[v * 3 + 2]) * reach;
             if (!world) p = Vector3.Transform(p, matrix);
             corners[v] = new Vector2(p.X, p.Y);
         }
         var box = Empty;
+        var start = 0;
         var triangles = 0;
-        for (var k = start; k + 2 < mesh.IndexCount; k += 3)
+        for (var k = 0; k + 2 < mesh.IndexCount; k += 3)
         {
             var a = corners[idx[k]];
             var b = corners[idx[k + 1]];

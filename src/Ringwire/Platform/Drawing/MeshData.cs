@@ -30,24 +30,6 @@ public sealed class MeshData
     public int DirtyIndexStart { get; private set; }
     public bool CapacityChanged { get; private set; } = true;
 
-    /// <summary>
-    /// First vertex and index changed since <see cref="MarkOutlined"/>: what a reader that works out the
-    /// mesh's extent must look at again, apart from what the GPU copy has taken.
-    /// </summary>
-    public int OutlineVertexStart { get; private set; }
-    public int OutlineIndexStart { get; private set; }
-
-    /// <summary>Times <see cref="MarkOutlined"/> was called: a reader that finds it moved on since its own mark starts afresh.</summary>
-    public int OutlineMarks { get; private set; }
-
-    /// <summary>A reader has taken the mesh's extent as it is now.</summary>
-    public void MarkOutlined()
-    {
-        OutlineVertexStart = int.MaxValue;
-        OutlineIndexStart = int.MaxValue;
-        OutlineMarks++;
-    }
-
     /// <summary>Bumped by every change.</summary>
     public int Version { get; private set; }
 
@@ -60,8 +42,6 @@ public sealed class MeshData
         IndexCount = 0;
         DirtyVertexStart = 0;
         DirtyIndexStart = 0;
-        OutlineVertexStart = 0;
-        OutlineIndexStart = 0;
         Version++;
     }
 
@@ -112,7 +92,6 @@ public sealed class MeshData
         Colors[c + 3] = ToByte(color.W);
         if (i >= VertexCount) VertexCount = i + 1;
         if (i < DirtyVertexStart) DirtyVertexStart = i;
-        if (i < OutlineVertexStart) OutlineVertexStart = i;
         Version++;
     }
 
@@ -125,7 +104,6 @@ public sealed class MeshData
         Indices[i + 2] = (ushort)c;
         if (i + 3 > IndexCount) IndexCount = i + 3;
         if (i < DirtyIndexStart) DirtyIndexStart = i;
-        if (i < OutlineIndexStart) OutlineIndexStart = i;
         Version++;
     }
 
