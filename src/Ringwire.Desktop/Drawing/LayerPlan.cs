@@ -378,6 +378,19 @@ public sealed class LayerPlan
     /// it lies in one): the first index of each box's triangles and its band, and a number that changes
     /// whenever they do.
     /// </summary>
+    /// <summary>The outline of the frame's <paramref name="index"/>th renderer: its boxes in the world (min x, min y, max x, max y) and each one's first index.</summary>
+    public int OutlineOf(int index, List<(Vector4 Box, int FirstIndex)> into)
+    {
+        into.Clear();
+        var track = order[index];
+        for (var k = 0; k < track.BoxCount; k++)
+        {
+            var b = track.Boxes[k];
+            into.Add((new Vector4(b.MinX, b.MinY, b.MaxX, b.MaxY), track.BoxStarts[k]));
+        }
+        return track.BoxCount;
+    }
+
     public BoxBands BoxBandsOf(int index, out int version)
     {
         var track = order[index];

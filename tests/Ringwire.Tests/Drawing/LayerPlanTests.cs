@@ -356,6 +356,67 @@ public class LayerPlanTests
     }
 
     [Fact]
+    public void AWireDrawnPointByPointIsOutlinedAsFromOutlinesMadeAfresh()
+    {
+        // The pen draws a wire a point at a time, its tip point following the pen between points; now and
+        // then it stops on a point (copies of the last one), the wire swells, or its points are all set
+        // again. The plan's outline must match the one made afresh in the world, box by box, and so must
+        // the bands.
+        var wire = Wire("Drawn", new Vector2(-3, -5), new Vector2(-3, -5));
+        var pen = Disc("Pen", -3, -5, 0.15f);
+        var other = Wire("Other", new Vector2(-4, 0), new Vector2(4, 0.5f));
+        var full = new LayerPlan(shiftMovedOutlines: false);
+        host.Launch();
+
+        var random = new Random(5);
+        var renderers = order.ToArray();
+        var none = new bool[renderers.Length];
+        var splittable = renderers.Select(r => r is LineRenderer).ToArray();
+        var tip = new Vector2(-3, -5);
+        var heading = 0.3f;
+        List<(Vector4, int)> outline = new(), fullOutline = new();
+        for (var f = 0; f < 500; f++)
+        {
+            heading += random.NextSingle() * 0.6f - 0.3f;
+            tip += new Vector2(MathF.Cos(heading), MathF.Sin(heading)) * 0.06f;
+            tip = Vector2.Clamp(tip, new Vector2(-4, -6.5f), new Vector2(4, 7.5f));
+            var choice = random.Next(10);
+            if (choice < 3) wire.AddPosition(new Vector3(tip, 0));
+            else if (choice == 3) wire.AddPosition(wire.GetPosition(wire.PositionCount - 1));
+            else wire.SetPosition(wire.PositionCount - 1, new Vector3(tip, 0));
+            if (f % 97 == 50) wire.WidthMultiplier *= 1.3f;
+            if (f == 300)
+            {
+                var points = new Vector3[wire.PositionCount];
+                for (var i = 0; i < points.Length; i++) points[i] = wire.GetPosition(i) + new Vector3(0, 0.01f * (i % 3), 0);
+                wire.SetPositions(points);
+            }
+            pen.Transform.LocalPosition = new Vector3(tip, 0);
+            host.Step();
+            var frame = (int)host.Engine.Time.FrameCount;
+            plan.Plan(renderers, none, none, splittable, frame, Field);
+            full.Plan(renderers, none, none, splittable, frame, Field);
+            for (var i = 0; i < renderers.Length; i++)
+            {
+                Assert.Equal(full.OutlineOf(i, fullOutline), plan.OutlineOf(i, outline));
+                for (var k = 0; k < outline.Count; k++)
+                    Assert.True(fullOutline[k] == outline[k], $"frame {f}: {renderers[i].Owner.Name} box {k} is {outline[k]}, made afresh {fullOutline[k]}");
+                Assert.Equal(full.BandOf(i), plan.BandOf(i));
+                for (var band = LayerPlan.Bottom; band <= LayerPlan.Live; band++) Assert.Equal(full.IsIn(i, band), plan.IsIn(i, band));
+                Assert.Equal(full.BoxBandsOf(i, out var fullVersion).Count, plan.BoxBandsOf(i, out var version).Count);
+                Assert.Equal(fullVersion, version);
+            }
+            for (var band = LayerPlan.Bottom; band <= LayerPlan.Live; band++)
+            {
+                Assert.Equal(full.BoundsOf(band, out var fullMin, out var fullMax), plan.BoundsOf(band, out var min, out var max));
+                Assert.Equal((fullMin, fullMax), (min, max));
+            }
+        }
+        // The wire grew to many boxes.
+        Assert.True(plan.OutlineOf(0, outline) > 20, $"{outline.Count} boxes");
+    }
+
+    [Fact]
     public void ACounterThatTicksStaysLiveBetweenItsTicksAndWhatDrawsNothingHasNoBand()
     {
         var label = host.Engine.CreateObject("Counter").Add(new TextLabel { Text = "5" });
