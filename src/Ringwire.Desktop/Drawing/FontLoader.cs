@@ -30,7 +30,7 @@ public static unsafe class FontLoader
         {
             return null;
         }
-        if (bytes.Length == 0) return null;
+        if (!FontFileCheck.LooksWhole(bytes)) return null;
         GlyphInfo* glyphs;
         fixed (byte* file = bytes)
         fixed (int* cps = codepoints)

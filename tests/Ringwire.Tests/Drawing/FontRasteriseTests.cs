@@ -63,6 +63,8 @@ public sealed class FontRasteriseTests : IDisposable
     [InlineData("empty")]
     [InlineData("not a font")]
     [InlineData("a folder")]
+    [InlineData("cut off")]
+    [InlineData("a table past the end")]
     public void WhatIsNotAFontGivesNothing(string kind)
     {
         var path = Path.Combine(folder, "Label.ttf");
@@ -71,6 +73,12 @@ public sealed class FontRasteriseTests : IDisposable
             case "empty": File.WriteAllBytes(path, []); break;
             case "not a font": File.WriteAllBytes(path, [.. Enumerable.Range(0, 4096).Select(i => (byte)(i * 37 + 11))]); break;
             case "a folder": Directory.CreateDirectory(path); break;
+            case "cut off": File.WriteAllBytes(path, File.ReadAllBytes(Path.Combine(Fonts, "Roboto-Regular.ttf"))[..60000]); break;
+            case "a table past the end":
+                var font = File.ReadAllBytes(Path.Combine(Fonts, "Roboto-Regular.ttf"));
+                font[12 + 8] = 0x7F; // the first table's offset, far beyond the file
+                File.WriteAllBytes(path, font);
+                break;
         }
         Assert.Null(FontLoader.Rasterise(path, 64, [48, 49, 50], mipmaps: true));
     }
