@@ -45,6 +45,21 @@ public class LayerPlanTests
         return line;
     }
 
+    // Sixty discs scattered over the field, one in animatedOneIn of them animated.
+    List<(DiscRenderer Disc, bool Animated)> Scatter(int seed, float radiusSpread, int animatedOneIn)
+    {
+        var random = new Random(seed);
+        var discs = new List<(DiscRenderer Disc, bool Animated)>();
+        for (var i = 0; i < 60; i++)
+        {
+            var d = Disc("D" + i, random.NextSingle() * 8 - 4, random.NextSingle() * 14 - 6.5f, 0.2f + random.NextSingle() * radiusSpread);
+            var animated = random.Next(animatedOneIn) == 0;
+            if (animated) Animate(d);
+            discs.Add((d, animated));
+        }
+        return discs;
+    }
+
     void Animate(Renderer r) => r.Owner.Add(new Sweep { material = r.Material });
 
     // One frame of the real loop, then the plan of the renderers in drawing order.
@@ -190,15 +205,7 @@ public class LayerPlanTests
     {
         // Discs at random, some animated: for every pair that really overlaps, the one drawn first must
         // stay in a band drawn no later, and what changes is always drawn live.
-        var random = new Random(5);
-        var discs = new List<(DiscRenderer Disc, bool Animated)>();
-        for (var i = 0; i < 60; i++)
-        {
-            var d = Disc("D" + i, random.NextSingle() * 8 - 4, random.NextSingle() * 14 - 6.5f, 0.2f + random.NextSingle() * 1.2f);
-            var animated = random.Next(5) == 0;
-            if (animated) Animate(d);
-            discs.Add((d, animated));
-        }
+        var discs = Scatter(seed: 5, radiusSpread: 1.2f, animatedOneIn: 5);
         host.Launch();
         Frames(LayerPlan.SettleFrames + 1);
         var inPictures = 0;
@@ -250,14 +257,7 @@ public class LayerPlanTests
     {
         // The top picture is laid down only over its renderers' box: it must hold every one of them, and
         // each of its edges must be one of theirs, not another band's.
-        var random = new Random(11);
-        var discs = new List<DiscRenderer>();
-        for (var i = 0; i < 60; i++)
-        {
-            var d = Disc("D" + i, random.NextSingle() * 8 - 4, random.NextSingle() * 14 - 6.5f, 0.2f + random.NextSingle() * 0.6f);
-            if (random.Next(4) == 0) Animate(d);
-            discs.Add(d);
-        }
+        var discs = Scatter(seed: 11, radiusSpread: 0.6f, animatedOneIn: 4).Select(d => d.Disc).ToList();
         host.Launch();
         Frames(LayerPlan.SettleFrames + 1);
         Assert.True(plan.BoundsOf(LayerPlan.Top, out var min, out var max));
