@@ -202,10 +202,12 @@ public sealed class DesktopHost : IDisposable
     /// <summary>
     /// The display to open the window on, held until the window has its own connection (dispose it then); null
     /// when there is none, said on the log and on stderr. Asked before anything else starts: the window
-    /// library would take the process down without one.
+    /// library would take the process down without one. It also asks for the GL worker thread (see
+    /// <see cref="GlWorkerThread"/>), which must be asked for while no other thread reads the environment.
     /// </summary>
     public static DisplayProbe? ProbeDisplay(Ringwire.Platform.Core.Log log)
     {
+        GlWorkerThread.Ask(log);
         var display = DisplayProbe.Open(out var problem);
         if (display is not null) return display;
         log.Error("The window cannot open: " + problem);

@@ -290,4 +290,35 @@ public sealed class HostCommandLineTests : IDisposable
         Assert.Equal(540, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16)));
         Assert.Equal(960, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20)));
     }
+
+    // The driver's worker thread is asked for before the window opens, unless the player set the variable.
+    [Theory]
+    [InlineData(null, "GL worker thread asked for (mesa_glthread=true)")]
+    [InlineData("false", "GL worker thread left as set: mesa_glthread=false")]
+    public void AWindowRunAsksForTheGlWorkerThreadUnlessThePlayerChose(string? set, string said)
+    {
+        var args = new List<string> { Program, "--frames", "5", "--data-dir", dataDir };
+        var (launcher, launchArgs) = Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }
+            ? ("dotnet", args)
+            : ("xvfb-run", ["-a", "dotnet", .. args]);
+        var (code, stdout, stderr) = ChildProcess.Run(launcher, launchArgs, psi =>
+        {
+            if (set is null) psi.Environment.Remove(Ringwire.Desktop.GlWorkerThread.Variable);
+            else psi.Environment[Ringwire.Desktop.GlWorkerThread.Variable] = set;
+        });
+        Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
+        var log = File.ReadAllText(Path.Combine(dataDir, "ringwire.log"));
+        Assert.Contains(said, log);
+        // Asked for before the window opened: the driver reads it as it loads.
+        Assert.True(log.IndexOf(said, StringComparison.Ordinal) < log.IndexOf("Window opened", StringComparison.Ordinal), log);
+    }
+
+    [Theory]
+    [InlineData(null, true, "true")]
+    [InlineData("false", true, null)]
+    [InlineData("true", true, null)]
+    [InlineData("", true, null)]
+    [InlineData(null, false, null)]
+    public void TheGlWorkerThreadIsAskedForOnlyWhereUnsetOnUnix(string? current, bool unixLike, string? wanted) =>
+        Assert.Equal(wanted, Ringwire.Desktop.GlWorkerThread.Wanted(current, unixLike));
 }
