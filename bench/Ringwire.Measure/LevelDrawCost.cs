@@ -47,6 +47,10 @@ static class LevelDrawCost
             // milliseconds, once a run); the phase's mean without them is what it costs frame after frame.
             Console.WriteLine("  the same without each phase's frames over 5 ms of CPU (first uses of shaders): " +
                 string.Join(", ", phases.Select((name, i) => $"{name} {timed.CpuMean(i, 5000):0} µs ({timed.CpuOver(i, 5000)} left out)")));
+            if (timed.GlMicros(0) is not null)
+                Console.WriteLine("  the GL worker thread (the driver's share of the whole frame, world, UI and window, on its own thread): " +
+                    string.Join(", ", phases.Select((name, i) => $"{name} {timed.GlMicros(i) ?? 0:0} µs a frame")));
+            else Console.WriteLine("  no GL worker thread: the driver's work is in the figures above");
             Console.WriteLine($"  real time per frame: menu {timed.Micros(0):0} µs, drawing the wire {timed.Micros(1):0} µs " +
                 $"({timed.Frames[1]} frames), wire drawn {timed.Micros(2):0} µs (median of {timed.Frames[2]} frames; {driver.renderers} renderers)");
             Console.WriteLine($"  real time per frame, median / 95th percentile: menu {timed.Micros(0):0} / {timed.Percentile(0, 0.95):0} µs, drawing the wire {timed.Micros(1):0} / {timed.Percentile(1, 0.95):0} µs, " +
@@ -138,8 +142,27 @@ static class LevelDrawCost
         public int Phase = -1;
         public int[] Frames => [samples[0].Count, samples[1].Count, samples[2].Count, samples[3].Count];
 
+        // The GL worker thread's time from one frame's draw to the next, under the phase of the first: the
+        // whole frame's driver work (the UI's and the window's too), which runs there with a worker thread.
+        readonly long[] glNanos = new long[4];
+        readonly int[] glFrames = new int[4];
+        long glLast = -1;
+        int glPhase = -1;
+
+        public double? GlMicros(int phase) => glFrames[phase] > 0 ? glNanos[phase] / 1000.0 / glFrames[phase] : null;
+
         public void Draw(Engine engine, RenderView view)
         {
+            if (GlThreadClock.Nanoseconds() is { } gl)
+            {
+                if (glLast >= 0 && glPhase >= 0)
+                {
+                    glNanos[glPhase] += gl - glLast;
+                    glFrames[glPhase]++;
+                }
+                glLast = gl;
+                glPhase = Phase;
+            }
             frame.Reset();
             world.Stats = Phase >= 0 ? frame : null;
             var cpuStart = ThreadClock.Nanoseconds() ?? 0;
