@@ -38,6 +38,9 @@ public sealed class LayerPlan
         public Box Shifted(Vector2 d) => new(MinX + d.X, MinY + d.Y, MaxX + d.X, MaxY + d.Y);
     }
 
+    /// <summary>The cells of the overlap grid a box touches, clamped to the field; none when it lies outside.</summary>
+    readonly record struct CellSpan(int X0, int Y0, int X1, int Y1, bool Any);
+
     enum OutlineChange
     {
         None,
@@ -66,6 +69,16 @@ public sealed class LayerPlan
         // The outline: boxes in world space, the same boxes before the renderer's position is added (they
         // hold while only that changes), and what they were made from.
         public Box[] Boxes = new Box[4], ShapeBoxes = new Box[4];
+
+        // The grid cells each box touches, worked out once for these boxes on this grid (a box is tested and
+        // marked on every plan, and most stand still from one plan to the next).
+        public CellSpan[] Cells = new CellSpan[4];
+        public int CellsVersion = -1, CellsGrid = -1;
+
+        // The glow width last read from the material, and the material and version it was read from.
+        public RwMaterial? GlowMaterial;
+        public int GlowVersion = -1;
+        public float Glow = 1;
         public int[] BoxStarts = new int[4];
         public int BoxCount, BoundsVersion;
 
@@ -476,7 +489,7 @@ public sealed class LayerPlan
         var reach = 1f;
         if (r is LineRenderer line)
         {
-            var glow = line.DrawMaterial is { } m && m.TryGetFloat("_GlowWidth", out var g) ? MathF.Max(g, 1) : 1;
+            var glow = GlowOf(line, track);
             reach = glow * MathF.Ceiling(MathF.Max(line.WidthScale, 0) * 4) / 4;
             if (track.SameMeshAsOutline) reach = MathF.Max(reach, track.BoundsReach);
         }
@@ -497,8 +510,21 @@ public sealed class LayerPlan
         for (var k = 0; k < track.BoxCount; k++) track.Boxes[k] = track.ShapeBoxes[k].Shifted(shift);
     }
 
+    // The line's glow width (at least 1), read again only when its material or the material's version changes.
+    static float GlowOf(LineRenderer line, Track track)
+    {
+        var m = line.DrawMaterial;
+        var version = m?.Version ?? 0;
+        if (m == track.GlowMaterial && version == track.GlowVersion) return track.Glow;
+        track.GlowMaterial = m;
+        track.GlowVersion = version;
+        track.Glow = m is not null && m.TryGetFloat("_GlowWidth", out var g) ? MathF.Max(g, 1) : 1;
+        return track.Glow;
+    }
+
     void MakeBoxes(Renderer r, MeshData? mesh, float reach, Track track, bool placed)
     {
+        track.CellsVersion = -1;
         track.BoxCount = 0;
         if (r is TextLabel label) LabelBox(label, track, placed);
         else if (mesh is not null) MeshBoxes(r, mesh, reach, track, ref corners, placed);
@@ -585,8 +611,17 @@ public sealed class LayerPlan
         track.ShapeBoxes[track.BoxCount++] = box;
     }
 
+    // Changes whenever the grid is laid over another field, so cells worked out for the last one are not used.
+    int gridVersion;
+    (Vector2, Vector2) gridField;
+
     void PrepareGrid((Vector2 Min, Vector2 Max) field)
     {
+        if (gridVersion == 0 || gridField != field)
+        {
+            gridVersion++;
+            gridField = field;
+        }
         var size = field.Max - field.Min;
         var cell = size.Y / GridRows;
         gridWidth = Math.Max(1, (int)MathF.Ceiling(size.X / cell));
@@ -625,13 +660,29 @@ public sealed class LayerPlan
         return true;
     }
 
+    // The cells of each of the track's boxes on this grid, worked out again only when its boxes or the grid changed.
+    CellSpan[] CellsOf(Track track, (Vector2 Min, Vector2 Max) field)
+    {
+        if (track.CellsVersion == track.BoundsVersion && track.CellsGrid == gridVersion) return track.Cells;
+        if (track.Cells.Length < track.BoxCount) track.Cells = new CellSpan[track.Boxes.Length];
+        for (var i = 0; i < track.BoxCount; i++)
+            track.Cells[i] = Cells(track.Boxes[i], field, out var x0, out var y0, out var x1, out var y1)
+                ? new CellSpan(x0, y0, x1, y1, true)
+                : default;
+        track.CellsVersion = track.BoundsVersion;
+        track.CellsGrid = gridVersion;
+        return track.Cells;
+    }
+
     // The highest band marked in any cell the boxes touch (Bottom when none).
     int Highest(Track track, int from, int to, (Vector2 Min, Vector2 Max) field)
     {
         var top = Bottom;
+        var cells = CellsOf(track, field);
         for (var i = from; i < to; i++)
         {
-            if (!Cells(track.Boxes[i], field, out var x0, out var y0, out var x1, out var y1)) continue;
+            var (x0, y0, x1, y1, any) = cells[i];
+            if (!any) continue;
             for (var band = Live; band > top; band--)
                 if (Covered(band, x0, y0, x1, y1))
                 {
@@ -658,9 +709,11 @@ public sealed class LayerPlan
     // Marks the cells the boxes touch as covered by band (and so by every band below it).
     void Mark(Track track, int from, int to, (Vector2 Min, Vector2 Max) field, byte band)
     {
+        var cells = CellsOf(track, field);
         for (var i = from; i < to; i++)
         {
-            if (!Cells(track.Boxes[i], field, out var x0, out var y0, out var x1, out var y1)) continue;
+            var (x0, y0, x1, y1, any) = cells[i];
+            if (!any) continue;
             for (var w = x0 >> 6; w <= x1 >> 6; w++)
             {
                 var span = Span(w, x0, x1);
