@@ -69,6 +69,8 @@ public sealed class LayerPlan
         // The outline: boxes in world space, the same boxes before the renderer's position is added (they
         // hold while only that changes), and what they were made from.
         public Box[] Boxes = new Box[4], ShapeBoxes = new Box[4];
+        public int[] BoxStarts = new int[4];
+        public int BoxCount, BoundsVersion;
 
         // The grid cells each box touches, worked out once for these boxes on this grid (a box is tested and
         // marked on every plan, and most stand still from one plan to the next).
@@ -79,8 +81,6 @@ public sealed class LayerPlan
         public RwMaterial? GlowMaterial;
         public int GlowVersion = -1;
         public float Glow = 1;
-        public int[] BoxStarts = new int[4];
-        public int BoxCount, BoundsVersion;
 
         // The band of each box of a wire that lies in more than one, and a number that changes with them.
         public byte[] BoxBands = new byte[4];

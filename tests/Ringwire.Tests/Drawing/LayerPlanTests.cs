@@ -253,6 +253,33 @@ public class LayerPlanTests
     }
 
     [Fact]
+    public void AFieldThatMovesIsJudgedOnItsOwnCells()
+    {
+        // The same still scene planned on one field, then on another that leaves the animated disc out
+        // (what lies outside draws no pixel, so it lifts nothing): once the lift it had runs out, the second
+        // must come out as a plan made on that field alone, not from cells worked out for the first.
+        var animated = Disc("Animated", -3, 0, 0.4f);
+        Animate(animated);
+        var over = Disc("Over", -2.8f, 0, 0.3f);
+        host.Launch();
+        var moved = (new Vector2(-1.5f, -7), new Vector2(7.5f, 8));
+        var fresh = new LayerPlan();
+        for (var f = 0; f <= LayerPlan.SettleFrames + 60; f++)
+        {
+            host.Step();
+            var renderers = order.ToArray();
+            var none = new bool[renderers.Length];
+            var field = f <= LayerPlan.SettleFrames ? Field : moved;
+            plan.Plan(renderers, none, none, (int)host.Engine.Time.FrameCount, field);
+            if (field == moved) fresh.Plan(renderers, none, none, (int)host.Engine.Time.FrameCount, moved);
+            if (f == LayerPlan.SettleFrames) Assert.Equal(LayerPlan.Top, Band(over));
+        }
+        var i = order.IndexOf(over);
+        Assert.Equal(fresh.BandOf(i), plan.BandOf(i));
+        Assert.Equal(LayerPlan.Bottom, Band(over));
+    }
+
+    [Fact]
     public void TheTopPicturesBoundsHoldItsRenderersAndReachNoFurther()
     {
         // The top picture is laid down only over its renderers' box: it must hold every one of them, and
