@@ -62,14 +62,14 @@ public class LayerPlanTests
 
     void Animate(Renderer r) => r.Owner.Add(new Sweep { material = r.Material });
 
-    // One frame of the real loop, then the plan of the renderers in drawing order.
-    void Frames(int n = 1, bool[]? skip = null)
+    // One frame of the real loop, then the plan of the renderers in drawing order (over the usual field unless another is given).
+    void Frames(int n = 1, bool[]? skip = null, (Vector2, Vector2)? field = null)
     {
         for (var i = 0; i < n; i++)
         {
             host.Step();
             var none = new bool[order.Count];
-            plan.Plan(order.ToArray(), skip ?? none, none, (int)host.Engine.Time.FrameCount, Field);
+            plan.Plan(order.ToArray(), skip ?? none, none, (int)host.Engine.Time.FrameCount, field ?? Field);
         }
     }
 
@@ -239,12 +239,7 @@ public class LayerPlanTests
         var far = Disc("Far", -20, 0, 0.2f);
         var below = Disc("Below", -25.05f, -3, 0.2f);
         host.Launch();
-        for (var f = 0; f <= LayerPlan.SettleFrames + 1; f++)
-        {
-            host.Step();
-            var none = new bool[order.Count];
-            plan.Plan(order.ToArray(), none, none, (int)host.Engine.Time.FrameCount, wide);
-        }
+        Frames(LayerPlan.SettleFrames + 2, field: wide);
         Assert.Equal(LayerPlan.Middle, Band(animated));
         Assert.Equal(LayerPlan.Top, Band(right));
         Assert.Equal(LayerPlan.Top, Band(left));
